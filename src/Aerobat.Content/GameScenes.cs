@@ -1,0 +1,12 @@
+using Aerobat.Platform.Core;
+
+namespace Aerobat.Content;
+
+/// <summary>Registers every scene of the game in build order.</summary>
+public static class GameScenes
+{
+    public static void RegisterAll(Engine engine)
+    {
+        _ = engine;
+    }
+}

@@ -1,0 +1,110 @@
+namespace Aerobat.Platform.Core;
+
+internal enum ListKind
+{
+    Update,
+    Fixed,
+    Late,
+}
+
+/// <summary>
+/// The components that get one kind of per-frame call. Removal leaves a hole, so a list can change
+/// while it is being walked; holes are closed after the walk. Adding and removing allocate nothing
+/// once the list has grown.
+/// </summary>
+internal sealed class ComponentList
+{
+    private readonly ListKind _kind;
+    private Component?[] _items = new Component?[64];
+    private int _count;
+    private int _holes;
+    private int _walking;
+
+    public ComponentList(ListKind kind) => _kind = kind;
+
+    public int Count => _count - _holes;
+
+    public void Add(Component c)
+    {
+        if (GetSlot(c) >= 0)
+            return;
+        if (_count == _items.Length)
+            Array.Resize(ref _items, _items.Length * 2);
+        SetSlot(c, _count);
+        _items[_count++] = c;
+    }
+
+    public void Remove(Component c)
+    {
+        int slot = GetSlot(c);
+        if (slot < 0)
+            return;
+        _items[slot] = null;
+        SetSlot(c, -1);
+        _holes++;
+        if (_walking == 0)
+            Compact();
+    }
+
+    /// <summary>Calls <paramref name="call"/> on every listed component that has started.</summary>
+    public void Walk(Engine engine, string callbackName, Action<Component> call)
+    {
+        _walking++;
+        int count = _count;
+        for (int i = 0; i < count; i++)
+        {
+            var c = _items[i];
+            if (c is null || !c.Started)
+                continue;
+            try
+            {
+                call(c);
+            }
+            catch (Exception ex)
+            {
+                engine.ReportFault(c, callbackName, ex);
+            }
+        }
+        _walking--;
+        if (_walking == 0 && _holes > 0)
+            Compact();
+    }
+
+    private void Compact()
+    {
+        int w = 0;
+        for (int r = 0; r < _count; r++)
+        {
+            var c = _items[r];
+            if (c is null)
+                continue;
+            if (w != r)
+            {
+                _items[w] = c;
+                SetSlot(c, w);
+            }
+            w++;
+        }
+        for (int i = w; i < _count; i++)
+            _items[i] = null;
+        _count = w;
+        _holes = 0;
+    }
+
+    private int GetSlot(Component c) => _kind switch
+    {
+        ListKind.Update => c.UpdateSlot,
+        ListKind.Fixed => c.FixedSlot,
+        _ => c.LateSlot,
+    };
+
+    private void SetSlot(Component c, int slot)
+    {
+        switch (_kind)
+        {
+            case ListKind.Update: c.UpdateSlot = slot; break;
+            case ListKind.Fixed: c.FixedSlot = slot; break;
+            default: c.LateSlot = slot; break;
+        }
+    }
+}

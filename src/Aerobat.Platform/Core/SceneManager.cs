@@ -1,0 +1,173 @@
+namespace Aerobat.Platform.Core;
+
+/// <summary>
+/// Builds a scene into <paramref name="scene"/>. It may yield progress (0..1) between steps, so that the
+/// loading screen can build it across frames; a direct load runs every step at once.
+/// </summary>
+public delegate IEnumerable<float>? SceneBuild(Scene scene);
+
+/// <summary>
+/// The registry of named scenes (build index = order of registration) and scene loading.
+/// A load is a request applied at the end of the frame; the last request wins.
+/// </summary>
+public sealed class SceneManager
+{
+    private readonly Engine _engine;
+    private readonly List<(string Name, SceneBuild Build)> _registry = new();
+    private string? _pending;
+
+    internal SceneManager(Engine engine)
+    {
+        _engine = engine;
+        Survivors = new Scene(engine, "DontDestroyOnLoad", -1) { IsLive = true };
+        ActiveScene = new Scene(engine, "", -1) { IsLive = true };
+    }
+
+    /// <summary>The active scene (an empty, nameless scene before the first load).</summary>
+    public Scene ActiveScene { get; private set; }
+
+    /// <summary>Holds the roots marked to survive scene loads.</summary>
+    public Scene Survivors { get; }
+
+    /// <summary>Raised after a scene was built and its objects created and enabled; the active scene is already the new one.</summary>
+    public event Action<Scene>? SceneLoaded;
+
+    public IReadOnlyList<string> Names => _registry.Select(r => r.Name).ToList();
+
+    public int Count => _registry.Count;
+
+    public string? PendingLoad => _pending;
+
+    public void Register(string name, SceneBuild build)
+    {
+        if (IndexOf(name) >= 0)
+            throw new InvalidOperationException($"Scene {name} is registered twice.");
+        _registry.Add((name, build));
+    }
+
+    public void Register(string name, Action<Scene> build) =>
+        Register(name, scene =>
+        {
+            build(scene);
+            return null;
+        });
+
+    public int IndexOf(string name)
+    {
+        for (int i = 0; i < _registry.Count; i++)
+        {
+            if (_registry[i].Name == name)
+                return i;
+        }
+        return -1;
+    }
+
+    public bool Exists(string name) => IndexOf(name) >= 0;
+
+    /// <summary>Requests a load by name, applied at the end of the frame.</summary>
+    public void Load(string name)
+    {
+        if (IndexOf(name) < 0)
+        {
+            _engine.Log.Error("unknown scene: " + name);
+            return;
+        }
+        _pending = name;
+    }
+
+    public void Load(int buildIndex)
+    {
+        if (buildIndex < 0 || buildIndex >= _registry.Count)
+        {
+            _engine.Log.Error("unknown scene: " + buildIndex);
+            return;
+        }
+        _pending = _registry[buildIndex].Name;
+    }
+
+    /// <summary>Marks a root (or the root of an object) to survive scene loads.</summary>
+    public void MarkSurvivor(GameObject go)
+    {
+        var root = go;
+        while (root.Parent is not null)
+            root = root.Parent;
+        if (root.SurvivesSceneLoad)
+            return;
+        root.SurvivesSceneLoad = true;
+        if (root.Scene is not null && root.Scene != Survivors)
+        {
+            root.Scene.RemoveRoot(root);
+            Survivors.AddRootInternal(root);
+            root.SetSceneRecursive(Survivors);
+        }
+    }
+
+    internal void ApplyPending()
+    {
+        if (_pending is null)
+            return;
+        // A loading screen in progress owns the scene change.
+        if (_engine.Loader.IsLoading)
+        {
+            _pending = null;
+            return;
+        }
+        var name = _pending;
+        _pending = null;
+        LoadNow(name);
+    }
+
+    /// <summary>Loads a scene at once: the old scene goes, the new one is built whole and goes live.</summary>
+    internal void LoadNow(string name)
+    {
+        int index = IndexOf(name);
+        if (index < 0)
+        {
+            _engine.Log.Error("unknown scene: " + name);
+            return;
+        }
+        TearDownActive();
+        var scene = NewScene(index);
+        var steps = _registry[index].Build(scene);
+        if (steps is not null)
+        {
+            foreach (var _ in steps)
+            {
+            }
+        }
+        Activate(scene);
+    }
+
+    internal Scene NewScene(int index) => new(_engine, _registry[index].Name, index);
+
+    internal IEnumerable<float>? BuildSteps(Scene scene) => _registry[scene.BuildIndex].Build(scene);
+
+    /// <summary>Destroys every object of the active scene; survivors stay.</summary>
+    internal void TearDownActive()
+    {
+        _engine.Prefs.Flush();
+        var old = ActiveScene;
+        foreach (var root in old.Roots.ToArray())
+        {
+            if (!root.SurvivesSceneLoad)
+                _engine.Lifecycle.Destroy(root);
+        }
+        _engine.Lifecycle.RemoveDestroyed();
+        old.IsLive = false;
+        ActiveScene = new Scene(_engine, "", -1) { IsLive = true };
+    }
+
+    internal void Activate(Scene scene)
+    {
+        ActiveScene = scene;
+        scene.GoLive();
+        try
+        {
+            SceneLoaded?.Invoke(scene);
+        }
+        catch (Exception ex)
+        {
+            _engine.Log.Error($"scene loaded handler: {ex.GetType().Name}: {ex.Message}");
+        }
+    }
+}

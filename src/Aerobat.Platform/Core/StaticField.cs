@@ -1,0 +1,74 @@
+using System.Runtime.CompilerServices;
+
+namespace Aerobat.Platform.Core;
+
+/// <summary>
+/// A "static" field of a game component, stored in the current engine so that engines never share state.
+/// Declare it as a static readonly field and expose a static property over <see cref="Value"/>.
+/// </summary>
+public sealed class StaticField<T>
+{
+    private readonly T _initial;
+
+    public StaticField(T initial = default!)
+    {
+        _initial = initial;
+        Id = StaticFieldIds.Next();
+    }
+
+    internal int Id { get; }
+
+    public T Value
+    {
+        get => Box(Engine.Current).Value!;
+        set => Box(Engine.Current).Value = value;
+    }
+
+    public T Get(Engine engine) => Box(engine).Value!;
+
+    public void Set(Engine engine, T value) => Box(engine).Value = value;
+
+    private StrongBox<T> Box(Engine engine)
+    {
+        var slots = engine.StaticSlots;
+        if (Id < slots.Length && slots[Id] is StrongBox<T> box)
+            return box;
+        box = new StrongBox<T>(_initial);
+        engine.SetStaticSlot(Id, box);
+        return box;
+    }
+}
+
+/// <summary>
+/// A singleton slot (<c>instance</c>) in the current engine. It reads as absent (null) when its holder
+/// is destroyed or belonged to an unloaded scene.
+/// </summary>
+public sealed class InstanceSlot<T> where T : Component
+{
+    private readonly StaticField<T?> _field = new(null);
+
+    public T? Value
+    {
+        get
+        {
+            var c = _field.Value;
+            return c is not null && c.IsAlive ? c : null;
+        }
+        set => _field.Value = value;
+    }
+
+    public bool HasValue => Value is not null;
+
+    public T? Get(Engine engine)
+    {
+        var c = _field.Get(engine);
+        return c is not null && c.IsAlive ? c : null;
+    }
+}
+
+internal static class StaticFieldIds
+{
+    private static int s_next = -1;
+
+    public static int Next() => Interlocked.Increment(ref s_next);
+}

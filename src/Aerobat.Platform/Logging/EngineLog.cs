@@ -1,0 +1,41 @@
+namespace Aerobat.Platform.Logging;
+
+/// <summary>
+/// The engine log: one line per message, "level message", to every sink.
+/// Error lines that repeat exactly are written once.
+/// </summary>
+public sealed class EngineLog
+{
+    private readonly List<Action<string>> _sinks = new();
+    private readonly HashSet<string> _errorsSeen = new(StringComparer.Ordinal);
+
+    /// <summary>Where stack traces of component faults go (standard error with --trace), or nothing.</summary>
+    public TextWriter? TraceWriter { get; set; }
+
+    public void AddSink(Action<string> sink) => _sinks.Add(sink);
+
+    public void Info(string message) => Write("info " + message);
+
+    public void Warn(string message) => Write("warn " + message);
+
+    public void Error(string message)
+    {
+        string line = "error " + message;
+        if (!_errorsSeen.Add(line))
+            return;
+        Write(line);
+    }
+
+    /// <summary>A fault inside a component callback: logged once, the frame goes on.</summary>
+    public void Fault(string typeName, string callback, string objectPath, Exception ex)
+    {
+        Error($"{typeName}.{callback} on {objectPath}: {ex.GetType().Name}: {ex.Message}");
+        TraceWriter?.WriteLine(ex.ToString());
+    }
+
+    private void Write(string line)
+    {
+        foreach (var sink in _sinks)
+            sink(line);
+    }
+}
