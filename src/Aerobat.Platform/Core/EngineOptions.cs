@@ -11,4 +11,13 @@ public sealed class EngineOptions
 
     /// <summary>Where prefs.json and screenshots live; null keeps the store in memory only.</summary>
     public string? DataFolder { get; init; }
+
+    /// <summary>The game flies the player's jet itself (tests and demonstrations).</summary>
+    public bool Autopilot { get; init; }
+
+    /// <summary>Share of ad requests the simulated ad network fills, 0 to 1.</summary>
+    public float AdFill { get; init; } = 1f;
+
+    /// <summary>Starts with the network unreachable.</summary>
+    public bool Offline { get; init; }
 }
