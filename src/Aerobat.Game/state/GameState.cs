@@ -1,0 +1,29 @@
+using Aerobat.Platform.Storage;
+
+namespace Aerobat.Game.State;
+
+/// <summary>
+/// Reads and writes of the composed keys, so that no screen builds them by hand. Every read goes to the
+/// store at the moment it is made; nothing is cached across scenes.
+/// </summary>
+public static class GameState
+{
+    /// <summary>The unlock key of a level in the current level set ("SceneNumber").</summary>
+    public static string CurrentSetUnlockKey(this PrefsStore prefs, int levelIndex) =>
+        StoredKeys.LevelUnlock(prefs.GetInt(StoredKeys.SceneNumber), levelIndex);
+
+    public static bool IsLevelUnlocked(this PrefsStore prefs, int levelIndex) =>
+        prefs.GetInt(prefs.CurrentSetUnlockKey(levelIndex)) == 1;
+
+    public static void UnlockLevel(this PrefsStore prefs, int levelIndex) =>
+        prefs.SetInt(prefs.CurrentSetUnlockKey(levelIndex), 1);
+
+    public static bool IsItemOwned(this PrefsStore prefs, int itemIndex) =>
+        prefs.GetInt(StoredKeys.BuyItem(itemIndex)) == 1;
+
+    public static void SetItemOwned(this PrefsStore prefs, int itemIndex) =>
+        prefs.SetInt(StoredKeys.BuyItem(itemIndex), 1);
+
+    public static void AddInt(this PrefsStore prefs, string key, int amount) =>
+        prefs.SetInt(key, prefs.GetInt(key) + amount);
+}

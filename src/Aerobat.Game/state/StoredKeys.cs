@@ -1,0 +1,40 @@
+namespace Aerobat.Game.State;
+
+/// <summary>
+/// Every key the game keeps in the persistent store, in one place. Values are integers unless noted;
+/// a key never written reads 0. Composed keys are plain concatenations with decimal numbers.
+/// </summary>
+public static class StoredKeys
+{
+    public const string Cash = "Cash";
+    public const string BuyItemPrefix = "BuyItem_";
+    public const string EquipedItem = "EquipedItem";
+    public const string EquipeItem = "EquipeItem";
+    public const string CurrentItem = "CurrentItem";
+    public const string Level_Number = "Level_Number";
+    public const string Level_Completed = "Level_Completed";
+    public const string SceneNumber = "SceneNumber";
+    public const string LevelsPrefix = "levels_";
+    public const string Demo = "Demo";
+    public const string ControlSet = "ControlSet";
+    public const string Control = "Control";
+    public const string Privacy = "Privacy";
+    public const string ConsentSet = "ConsentSet";
+    public const string Rate = "Rate";
+    public const string Rated = "Rated";
+    public const string Sound = "Sound";
+
+    /// <summary>Float.</summary>
+    public const string G_Sound = "G_Sound";
+
+    /// <summary>Float.</summary>
+    public const string G_Music = "G_Music";
+
+    /// <summary>"BuyItem_" + item index: 1 when that store item is owned (one family for all three stores).</summary>
+    public static string BuyItem(int itemIndex) => BuyItemPrefix + itemIndex.ToString(System.Globalization.CultureInfo.InvariantCulture);
+
+    /// <summary>"levels_" + level set + "_" + 0-based level index: 1 when that level is unlocked.</summary>
+    public static string LevelUnlock(int levelSet, int levelIndex) =>
+        LevelsPrefix + levelSet.ToString(System.Globalization.CultureInfo.InvariantCulture) + "_"
+        + levelIndex.ToString(System.Globalization.CultureInfo.InvariantCulture);
+}
