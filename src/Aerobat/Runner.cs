@@ -1,18 +1,191 @@
+using System.Diagnostics;
+using System.Text;
+using Aerobat.Cli;
 using Aerobat.Content;
+using Aerobat.Host;
 using Aerobat.Platform.Core;
+using Aerobat.Platform.Storage;
 
 namespace Aerobat;
 
-/// <summary>Parses the command line and runs the game, headless or in the window.</summary>
+/// <summary>
+/// Parses the command line and runs the game, headless or in the window. Bad options and script lines
+/// are found before the engine (and so the store) is touched: one line on standard error, exit code 2.
+/// </summary>
 public static class Runner
 {
-    public static int Run(string[] args, TextWriter stdout, TextWriter stderr)
+    public const int ExitOk = 0;
+    public const int ExitFailed = 1;
+    public const int ExitUsage = 2;
+
+    public const double HeadlessFrameTime = 1.0 / 60.0;
+
+    /// <summary>The scene a run starts in unless --scene or --level says otherwise.</summary>
+    public const string DefaultFirstScene = "Splash";
+
+    /// <summary>The level scene that --level starts in.</summary>
+    public const string LevelScene = "GamePlay";
+
+    /// <summary>The key that --level writes.</summary>
+    public const string LevelKey = "Level_Number";
+
+    public static int Run(string[] args, TextWriter stdout, TextWriter stderr) =>
+        Run(args, stdout, stderr, GameScenes.RegisterAll);
+
+    /// <summary>Runs with the scenes that <paramref name="registerScenes"/> registers (tests bring their own).</summary>
+    internal static int Run(string[] args, TextWriter stdout, TextWriter stderr, Action<Engine> registerScenes)
     {
-        _ = stderr;
-        using var engine = new Engine(new EngineOptions { Headless = true });
+        RunOptions options;
+        Script? script;
+        string? firstScene;
+        try
+        {
+            options = CommandLine.Parse(args);
+            if (options.Help)
+            {
+                stdout.WriteLine(CommandLine.Usage);
+                return ExitOk;
+            }
+            script = options.ScriptFile is null ? null : Script.Load(options.ScriptFile);
+            if (options.Headless && options.Seconds is null && script?.HasQuit != true)
+                throw new CommandLineException("--headless needs --seconds or a script with a quit line, or it would never end");
+            firstScene = ChooseFirstScene(options, RegisteredSceneNames(registerScenes));
+        }
+        catch (CommandLineException ex)
+        {
+            stderr.WriteLine("aerobat: " + ex.Message);
+            return ExitUsage;
+        }
+
+        StreamWriter? logFile = null;
+        if (options.LogFile is not null)
+        {
+            try
+            {
+                logFile = new StreamWriter(options.LogFile, append: false, new UTF8Encoding(false)) { NewLine = "\n", AutoFlush = true };
+            }
+            catch (Exception ex) when (ex is IOException or UnauthorizedAccessException or NotSupportedException)
+            {
+                stderr.WriteLine($"aerobat: cannot write the log file {options.LogFile}: {ex.Message}");
+                return ExitUsage;
+            }
+        }
+
+        try
+        {
+            return RunGame(options, script, firstScene, registerScenes, stdout, stderr, logFile);
+        }
+        finally
+        {
+            logFile?.Dispose();
+        }
+    }
+
+    private static int RunGame(RunOptions options, Script? script, string? firstScene, Action<Engine> registerScenes, TextWriter stdout, TextWriter stderr, StreamWriter? logFile)
+    {
+        string dataFolder = DataFolderResolver.Resolve(options.DataDir);
+        using var engine = new Engine(new EngineOptions
+        {
+            Headless = options.Headless,
+            Seed = options.Seed ?? (options.Headless ? 1 : Environment.TickCount),
+            DataFolder = dataFolder,
+            Autopilot = options.Autopilot,
+            AdFill = options.AdFill ?? 1f,
+            Offline = options.Offline,
+        });
         engine.Log.AddSink(stdout.WriteLine);
-        GameScenes.RegisterAll(engine);
-        engine.StepSeconds(1);
-        return 0;
+        if (logFile is not null)
+            engine.Log.AddSink(logFile.WriteLine);
+        if (options.Trace)
+            engine.Log.TraceWriter = stderr;
+        if (options.Offline)
+            engine.Services.IsReachable = false;
+
+        registerScenes(engine);
+        if (options.Level is int level)
+            engine.Prefs.SetInt(LevelKey, level);
+        if (firstScene is not null)
+            engine.LoadSceneNow(firstScene);
+
+        var player = script is null ? null : new ScriptPlayer(engine, script);
+        int code;
+        if (options.Headless)
+        {
+            code = RunHeadless(engine, player, options, stdout);
+        }
+        else
+        {
+            code = WindowHost.Run(engine, new HostSettings
+            {
+                Stats = options.Stats,
+                Uncapped = options.Uncapped,
+                ScreenshotFile = options.ScreenshotFile,
+                ScreenshotAt = options.ScreenshotAt ?? Math.Min(1.0, (options.Seconds ?? 2.0) / 2),
+                Seconds = options.Seconds,
+                DataFolder = dataFolder,
+                BeforeFrame = player is null ? null : player.BeforeFrame,
+            });
+        }
+
+        if (options.DumpFile is not null && !WriteDump(engine, options.DumpFile, stderr))
+            code = code == ExitOk ? ExitFailed : code;
+        return code;
+    }
+
+    private static int RunHeadless(Engine engine, ScriptPlayer? player, RunOptions options, TextWriter stdout)
+    {
+        // Frames are counted, not timed: S seconds are S × 60 frames of exactly 1/60 s.
+        long frames = options.Seconds is double s ? (long)Math.Ceiling(s / HeadlessFrameTime - 1e-6) : long.MaxValue;
+        var stats = options.Stats ? new FrameStats() : null;
+        stats?.Start();
+        long startTicks = 0;
+        for (long f = 0; f < frames && !engine.QuitRequested; f++)
+        {
+            if (stats is not null)
+                startTicks = Stopwatch.GetTimestamp();
+            player?.BeforeFrame(HeadlessFrameTime);
+            engine.Step(HeadlessFrameTime);
+            if (stats is not null)
+                stats.Add(Stopwatch.GetElapsedTime(startTicks).TotalMilliseconds);
+        }
+        stats?.Print(stdout);
+        return ExitOk;
+    }
+
+    /// <summary>--scene, else the level scene for --level, else Splash, else the first registered scene, else none.</summary>
+    internal static string? ChooseFirstScene(RunOptions options, IReadOnlyList<string> registered)
+    {
+        string? wanted = options.Scene ?? (options.Level is null ? null : LevelScene);
+        if (wanted is not null)
+        {
+            if (!registered.Contains(wanted))
+                throw new CommandLineException($"unknown scene: {wanted}" + (registered.Count == 0 ? " (no scenes are registered)" : " (scenes: " + string.Join(", ", registered) + ")"));
+            return wanted;
+        }
+        if (registered.Contains(DefaultFirstScene))
+            return DefaultFirstScene;
+        return registered.Count > 0 ? registered[0] : null;
+    }
+
+    /// <summary>The scene names, read from a throwaway engine whose store lives in memory only.</summary>
+    private static List<string> RegisteredSceneNames(Action<Engine> registerScenes)
+    {
+        using var probe = new Engine(new EngineOptions { Headless = true, DataFolder = null });
+        registerScenes(probe);
+        return probe.Scenes.Names.ToList();
+    }
+
+    private static bool WriteDump(Engine engine, string path, TextWriter stderr)
+    {
+        try
+        {
+            File.WriteAllText(path, SceneDump.Write(engine.ActiveScene), new UTF8Encoding(false));
+            return true;
+        }
+        catch (Exception ex) when (ex is IOException or UnauthorizedAccessException or NotSupportedException)
+        {
+            stderr.WriteLine($"aerobat: cannot write the dump {path}: {ex.Message}");
+            return false;
+        }
     }
 }

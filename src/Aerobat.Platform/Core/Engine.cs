@@ -119,6 +119,19 @@ public sealed class Engine : IDisposable
         t_current = this;
     }
 
+    /// <summary>
+    /// Makes this engine current on this thread until the scope is disposed, then restores the one before:
+    /// for work outside a frame that reaches components (scripted input, host input handlers).
+    /// </summary>
+    public EngineScope Enter()
+    {
+        var previous = t_current;
+        t_current = this;
+        return new EngineScope(previous);
+    }
+
+    internal static void RestoreCurrent(Engine? previous) => t_current = previous;
+
     /// <summary>Runs one frame of <paramref name="unscaledDelta"/> seconds.</summary>
     public void Step(double unscaledDelta)
     {

@@ -145,7 +145,6 @@ public sealed class SceneManager
     /// <summary>Destroys every object of the active scene; survivors stay.</summary>
     internal void TearDownActive()
     {
-        _engine.Prefs.Flush();
         var old = ActiveScene;
         foreach (var root in old.Roots.ToArray())
         {
@@ -153,12 +152,16 @@ public sealed class SceneManager
                 _engine.Lifecycle.Destroy(root);
         }
         _engine.Lifecycle.RemoveDestroyed();
+        // After the old scene's last disable calls, so that what they wrote is on disk too.
+        _engine.Prefs.Flush();
         old.IsLive = false;
         ActiveScene = new Scene(_engine, "", -1) { IsLive = true };
     }
 
     internal void Activate(Scene scene)
     {
+        // Writes made while the loading screen built the scene reach the disk before the load completes.
+        _engine.Prefs.Flush();
         ActiveScene = scene;
         scene.GoLive();
         try

@@ -1,20 +1,70 @@
+using System.Runtime.InteropServices;
+using System.Text;
 using Aerobat.Platform.Logging;
 
 namespace Aerobat.Platform.Storage;
 
-/// <summary>The persistent key-value store of integers and floats (placeholder: memory only).</summary>
+/// <summary>
+/// The persistent key-value store of integers and floats, kept in prefs.json in the data folder.
+/// <para>Every write is visible at once to every read. At the end of a frame with writes the main thread
+/// takes a snapshot; a background writer puts the latest snapshot on disk durably (see <see cref="PrefsFile"/>),
+/// normally within a few milliseconds. <see cref="Flush"/> writes at once; the engine calls it when a scene
+/// load takes the old scene down, when the new one goes live, and at quit.</para>
+/// <para>A missing prefs.json is a fresh install, unless prefs.json.bak is sound. A damaged or unreadable
+/// prefs.json is logged once, moved to prefs.json.damaged and replaced by the backup when that is sound, else
+/// by a fresh start. A failed write is logged once, the values stay, and the writer tries again.</para>
+/// </summary>
 public sealed class PrefsStore : IDisposable
 {
+    private const int RetryMilliseconds = 250;
+
     private readonly Dictionary<string, int> _ints = new(StringComparer.Ordinal);
     private readonly Dictionary<string, float> _floats = new(StringComparer.Ordinal);
+    private readonly EngineLog _log;
+    private readonly PrefsFile? _file;
+    private readonly StringBuilder _json = new(1024);
+    private readonly List<string> _sortScratch = new();
+    private bool _dirty;
 
+    // Shared with the writer thread, under _gate.
+    private readonly object _gate = new();
+    private byte[]? _pending;
+    private long _pendingGeneration;
+    private string? _failure;
+
+    // One disk write at a time, in generation order, under _ioLock.
+    private readonly object _ioLock = new();
+    private long _writtenGeneration;
+
+    private long _generation;
+    private bool _failureLogged;
+    private Thread? _writer;
+    private readonly AutoResetEvent _wake = new(false);
+    private volatile bool _stopping;
+    private bool _disposed;
+
+    /// <param name="dataFolder">The folder of prefs.json; null keeps the store in memory only.</param>
     public PrefsStore(string? dataFolder, EngineLog log)
     {
-        DataFolder = dataFolder;
-        _ = log;
+        ArgumentNullException.ThrowIfNull(log);
+        _log = log;
+        DataFolder = dataFolder is null ? null : Path.GetFullPath(dataFolder);
+        if (DataFolder is not null)
+        {
+            _file = new PrefsFile(DataFolder);
+            Load();
+        }
     }
 
     public string? DataFolder { get; }
+
+    /// <summary>The path of prefs.json, or null for a store in memory only.</summary>
+    public string? FilePath => _file?.MainPath;
+
+    /// <summary>How many snapshots have reached the disk (tests and the benchmark watch it).</summary>
+    public long PersistedCount => Interlocked.Read(ref _writtenGeneration);
+
+    internal PrefsFile? File => _file;
 
     public int GetInt(string key) => _ints.TryGetValue(key, out var v) ? v : 0;
 
@@ -22,21 +72,214 @@ public sealed class PrefsStore : IDisposable
 
     public bool HasKey(string key) => _ints.ContainsKey(key) || _floats.ContainsKey(key);
 
+    /// <summary>Writes an int; a float under the same key goes, since a key has one type.</summary>
     public void SetInt(string key, int value)
     {
+        ArgumentNullException.ThrowIfNull(key);
+        ref int slot = ref CollectionsMarshal.GetValueRefOrAddDefault(_ints, key, out bool existed);
+        if (existed && slot == value)
+            return;
+        slot = value;
         _floats.Remove(key);
-        _ints[key] = value;
+        _dirty = true;
     }
 
+    /// <summary>Writes a float; an int under the same key goes. NaN and infinities have no place in the file and are refused.</summary>
     public void SetFloat(string key, float value)
     {
+        ArgumentNullException.ThrowIfNull(key);
+        if (!float.IsFinite(value))
+        {
+            _log.Error($"store: {key} = {value} refused, not a finite number");
+            return;
+        }
+        ref float slot = ref CollectionsMarshal.GetValueRefOrAddDefault(_floats, key, out bool existed);
+        if (existed && BitConverter.SingleToInt32Bits(slot) == BitConverter.SingleToInt32Bits(value))
+            return;
+        slot = value;
         _ints.Remove(key);
-        _floats[key] = value;
+        _dirty = true;
     }
 
-    public void EndFrame() { }
+    /// <summary>The text prefs.json would hold now.</summary>
+    public string ToJson()
+    {
+        var sb = new StringBuilder();
+        PrefsJson.Write(sb, _ints, _floats, new List<string>());
+        return sb.ToString();
+    }
 
-    public void Flush() { }
+    /// <summary>End of a frame: a frame with writes hands its snapshot to the background writer.</summary>
+    public void EndFrame()
+    {
+        if (_file is null || _disposed)
+        {
+            _dirty = false;
+            return;
+        }
+        ReportFailure();
+        if (!_dirty)
+            return;
+        TakeSnapshot();
+        EnsureWriter();
+        _wake.Set();
+    }
 
-    public void Dispose() { }
+    /// <summary>Puts what the store holds on disk before returning (scene loads, quit).</summary>
+    public void Flush()
+    {
+        if (_file is null || _disposed)
+            return;
+        if (_dirty)
+            TakeSnapshot();
+        PersistLatest();
+        ReportFailure();
+    }
+
+    public void Dispose()
+    {
+        if (_disposed)
+            return;
+        Flush();
+        _disposed = true;
+        _stopping = true;
+        _wake.Set();
+        _writer?.Join();
+        _wake.Dispose();
+    }
+
+    private void TakeSnapshot()
+    {
+        _dirty = false;
+        _json.Clear();
+        PrefsJson.Write(_json, _ints, _floats, _sortScratch);
+        var bytes = Encoding.UTF8.GetBytes(_json.ToString());
+        lock (_gate)
+        {
+            _pending = bytes;
+            _pendingGeneration = ++_generation;
+        }
+    }
+
+    private void EnsureWriter()
+    {
+        if (_writer is not null)
+            return;
+        _writer = new Thread(WriterLoop) { IsBackground = true, Name = "prefs writer" };
+        _writer.Start();
+    }
+
+    private void WriterLoop()
+    {
+        while (true)
+        {
+            // A snapshot still waiting here is one whose write failed: try again after a pause.
+            bool waiting;
+            lock (_gate)
+                waiting = _pending is not null;
+            _wake.WaitOne(waiting ? RetryMilliseconds : Timeout.Infinite);
+            if (_stopping)
+                return;
+            PersistLatest();
+        }
+    }
+
+    /// <summary>Writes the latest snapshot unless a newer or the same one is already on disk; false when the write failed.</summary>
+    private bool PersistLatest()
+    {
+        lock (_ioLock)
+        {
+            byte[]? data;
+            long generation;
+            lock (_gate)
+            {
+                data = _pending;
+                generation = _pendingGeneration;
+            }
+            if (data is null || generation <= _writtenGeneration)
+                return true;
+            try
+            {
+                _file!.Write(data);
+            }
+            catch (Exception ex)
+            {
+                lock (_gate)
+                    _failure = ex.Message;
+                return false;
+            }
+            Interlocked.Exchange(ref _writtenGeneration, generation);
+            lock (_gate)
+            {
+                if (_pendingGeneration == generation)
+                    _pending = null;
+                _failure = null;
+            }
+            return true;
+        }
+    }
+
+    /// <summary>Logs a failed write once per run of failures, from the main thread so the log keeps one writer.</summary>
+    private void ReportFailure()
+    {
+        string? failure;
+        lock (_gate)
+            failure = _failure;
+        if (failure is null)
+        {
+            _failureLogged = false;
+            return;
+        }
+        if (_failureLogged)
+            return;
+        _failureLogged = true;
+        _log.Error($"could not write {_file!.MainPath}: {failure}; the values are kept and the write is retried");
+        if (!_disposed)
+        {
+            EnsureWriter();
+            _wake.Set();
+        }
+    }
+
+    private void Load()
+    {
+        var file = _file!;
+        bool mainPresent = System.IO.File.Exists(file.MainPath) || Directory.Exists(file.MainPath);
+        if (mainPresent)
+        {
+            if (TryLoad(file.MainPath, out string problem))
+                return;
+            bool moved = file.MoveAside();
+            _log.Error(moved
+                ? $"damaged store file {file.MainPath} ({problem}), moved to {PrefsFile.FileName}.damaged"
+                : $"damaged store file {file.MainPath} ({problem}), could not be moved aside");
+        }
+        if (!System.IO.File.Exists(file.BackupPath))
+            return;
+        if (TryLoad(file.BackupPath, out string backupProblem))
+        {
+            _log.Info($"store recovered from {file.BackupPath}");
+            return;
+        }
+        _log.Error($"damaged store backup {file.BackupPath} ({backupProblem}), starting fresh");
+    }
+
+    private bool TryLoad(string path, out string problem)
+    {
+        byte[] data;
+        try
+        {
+            data = System.IO.File.ReadAllBytes(path);
+        }
+        catch (Exception ex) when (ex is IOException or UnauthorizedAccessException)
+        {
+            problem = "unreadable: " + ex.Message;
+            return false;
+        }
+        if (PrefsJson.TryRead(data, _ints, _floats, out problem))
+            return true;
+        _ints.Clear();
+        _floats.Clear();
+        return false;
+    }
 }

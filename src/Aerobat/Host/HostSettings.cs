@@ -16,6 +16,9 @@ internal sealed class HostSettings
 
     public string? DataFolder { get; init; }
 
-    /// <summary>Called at the start of every frame, before the engine steps (the script player).</summary>
+    /// <summary>
+    /// Called at the start of every frame, before the engine steps (the script player), with the unscaled
+    /// delta that frame will be stepped with; it runs with the engine current on its own.
+    /// </summary>
     public Action<double>? BeforeFrame { get; init; }
 }

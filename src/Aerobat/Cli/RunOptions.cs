@@ -1,0 +1,41 @@
+namespace Aerobat.Cli;
+
+/// <summary>What the command line asks for, checked but not yet acted on.</summary>
+internal sealed class RunOptions
+{
+    public bool Help { get; set; }
+
+    public bool Headless { get; set; }
+
+    public string? DataDir { get; set; }
+
+    public string? LogFile { get; set; }
+
+    public int? Seed { get; set; }
+
+    public bool Trace { get; set; }
+
+    public string? Scene { get; set; }
+
+    public int? Level { get; set; }
+
+    public double? Seconds { get; set; }
+
+    public string? ScriptFile { get; set; }
+
+    public string? DumpFile { get; set; }
+
+    public bool Stats { get; set; }
+
+    public bool Uncapped { get; set; }
+
+    public string? ScreenshotFile { get; set; }
+
+    public double? ScreenshotAt { get; set; }
+
+    public bool Autopilot { get; set; }
+
+    public float? AdFill { get; set; }
+
+    public bool Offline { get; set; }
+}

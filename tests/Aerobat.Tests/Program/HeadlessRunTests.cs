@@ -1,0 +1,227 @@
+using Aerobat.Cli;
+using Aerobat.Platform.Core;
+using Aerobat.Platform.Input;
+using Aerobat.Tests.Storage;
+
+namespace Aerobat.Tests.Program;
+
+public sealed class HeadlessRunTests : EngineTest
+{
+    private readonly TempFolder _folder = new();
+
+    public override void Dispose()
+    {
+        base.Dispose();
+        _folder.Dispose();
+    }
+
+    /// <summary>Rolls the engine's dice, answers keys and the axis, and keeps a frame counter in the store.</summary>
+    private sealed class Roller : Component
+    {
+        protected override void Start() => Engine.Log.Info("level " + Engine.Prefs.GetInt("Level_Number"));
+
+        protected override void Update()
+        {
+            long frame = Time.FrameCount;
+            Engine.Prefs.SetInt("Frames", (int)frame);
+            if (frame % 20 == 0)
+            {
+                int roll = Engine.Random.Range(0, 1000);
+                Engine.Prefs.SetInt("Roll", roll);
+                Engine.Log.Info($"roll {roll} at {frame}");
+            }
+            if (Engine.Input.GetKeyDown(Key.SPACE))
+                Engine.Log.Info($"space at {frame}");
+            float h = Engine.Input.GetAxis("Horizontal");
+            if (h != 0f)
+                Engine.Prefs.SetFloat("Steer", h);
+        }
+    }
+
+    private static void FixtureScenes(Engine engine)
+    {
+        engine.Scenes.Register("Splash", scene =>
+        {
+            var root = new GameObject("Menu");
+            root.AddComponent<Roller>();
+            var panel = root.AddChild(new GameObject("Panel"));
+            panel.AddChild(new GameObject("Hidden")).SetActive(false);
+            scene.Add(root);
+        });
+        engine.Scenes.Register("GamePlay", scene => scene.Add(new GameObject("Level")).AddComponent<Roller>());
+    }
+
+    private string WriteScript(string text)
+    {
+        string path = _folder.File("run.script");
+        File.WriteAllText(path, text);
+        return path;
+    }
+
+    private (int Code, string Stdout) RunFixture(string dataDir, params string[] args)
+    {
+        var stdout = new StringWriter();
+        var stderr = new StringWriter();
+        int code = Runner.Run([.. args, "--data-dir", dataDir], stdout, stderr, FixtureScenes);
+        Assert.Equal("", stderr.ToString());
+        return (code, stdout.ToString());
+    }
+
+    [Fact]
+    public void Headless_run_of_one_second_is_sixty_frames_and_saves_at_the_end()
+    {
+        string data = _folder.File("data");
+        var (code, stdout) = RunFixture(data, "--headless", "--seconds", "1");
+        Assert.Equal(0, code);
+        Assert.StartsWith("info level 0\ninfo roll ", stdout.ReplaceLineEndings("\n"), StringComparison.Ordinal);
+        Assert.Contains("\"Frames\": 60", File.ReadAllText(Path.Combine(data, "prefs.json")), StringComparison.Ordinal);
+    }
+
+    [Fact]
+    public void Level_option_writes_the_level_before_the_first_scene_and_starts_in_the_level_scene()
+    {
+        string data = _folder.File("data");
+        string dump = _folder.File("tree.txt");
+        var (code, stdout) = RunFixture(data, "--headless", "--seconds", "0.1", "--level", "7", "--dump", dump);
+        Assert.Equal(0, code);
+        Assert.StartsWith("info level 7\n", stdout.ReplaceLineEndings("\n"), StringComparison.Ordinal);
+        Assert.Equal("Level [active] Roller\n", File.ReadAllText(dump));
+    }
+
+    [Fact]
+    public void Dump_lists_the_active_scene_one_object_a_line()
+    {
+        string dump = _folder.File("tree.txt");
+        RunFixture(_folder.File("data"), "--headless", "--seconds", "0.1", "--dump", dump);
+        Assert.Equal("Menu [active] Roller\n  Panel [active]\n    Hidden [inactive]\n", File.ReadAllText(dump));
+    }
+
+    [Fact]
+    public void Quit_line_ends_the_run_after_its_frame_and_keys_last_one_frame()
+    {
+        string data = _folder.File("data");
+        string script = WriteScript("0.5 key SPACE\n1 axis Horizontal -0.25\n1.5 quit # done\n");
+        var (code, stdout) = RunFixture(data, "--headless", "--script", script, "--log", _folder.File("run.log"));
+        Assert.Equal(0, code);
+        Assert.Contains("info space at 30\n", stdout.ReplaceLineEndings("\n"), StringComparison.Ordinal);
+        Assert.EndsWith("info quit\n", stdout.ReplaceLineEndings("\n"), StringComparison.Ordinal);
+        Assert.Equal(stdout.ReplaceLineEndings("\n"), File.ReadAllText(_folder.File("run.log")));
+        string prefs = File.ReadAllText(Path.Combine(data, "prefs.json"));
+        Assert.Contains("\"Frames\": 90", prefs, StringComparison.Ordinal);
+        Assert.Contains("\"Steer\": -0.25", prefs, StringComparison.Ordinal);
+    }
+
+    [Fact]
+    public void Script_runtime_problems_are_logged_and_the_run_goes_on()
+    {
+        string script = WriteScript("0.1 click Nowhere/Button\n0.2 slider Volume 0.5\n0.3 quit\n");
+        var (code, stdout) = RunFixture(_folder.File("data"), "--headless", "--script", script);
+        Assert.Equal(0, code);
+        var lines = stdout.ReplaceLineEndings("\n").Split('\n');
+        Assert.Contains(lines, l => l.StartsWith("error script:1: ", StringComparison.Ordinal));
+        Assert.Contains(lines, l => l.StartsWith("error script:2: ", StringComparison.Ordinal));
+        Assert.Contains("info quit", lines);
+    }
+
+    [Fact]
+    public void Two_runs_from_copies_of_one_data_folder_log_and_save_the_same()
+    {
+        string seed = _folder.File("seed");
+        Directory.CreateDirectory(seed);
+        File.WriteAllText(Path.Combine(seed, "prefs.json"), "{\"ints\": {\"Cash\": 300, \"Level_Number\": 2}, \"floats\": {\"G_Music\": -10.0}}");
+        string script = WriteScript("0.25 keydown SPACE\n0.5 keyup SPACE\n0.75 axis Horizontal 0.5\n1 key SPACE\n");
+
+        string RunCopy(string name)
+        {
+            string data = _folder.File(name);
+            Directory.CreateDirectory(data);
+            File.Copy(Path.Combine(seed, "prefs.json"), Path.Combine(data, "prefs.json"));
+            string log = _folder.File(name + ".log");
+            var (code, stdout) = RunFixture(data, "--headless", "--seconds", "2", "--seed", "42", "--script", script, "--log", log);
+            Assert.Equal(0, code);
+            return stdout + "\n--\n" + File.ReadAllText(log) + "\n--\n" + File.ReadAllText(Path.Combine(data, "prefs.json"));
+        }
+
+        string first = RunCopy("a");
+        string second = RunCopy("b");
+        Assert.Equal(first, second);
+        Assert.Contains("info roll ", first, StringComparison.Ordinal);
+        Assert.Contains("\"Cash\": 300", first, StringComparison.Ordinal);
+    }
+
+    [Fact]
+    public void Shipped_game_runs_headless_and_twice_the_same()
+    {
+        string script = WriteScript("0.5 key SPACE\n1 key ENTER\n1.5 axis Horizontal 1\n2.5 key ESCAPE\n");
+
+        string RunShipped(string name)
+        {
+            string data = _folder.File(name);
+            var stdout = new StringWriter();
+            var stderr = new StringWriter();
+            int code = Runner.Run(["--headless", "--seconds", "4", "--data-dir", data, "--script", script], stdout, stderr);
+            Assert.Equal("", stderr.ToString());
+            Assert.Equal(0, code);
+            string prefs = Path.Combine(data, "prefs.json");
+            return stdout + "\n--\n" + (File.Exists(prefs) ? File.ReadAllText(prefs) : "(no store)");
+        }
+
+        string first = RunShipped("a");
+        Assert.Equal(first, RunShipped("b"));
+        Assert.DoesNotContain("error ", first, StringComparison.Ordinal);
+    }
+
+    /// <summary>Records, per frame, what the physics step and the frame saw of the keyboard and an axis.</summary>
+    private sealed class InputProbe : Component
+    {
+        public readonly List<string> Seen = new();
+
+        protected override void FixedUpdate()
+        {
+            if (Engine.Input.GetKey(Key.SPACE))
+                Seen.Add($"fixed space {Time.FrameCount}");
+        }
+
+        protected override void Update()
+        {
+            var input = Engine.Input;
+            if (input.GetKeyDown(Key.SPACE))
+                Seen.Add($"down space {Time.FrameCount}");
+            if (input.GetKeyUp(Key.SPACE))
+                Seen.Add($"up space {Time.FrameCount}");
+            if (input.GetKeyDown(Key.A))
+                Seen.Add($"down a {Time.FrameCount}");
+            float h = input.GetAxis("Horizontal");
+            if (h != 0f)
+                Seen.Add($"axis {h} {Time.FrameCount}");
+        }
+    }
+
+    [Fact]
+    public void Lines_run_at_the_first_frame_whose_real_time_reaches_them_before_physics_in_file_order()
+    {
+        var probe = Engine.Attach(new GameObject("probe")).AddComponent<InputProbe>();
+        var script = Script.Parse(
+            "0.5 key SPACE\n"
+            + "0.5 keydown A\n"
+            + "0.49 keyup A\n" // due in the same frame as the line above: file order, so A ends up released
+            + "0.55 axis Horizontal 0.5\n"
+            + "0.58 axis Horizontal 0\n",
+            "t");
+        var player = new ScriptPlayer(Engine, script);
+        for (int i = 0; i < 40; i++)
+        {
+            player.BeforeFrame(1.0 / 60.0);
+            Engine.Step(1.0 / 60.0);
+        }
+
+        // Frame 30 is the first at real time 0.5; physics ran in it with the key already down.
+        Assert.Contains("fixed space 30", probe.Seen);
+        Assert.DoesNotContain("fixed space 29", probe.Seen);
+        Assert.DoesNotContain(probe.Seen, s => s.StartsWith("down a", StringComparison.Ordinal));
+        Assert.Equal(
+            new[] { "down space 30", "up space 31", "axis 0.5 33", "axis 0.5 34" },
+            probe.Seen.Where(s => !s.StartsWith("fixed", StringComparison.Ordinal)));
+        Assert.True(player.Finished);
+    }
+}
