@@ -1,8 +1,10 @@
 using System.Numerics;
+using Aerobat.Platform.Animation;
 using Aerobat.Platform.Audio;
 using Aerobat.Platform.Input;
 using Aerobat.Platform.Logging;
 using Aerobat.Platform.Physics;
+using Aerobat.Platform.Rendering;
 using Aerobat.Platform.Services;
 using Aerobat.Platform.Storage;
 using Aerobat.Platform.Tweens;
@@ -52,6 +54,9 @@ public sealed class Engine : IDisposable
             Ui = new UiSystem(this);
             Audio = new AudioSystem(this);
             Assets = new AssetCache();
+            Render = new RenderRegistry(this);
+            Minimap = new Minimap(this);
+            Animation = new AnimationSystem(this);
         }
         finally
         {
@@ -97,6 +102,15 @@ public sealed class Engine : IDisposable
 
     /// <summary>Meshes, sprites and clips: built on first use and kept for the engine's life.</summary>
     public AssetCache Assets { get; }
+
+    /// <summary>The live renderers, cameras, lights and particle systems the host draws.</summary>
+    public RenderRegistry Render { get; }
+
+    /// <summary>The radar's markers and centre.</summary>
+    public Minimap Minimap { get; }
+
+    /// <summary>Steps the live animators after each frame's updates.</summary>
+    public AnimationSystem Animation { get; }
 
     public Scene ActiveScene => Scenes.ActiveScene;
 
@@ -189,6 +203,7 @@ public sealed class Engine : IDisposable
         Ui.ProcessInput();
         Lifecycle.Updates.Walk(this, "Update", CallUpdate);
         Tweens.Update(Time.FrameDeltaTime);
+        Animation.Update();
         Sequences.Tick();
         Lifecycle.LateUpdates.Walk(this, "LateUpdate", CallLateUpdate);
         Audio.Update();

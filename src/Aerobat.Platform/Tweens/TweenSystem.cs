@@ -1,17 +1,121 @@
+using System.Numerics;
 using Aerobat.Platform.Core;
 
 namespace Aerobat.Platform.Tweens;
 
-/// <summary>Moves local positions over a duration with an easing curve, in scaled time.</summary>
+/// <summary>A running move of a local position; kill it to stop it where it is.</summary>
+public sealed class Tween
+{
+    internal Tween(Transform target, Vector3 from, Vector3 to, float duration, Ease ease, Action? onComplete)
+    {
+        Target = target;
+        From = from;
+        To = to;
+        Duration = duration;
+        Ease = ease;
+        OnComplete = onComplete;
+        IsRunning = true;
+    }
+
+    public Transform Target { get; }
+
+    public Vector3 From { get; }
+
+    public Vector3 To { get; }
+
+    public float Duration { get; }
+
+    public Ease Ease { get; }
+
+    public float Elapsed { get; internal set; }
+
+    internal Action? OnComplete { get; }
+
+    /// <summary>True until it completes or is killed.</summary>
+    public bool IsRunning { get; internal set; }
+
+    /// <summary>Stops the move where it is; the completion callback is not called.</summary>
+    public void Kill() => IsRunning = false;
+}
+
+/// <summary>
+/// Moves local positions over a duration with an easing curve, in scaled time, after the frame's updates.
+/// Several run at once. Completion callbacks run on the main thread in that same step, after every running
+/// tween has moved; a tween whose target object is destroyed just ends.
+/// </summary>
 public sealed class TweenSystem
 {
     private readonly Engine _engine;
+    private readonly List<Tween> _running = new();
+    private readonly List<Tween> _completed = new();
 
     internal TweenSystem(Engine engine) => _engine = engine;
 
+    public int RunningCount => _running.Count;
+
+    /// <summary>Moves <paramref name="target"/>'s local position from where it is now to <paramref name="to"/> in <paramref name="duration"/> seconds.</summary>
+    public Tween MoveLocal(Transform target, Vector3 to, float duration, Ease ease = Ease.OutBack, Action? onComplete = null)
+    {
+        ArgumentNullException.ThrowIfNull(target);
+        var tween = new Tween(target, target.LocalPosition, to, MathF.Max(duration, 0f), ease, onComplete);
+        _running.Add(tween);
+        return tween;
+    }
+
+    /// <summary>Kills every running tween on <paramref name="target"/>.</summary>
+    public void KillAll(Transform target)
+    {
+        foreach (var t in _running)
+        {
+            if (t.Target == target)
+                t.Kill();
+        }
+    }
+
     internal void Update(float dt)
     {
-        _ = _engine;
-        _ = dt;
+        if (_running.Count == 0)
+            return;
+        int write = 0;
+        // Tweens started by a callback below join the list after this walk and first move next frame.
+        int count = _running.Count;
+        for (int i = 0; i < count; i++)
+        {
+            var t = _running[i];
+            if (t.IsRunning && t.Target.GameObject.IsDestroyed)
+                t.IsRunning = false;
+            if (!t.IsRunning)
+                continue;
+            t.Elapsed += dt;
+            if (t.Elapsed >= t.Duration)
+            {
+                t.Target.LocalPosition = t.To;
+                t.IsRunning = false;
+                _completed.Add(t);
+                continue;
+            }
+            float k = Easing.Evaluate(t.Ease, t.Elapsed / t.Duration);
+            t.Target.LocalPosition = t.From + (t.To - t.From) * k;
+            _running[write++] = t;
+        }
+        for (int i = count; i < _running.Count; i++)
+            _running[write++] = _running[i];
+        _running.RemoveRange(write, _running.Count - write);
+
+        for (int i = 0; i < _completed.Count; i++)
+        {
+            var t = _completed[i];
+            if (t.OnComplete is null)
+                continue;
+            try
+            {
+                t.OnComplete();
+            }
+            catch (Exception ex)
+            {
+                _engine.Log.Error($"Tween completion on {t.Target.GameObject.Path} failed: {ex}");
+            }
+        }
+        _completed.Clear();
     }
 }

@@ -1,0 +1,82 @@
+using System.Numerics;
+using Aerobat.Platform.Core;
+
+namespace Aerobat.Platform.Rendering;
+
+/// <summary>
+/// A small image: <see cref="Width"/> × <see cref="Height"/> pixels, row by row from the top. Sprites are
+/// assets with a stable <see cref="Id"/>, so the host uploads each once.
+/// </summary>
+public sealed class Sprite
+{
+    private static int s_nextId;
+
+    public Sprite(string name, int width, int height, Color[] pixels)
+    {
+        ArgumentNullException.ThrowIfNull(pixels);
+        if (width <= 0 || height <= 0)
+            throw new ArgumentOutOfRangeException(nameof(width), "A sprite needs a positive size.");
+        if (pixels.Length != width * height)
+            throw new ArgumentException($"A {width}×{height} sprite needs {width * height} pixels.", nameof(pixels));
+        Name = name;
+        Width = width;
+        Height = height;
+        Pixels = pixels;
+        Id = Interlocked.Increment(ref s_nextId);
+    }
+
+    public string Name { get; }
+
+    public int Id { get; }
+
+    public int Width { get; }
+
+    public int Height { get; }
+
+    public Color[] Pixels { get; }
+
+    public Color GetPixel(int x, int y) => Pixels[y * Width + x];
+
+    /// <summary>A sprite drawn by a function of the pixel (x, y), cached in the engine's assets under <paramref name="key"/>.</summary>
+    public static Sprite Generate(Engine engine, string key, int width, int height, Func<int, int, Color> pixel)
+    {
+        ArgumentNullException.ThrowIfNull(engine);
+        ArgumentNullException.ThrowIfNull(pixel);
+        return engine.Assets.Get("sprite:" + key, () =>
+        {
+            var px = new Color[width * height];
+            for (int y = 0; y < height; y++)
+            {
+                for (int x = 0; x < width; x++)
+                    px[y * width + x] = pixel(x, y);
+            }
+            return new Sprite(key, width, height, px);
+        });
+    }
+
+    public override string ToString() => $"{Name} ({Width}×{Height})";
+}
+
+/// <summary>A flat, camera-facing quad showing a sprite tinted by <see cref="Color"/>.</summary>
+public sealed class SpriteRenderer : Component
+{
+    public Sprite? Sprite { get; set; }
+
+    /// <summary>Tint multiplied with the sprite's pixels (the sprite material's colour).</summary>
+    public Color Color { get; set; } = Color.White;
+
+    /// <summary>World size of the quad before the Transform's scale.</summary>
+    public Vector2 Size { get; set; } = Vector2.One;
+
+    /// <summary>Higher orders draw over lower ones at the same depth.</summary>
+    public int SortingOrder { get; set; }
+
+    public bool FlipX { get; set; }
+
+    /// <summary>True: turns to face the camera; false: lies in the object's XY plane.</summary>
+    public bool Billboard { get; set; } = true;
+
+    protected override void OnEnable() => Engine.Render.SpriteRenderers.Add(this);
+
+    protected override void OnDisable() => Engine.Render.SpriteRenderers.Remove(this);
+}
