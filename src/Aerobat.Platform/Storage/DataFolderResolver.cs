@@ -21,22 +21,22 @@ public static class DataFolderResolver
         switch (platform)
         {
             case DataPlatform.Windows:
-            {
-                string? appData = getEnv("APPDATA");
-                if (string.IsNullOrEmpty(appData))
-                    appData = Environment.GetFolderPath(Environment.SpecialFolder.ApplicationData);
-                return Path.Combine(appData, "Aerobat");
-            }
+                {
+                    string? appData = getEnv("APPDATA");
+                    if (string.IsNullOrEmpty(appData))
+                        appData = Environment.GetFolderPath(Environment.SpecialFolder.ApplicationData);
+                    return Path.Combine(appData, "Aerobat");
+                }
             case DataPlatform.MacOS:
                 return Path.Combine(Home(getEnv), "Library", "Application Support", "Aerobat");
             default:
-            {
-                // The XDG rules ignore a relative XDG_DATA_HOME.
-                string? xdg = getEnv("XDG_DATA_HOME");
-                if (!string.IsNullOrEmpty(xdg) && Path.IsPathRooted(xdg))
-                    return Path.Combine(xdg, AppFolderName);
-                return Path.Combine(Home(getEnv), ".local", "share", AppFolderName);
-            }
+                {
+                    // The XDG rules ignore a relative XDG_DATA_HOME.
+                    string? xdg = getEnv("XDG_DATA_HOME");
+                    if (!string.IsNullOrEmpty(xdg) && Path.IsPathRooted(xdg))
+                        return Path.Combine(xdg, AppFolderName);
+                    return Path.Combine(Home(getEnv), ".local", "share", AppFolderName);
+                }
         }
     }
 

@@ -72,37 +72,37 @@ internal static class CommandLine
                 case "--scene": o.Scene = Text(name, Value(args, ref i, name, inline)); break;
                 case "--seed": o.Seed = Integer(name, Value(args, ref i, name, inline)); break;
                 case "--level":
-                {
-                    int level = Integer(name, Value(args, ref i, name, inline));
-                    if (level < MinLevel || level > MaxLevel)
-                        throw new CommandLineException($"--level must be from {MinLevel} to {MaxLevel}, not {level}");
-                    o.Level = level;
-                    break;
-                }
+                    {
+                        int level = Integer(name, Value(args, ref i, name, inline));
+                        if (level < MinLevel || level > MaxLevel)
+                            throw new CommandLineException($"--level must be from {MinLevel} to {MaxLevel}, not {level}");
+                        o.Level = level;
+                        break;
+                    }
                 case "--seconds":
-                {
-                    double s = Number(name, Value(args, ref i, name, inline));
-                    if (s <= 0)
-                        throw new CommandLineException("--seconds must be more than 0");
-                    o.Seconds = s;
-                    break;
-                }
+                    {
+                        double s = Number(name, Value(args, ref i, name, inline));
+                        if (s <= 0)
+                            throw new CommandLineException("--seconds must be more than 0");
+                        o.Seconds = s;
+                        break;
+                    }
                 case "--at":
-                {
-                    double s = Number(name, Value(args, ref i, name, inline));
-                    if (s < 0)
-                        throw new CommandLineException("--at must not be negative");
-                    o.ScreenshotAt = s;
-                    break;
-                }
+                    {
+                        double s = Number(name, Value(args, ref i, name, inline));
+                        if (s < 0)
+                            throw new CommandLineException("--at must not be negative");
+                        o.ScreenshotAt = s;
+                        break;
+                    }
                 case "--ad-fill":
-                {
-                    double rate = Number(name, Value(args, ref i, name, inline));
-                    if (rate < 0 || rate > 1)
-                        throw new CommandLineException("--ad-fill must be from 0 to 1");
-                    o.AdFill = (float)rate;
-                    break;
-                }
+                    {
+                        double rate = Number(name, Value(args, ref i, name, inline));
+                        if (rate < 0 || rate > 1)
+                            throw new CommandLineException("--ad-fill must be from 0 to 1");
+                        o.AdFill = (float)rate;
+                        break;
+                    }
                 default:
                     throw new CommandLineException("unknown option: " + name);
             }

@@ -79,17 +79,17 @@ internal sealed class Script
             case "up":
                 return new ScriptLine(number, time, ScriptVerb.Up, Name(verbText, rest));
             case "axis":
-            {
-                var (name, value) = NameAndValue(verbText, rest);
-                if (value < -1f || value > 1f)
-                    throw new CommandLineException($"axis value must be from -1 to 1, not {value.ToString(CultureInfo.InvariantCulture)}");
-                return new ScriptLine(number, time, ScriptVerb.Axis, name, value);
-            }
+                {
+                    var (name, value) = NameAndValue(verbText, rest);
+                    if (value < -1f || value > 1f)
+                        throw new CommandLineException($"axis value must be from -1 to 1, not {value.ToString(CultureInfo.InvariantCulture)}");
+                    return new ScriptLine(number, time, ScriptVerb.Axis, name, value);
+                }
             case "slider":
-            {
-                var (name, value) = NameAndValue(verbText, rest);
-                return new ScriptLine(number, time, ScriptVerb.Slider, name, value);
-            }
+                {
+                    var (name, value) = NameAndValue(verbText, rest);
+                    return new ScriptLine(number, time, ScriptVerb.Slider, name, value);
+                }
             case "key":
                 return new ScriptLine(number, time, ScriptVerb.Key, Key: KeyName(verbText, rest));
             case "keydown":
