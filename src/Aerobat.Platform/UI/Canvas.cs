@@ -1,0 +1,58 @@
+using Aerobat.Platform.Core;
+
+namespace Aerobat.Platform.UI;
+
+/// <summary>Canvas layers, bottom to top: each draws and takes the pointer above the ones before it.</summary>
+public enum CanvasLayer
+{
+    Scene = 0,
+    Survivors = 1,
+    Loading = 2,
+    Ads = 3,
+}
+
+/// <summary>
+/// The root of a widget tree. It covers the whole screen (its own anchors are ignored); its widgets draw in
+/// hierarchy order, later siblings on top. Canvases draw by layer, then by <see cref="SortOrder"/>, then in
+/// the order they were first enabled. A canvas on an object below another canvas is a canvas of its own.
+/// </summary>
+public sealed class Canvas : Component
+{
+    private CanvasLayer? _layer;
+    private int _sortOrder;
+
+    internal int Sequence = -1;
+
+    /// <summary>The layer set on it, or by default its scene's: survivors' canvases draw above the scene's.</summary>
+    public CanvasLayer Layer
+    {
+        get
+        {
+            if (_layer is { } l)
+                return l;
+            var scene = GameObject?.Scene;
+            return scene is not null && scene == Engine.Scenes.Survivors ? CanvasLayer.Survivors : CanvasLayer.Scene;
+        }
+        set
+        {
+            _layer = value;
+            Engine?.Ui?.MarkDirty();
+        }
+    }
+
+    public int SortOrder
+    {
+        get => _sortOrder;
+        set
+        {
+            _sortOrder = value;
+            Engine?.Ui?.MarkDirty();
+        }
+    }
+
+    protected override void Awake() => UiRect.Of(GameObject);
+
+    protected override void OnEnable() => Engine.Ui.Register(this);
+
+    protected override void OnDisable() => Engine.Ui.Unregister(this);
+}

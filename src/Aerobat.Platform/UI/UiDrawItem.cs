@@ -1,0 +1,91 @@
+using Aerobat.Platform.Core;
+using Aerobat.Platform.Rendering;
+
+namespace Aerobat.Platform.UI;
+
+/// <summary>One laid-out widget, in draw order (the last item is on top).</summary>
+public readonly struct UiDrawItem
+{
+    internal UiDrawItem(GameObject obj, Canvas canvas, int canvasIndex, Rect rect, Graphic? graphic, Selectable? own,
+        Selectable? hitControl, UiPanel? panel, float alpha, bool blocks, int depth)
+    {
+        Object = obj;
+        Canvas = canvas;
+        CanvasIndex = canvasIndex;
+        Rect = rect;
+        Graphic = graphic;
+        Control = own;
+        HitControl = hitControl;
+        Panel = panel;
+        Alpha = alpha;
+        Blocks = blocks;
+        Depth = depth;
+    }
+
+    public GameObject Object { get; }
+
+    public Canvas Canvas { get; }
+
+    /// <summary>Index of <see cref="Canvas"/> in <see cref="UiSystem.Canvases"/>.</summary>
+    public int CanvasIndex { get; }
+
+    public Rect Rect { get; }
+
+    /// <summary>What to draw, if anything.</summary>
+    public Graphic? Graphic { get; }
+
+    /// <summary>The control on this object, if any.</summary>
+    public Selectable? Control { get; }
+
+    /// <summary>The control that a press here goes to: this object's or the nearest one above it.</summary>
+    public Selectable? HitControl { get; }
+
+    public UiPanel? Panel { get; }
+
+    /// <summary>The canvas groups' alphas multiplied (and a hidden toggle checkmark's 0).</summary>
+    public float Alpha { get; }
+
+    /// <summary>Takes the pointer over its rect.</summary>
+    public bool Blocks { get; }
+
+    /// <summary>Depth below the canvas object.</summary>
+    public int Depth { get; }
+
+    /// <summary>The colour to draw with: the graphic's, tinted by its control's state, with the alpha applied.</summary>
+    public Color DrawColor
+    {
+        get
+        {
+            if (Graphic is null)
+                return Color.Clear;
+            var c = Graphic.Color;
+            if (Graphic.TintSource is { } s && s.IsAlive)
+            {
+                var t = s.CurrentTint;
+                c = new Color(c.R * t.R, c.G * t.G, c.B * t.B, c.A * t.A);
+            }
+            return new Color(c.R, c.G, c.B, c.A * Alpha);
+        }
+    }
+}
+
+/// <summary>What the pointer would meet at a point.</summary>
+public readonly struct UiHit
+{
+    internal UiHit(GameObject? blocker, Selectable? control)
+    {
+        Blocker = blocker;
+        Control = control;
+    }
+
+    /// <summary>The topmost widget that blocks the pointer there, or null when nothing does.</summary>
+    public GameObject? Blocker { get; }
+
+    /// <summary>The control that takes the press (the blocker's own or the nearest above it), or null.</summary>
+    public Selectable? Control { get; }
+
+    public bool IsHit => Blocker is not null;
+
+    /// <summary>A press there would act: the control is active, enabled and interactable.</summary>
+    public bool Acts => Control is not null && Control.Acts;
+}
