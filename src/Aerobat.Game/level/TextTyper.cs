@@ -1,0 +1,35 @@
+using Aerobat.Platform.Audio;
+using Aerobat.Platform.Core;
+using Aerobat.Platform.UI;
+
+namespace Aerobat.Game.Level;
+
+/// <summary>Empties its text widget and types <see cref="objective_text"/> into it, one character per pause.</summary>
+public sealed class TextTyper : Component
+{
+    public float letterPause = 0.1f;
+    public AudioSource? sound;
+    private string message = "";
+    private UiText? textComp;
+
+    // The typed text; empty unless a designer sets it before the component starts.
+    internal string objective_text = "";
+
+    protected override void Start()
+    {
+        sound = GetComponent<AudioSource>();
+        StartSequence(TypeText());
+    }
+
+    private IEnumerator<Wait> TypeText()
+    {
+        textComp = GetComponent<UiText>()!;
+        message = objective_text;
+        textComp.Text = "";
+        for (int i = 0; i < message.Length; i++)
+        {
+            textComp.Text += message[i];
+            yield return Wait.Seconds(letterPause);
+        }
+    }
+}

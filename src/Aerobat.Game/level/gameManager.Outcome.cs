@@ -1,0 +1,183 @@
+using Aerobat.Game.Ads;
+using Aerobat.Game.State;
+using Aerobat.Platform.Core;
+
+namespace Aerobat.Game.Level;
+
+// The end of a level: completion and failure, the stored progress they write, and the dialog buttons.
+public sealed partial class gameManager
+{
+    public const string GamePlayScene = "GamePlay";
+    public const string MainMenuScene = "MainMenu";
+
+    /// <summary>The level is won; only the first report counts.</summary>
+    public void OnLevelComplete()
+    {
+        if (IsCompleted)
+            return;
+        StartSequence(MissionCompleted());
+        IsCompleted = true;
+    }
+
+    /// <summary>The level is lost, unless it is already decided.</summary>
+    public void OnLevelFail()
+    {
+        if (!IsCompleted && !isGameOver)
+            StartSequence(MissionFailed());
+    }
+
+    private IEnumerator<Wait> MissionCompleted()
+    {
+        LevelSeams.Rating(Engine)?.RateUsCounter();
+        win?.Play();
+        IsLevelComplete = true;
+        HudsStatus(false);
+        yield return Wait.Seconds(1f);
+
+        Engine.Prefs.AddInt(StoredKeys.Cash, LevelReward);
+        if (LevelNumber > 18)
+        {
+            Dialogs[2]!.SetActive(true);
+            Engine.Prefs.SetInt(StoredKeys.Level_Number, 19);
+            Engine.Log.Info("wining");
+        }
+        else
+        {
+            Dialogs[1]!.SetActive(true);
+            Engine.Log.Info("Complete");
+            AdvanceProgress();
+        }
+        hud.SetActive(false);
+        isLevelCompButRetry = true;
+        LevelSeams.Ads(Engine)?.showAd(adLocation.LevelComplete);
+        yield return Wait.Seconds(1f);
+
+        Engine.Audio.ListenerVolume = 0f;
+        Engine.Time.TimeScale = 0.25f;
+    }
+
+    private IEnumerator<Wait> MissionFailed()
+    {
+        HudsStatus(false);
+        yield return Wait.Seconds(3f);
+
+        Engine.Audio.ListenerVolume = 0f;
+        hud.SetActive(false);
+        Dialogs[3]!.SetActive(true);
+        isGameOver = true;
+        yield return Wait.Seconds(1f);
+
+        var ads = LevelSeams.Ads(Engine);
+        if (ads is not null)
+        {
+            ads.showAd(adLocation.LevelFail);
+            ads.ShowRewardedAd();
+        }
+        yield return Wait.Seconds(2f);
+
+        Engine.Time.TimeScale = 0f;
+    }
+
+    /// <summary>Moves the stored progress on to the next level (completion, or a reward after a failure).</summary>
+    private void AdvanceProgress()
+    {
+        var prefs = Engine.Prefs;
+        int n = prefs.GetInt(StoredKeys.Level_Number);
+        int c = prefs.GetInt(StoredKeys.Level_Completed);
+        if (n < c && c - n == 1)
+        {
+            prefs.SetInt(StoredKeys.Level_Completed, c + 1);
+            prefs.SetInt(StoredKeys.Level_Number, n + 1);
+        }
+        if (LevelNumber < AllLevelsData.Length)
+        {
+            LevelNumber++;
+            prefs.UnlockLevel(LevelNumber);
+            prefs.AddInt(StoredKeys.Level_Number, 1);
+        }
+    }
+
+    /// <summary>Undoes <see cref="AdvanceProgress"/>, so that a retry after a completion replays the same level.</summary>
+    private void RollBackProgress()
+    {
+        var prefs = Engine.Prefs;
+        int n = prefs.GetInt(StoredKeys.Level_Number);
+        int c = prefs.GetInt(StoredKeys.Level_Completed);
+        if (n < c && c - n == 1)
+        {
+            prefs.SetInt(StoredKeys.Level_Completed, c - 1);
+            prefs.SetInt(StoredKeys.Level_Number, n - 1);
+        }
+        if (LevelNumber < AllLevelsData.Length)
+        {
+            LevelNumber--;
+            prefs.UnlockLevel(LevelNumber);
+            prefs.AddInt(StoredKeys.Level_Number, -1);
+        }
+    }
+
+    /// <summary>The ad placement's reward after a failed level: the next level opens as if this one was won.</summary>
+    public void OnFailAndRewardComplete()
+    {
+        if (LevelNumber > 18)
+        {
+            Engine.Prefs.SetInt(StoredKeys.Level_Number, 19);
+            return;
+        }
+        AdvanceProgress();
+    }
+
+    public void buttonClick() => BtnSFX?.Play();
+
+    public void Pause()
+    {
+        buttonClick();
+        Engine.Time.TimeScale = 0f;
+        LevelSeams.Ads(Engine)?.showAd(adLocation.Pause);
+        IsGameStart = false;
+        IsPause = true;
+        Dialogs[0]!.SetActive(true);
+        Engine.Audio.ListenerVolume = 0f;
+        hud.SetActive(false);
+    }
+
+    public void Resume()
+    {
+        buttonClick();
+        Engine.Time.TimeScale = 1f;
+        Dialogs[0]!.SetActive(false);
+        hud.SetActive(true);
+        IsPause = false;
+        IsGameStart = true;
+        LevelSeams.Ads(Engine)?.showAd(adLocation.Resume);
+        Engine.Audio.ListenerVolume = 1f;
+    }
+
+    public void Retry()
+    {
+        if (isLevelCompButRetry)
+            RollBackProgress();
+        buttonClick();
+        Engine.Time.TimeScale = 1f;
+        Loading.LoadScene(GamePlayScene);
+    }
+
+    public void Next()
+    {
+        buttonClick();
+        LevelSeams.Ads(Engine)?.showAd(adLocation.Loading);
+        Loading.LoadScene(GameObject.Scene?.Name ?? GamePlayScene);
+        Engine.Time.TimeScale = 1f;
+    }
+
+    public void Menu()
+    {
+        buttonClick();
+        Engine.Time.TimeScale = 1f;
+        Engine.Audio.ListenerVolume = 1f;
+        LevelSeams.Ads(Engine)?.showAd(adLocation.Loading);
+        Loading.LoadScene(MainMenuScene);
+    }
+
+    public void OpenUrl(string UrlToBeLoaded) => Engine.Services.OpenUrl(UrlToBeLoaded);
+}

@@ -1,0 +1,280 @@
+using Aerobat.Game.Ads;
+using Aerobat.Game.State;
+using Aerobat.Platform.Animation;
+using Aerobat.Platform.Audio;
+using Aerobat.Platform.Core;
+using Aerobat.Platform.Paths;
+using Aerobat.Platform.UI;
+
+namespace Aerobat.Game.Level;
+
+/// <summary>
+/// The level controller of "GamePlay": picks the level and the jet, holds the flight until the objective
+/// is confirmed, runs the countdown, counts hits, plays the fade, and turns the outcome reports into
+/// coins, progress and dialogs. The scene's singleton.
+/// </summary>
+public sealed partial class gameManager : Component
+{
+    public const int LevelReward = 300;
+
+    private static readonly InstanceSlot<gameManager> Slot = new();
+
+    public UiText gamePlayTime = null!;
+    public UiImage CaughtFillImg = null!;
+    public UiImage? NosImg;
+    public UiText? TotalCoinsTxt;
+    public UiText? GetCoinsTxt;
+    public float gameTime;
+    private float miliseconds;
+    private float seconds;
+    private float minutes;
+    public float health;
+    public float EnemyHealth;
+    public int LevelNumber;
+    public bool missionCompleted;
+    public bool isGameOver;
+    public bool IsTimeStart;
+    public bool IsTimeLess;
+    public bool IsPause;
+    public bool isLevelCompButRetry;
+    public bool IsGameStart;
+    public bool IsLevelComplete;
+    public bool IsLastCutScene;
+    public float letterPause = 0.1f;
+    public AudioSource? sound;
+    private string objective_text = "";
+    public UiText? textComp;
+    private string message = "";
+    public GameObject hud = null!;
+    public GameObject TimeUi = null!;
+    public GameObject timeAlarm = null!;
+    public GameObject LevelParent = null!;
+    public GameObject? SelectedPlayer;
+    public GameObject Fading = null!;
+    public GameObject? NextLevelBtn;
+    public GameObject? ParkFX;
+    public AudioSource? BgmSFX;
+    public AudioSource? BtnSFX;
+    public AudioSource? win;
+    public GameObject?[] Dialogs = new GameObject?[4];
+    public GameObject[] UI = [];
+    public GameObject[] Player = [];
+    public WaypointPath[] WayPoints = [];
+    public PathFollower[] Spline = [];
+    public UiToggle[] HitIndicator = [];
+    public SceneLoader Loading = null!;
+    public LevelsData[] AllLevelsData = [];
+
+    /// <summary>One objective text per level, typed into the objective panel by <see cref="TypeObjective"/>.</summary>
+    public string[] LevelObjectives = [];
+
+    private bool IsCompleted;
+    private int HitCount;
+
+    /// <summary>The live level controller, or null (no level scene, or its scene was unloaded).</summary>
+    public static gameManager? instance
+    {
+        get => Slot.Value;
+        set => Slot.Value = value;
+    }
+
+    /// <summary>One level's record: its time limit and its root object.</summary>
+    public sealed class LevelsData
+    {
+        public bool IfLevelConsistTime;
+        public float LevelsTime;
+        public GameObject? Levels;
+    }
+
+    protected override void Awake()
+    {
+        Engine.Time.TargetFrameRate = 60;
+        LevelNumber = Engine.Prefs.GetInt(StoredKeys.Level_Number) - 1;
+        CheckLevelNumber();
+        if (instance is null)
+            instance = this;
+    }
+
+    /// <summary>
+    /// A damaged save, or the level scene entered before any choice, names no level: play the first one
+    /// and store it, so that progression goes on from there.
+    /// </summary>
+    private void CheckLevelNumber()
+    {
+        int count = PlayableLevels;
+        if (LevelNumber >= 0 && LevelNumber < count)
+            return;
+        Engine.Log.Info($"Level_Number {LevelNumber + 1} names no level; playing level 1");
+        LevelNumber = 0;
+        Engine.Prefs.SetInt(StoredKeys.Level_Number, 1);
+    }
+
+    private int PlayableLevels
+    {
+        get
+        {
+            int count = AllLevelsData.Length;
+            if (LevelParent is not null)
+                count = Math.Min(count, LevelParent.Children.Count);
+            return Math.Min(count, WayPoints.Length);
+        }
+    }
+
+    protected override void Start()
+    {
+        IsCompleted = false;
+        Engine.Audio.ListenerVolume = 1f;
+        foreach (var dialog in Dialogs)
+            dialog?.SetActive(false);
+        TimeUi.SetActive(false);
+        Engine.Time.TimeScale = 1f;
+        var children = LevelParent.Children;
+        for (int i = 0; i < AllLevelsData.Length; i++)
+            AllLevelsData[i].Levels = children[i];
+        AllLevelsData[LevelNumber].Levels!.SetActive(true);
+        SelectPlayer();
+        StartObjective();
+        StartSequence(waitToMove());
+        LevelSeams.Ads(Engine)?.showAd(adLocation.GamePlay);
+    }
+
+    public void SelectPlayer()
+    {
+        int index = Engine.Prefs.GetInt(StoredKeys.EquipedItem);
+        if (index < 0 || index >= Player.Length)
+        {
+            // The stores only write valid indices; a damaged save flies the first jet from now on.
+            Engine.Log.Info($"EquipedItem {index} names no jet; flying jet 0");
+            index = 0;
+            Engine.Prefs.SetInt(StoredKeys.EquipedItem, 0);
+        }
+        SelectedPlayer = Player[index];
+        SelectedPlayer.SetActive(true);
+    }
+
+    public void StartObjective()
+    {
+        Engine.Time.TimeScale = 1f;
+        foreach (var follower in Spline)
+            follower.Pause(0f);
+        HudsStatus(false);
+    }
+
+    private IEnumerator<Wait> waitToMove()
+    {
+        foreach (var follower in Spline)
+            follower.StartMove();
+        yield return Wait.Seconds(0.1f);
+        foreach (var follower in Spline)
+            follower.Pause(0f);
+    }
+
+    /// <summary>The objective panel's confirm button.</summary>
+    public void OK_Objective() => StartSequence(waitForFly());
+
+    private IEnumerator<Wait> waitForFly()
+    {
+        yield return Wait.Seconds(0.5f);
+        HudsStatus(true);
+        gameTime = AllLevelsData[LevelNumber].LevelsTime;
+        IsGameStart = true;
+        foreach (var follower in Spline)
+            follower.Resume();
+        Engine.Time.TimeScale = 1f;
+    }
+
+    protected override void Update()
+    {
+        if (AllLevelsData[LevelNumber].IfLevelConsistTime && IsGameStart)
+            GameTimer();
+    }
+
+    public void GameTimer()
+    {
+        if (!IsTimeStart)
+        {
+            TimeUi.SetActive(true);
+            IsTimeStart = true;
+        }
+        if (gameTime > 0f)
+        {
+            float dt = Engine.Time.DeltaTime;
+            gameTime -= dt;
+            // Below zero the clock reads zero: a decided level may run past its limit.
+            float shown = MathF.Max(gameTime, 0f);
+            minutes = MathF.Floor(shown / 60f);
+            seconds = MathF.Floor(shown - minutes * 60f);
+            miliseconds += dt * 100f;
+            if (gameTime <= 0f)
+                miliseconds = 0f;
+            ShowTime();
+            if (miliseconds > 90f)
+                miliseconds = 0f;
+        }
+        if (gameTime <= 0f && !isGameOver && !IsCompleted && !IsLastCutScene)
+        {
+            minutes = 0f;
+            seconds = 0f;
+            miliseconds = 0f;
+            ShowTime();
+            StartSequence(MissionFailed());
+            timeAlarm.SetActive(false);
+            isGameOver = true;
+        }
+        if (gameTime <= 10f && !IsTimeLess && !IsCompleted)
+        {
+            timeAlarm.SetActive(true);
+            IsTimeLess = true;
+        }
+        else if (gameTime > 10f)
+        {
+            timeAlarm.SetActive(false);
+        }
+        if (IsCompleted)
+            timeAlarm.SetActive(false);
+    }
+
+    private void ShowTime() => gamePlayTime.Text = TimerText.Format(minutes, seconds, miliseconds);
+
+    /// <summary>Designer wiring of hits: the third one fails the level.</summary>
+    public void OnHit()
+    {
+        HitCount++;
+        if (HitCount < 3)
+            HitIndicator[HitCount].IsOn = false;
+        else
+            OnLevelFail();
+    }
+
+    /// <summary>Plays the full-screen fade once; its state resets the flag when it is left.</summary>
+    public void FadingImg() => Fading.GetComponent<Animator>()!.SetBool("IsFade", true);
+
+    public void HudsStatus(bool Active)
+    {
+        foreach (var item in UI)
+            item.SetActive(Active);
+    }
+
+    /// <summary>
+    /// Wired to the objective panel's enabling: types this level's objective into <see cref="textComp"/>.
+    /// </summary>
+    public void TypeObjective()
+    {
+        objective_text = LevelNumber >= 0 && LevelNumber < LevelObjectives.Length ? LevelObjectives[LevelNumber] : "";
+        StartSequence(TypeText());
+    }
+
+    private IEnumerator<Wait> TypeText()
+    {
+        yield return Wait.Seconds(0.2f);
+        message = objective_text;
+        var widget = textComp!;
+        widget.Text = "";
+        for (int i = 0; i < message.Length; i++)
+        {
+            widget.Text += message[i];
+            sound?.Play();
+            yield return Wait.Seconds(letterPause);
+        }
+    }
+}

@@ -1,0 +1,49 @@
+using Aerobat.Game.Level;
+using Aerobat.Platform.Core;
+using Aerobat.Platform.Physics;
+using Aerobat.Platform.Rendering;
+
+namespace Aerobat.Game.Mechanics;
+
+/// <summary>Turns the tagged trigger volumes a level places into level events.</summary>
+public sealed class CheckTriggers : Component
+{
+    public bool IsOnce;
+
+    protected override void OnTriggerEnter(Collider other) => StartSequence(Entered(other));
+
+    private IEnumerator<Wait> Entered(Collider col)
+    {
+        if (col.Tag == "Target" && !IsOnce)
+        {
+            gameManager.instance!.FadingImg();
+            IsOnce = true;
+            yield return Wait.Seconds(1.5f);
+        }
+        string tag = col.Tag;
+        if (tag == "GameOver")
+            gameManager.instance!.OnLevelFail();
+        if (tag == "Water")
+        {
+            var splash = FootStepSplash.instance;
+            if (splash is not null)
+                splash.IsSplash = true;
+        }
+        if (tag == "Cage")
+            TaskController.instance!.TaskUpdate(1);
+        if (tag == "Door")
+        {
+            col.GameObject.GetComponent<TweenDoor>()?.OpenTheDoor();
+            col.GameObject.GetComponentInChildren<MinimapMarker>()?.GameObject.SetActive(false);
+        }
+    }
+
+    protected override void OnTriggerExit(Collider other)
+    {
+        if (other.Tag != "Water")
+            return;
+        var splash = FootStepSplash.instance;
+        if (splash is not null)
+            splash.IsSplash = false;
+    }
+}

@@ -1,0 +1,16 @@
+using Aerobat.Platform.Core;
+using Aerobat.Platform.Physics;
+
+namespace Aerobat.Game.Mechanics;
+
+/// <summary>On the jet's body: touching a "Cone" kills the jet.</summary>
+public sealed class DestroyMessage : Component
+{
+    protected override void OnCollisionEnter(Collision collision)
+    {
+        if (collision.GameObject.Tag != "Cone")
+            return;
+        JetHorizontalController.instance!.OnDeath();
+        Engine.Log.Info("tot gaya");
+    }
+}

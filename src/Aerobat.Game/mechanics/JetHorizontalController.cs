@@ -1,0 +1,140 @@
+using Aerobat.Game.Level;
+using Aerobat.Game.State;
+using Aerobat.Platform.Animation;
+using Aerobat.Platform.Core;
+using Aerobat.Platform.Paths;
+using Aerobat.Platform.Physics;
+using Aerobat.Platform.Rendering;
+using Aerobat.Platform.UI;
+
+namespace Aerobat.Game.Mechanics;
+
+/// <summary>
+/// The player's jet: the follower carries it along the path, the player only slides it sideways through
+/// the rail's "Speed". Wind zones push it while it is not steered; "Reach" wins, <see cref="OnDeath"/> loses.
+/// </summary>
+public sealed class JetHorizontalController : Component
+{
+    private static readonly InstanceSlot<JetHorizontalController> Slot = new();
+
+    /// <summary>Follower speed once the goal is reached: the jet races out of the shot.</summary>
+    public const float GoalSpeed = 100f;
+
+    public GameObject SlidingRail = null!;
+    public Func<GameObject>? DestroyedJet;
+    public GameObject? WinParticles;
+    public Animator JetAnim = null!;
+    public float speed;
+    public float AngleToShiftAuto;
+
+    public static JetHorizontalController? instance
+    {
+        get => Slot.Value;
+        set => Slot.Value = value;
+    }
+
+    public bool IsGettingInput;
+    public bool IsShifting;
+    public bool isDestroy;
+    public UiToggle SwitchControlToggle = null!;
+    public GameObject JoyStickController = null!;
+    public GameObject BtnController = null!;
+    public Camera? FollowCam;
+
+    protected override void Start()
+    {
+        instance = this;
+        var prefs = Engine.Prefs;
+        if (prefs.GetInt(StoredKeys.ControlSet) == 0)
+        {
+            prefs.SetInt(StoredKeys.Control, 1);
+            prefs.SetInt(StoredKeys.ControlSet, 1);
+            SwitchControlToggle.IsOn = false;
+        }
+        prefs.SetInt(StoredKeys.Control, 1);
+        JetAnim = SlidingRail.GetComponent<Animator>()!;
+        int control = prefs.GetInt(StoredKeys.Control);
+        if (control == 1)
+        {
+            JoyStickController.SetActive(false);
+            BtnController.SetActive(true);
+        }
+        else if (control == 0)
+        {
+            JoyStickController.SetActive(true);
+            BtnController.SetActive(false);
+        }
+        FollowCam = GameObject.GetComponentInChildren<Camera>();
+    }
+
+    protected override void Update()
+    {
+        float axis = Engine.Input.GetAxis("Horizontal");
+        speed = axis / 1.5f;
+        IsGettingInput = axis != 0f;
+        float elapsed = 15f * Engine.Time.DeltaTime;
+        JetAnim.SetFloat("Speed", speed, 3f, elapsed);
+        if (IsShifting && !IsGettingInput)
+            JetAnim.SetFloat("Speed", AngleToShiftAuto / 100f, 3f, elapsed);
+    }
+
+    protected override void OnTriggerStay(Collider other)
+    {
+        if (other.Tag != "Angle Shift" || IsGettingInput)
+            return;
+        IsShifting = true;
+        var zone = other.GameObject.GetComponent<AutoShiftAngle>();
+        if (zone is not null)
+            AngleToShiftAuto = zone.PhaseShift;
+    }
+
+    protected override void OnTriggerExit(Collider other)
+    {
+        if (other.Tag == "Angle Shift")
+            IsShifting = false;
+    }
+
+    protected override void OnTriggerEnter(Collider other)
+    {
+        if (other.Tag == "Win")
+        {
+            Engine.Log.Info("win");
+        }
+        else if (other.Tag == "Reach")
+        {
+            Engine.Log.Info("Reach");
+            GetComponent<PathFollower>()!.ChangeSpeed(GoalSpeed);
+            gameManager.instance!.OnLevelComplete();
+            WinParticles?.SetActive(true);
+        }
+    }
+
+    /// <summary>Kills the jet once: a wreck where it was, no more boost or ride, and the level fails.</summary>
+    public void OnDeath()
+    {
+        if (isDestroy)
+            return;
+        var body = JetAnim.Transform;
+        if (DestroyedJet is not null)
+            Instantiate(DestroyedJet, body.Position, body.Rotation);
+        var boost = GetComponent<PathInputDemo>();
+        if (boost is not null)
+        {
+            boost.NosParticle?.Stop(true);
+            boost.Enabled = false;
+        }
+        GetComponent<PathFollower>()?.Stop();
+        Engine.Services.Vibrate();
+        JetAnim.GameObject.SetActive(false);
+        gameManager.instance!.OnLevelFail();
+        isDestroy = true;
+    }
+
+    /// <summary>Wired to the control toggle: on shows the steering buttons, off the joystick.</summary>
+    public void Switching()
+    {
+        bool buttons = SwitchControlToggle.IsOn;
+        BtnController.SetActive(buttons);
+        JoyStickController.SetActive(!buttons);
+    }
+}

@@ -1,0 +1,47 @@
+using Aerobat.Game.State;
+using Aerobat.Platform.Animation;
+using Aerobat.Platform.Audio;
+using Aerobat.Platform.Core;
+using Aerobat.Platform.Paths;
+using Aerobat.Platform.Rendering;
+
+namespace Aerobat.Game.Mechanics;
+
+/// <summary>Starts the jet's ride (held on its start point while the tutorial is pending) and runs the boost.</summary>
+public sealed class PathInputDemo : Component
+{
+    public const float BoostSpeed = 400f;
+
+    public float NormalSpeed = 10f;
+    public ParticleSystem? NosParticle;
+    private PathFollower move = null!;
+    public AudioSource? EnginSound;
+
+    protected override void Start()
+    {
+        move = GetComponent<PathFollower>()!;
+        move.StartMove();
+        if (Engine.Prefs.GetInt(StoredKeys.Demo) == 0)
+            move.Pause(0f);
+        NosParticle?.Stop();
+        EnginSound = GetComponent<AudioSource>();
+    }
+
+    /// <summary>Wired to the boost control: true while it is held.</summary>
+    public void Nos(bool IsNos)
+    {
+        move ??= GetComponent<PathFollower>()!;
+        move.ChangeSpeed(IsNos ? BoostSpeed : NormalSpeed);
+        if (EnginSound is not null)
+            EnginSound.Pitch = IsNos ? 1.2f : 1f;
+        if (NosParticle is not null)
+        {
+            if (IsNos)
+                NosParticle.Play();
+            else
+                NosParticle.Stop();
+        }
+        var cam = JetHorizontalController.instance?.FollowCam;
+        cam?.GetComponent<Animator>()?.SetBool("IsNos", IsNos);
+    }
+}
