@@ -242,12 +242,15 @@ public sealed class Engine : IDisposable
         var go = template();
         go.Transform.LocalPosition = position;
         go.Transform.LocalRotation = rotation;
-        ActiveScene.Add(go);
+        Scenes.TargetScene.Add(go);
         return go;
     }
 
-    /// <summary>Attaches a built tree to the active scene, running creation and enable over it.</summary>
-    public GameObject Attach(GameObject root) => ActiveScene.Add(root);
+    /// <summary>
+    /// Attaches a built tree to the active scene, running creation and enable over it. Inside a scene
+    /// builder the tree joins the scene being built instead, and runs when that scene goes live.
+    /// </summary>
+    public GameObject Attach(GameObject root) => Scenes.TargetScene.Add(root);
 
     /// <summary>The first active object with this name in the active scene or among the survivors.</summary>
     public GameObject? Find(string name)

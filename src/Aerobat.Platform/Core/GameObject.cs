@@ -56,7 +56,7 @@ public sealed class GameObject
 
     public bool ActiveSelf => _activeSelf;
 
-    /// <summary>Active, with every ancestor active, attached to a scene and not destroyed.</summary>
+    /// <summary>Active, with every ancestor active, attached to a live scene and not destroyed.</summary>
     public bool ActiveInHierarchy { get; private set; }
 
     /// <summary>Bumped at every deactivation; timed sequences started before it stop.</summary>
@@ -113,7 +113,8 @@ public sealed class GameObject
     /// <summary>Recomputes the hierarchy flag; returns true when it changed.</summary>
     internal bool UpdateActiveInHierarchy()
     {
-        bool now = _activeSelf && !IsDestroyed && Scene is not null && (Parent is null || Parent.ActiveInHierarchy);
+        // A scene being built is not live yet: toggling objects there must not run their components.
+        bool now = _activeSelf && !IsDestroyed && Scene is { IsLive: true } && (Parent is null || Parent.ActiveInHierarchy);
         if (now == ActiveInHierarchy)
             return false;
         ActiveInHierarchy = now;
@@ -188,7 +189,9 @@ public sealed class GameObject
     /// <summary>The first component of type T on this object or its descendants, depth first.</summary>
     public T? GetComponentInChildren<T>(bool includeInactive = false) where T : class
     {
-        if (includeInactive || ActiveInHierarchy || Scene is null)
+        // While a tree is built (detached, or in a scene not yet live) only the own flags count.
+        bool activeHere = Scene is { IsLive: true } ? ActiveInHierarchy : ActiveSelf;
+        if (includeInactive || activeHere)
         {
             var own = GetComponent<T>();
             if (own is not null)

@@ -41,8 +41,7 @@ public sealed class Scene
         root.Scene?.RemoveRoot(root);
         AddRootInternal(root);
         root.SetSceneRecursive(this);
-        if (IsLive)
-            Engine.Lifecycle.RefreshActivation(root);
+        Engine.Lifecycle.RefreshActivation(root);
         return root;
     }
 

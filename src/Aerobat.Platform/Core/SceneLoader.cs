@@ -87,7 +87,7 @@ public sealed class SceneLoader
         bool more;
         try
         {
-            more = _steps!.MoveNext();
+            more = _engine.Scenes.BuildStep(_building!, _steps!);
         }
         catch (Exception ex)
         {

@@ -38,6 +38,12 @@ public sealed class SceneManager
 
     public string? PendingLoad => _pending;
 
+    /// <summary>The scene whose builder is running, or null.</summary>
+    public Scene? Building { get; private set; }
+
+    /// <summary>Where new roots go: the scene being built while its builder runs, else the active scene.</summary>
+    internal Scene TargetScene => Building ?? ActiveScene;
+
     public void Register(string name, SceneBuild build)
     {
         if (IndexOf(name) >= 0)
@@ -94,12 +100,17 @@ public sealed class SceneManager
         if (root.SurvivesSceneLoad)
             return;
         root.SurvivesSceneLoad = true;
-        if (root.Scene is not null && root.Scene != Survivors)
-        {
-            root.Scene.RemoveRoot(root);
-            Survivors.AddRootInternal(root);
-            root.SetSceneRecursive(Survivors);
-        }
+        MoveToSurvivors(root);
+    }
+
+    // A root marked before it joined a scene reaches here when that scene is taken down.
+    private void MoveToSurvivors(GameObject root)
+    {
+        if (root.Scene is null || root.Scene == Survivors)
+            return;
+        root.Scene.RemoveRoot(root);
+        Survivors.AddRootInternal(root);
+        root.SetSceneRecursive(Survivors);
     }
 
     internal void ApplyPending()
@@ -128,14 +139,40 @@ public sealed class SceneManager
         }
         TearDownActive();
         var scene = NewScene(index);
-        var steps = _registry[index].Build(scene);
-        if (steps is not null)
+        Building = scene;
+        try
         {
-            foreach (var _ in steps)
+            var steps = _registry[index].Build(scene);
+            if (steps is not null)
             {
+                foreach (var _ in steps)
+                {
+                }
             }
         }
+        catch (Exception ex)
+        {
+            _engine.Log.Error($"building {name}: {ex.GetType().Name}: {ex.Message}");
+        }
+        finally
+        {
+            Building = null;
+        }
         Activate(scene);
+    }
+
+    /// <summary>Runs one step of a builder across frames (the loading screen); false when it has ended.</summary>
+    internal bool BuildStep(Scene scene, IEnumerator<float> steps)
+    {
+        Building = scene;
+        try
+        {
+            return steps.MoveNext();
+        }
+        finally
+        {
+            Building = null;
+        }
     }
 
     internal Scene NewScene(int index) => new(_engine, _registry[index].Name, index);
@@ -148,7 +185,9 @@ public sealed class SceneManager
         var old = ActiveScene;
         foreach (var root in old.Roots.ToArray())
         {
-            if (!root.SurvivesSceneLoad)
+            if (root.SurvivesSceneLoad)
+                MoveToSurvivors(root);
+            else
                 _engine.Lifecycle.Destroy(root);
         }
         _engine.Lifecycle.RemoveDestroyed();
@@ -162,6 +201,17 @@ public sealed class SceneManager
     {
         // Writes made while the loading screen built the scene reach the disk before the load completes.
         _engine.Prefs.Flush();
+        // Objects spawned while the loading screen was up sit in the stand-in scene: they join the new one.
+        var standIn = ActiveScene;
+        if (standIn.BuildIndex < 0 && standIn != scene)
+        {
+            foreach (var root in standIn.Roots.ToArray())
+            {
+                standIn.RemoveRoot(root);
+                scene.AddRootInternal(root);
+                root.SetSceneRecursive(scene);
+            }
+        }
         ActiveScene = scene;
         scene.GoLive();
         try

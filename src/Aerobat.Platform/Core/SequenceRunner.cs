@@ -110,11 +110,26 @@ public sealed class SequenceRunner
             }
             catch (Exception ex)
             {
-                _engine.ReportFault(c.Owner, c.Action.Method.Name, ex);
+                _engine.ReportFault(c.Owner, SourceName(c.Action.Method.Name), ex);
             }
         }
         if (callsRemoved)
             _calls.RemoveAll(static c => c.Cancelled);
+    }
+
+    /// <summary>
+    /// The method a fault came from: iterators and lambdas are compiler-made types and methods named
+    /// "&lt;Method&gt;d__3" or "&lt;Method&gt;b__3_0"; the name between the brackets is the one the developer wrote.
+    /// </summary>
+    internal static string SourceName(string generated)
+    {
+        if (generated.Length > 1 && generated[0] == '<')
+        {
+            int close = generated.IndexOf('>', StringComparison.Ordinal);
+            if (close > 1)
+                return generated[1..close];
+        }
+        return generated;
     }
 
     private static bool Alive(Sequence s)
@@ -135,7 +150,7 @@ public sealed class SequenceRunner
         }
         catch (Exception ex)
         {
-            _engine.ReportFault(s.Owner, "sequence", ex);
+            _engine.ReportFault(s.Owner, SourceName(s.Routine.GetType().Name), ex);
             more = false;
         }
         if (!more || !s.IsRunning)

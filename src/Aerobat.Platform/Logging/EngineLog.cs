@@ -18,19 +18,23 @@ public sealed class EngineLog
 
     public void Warn(string message) => Write("warn " + message);
 
-    public void Error(string message)
-    {
-        string line = "error " + message;
-        if (!_errorsSeen.Add(line))
-            return;
-        Write(line);
-    }
+    public void Error(string message) => TryError(message);
 
     /// <summary>A fault inside a component callback: logged once, the frame goes on.</summary>
     public void Fault(string typeName, string callback, string objectPath, Exception ex)
     {
-        Error($"{typeName}.{callback} on {objectPath}: {ex.GetType().Name}: {ex.Message}");
-        TraceWriter?.WriteLine(ex.ToString());
+        // The stack trace goes with the first report only, or a fault in Update floods the terminal.
+        if (TryError($"{typeName}.{callback} on {objectPath}: {ex.GetType().Name}: {ex.Message}"))
+            TraceWriter?.WriteLine(ex.ToString());
+    }
+
+    private bool TryError(string message)
+    {
+        string line = "error " + message;
+        if (!_errorsSeen.Add(line))
+            return false;
+        Write(line);
+        return true;
     }
 
     private void Write(string line)
