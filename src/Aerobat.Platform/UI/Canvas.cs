@@ -23,7 +23,10 @@ public sealed class Canvas : Component
 
     internal int Sequence = -1;
 
-    /// <summary>The layer set on it, or by default its scene's: survivors' canvases draw above the scene's.</summary>
+    /// <summary>
+    /// The layer set on it, or by default its scene's: survivors' canvases draw above the scene's, and the
+    /// engine's overlays (advertising) above everything.
+    /// </summary>
     public CanvasLayer Layer
     {
         get
@@ -31,7 +34,11 @@ public sealed class Canvas : Component
             if (_layer is { } l)
                 return l;
             var scene = GameObject?.Scene;
-            return scene is not null && scene == Engine.Scenes.Survivors ? CanvasLayer.Survivors : CanvasLayer.Scene;
+            if (scene is null)
+                return CanvasLayer.Scene;
+            if (scene == Engine.Scenes.Survivors)
+                return CanvasLayer.Survivors;
+            return scene == Engine.Ui.Overlays ? CanvasLayer.Ads : CanvasLayer.Scene;
         }
         set
         {

@@ -198,11 +198,22 @@ public sealed class UiSlider : Selectable
 
     public SliderDirection Direction { get; set; } = SliderDirection.LeftToRight;
 
+    private UiRect? _fillRect;
+    private UiRect? _handleRect;
+
     /// <summary>Stretched from the start of the slider to the value (the host draws it).</summary>
-    public UiRect? FillRect { get; set; }
+    public UiRect? FillRect
+    {
+        get => _fillRect;
+        set { _fillRect = value; PlaceParts(); }
+    }
 
     /// <summary>Placed at the value along the slider.</summary>
-    public UiRect? HandleRect { get; set; }
+    public UiRect? HandleRect
+    {
+        get => _handleRect;
+        set { _handleRect = value; PlaceParts(); }
+    }
 
     public float MinValue
     {

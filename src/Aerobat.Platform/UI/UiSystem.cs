@@ -210,7 +210,12 @@ public sealed class UiSystem
             uiRect.LayoutStamp = LayoutPass;
         }
         if (own is not null)
+        {
             control = own;
+            // A graphic added after its control still shows the control's state.
+            if (own.TargetGraphic is null && graphic is not null)
+                own.TargetGraphic = graphic;
+        }
 
         if (graphic is not null || own is not null || panel is not null)
         {

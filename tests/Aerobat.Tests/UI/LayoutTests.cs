@@ -100,7 +100,7 @@ public sealed class LayoutTests : EngineTest
     [Fact]
     public void Canvases_draw_by_layer_then_sort_order_and_survivors_above_the_scene()
     {
-        var ads = UiBuild.Canvas("Ads", CanvasLayer.Ads);
+        var ads = UiBuild.Canvas("Ads"); // overlays default to the top layer
         Engine.Ui.AttachOverlay(ads);
         var survivor = UiBuild.Canvas("Settings");
         Engine.Attach(survivor);

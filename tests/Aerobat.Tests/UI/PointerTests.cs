@@ -244,12 +244,16 @@ public sealed class PointerTests : EngineTest
         var canvas = UiBuild.Canvas();
         var go = UiBuild.Widget(canvas, "MusicSlider", Anchor.TopLeft, new Vector2(100, 100), new Vector2(400, 40));
         var slider = go.AddComponent(new UiSlider { MinValue = -80, MaxValue = 0 });
+        var fill = go.AddChild(new GameObject("Fill"));
+        fill.AddComponent(new UiImage { RaycastTarget = false });
+        slider.FillRect = UiRect.Of(fill);
         var values = new List<float>();
         slider.OnValueChanged.Add(values.Add);
         Engine.Attach(canvas);
 
         Press(new Vector2(200, 120)); // a quarter along
         Assert.Equal(-60f, slider.Value, 3);
+        Assert.Equal(new Rect(100, 100, 100, 40), UiRect.Of(fill).Rect);
         Engine.Input.SetPointer(new Vector2(900, 120), true); // dragged past the end
         Frames(1);
         Assert.Equal(0f, slider.Value);
