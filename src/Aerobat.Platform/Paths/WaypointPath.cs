@@ -11,7 +11,7 @@ namespace Aerobat.Platform.Paths;
 /// </summary>
 public sealed class WaypointPath : Component
 {
-    private const int SamplesPerSegment = 24;
+    private const int SamplesPerSegment = 32;
 
     private readonly List<Vector3> _gather = new();
     private Vector3[] _control = [];
@@ -210,6 +210,11 @@ public sealed class WaypointPath : Component
 
     private Vector3 SegmentPoint(int seg, float u)
     {
+        // Exactly on the waypoints at the segment ends, so a ride starts and stops on them.
+        if (u <= 0f)
+            return ControlAt(seg);
+        if (u >= 1f)
+            return ControlAt(seg + 1);
         var p0 = ControlAt(seg - 1);
         var p1 = ControlAt(seg);
         var p2 = ControlAt(seg + 1);
