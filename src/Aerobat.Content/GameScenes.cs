@@ -1,3 +1,4 @@
+using Aerobat.Content.GamePlay;
 using Aerobat.Platform.Core;
 
 namespace Aerobat.Content;
@@ -7,6 +8,6 @@ public static class GameScenes
 {
     public static void RegisterAll(Engine engine)
     {
-        _ = engine;
+        GamePlayScene.Register(engine);
     }
 }

@@ -1,0 +1,293 @@
+using System.Numerics;
+using Aerobat.Game.Level;
+using Aerobat.Game.Mechanics;
+using Aerobat.Platform.Animation;
+using Aerobat.Platform.Core;
+using Aerobat.Platform.Rendering;
+using Aerobat.Platform.UI;
+using static Aerobat.Content.GamePlay.HudKit;
+
+namespace Aerobat.Content.GamePlay;
+
+/// <summary>
+/// The level screen: the flight display (timer, alarm, hits, caught meter, minimap frame, pause, boost and
+/// the two steering sets), the objective panel, the four dialogs and the fade. It fills the display
+/// references of the level controller and wires every button to the operation its object is named after.
+/// </summary>
+internal sealed class GamePlayHud
+{
+    public GameObject Canvas = null!;
+    public GameObject FadeCanvas = null!;
+    public GameObject Hud = null!;
+    public GameObject ObjectivePanel = null!;
+    public UiButton PauseButton = null!;
+    public UiButton ResumeButton = null!;
+    public HoldButton NosButton = null!;
+    public UiToggle ControlToggle = null!;
+    public GameObject JoyStickSet = null!;
+    public GameObject ButtonSet = null!;
+    public GameObject CaughtMeter = null!;
+
+    public static GamePlayHud Build(gameManager gm, GameObject orbitCamera)
+    {
+        var hud = new GamePlayHud();
+        hud.Canvas = new GameObject("HudCanvas");
+        hud.Canvas.AddComponent(new Canvas { SortOrder = 0 });
+        UiRect.Of(hud.Canvas).Fill();
+
+        hud.BuildFlightDisplay(gm);
+        hud.BuildObjective(gm, orbitCamera);
+        hud.BuildDialogs(gm);
+        hud.BuildFade(gm);
+        return hud;
+    }
+
+    private void BuildFlightDisplay(gameManager gm)
+    {
+        Hud = Node(Canvas, "Hud");
+        UiRect.Of(Hud).Fill();
+        gm.hud = Hud;
+
+        // Top row, below the banner band.
+        float top = BannerBand + 12f;
+
+        var minimap = Node(Hud, "Minimap", Anchor.TopLeft, new Vector2(20f, top), new Vector2(184f, 184f));
+        Image(minimap, Ink, ImageShape.Circle);
+        var ring = Node(minimap, "Ring");
+        UiRect.Of(ring).Stretch(6f, 6f, 6f, 6f);
+        Image(ring, Edge.WithAlpha(0.55f), ImageShape.Circle).RaycastTarget = false;
+        minimap.AddComponent(new MinimapFrame());
+        minimap.GetComponent<UiImage>()!.RaycastTarget = false;
+
+        var hits = Node(Hud, "Hits", Anchor.TopLeft, new Vector2(220f, top), new Vector2(176f, 56f));
+        Image(hits, Ink, ImageShape.RoundedRect, 28f).RaycastTarget = false;
+        var toggles = new UiToggle[3];
+        for (int i = 0; i < 3; i++)
+        {
+            var slot = Node(hits, "Hit_" + i, Anchor.Left, new Vector2(14f + i * 54f, 0f), new Vector2(40f, 40f));
+            Image(slot, Edge, ImageShape.Circle);
+            var mark = Node(slot, "Checkmark");
+            UiRect.Of(mark).Stretch(5f, 5f, 5f, 5f);
+            var fill = Image(mark, Alarm, ImageShape.Circle);
+            fill.RaycastTarget = false;
+            var toggle = slot.AddComponent(new UiToggle { Interactable = false, DisabledColor = Color.White });
+            toggle.Checkmark = fill;
+            toggles[i] = toggle;
+        }
+        gm.HitIndicator = toggles;
+
+        var topBar = Node(Hud, "TopBar", Anchor.Top, new Vector2(0f, top), new Vector2(420f, 190f));
+        var timeUi = Node(topBar, "TimeUi", Anchor.Top, Vector2.Zero, new Vector2(250f, 66f));
+        Image(timeUi, Ink, ImageShape.RoundedRect, 20f).RaycastTarget = false;
+        var clock = Label(timeUi, "gamePlayTime", "00:00:00", 40f, Text, bold: true);
+        gm.gamePlayTime = clock;
+        gm.TimeUi = timeUi;
+
+        var alarm = Node(topBar, "timeAlarm", Anchor.Top, new Vector2(0f, 74f), new Vector2(250f, 38f));
+        Image(alarm, Alarm, ImageShape.RoundedRect, 19f).RaycastTarget = false;
+        Label(alarm, "Caption", "LOW TIME", 24f, Text, bold: true);
+        alarm.SetActive(false);
+        gm.timeAlarm = alarm;
+
+        CaughtMeter = Node(topBar, "CaughtMeter", Anchor.Top, new Vector2(0f, 122f), new Vector2(400f, 56f));
+        Image(CaughtMeter, Ink, ImageShape.RoundedRect, 18f).RaycastTarget = false;
+        var caughtLabel = Node(CaughtMeter, "Label", Anchor.Left, new Vector2(14f, 0f), new Vector2(110f, 40f));
+        caughtLabel.AddComponent(new UiText { Text = "CAUGHT", FontSize = 22f, Color = Amber, Bold = true, Alignment = TextAlign.Left, RaycastTarget = false });
+        var bar = Node(CaughtMeter, "Bar", Anchor.Right, new Vector2(-14f, 0f), new Vector2(250f, 22f));
+        Image(bar, Edge, ImageShape.RoundedRect, 11f).RaycastTarget = false;
+        var barFill = Node(bar, "Fill");
+        UiRect.Of(barFill).Fill();
+        var fillImage = Image(barFill, Amber, ImageShape.RoundedRect, 11f);
+        fillImage.RaycastTarget = false;
+        fillImage.FillMethod = FillMethod.Horizontal;
+        fillImage.FillAmount = 0f;
+        CaughtMeter.SetActive(false);
+        gm.CaughtFillImg = fillImage;
+
+        PauseButton = Button(Hud, "Pause", "II", Anchor.TopRight, new Vector2(-20f, top), new Vector2(72f, 72f), Ink, Text, 34f);
+        PauseButton.OnClick.Add(gm.Pause);
+
+        // Bottom right: the boost, held.
+        var nos = Node(Hud, "Nos", Anchor.BottomRight, new Vector2(-40f, -40f), new Vector2(170f, 170f));
+        Image(nos, Amber.WithAlpha(0.92f), ImageShape.Circle);
+        Label(nos, "Caption", "BOOST", 30f, InkSolid, bold: true);
+        NosButton = nos.AddComponent(new HoldButton());
+        NosButton.OnDown.Add(() => Boost(gm, true));
+        NosButton.OnUp.Add(() => Boost(gm, false));
+
+        // Bottom left: two steering sets, only one shown; the toggle picks.
+        var controls = Node(Hud, "Controls");
+        UiRect.Of(controls).Fill();
+
+        ButtonSet = Node(controls, "BtnController", Anchor.BottomLeft, new Vector2(30f, -30f), new Vector2(330f, 150f));
+        SteeringButton(ButtonSet, "SteerLeft", "<", Anchor.Left, -1f);
+        SteeringButton(ButtonSet, "SteerRight", ">", Anchor.Right, 1f);
+
+        JoyStickSet = Node(controls, "JoyStickController", Anchor.BottomLeft, new Vector2(40f, -30f), new Vector2(230f, 230f));
+        var stickBase = Node(JoyStickSet, "Joystick");
+        UiRect.Of(stickBase).Fill();
+        Image(stickBase, Ink, ImageShape.Circle);
+        var handle = Node(stickBase, "Handle", Anchor.Center, Vector2.Zero, new Vector2(96f, 96f));
+        Image(handle, Sky.WithAlpha(0.9f), ImageShape.Circle).RaycastTarget = false;
+        stickBase.AddComponent(new OnScreenJoystick { Radius = 90f, HandleRect = UiRect.Of(handle) });
+        JoyStickSet.SetActive(false);
+
+        var toggleRoot = Node(controls, "Switching", Anchor.BottomLeft, new Vector2(30f, -272f), new Vector2(210f, 48f));
+        Image(toggleRoot, Ink, ImageShape.RoundedRect, 24f);
+        var box = Node(toggleRoot, "Box", Anchor.Left, new Vector2(10f, 0f), new Vector2(30f, 30f));
+        Image(box, Edge, ImageShape.RoundedRect, 8f).RaycastTarget = false;
+        var check = Node(box, "Checkmark");
+        UiRect.Of(check).Stretch(5f, 5f, 5f, 5f);
+        var checkImage = Image(check, Sky, ImageShape.RoundedRect, 5f);
+        checkImage.RaycastTarget = false;
+        var caption = Node(toggleRoot, "Caption", Anchor.Left, new Vector2(50f, 0f), new Vector2(150f, 40f));
+        caption.AddComponent(new UiText { Text = "BUTTONS", FontSize = 22f, Color = Text, Bold = true, Alignment = TextAlign.Left, RaycastTarget = false });
+        ControlToggle = toggleRoot.AddComponent(new UiToggle());
+        ControlToggle.Checkmark = checkImage;
+        ControlToggle.OnValueChanged.Add(static () => JetHorizontalController.instance?.Switching());
+
+        gm.UI = [minimap, hits, topBar, PauseButton.GameObject, nos, controls];
+    }
+
+    private static void SteeringButton(GameObject set, string name, string caption, Vector2 anchor, float value)
+    {
+        var go = Node(set, name, anchor, Vector2.Zero, new Vector2(150f, 150f));
+        Image(go, Ink, ImageShape.Circle);
+        Label(go, "Caption", caption, 72f, Sky, bold: true);
+        go.AddComponent(new AxisButton { Axis = "Horizontal", Value = value });
+    }
+
+    /// <summary>The boost drives the live jet; a wrecked jet's boost is switched off and stays so.</summary>
+    private static void Boost(gameManager gm, bool on)
+    {
+        var demo = gm.SelectedPlayer?.GetComponent<PathInputDemo>();
+        if (demo is { Enabled: true })
+            demo.Nos(on);
+    }
+
+    private void BuildObjective(gameManager gm, GameObject orbitCamera)
+    {
+        ObjectivePanel = Node(Canvas, "ObjectivePanel");
+        UiRect.Of(ObjectivePanel).Fill();
+        Image(ObjectivePanel, new Color(0f, 0f, 0f, 0.25f), ImageShape.Rect);
+        var panel = ObjectivePanel.AddComponent(new UiPanel());
+
+        var card = Node(ObjectivePanel, "Card", Anchor.Bottom, new Vector2(0f, -36f), new Vector2(820f, 270f));
+        Image(card, InkSolid.WithAlpha(0.94f), ImageShape.RoundedRect, 22f);
+        var band = Node(card, "Band", Anchor.Top, Vector2.Zero, new Vector2(820f, 8f));
+        Image(band, Amber, ImageShape.Rect);
+        var title = Node(card, "Title", Anchor.TopLeft, new Vector2(32f, 24f), new Vector2(500f, 44f));
+        title.AddComponent(new UiText { Text = "MISSION BRIEFING", FontSize = 32f, Color = Amber, Bold = true, Alignment = TextAlign.Left, RaycastTarget = false });
+        var textArea = Node(card, "Objective", Anchor.TopLeft, new Vector2(32f, 78f), new Vector2(756f, 110f));
+        var text = textArea.AddComponent(new UiText
+        {
+            Text = "",
+            FontSize = 28f,
+            Color = Text,
+            Alignment = TextAlign.Left,
+            VerticalAlignment = TextVerticalAlign.Top,
+            RaycastTarget = false,
+        });
+        gm.textComp = text;
+
+        var ok = Button(card, "OK_Objective", "FLY!", Anchor.BottomRight, new Vector2(-28f, -22f), new Vector2(200f, 64f), Amber, InkSolid, 32f);
+        ok.OnClick.Add(gm.OK_Objective);
+        ok.OnClick.AddSetActive(ObjectivePanel, false);
+        ok.OnClick.AddSetActive(orbitCamera, false);
+        panel.DefaultButton = ok;
+
+        var hint = Node(card, "Hint", Anchor.BottomLeft, new Vector2(32f, -30f), new Vector2(520f, 40f));
+        hint.AddComponent(new UiText
+        {
+            Text = "Steer with A/D or the arrows, hold Shift to boost",
+            FontSize = 20f,
+            Color = Muted,
+            Alignment = TextAlign.Left,
+            RaycastTarget = false,
+        });
+
+        // Typing starts each time the panel opens.
+        ObjectivePanel.AddComponent(new EnableCall { Call = gm.TypeObjective });
+    }
+
+    private void BuildDialogs(gameManager gm)
+    {
+        var size = new Vector2(560f, 420f);
+
+        var (pause, pauseCard, pausePanel) = Dialog(Canvas, "PauseDialog", "PAUSED", Sky, size);
+        ResumeButton = DialogButton(pauseCard, "Resume", "RESUME", 0, Amber, InkSolid);
+        ResumeButton.OnClick.Add(gm.Resume);
+        DialogButton(pauseCard, "Retry", "RETRY", 1, Edge, Text).OnClick.Add(gm.Retry);
+        DialogButton(pauseCard, "Menu", "MAIN MENU", 2, Edge, Text).OnClick.Add(gm.Menu);
+        pausePanel.DefaultButton = ResumeButton;
+
+        var (complete, completeCard, completePanel) = Dialog(Canvas, "CompleteDialog", "LEVEL COMPLETE", Go, size);
+        Subtitle(completeCard, "+" + gameManager.LevelReward + " coins   ·   next level unlocked");
+        var next = DialogButton(completeCard, "Next", "NEXT LEVEL", 0, Amber, InkSolid);
+        next.OnClick.Add(gm.Next);
+        DialogButton(completeCard, "Retry", "RETRY", 1, Edge, Text).OnClick.Add(gm.Retry);
+        DialogButton(completeCard, "Menu", "MAIN MENU", 2, Edge, Text).OnClick.Add(gm.Menu);
+        completePanel.DefaultButton = next;
+
+        // The last level: no replay here, since undoing the final progress would step back two levels.
+        var (gameComplete, gameCompleteCard, gameCompletePanel) = Dialog(Canvas, "GameCompleteDialog", "ALL COURSES FLOWN", Go, size);
+        Subtitle(gameCompleteCard, "+" + gameManager.LevelReward + " coins   ·   you are an ace!");
+        var menu = DialogButton(gameCompleteCard, "Menu", "MAIN MENU", 1, Amber, InkSolid);
+        menu.OnClick.Add(gm.Menu);
+        gameCompletePanel.DefaultButton = menu;
+
+        var (failed, failedCard, failedPanel) = Dialog(Canvas, "FailedDialog", "MISSION FAILED", Alarm, size);
+        Subtitle(failedCard, "Shake it off and try again");
+        var retry = DialogButton(failedCard, "Retry", "RETRY", 1, Amber, InkSolid);
+        retry.OnClick.Add(gm.Retry);
+        DialogButton(failedCard, "Menu", "MAIN MENU", 2, Edge, Text).OnClick.Add(gm.Menu);
+        failedPanel.DefaultButton = retry;
+
+        gm.Dialogs = [pause, complete, gameComplete, failed];
+        foreach (var d in gm.Dialogs)
+            d!.SetActive(false);
+    }
+
+    private static UiButton DialogButton(GameObject card, string name, string caption, int row, Color face, Color captionColor)
+    {
+        return Button(card, name, caption, Anchor.Top, new Vector2(0f, 150f + row * 84f), new Vector2(380f, 66f), face, captionColor, 28f);
+    }
+
+    private static void Subtitle(GameObject card, string text)
+    {
+        var go = Node(card, "Subtitle", Anchor.Top, new Vector2(0f, 92f), new Vector2(500f, 40f));
+        go.AddComponent(new UiText { Text = text, FontSize = 24f, Color = Muted, RaycastTarget = false });
+    }
+
+    /// <summary>A black screen that rises and falls once per "IsFade" request; the task switch happens behind it.</summary>
+    private void BuildFade(gameManager gm)
+    {
+        FadeCanvas = new GameObject("FadeCanvas");
+        FadeCanvas.AddComponent(new Canvas { SortOrder = 100 });
+        UiRect.Of(FadeCanvas).Fill();
+        var fading = Node(FadeCanvas, "Fading");
+        UiRect.Of(fading).Fill();
+        var black = Image(fading, Color.Black.WithAlpha(0f), ImageShape.Rect);
+        black.RaycastTarget = false;
+        fading.AddComponent(new Animator { Controller = FadeController(black) });
+        gm.Fading = fading;
+    }
+
+    public const float FadeSeconds = 2f;
+
+    private static AnimatorController FadeController(UiImage black)
+    {
+        var controller = new AnimatorController("Fade").AddBool("IsFade");
+        var idle = controller.AddState("Idle");
+        var fade = controller.AddState("Fade", FadeSeconds, loop: false);
+        fade.AddBehaviour(new stateMachineBehavior());
+        idle.AddTransition(fade, "IsFade", true);
+        fade.AddExitTransition(idle);
+        controller.Drive = animator =>
+        {
+            float a = animator.CurrentState == fade ? MathF.Sin(MathF.PI * Math.Clamp(animator.NormalizedTime, 0f, 1f)) : 0f;
+            black.Color = Color.Black.WithAlpha(a);
+        };
+        return controller;
+    }
+}

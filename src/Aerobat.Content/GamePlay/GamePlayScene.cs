@@ -1,0 +1,125 @@
+using Aerobat.Game.Level;
+using Aerobat.Game.Mechanics;
+using Aerobat.Platform.Audio;
+using Aerobat.Platform.Camera;
+using Aerobat.Platform.Core;
+using Aerobat.Platform.Paths;
+using Aerobat.Platform.Rendering;
+
+namespace Aerobat.Content.GamePlay;
+
+/// <summary>
+/// The "GamePlay" scene: the level controller with its level table, the twenty levels under LevelParent,
+/// the jets of the player list, the orbit camera that shows the jet during the briefing, and the level
+/// screen. Built in steps so that the loading bar follows the work.
+/// </summary>
+public static class GamePlayScene
+{
+    public const string Name = "GamePlay";
+
+    public static void Register(Engine engine) => engine.Scenes.Register(Name, Build);
+
+    internal static ILevelSource Source { get; } = new PlaceholderLevels();
+
+    public static IEnumerable<float> Build(Scene scene)
+    {
+        var engine = scene.Engine;
+        PathRules.Install(engine);
+        var source = Source;
+        int count = source.Count;
+
+        var managerGo = new GameObject("gameManager");
+        var gm = managerGo.AddComponent(new gameManager { Loading = engine.Loader });
+        BuildSounds(engine, managerGo, gm);
+        yield return 0.05f;
+
+        var levelParent = new GameObject("LevelParent");
+        var wayPoints = new WaypointPath[count];
+        var records = new gameManager.LevelsData[count];
+        var objectives = new string[count];
+        var followers = new List<PathFollower>();
+        for (int i = 0; i < count; i++)
+        {
+            var parts = source.BuildLevel(scene, i);
+            parts.Root.SetActive(false);
+            levelParent.AddChild(parts.Root);
+            wayPoints[i] = parts.Path;
+            float limit = source.TimeLimit(i);
+            records[i] = new gameManager.LevelsData { IfLevelConsistTime = limit > 0f, LevelsTime = limit };
+            objectives[i] = source.Objective(i);
+            followers.AddRange(parts.Followers);
+            yield return 0.05f + 0.7f * (i + 1) / count;
+        }
+
+        var playerRoot = new GameObject("Player");
+        var jets = source.BuildJets(scene);
+        var jetFollowers = new List<PathFollower>();
+        foreach (var jet in jets)
+        {
+            jet.SetActive(false);
+            playerRoot.AddChild(jet);
+            var f = jet.GetComponent<PathFollower>();
+            if (f is not null)
+                jetFollowers.Add(f);
+        }
+        jetFollowers.AddRange(followers);
+        yield return 0.85f;
+
+        var orbit = new GameObject("ObjectiveCamera").WithTag("MainCamera");
+        orbit.AddComponent(new Camera { Depth = 10f, FieldOfView = 50f });
+        orbit.AddComponent(new VehicleCamera { Orbit = true, Distance = 16f, OrbitPitch = 12f, MinPitch = -5f, MaxPitch = 60f, OrbitSpeed = 60f });
+        orbit.AddComponent(new ShowcaseCamera());
+
+        var hud = GamePlayHud.Build(gm, orbit);
+        foreach (var jet in jets)
+        {
+            var controller = jet.GetComponent<JetHorizontalController>();
+            if (controller is null)
+                continue;
+            controller.SwitchControlToggle = hud.ControlToggle;
+            controller.JoyStickController = hud.JoyStickSet;
+            controller.BtnController = hud.ButtonSet;
+        }
+
+        gm.LevelParent = levelParent;
+        gm.WayPoints = wayPoints;
+        gm.AllLevelsData = records;
+        gm.LevelObjectives = objectives;
+        gm.Player = jets;
+        gm.Spline = jetFollowers.ToArray();
+
+        var keys = new GameObject("GamePlayKeys");
+        keys.AddComponent(new GamePlayKeys
+        {
+            PauseButton = hud.PauseButton,
+            ResumeButton = hud.ResumeButton,
+            NosButton = hud.NosButton,
+        });
+        yield return 0.95f;
+
+        // The controller first: its creation step picks the level that the briefing panel then types.
+        scene.Add(managerGo);
+        scene.Add(levelParent);
+        scene.Add(playerRoot);
+        scene.Add(orbit);
+        scene.Add(hud.Canvas);
+        scene.Add(hud.FadeCanvas);
+        scene.Add(keys);
+        yield return 1f;
+    }
+
+    private static void BuildSounds(Engine engine, GameObject managerGo, gameManager gm)
+    {
+        var group = engine.Audio.Mixer.FindGroup("Sounds");
+        AudioSource Source(string name, AudioClip clip, float volume)
+        {
+            var go = new GameObject(name);
+            managerGo.AddChild(go);
+            return go.AddComponent(new AudioSource { Clip = clip, Volume = volume, PlayOnAwake = false, OutputGroup = group });
+        }
+
+        gm.BtnSFX = Source("BtnSFX", ClipSynth.Sweep(engine, "gameplay-click", 900f, 600f, 0.06f, Waveform.Triangle, 0.5f), 0.8f);
+        gm.win = Source("win", ClipSynth.Sweep(engine, "gameplay-win", 520f, 1040f, 0.9f, Waveform.Square, 0.25f), 0.9f);
+        gm.sound = Source("TypeSound", ClipSynth.Tone(engine, "gameplay-type", 1400f, 0.025f, Waveform.Square, 0.2f), 0.5f);
+    }
+}

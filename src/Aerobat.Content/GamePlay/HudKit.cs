@@ -1,0 +1,88 @@
+using System.Numerics;
+using Aerobat.Platform.Core;
+using Aerobat.Platform.Rendering;
+using Aerobat.Platform.UI;
+
+namespace Aerobat.Content.GamePlay;
+
+/// <summary>The level screen's colours and the few widget shapes it is made of (canvas units, 1280×720).</summary>
+internal static class HudKit
+{
+    public static readonly Color Ink = Color.FromHex("#0E1A2B").WithAlpha(0.86f);
+    public static readonly Color InkSolid = Color.FromHex("#13233A");
+    public static readonly Color Edge = Color.FromHex("#2B4467");
+    public static readonly Color Amber = Color.FromHex("#FFB020");
+    public static readonly Color Sky = Color.FromHex("#3FD0FF");
+    public static readonly Color Alarm = Color.FromHex("#FF4D4D");
+    public static readonly Color Go = Color.FromHex("#3DDC84");
+    public static readonly Color Text = Color.FromHex("#F4F7FB");
+    public static readonly Color Muted = Color.FromHex("#9FB3C8");
+    public static readonly Color Dim = new(0f, 0f, 0f, 0.6f);
+
+    /// <summary>The top band kept clear for the ad banner.</summary>
+    public const float BannerBand = 50f;
+
+    public static GameObject Node(GameObject parent, string name)
+    {
+        var go = new GameObject(name);
+        parent.AddChild(go);
+        UiRect.Of(go);
+        return go;
+    }
+
+    public static GameObject Node(GameObject parent, string name, Vector2 anchor, Vector2 position, Vector2 size, Vector2? pivot = null)
+    {
+        var go = Node(parent, name);
+        UiRect.Of(go).SetAnchored(anchor, position, size, pivot);
+        return go;
+    }
+
+    public static UiImage Image(GameObject go, Color color, ImageShape shape = ImageShape.RoundedRect, float radius = 14f)
+    {
+        return go.AddComponent(new UiImage { Color = color, Shape = shape, CornerRadius = radius });
+    }
+
+    public static UiText Label(GameObject parent, string name, string text, float size, Color color,
+        bool bold = false, TextAlign align = TextAlign.Center)
+    {
+        var go = Node(parent, name);
+        UiRect.Of(go).Fill();
+        return go.AddComponent(new UiText
+        {
+            Text = text,
+            FontSize = size,
+            Color = color,
+            Bold = bold,
+            Alignment = align,
+            RaycastTarget = false,
+        });
+    }
+
+    /// <summary>A rounded push button with a caption; the object is named after what it calls.</summary>
+    public static UiButton Button(GameObject parent, string name, string caption, Vector2 anchor, Vector2 position,
+        Vector2 size, Color face, Color captionColor, float fontSize = 28f)
+    {
+        var go = Node(parent, name, anchor, position, size);
+        Image(go, face, ImageShape.RoundedRect, size.Y * 0.3f);
+        var button = go.AddComponent(new UiButton());
+        Label(go, "Caption", caption, fontSize, captionColor, bold: true);
+        return button;
+    }
+
+    /// <summary>A full-screen dimmed window with a centred card; Enter presses its default button.</summary>
+    public static (GameObject Root, GameObject Card, UiPanel Panel) Dialog(GameObject parent, string name, string title,
+        Color accent, Vector2 cardSize)
+    {
+        var root = Node(parent, name);
+        UiRect.Of(root).Fill();
+        Image(root, Dim, ImageShape.Rect);
+        var panel = root.AddComponent(new UiPanel());
+        var card = Node(root, "Card", Anchor.Center, new Vector2(0f, BannerBand * 0.5f), cardSize);
+        Image(card, InkSolid, ImageShape.RoundedRect, 22f);
+        var band = Node(card, "Band", Anchor.Top, Vector2.Zero, new Vector2(cardSize.X, 8f));
+        Image(band, accent, ImageShape.Rect);
+        var heading = Node(card, "Title", Anchor.Top, new Vector2(0f, 28f), new Vector2(cardSize.X - 40f, 60f));
+        heading.AddComponent(new UiText { Text = title, FontSize = 46f, Color = accent, Bold = true, RaycastTarget = false });
+        return (root, card, panel);
+    }
+}
