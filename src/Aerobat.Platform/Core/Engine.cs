@@ -1,5 +1,6 @@
 using System.Numerics;
 using Aerobat.Platform.Animation;
+using Aerobat.Platform.Ads;
 using Aerobat.Platform.Audio;
 using Aerobat.Platform.Input;
 using Aerobat.Platform.Logging;
@@ -56,6 +57,7 @@ public sealed class Engine : IDisposable
             Assets = new AssetCache();
             Render = new RenderRegistry(this);
             Minimap = new Minimap(this);
+            Ads = new AdNetwork(this);
             Animation = new AnimationSystem(this);
         }
         finally
@@ -108,6 +110,9 @@ public sealed class Engine : IDisposable
 
     /// <summary>The radar's markers and centre.</summary>
     public Minimap Minimap { get; }
+
+    /// <summary>The simulated advertising network.</summary>
+    public AdNetwork Ads { get; }
 
     /// <summary>Steps the live animators after each frame's updates.</summary>
     public AnimationSystem Animation { get; }
@@ -205,6 +210,7 @@ public sealed class Engine : IDisposable
         Tweens.Update(Time.FrameDeltaTime);
         Animation.Update();
         Sequences.Tick();
+        Ads.Tick();
         Lifecycle.LateUpdates.Walk(this, "LateUpdate", CallLateUpdate);
         Audio.Update();
 

@@ -1,0 +1,128 @@
+using Aerobat.Platform.Core;
+
+namespace Aerobat.Platform.Ads;
+
+/// <summary>
+/// The advertising SDK of the desktop build: a simulated ad network. It answers initialisation and loads
+/// after <see cref="AnswerDelay"/> seconds of real time, fills a share <see cref="FillRate"/> of loads, and
+/// presents banners and full-screen ads as widgets on an overlay canvas above everything else.
+/// Every event is delivered on the main thread, in the sequences phase of a later frame, never inside the
+/// call that caused it.
+/// </summary>
+public sealed class AdNetwork
+{
+    private readonly Engine _engine;
+    private readonly List<Pending> _pending = new();
+    private readonly Random _fill;
+    private AdOverlay? _overlay;
+
+    internal AdNetwork(Engine engine)
+    {
+        _engine = engine;
+        FillRate = Math.Clamp(engine.Options.AdFill, 0f, 1f);
+        _fill = new Random(unchecked(engine.Options.Seed * 7919 + 17));
+    }
+
+    /// <summary>Seconds of real time before initialisation and loads answer.</summary>
+    public float AnswerDelay { get; set; } = 0.5f;
+
+    /// <summary>Share of loads that are filled, 0 to 1 (1: always).</summary>
+    public float FillRate { get; set; }
+
+    /// <summary>Headless, full-screen ads close themselves: an interstitial after 2 s, a rewarded video right after its reward.</summary>
+    public bool AutoClose => _engine.Options.Headless;
+
+    /// <summary>The mediation partner's consent flag, or null while it was never set.</summary>
+    public bool? PartnerConsent { get; private set; }
+
+    public bool PauseAppInBackground { get; private set; }
+
+    public int InitializeCalls { get; private set; }
+
+    public bool IsInitialized { get; private set; }
+
+    /// <summary>The banner being drawn, if any.</summary>
+    public BannerView? VisibleBanner { get; internal set; }
+
+    /// <summary>The full-screen ad being shown, if any.</summary>
+    public FullScreenAd? Showing => _overlay?.Current;
+
+    internal Engine Engine => _engine;
+
+    public void SetPartnerConsent(bool consent) => PartnerConsent = consent;
+
+    public void SetiOSAppPauseOnBackground(bool pause) => PauseAppInBackground = pause;
+
+    /// <summary>Starts initialisation; <paramref name="onComplete"/> runs once, in a later frame.</summary>
+    public void Initialize(Action<InitializationStatus> onComplete)
+    {
+        InitializeCalls++;
+        Post(AnswerDelay, () =>
+        {
+            IsInitialized = true;
+            onComplete(new InitializationStatus(true));
+        });
+    }
+
+    /// <summary>Queues an event for the sequences phase of a frame at least <paramref name="delay"/> real seconds on.</summary>
+    internal void Post(double delay, Action action) =>
+        _pending.Add(new Pending(_engine.Time.RealTime + delay, _engine.Time.FrameCount, action));
+
+    /// <summary>Whether a load now would be filled (reachability first, then the fill rate).</summary>
+    internal string? DecideFill()
+    {
+        if (!_engine.Services.IsReachable)
+            return "Network unreachable";
+        if (FillRate >= 1f)
+            return null;
+        if (FillRate <= 0f || _fill.NextDouble() >= FillRate)
+            return "No fill";
+        return null;
+    }
+
+    internal AdOverlay Overlay => _overlay ??= new AdOverlay(this);
+
+    internal void Tick()
+    {
+        _overlay?.Tick();
+        if (_pending.Count == 0)
+            return;
+        var time = _engine.Time;
+        // Events posted while delivering wait for a later frame.
+        int count = _pending.Count;
+        for (int i = 0; i < count; i++)
+        {
+            var p = _pending[i];
+            if (p.Done || p.Frame >= time.FrameCount || time.RealTime + 1e-9 < p.DueAt)
+                continue;
+            p.Done = true;
+            try
+            {
+                p.Action();
+            }
+            catch (Exception ex)
+            {
+                _engine.Log.Error($"ad event: {ex.GetType().Name}: {ex.Message}");
+            }
+        }
+        _pending.RemoveAll(static p => p.Done);
+    }
+
+    private sealed class Pending
+    {
+        public Pending(double dueAt, long frame, Action action)
+        {
+            DueAt = dueAt;
+            Frame = frame;
+            Action = action;
+        }
+
+        public double DueAt { get; }
+
+        public long Frame { get; }
+
+        public Action Action { get; }
+
+        public bool Done { get; set; }
+    }
+}
