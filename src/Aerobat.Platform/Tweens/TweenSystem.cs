@@ -3,11 +3,12 @@ using Aerobat.Platform.Core;
 
 namespace Aerobat.Platform.Tweens;
 
-/// <summary>A running move of a local position; kill it to stop it where it is.</summary>
+/// <summary>A running move of a local position (or of a value); kill it to stop it where it is.</summary>
 public sealed class Tween
 {
-    internal Tween(Transform target, Vector3 from, Vector3 to, float duration, Ease ease, Action? onComplete)
+    internal Tween(Transform target, Vector3 from, Vector3 to, float duration, Ease ease, Action? onComplete, Action<Vector3>? apply = null)
     {
+        Apply = apply;
         Target = target;
         From = from;
         To = to;
@@ -17,7 +18,10 @@ public sealed class Tween
         IsRunning = true;
     }
 
+    /// <summary>The moved transform, or the owner of a value tween (its destruction ends the tween).</summary>
     public Transform Target { get; }
+
+    internal Action<Vector3>? Apply { get; }
 
     public Vector3 From { get; }
 
@@ -62,6 +66,20 @@ public sealed class TweenSystem
         return tween;
     }
 
+    /// <summary>
+    /// Eases a value from <paramref name="from"/> to <paramref name="to"/>, handing each step to <paramref name="apply"/>
+    /// (a widget's anchored position, say). It ends when <paramref name="owner"/> is destroyed.
+    /// </summary>
+    public Tween To(GameObject owner, Vector3 from, Vector3 to, float duration, Action<Vector3> apply,
+        Ease ease = Ease.OutBack, Action? onComplete = null)
+    {
+        ArgumentNullException.ThrowIfNull(owner);
+        ArgumentNullException.ThrowIfNull(apply);
+        var tween = new Tween(owner.Transform, from, to, MathF.Max(duration, 0f), ease, onComplete, apply);
+        _running.Add(tween);
+        return tween;
+    }
+
     /// <summary>Kills every running tween on <paramref name="target"/>.</summary>
     public void KillAll(Transform target)
     {
@@ -87,15 +105,16 @@ public sealed class TweenSystem
             if (!t.IsRunning)
                 continue;
             t.Elapsed += dt;
-            if (t.Elapsed >= t.Duration)
+            bool done = t.Elapsed >= t.Duration;
+            var value = done ? t.To : t.From + (t.To - t.From) * Easing.Evaluate(t.Ease, t.Elapsed / t.Duration);
+            if (!Set(t, value))
+                continue;
+            if (done)
             {
-                t.Target.LocalPosition = t.To;
                 t.IsRunning = false;
                 _completed.Add(t);
                 continue;
             }
-            float k = Easing.Evaluate(t.Ease, t.Elapsed / t.Duration);
-            t.Target.LocalPosition = t.From + (t.To - t.From) * k;
             _running[write++] = t;
         }
         for (int i = count; i < _running.Count; i++)
@@ -117,5 +136,25 @@ public sealed class TweenSystem
             }
         }
         _completed.Clear();
+    }
+
+    private bool Set(Tween t, Vector3 value)
+    {
+        if (t.Apply is null)
+        {
+            t.Target.LocalPosition = value;
+            return true;
+        }
+        try
+        {
+            t.Apply(value);
+            return true;
+        }
+        catch (Exception ex)
+        {
+            t.IsRunning = false;
+            _engine.Log.Error($"Tween on {t.Target.GameObject.Path} failed: {ex}");
+            return false;
+        }
     }
 }

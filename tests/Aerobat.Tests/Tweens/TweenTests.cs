@@ -128,4 +128,26 @@ public sealed class TweenTests : EngineTest
         Assert.False(called);
         Assert.False(t.IsRunning);
     }
+
+    [Fact]
+    public void A_value_tween_hands_each_step_to_its_setter_and_ends_with_its_owner()
+    {
+        var owner = Engine.Attach(new GameObject("panel"));
+        var seen = new List<Vector3>();
+        bool done = false;
+        Engine.Tweens.To(owner, new Vector3(0, -33.4f, 0), new Vector3(-400, -33.4f, 0), 0.5f, seen.Add, Ease.OutBack, () => done = true);
+        Frames(31);
+        Assert.True(done);
+        Assert.Equal(new Vector3(-400, -33.4f, 0), seen[^1]);
+        Assert.Contains(seen, v => v.X < -400f);
+        Assert.Equal(Vector3.Zero, owner.Transform.LocalPosition);
+
+        int calls = 0;
+        Engine.Tweens.To(owner, Vector3.Zero, Vector3.One, 1f, _ => calls++);
+        Frames(5);
+        Component.Destroy(owner);
+        Frames(5);
+        Assert.InRange(calls, 4, 5);
+        Assert.Equal(0, Engine.Tweens.RunningCount);
+    }
 }
