@@ -1,0 +1,62 @@
+using System.Numerics;
+
+namespace Aerobat.Content.Courses;
+
+/// <summary>One level as designed: its flight path, its country, its obstacles and zones, its time and its tasks.</summary>
+public sealed record Course
+{
+    /// <summary>1-based level number.</summary>
+    public required int Number { get; init; }
+
+    public required string Name { get; init; }
+
+    /// <summary>The text typed on the objective panel.</summary>
+    public required string Objective { get; init; }
+
+    public required CourseEnvironment Environment { get; init; }
+
+    /// <summary>Seconds to reach the goal; 0 = untimed.</summary>
+    public required float TimeLimit { get; init; }
+
+    /// <summary>Waypoints of the flight path, world positions of the level.</summary>
+    public required IReadOnlyList<Vector3> Path { get; init; }
+
+    /// <summary>Number of tasks in the level's task chain; 0 = no chain.</summary>
+    public int Tasks { get; init; }
+
+    /// <summary>Varies the scenery between courses of the same country.</summary>
+    public int Seed { get; init; }
+
+    public required IReadOnlyList<CourseItem> Items { get; init; }
+
+    /// <summary>Where the course was read from (for messages).</summary>
+    public string Source { get; init; } = "";
+
+    public bool IsTimed => TimeLimit > 0;
+
+    /// <summary>The goal of the flight.</summary>
+    public CourseItem Reach
+    {
+        get
+        {
+            foreach (var item in Items)
+            {
+                if (item.Kind == CourseItemKind.Reach)
+                    return item;
+            }
+            throw new InvalidOperationException($"Level {Number} has no goal.");
+        }
+    }
+
+    /// <summary>Length of the waypoint polyline (the smooth path is a little longer).</summary>
+    public float PolylineLength
+    {
+        get
+        {
+            float total = 0;
+            for (int i = 1; i < Path.Count; i++)
+                total += Vector3.Distance(Path[i - 1], Path[i]);
+            return total;
+        }
+    }
+}

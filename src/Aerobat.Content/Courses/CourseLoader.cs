@@ -1,0 +1,275 @@
+using System.Numerics;
+using System.Text.Json;
+using System.Text.Json.Serialization;
+
+namespace Aerobat.Content.Courses;
+
+/// <summary>
+/// Reads a course file and checks it. A course that cannot be played is refused with one
+/// <see cref="CourseException"/> naming the level, the file and the field, so a designer finds it at once.
+/// </summary>
+public static class CourseLoader
+{
+    /// <summary>Room left after the goal for the jet's run-out at goal speed.</summary>
+    public const float RunOut = 250f;
+
+    /// <summary>Nothing may stand this close to the start: the jet waits there while the objective shows.</summary>
+    public const float StartClearance = 60f;
+
+    public const float MaxOffset = 40f;
+
+    private static readonly JsonSerializerOptions Options = new()
+    {
+        PropertyNamingPolicy = JsonNamingPolicy.CamelCase,
+        UnmappedMemberHandling = JsonUnmappedMemberHandling.Disallow,
+        ReadCommentHandling = JsonCommentHandling.Skip,
+        AllowTrailingCommas = true,
+        Converters = { new JsonStringEnumConverter(allowIntegerValues: false) },
+    };
+
+    public static Course Parse(string json, int level, string source)
+    {
+        CourseFile? file;
+        try
+        {
+            file = JsonSerializer.Deserialize<CourseFile>(json, Options);
+        }
+        catch (JsonException e)
+        {
+            throw new CourseException(level, source, FieldOf(e.Path), FirstSentence(e.Message));
+        }
+        if (file is null)
+            throw new CourseException(level, source, "(file)", "the file holds no course");
+        return new Checker(level, source).Check(file);
+    }
+
+    private static string FieldOf(string? jsonPath)
+    {
+        if (string.IsNullOrEmpty(jsonPath) || jsonPath == "$")
+            return "(file)";
+        return jsonPath.StartsWith("$.", StringComparison.Ordinal) ? jsonPath[2..] : jsonPath.TrimStart('$');
+    }
+
+    private static string FirstSentence(string message)
+    {
+        int cut = message.IndexOf(" Path:", StringComparison.Ordinal);
+        return cut > 0 ? message[..cut] : message;
+    }
+
+    private sealed class Checker(int level, string source)
+    {
+        private CourseException Fail(string field, string problem) => new(level, source, field, problem);
+
+        public Course Check(CourseFile f)
+        {
+            if (string.IsNullOrWhiteSpace(f.Name))
+                throw Fail("name", "missing; every course needs a name");
+            if (string.IsNullOrWhiteSpace(f.Objective))
+                throw Fail("objective", "missing; the objective panel needs a text");
+            if (f.Environment is null)
+                throw Fail("environment", "missing; one of " + string.Join(", ", Enum.GetNames<CourseEnvironment>()));
+            float time = f.TimeLimit ?? 0f;
+            if (!float.IsFinite(time) || time < 0)
+                throw Fail("timeLimit", $"{time} is not a time; use 0 for an untimed level or seconds");
+            if (time > 0 && time < 20)
+                throw Fail("timeLimit", $"{time} s is too short to fly anything; use at least 20");
+
+            var path = CheckPath(f.Path);
+            float length = 0;
+            for (int i = 1; i < path.Count; i++)
+                length += Vector3.Distance(path[i - 1], path[i]);
+
+            int tasks = f.Tasks ?? 0;
+            if (tasks < 0 || tasks > 6)
+                throw Fail("tasks", $"{tasks} tasks; a chain has 0 (none) to 6 tasks");
+
+            if (f.Items is null || f.Items.Count == 0)
+                throw Fail("items", "missing; a course needs at least its goal");
+            var items = new List<CourseItem>(f.Items.Count);
+            for (int i = 0; i < f.Items.Count; i++)
+                items.Add(CheckItem(f.Items[i], $"items[{i}]", length, tasks));
+            CheckWhole(items, length, tasks);
+
+            return new Course
+            {
+                Number = level,
+                Name = f.Name.Trim(),
+                Objective = f.Objective.Trim(),
+                Environment = f.Environment.Value,
+                TimeLimit = time,
+                Path = path,
+                Tasks = tasks,
+                Seed = f.Seed ?? level,
+                Items = items,
+                Source = source,
+            };
+        }
+
+        private List<Vector3> CheckPath(List<float[]>? raw)
+        {
+            if (raw is null)
+                throw Fail("path", "missing; a course needs its flight path");
+            if (raw.Count < 3)
+                throw Fail("path", $"{raw.Count} waypoints; a flight path needs at least 3");
+            var path = new List<Vector3>(raw.Count);
+            for (int i = 0; i < raw.Count; i++)
+            {
+                var p = raw[i];
+                if (p is null || p.Length != 3 || !float.IsFinite(p[0]) || !float.IsFinite(p[1]) || !float.IsFinite(p[2]))
+                    throw Fail($"path[{i}]", "a waypoint is [x, y, z]");
+                var v = new Vector3(p[0], p[1], p[2]);
+                if (v.Y < 8 || v.Y > 400)
+                    throw Fail($"path[{i}]", $"height {v.Y} is outside the flying band 8 to 400");
+                if (i > 0 && Vector3.Distance(path[i - 1], v) < 20)
+                    throw Fail($"path[{i}]", "closer than 20 units to the waypoint before it");
+                path.Add(v);
+            }
+            return path;
+        }
+
+        private CourseItem CheckItem(ItemFile? it, string at, float length, int tasks)
+        {
+            if (it is null)
+                throw Fail(at, "an item is an object");
+            if (it.Type is null)
+                throw Fail(at + ".type", "missing; one of " + string.Join(", ", Enum.GetNames<CourseItemKind>()));
+            var kind = it.Type.Value;
+            if (it.D is null)
+                throw Fail(at + ".d", "missing; the distance along the path");
+            float d = it.D.Value;
+            if (!float.IsFinite(d) || d < StartClearance)
+                throw Fail(at + ".d", $"{d} is too close to the start (items begin at {StartClearance})");
+            if (d > length)
+                throw Fail(at + ".d", $"{d} is beyond the end of the path ({length:0} units)");
+            float x = it.X ?? 0;
+            if (!float.IsFinite(x) || MathF.Abs(x) > MaxOffset)
+                throw Fail(at + ".x", $"{x} is more than {MaxOffset} units off the path");
+            var (defWidth, defLength) = Defaults(kind);
+            float width = it.Width ?? defWidth;
+            if (!float.IsFinite(width) || width <= 0 || width > 100)
+                throw Fail(at + ".width", $"{width} is not a size between 0 and 100");
+            float len = it.Length ?? defLength;
+            if (!float.IsFinite(len) || len <= 0 || len > 800)
+                throw Fail(at + ".length", $"{len} is not a size between 0 and 800");
+            if (kind == CourseItemKind.Wind ? d + len > length : d + len / 2 > length)
+                throw Fail(at + ".length", "runs past the end of the path");
+
+            float shift = it.Shift ?? 0;
+            if (kind == CourseItemKind.Wind)
+            {
+                if (it.Shift is null)
+                    throw Fail(at + ".shift", "missing; a wind zone needs its push, -100 to 100");
+                if (!float.IsFinite(shift) || shift == 0 || MathF.Abs(shift) > 100)
+                    throw Fail(at + ".shift", $"{shift} is not a push; use -100 to 100, not 0");
+            }
+            else if (it.Shift is not null)
+            {
+                throw Fail(at + ".shift", "only wind zones have a push");
+            }
+
+            int task = it.Task ?? 0;
+            if (task < 0 || task > tasks)
+                throw Fail(at + ".task", tasks == 0
+                    ? $"task {task}, but the course has no task chain (set tasks)"
+                    : $"task {task} is outside the chain of {tasks} tasks");
+            if (kind == CourseItemKind.Cage && task == 0)
+                throw Fail(at + ".task", "a cage is a task step; give it the task it belongs to");
+
+            bool isDoor = kind == CourseItemKind.Door;
+            if (!isDoor && (it.Lead is not null || it.Open is not null || it.Style is not null || it.Exit is not null))
+                throw Fail(at, "lead, open, style and exit belong to doors only");
+            float lead = it.Lead ?? 60;
+            if (isDoor && (!float.IsFinite(lead) || lead < 20 || lead > 300 || d - lead < StartClearance))
+                throw Fail(at + ".lead", $"{lead}: the opening volume must start 20 to 300 units ahead, after the start");
+            float open = it.Open ?? 1;
+            if (isDoor && (!float.IsFinite(open) || open <= 0 || open > 5))
+                throw Fail(at + ".open", $"{open} s is not an opening time between 0 and 5");
+
+            return new CourseItem
+            {
+                Kind = kind,
+                D = d,
+                X = x,
+                Width = width,
+                Length = len,
+                Shift = shift,
+                Task = task,
+                Lead = isDoor ? lead : 0,
+                OpenTime = isDoor ? open : 0,
+                Style = it.Style ?? DoorStyle.Gate,
+                Exit = it.Exit ?? false,
+            };
+        }
+
+        private void CheckWhole(List<CourseItem> items, float length, int tasks)
+        {
+            int reach = -1;
+            for (int i = 0; i < items.Count; i++)
+            {
+                if (items[i].Kind != CourseItemKind.Reach)
+                    continue;
+                if (reach >= 0)
+                    throw Fail($"items[{i}].type", $"a second goal; items[{reach}] is already the goal");
+                reach = i;
+            }
+            if (reach < 0)
+                throw Fail("items", "no item of type Reach; every flight ends at a goal");
+            var goal = items[reach];
+            if (goal.D > length - RunOut)
+                throw Fail($"items[{reach}].d", $"the goal needs {RunOut} units of path after it for the run-out (path is {length:0})");
+            if (tasks > 0 && goal.Task != tasks)
+                throw Fail($"items[{reach}].task", $"the goal belongs to the last task ({tasks})");
+            for (int k = 1; k < tasks; k++)
+            {
+                bool hasCage = false;
+                foreach (var it in items)
+                    hasCage |= it.Kind == CourseItemKind.Cage && it.Task == k;
+                if (!hasCage)
+                    throw Fail("tasks", $"task {k} has no cage, so the chain can never leave it");
+            }
+        }
+
+        private static (float Width, float Length) Defaults(CourseItemKind kind) => kind switch
+        {
+            CourseItemKind.Pylon => (4, 4),
+            CourseItemKind.Tower => (10, 10),
+            CourseItemKind.Rock => (7, 7),
+            CourseItemKind.GameOver => (10, 40),
+            CourseItemKind.Wind => (44, 120),
+            CourseItemKind.Ring => (9, 2),
+            CourseItemKind.Target => (30, 6),
+            CourseItemKind.Cage => (8, 8),
+            CourseItemKind.Hazard => (8, 16),
+            CourseItemKind.Door => (40, 3),
+            CourseItemKind.Reach => (14, 8),
+            _ => (8, 8),
+        };
+    }
+
+    private sealed class CourseFile
+    {
+        public string? Name { get; set; }
+        public string? Objective { get; set; }
+        public CourseEnvironment? Environment { get; set; }
+        public float? TimeLimit { get; set; }
+        public int? Tasks { get; set; }
+        public int? Seed { get; set; }
+        public List<float[]>? Path { get; set; }
+        public List<ItemFile?>? Items { get; set; }
+    }
+
+    private sealed class ItemFile
+    {
+        public CourseItemKind? Type { get; set; }
+        public float? D { get; set; }
+        public float? X { get; set; }
+        public float? Width { get; set; }
+        public float? Length { get; set; }
+        public float? Shift { get; set; }
+        public int? Task { get; set; }
+        public float? Lead { get; set; }
+        public float? Open { get; set; }
+        public DoorStyle? Style { get; set; }
+        public bool? Exit { get; set; }
+    }
+}

@@ -1,0 +1,45 @@
+using Aerobat.Content.Courses;
+
+namespace Aerobat.Tests.Courses;
+
+/// <summary>The shipped courses as a set: what the game promises across its twenty levels.</summary>
+public sealed class CourseBookTests
+{
+    private static IReadOnlyList<Course> All => CourseBook.All;
+
+    [Fact]
+    public void Twenty_courses_in_level_order()
+    {
+        Assert.Equal(20, All.Count);
+        for (int i = 0; i < All.Count; i++)
+        {
+            Assert.Equal(i + 1, All[i].Number);
+            Assert.False(string.IsNullOrWhiteSpace(All[i].Objective));
+        }
+        Assert.Equal(20, All.Select(c => c.Name).Distinct().Count());
+    }
+
+    [Fact]
+    public void Every_country_and_every_feature_is_used_enough()
+    {
+        Assert.Equal(Enum.GetValues<CourseEnvironment>().Length, All.Select(c => c.Environment).Distinct().Count());
+        Assert.True(All.Count(c => c.IsTimed) >= 5);
+        Assert.True(All.Count(c => c.Tasks > 0 && c.Items.Any(i => i.Kind == CourseItemKind.Cage)) >= 4);
+        Assert.True(All.Count(c => c.Items.Any(i => i.Kind == CourseItemKind.Door)) >= 2);
+        Assert.True(All.Count(c => c.Items.Any(i => i.Kind == CourseItemKind.Hazard)) >= 3);
+        Assert.True(All.Count(c => c.Items.Any(i => i.Kind == CourseItemKind.Wind)) >= 3);
+        Assert.Contains(All, c => c.Items.Any(i => i.Kind == CourseItemKind.Target));
+        Assert.Contains(All, c => c.Items.Any(i => i.Kind == CourseItemKind.GameOver));
+    }
+
+    [Fact]
+    public void The_first_levels_are_gentle_and_the_last_are_hard()
+    {
+        // Hard means more to dodge per kilometre than the gentle start.
+        static double Density(Course c) =>
+            c.Items.Count(i => i.IsSolid || i.Kind is CourseItemKind.Hazard or CourseItemKind.GameOver or CourseItemKind.Wind) / (c.Reach.D / 1000.0);
+        double gentle = All.Take(3).Max(Density);
+        double hard = All.Skip(15).Min(Density);
+        Assert.True(hard > 2 * gentle, $"hard {hard:0.0} per km against gentle {gentle:0.0}");
+    }
+}
