@@ -1,5 +1,5 @@
 using System.Numerics;
-using Aerobat.Content.Meshes;
+using Aerobat.Content.Models;
 using Aerobat.Platform.Core;
 using Aerobat.Platform.Rendering;
 

@@ -1,7 +1,7 @@
 using System.Numerics;
 using Aerobat.Platform.Rendering;
 
-namespace Aerobat.Content.Meshes;
+namespace Aerobat.Content.Models;
 
 /// <summary>
 /// Collects flat-shaded, vertex-coloured triangles into one mesh. Everything the game shows is made of

@@ -1,7 +1,7 @@
 using System.Numerics;
 using Aerobat.Platform.Rendering;
 
-namespace Aerobat.Content.Meshes;
+namespace Aerobat.Content.Models;
 
 /// <summary>
 /// The shape and paint of one jet: its fuselage sections, its right wing and tailplane outlines (mirrored
