@@ -16,7 +16,7 @@ namespace Aerobat.Platform.UI;
 public sealed class UiSystem
 {
     /// <summary>The layout's reference size in canvas units.</summary>
-    public static readonly Vector2 ReferenceSize = new(1280f, 720f);
+    public static readonly Vector2 Reference = new(1280f, 720f);
 
     private readonly Engine _engine;
     private readonly List<Canvas> _canvases = new();
@@ -45,11 +45,14 @@ public sealed class UiSystem
     /// <summary>The engine's own widget trees (the loading screen, advertising); they outlive every scene.</summary>
     public Scene Overlays { get; }
 
+    /// <summary>The layout's reference size in canvas units (1280×720).</summary>
+    public Vector2 ReferenceSize => Reference;
+
     /// <summary>The loading screen's root object (active while the loader is loading).</summary>
     public GameObject LoadingScreen => _loadingRoot;
 
     /// <summary>Size of the window in pixels (headless: the reference size).</summary>
-    public Vector2 ScreenSize { get; private set; } = ReferenceSize;
+    public Vector2 ScreenSize { get; private set; } = Reference;
 
     /// <summary>Pixels per canvas unit.</summary>
     public float Scale { get; private set; } = 1f;
@@ -59,7 +62,7 @@ public sealed class UiSystem
     /// along the longer side, so it is never smaller than 1280×720: centred panels stay whole at any aspect
     /// (16:9, 5:4, 21:9) and edge-anchored widgets follow the window's edges.
     /// </summary>
-    public Vector2 CanvasSize { get; private set; } = ReferenceSize;
+    public Vector2 CanvasSize { get; private set; } = Reference;
 
     /// <summary>Counts layout passes; a rect placed in an earlier pass is stale.</summary>
     internal int LayoutPass { get; private set; }
@@ -79,7 +82,7 @@ public sealed class UiSystem
         if (width <= 0 || height <= 0)
             return;
         ScreenSize = new Vector2(width, height);
-        Scale = MathF.Min(width / ReferenceSize.X, height / ReferenceSize.Y);
+        Scale = MathF.Min(width / Reference.X, height / Reference.Y);
         CanvasSize = new Vector2(width / Scale, height / Scale);
         MarkDirty();
     }
