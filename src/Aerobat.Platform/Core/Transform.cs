@@ -25,6 +25,9 @@ public sealed class Transform
     /// <summary>Bumped whenever the world placement may have changed; physics uses it to skip still bodies.</summary>
     public int Version { get; private set; }
 
+    /// <summary>Set while static colliders sit on this object; told when the placement goes stale.</summary>
+    internal Physics.TransformWatch? PhysicsWatch { get; set; }
+
     public Vector3 LocalPosition
     {
         get => _localPosition;
@@ -139,6 +142,7 @@ public sealed class Transform
         }
         _dirty = true;
         Version++;
+        PhysicsWatch?.Moved();
         var children = GameObject.ChildList;
         for (int i = 0; i < children.Count; i++)
             children[i].Transform.MarkDirty();

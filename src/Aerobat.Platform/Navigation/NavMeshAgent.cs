@@ -4,12 +4,25 @@ using Aerobat.Platform.Core;
 namespace Aerobat.Platform.Navigation;
 
 /// <summary>
-/// Walks its object toward a destination in a straight line on the ground, turning as it goes,
-/// and stops within <see cref="StoppingDistance"/>.
+/// Walks its object toward a destination in a straight line over the ground, each frame in scaled time:
+/// it speeds up at <see cref="Acceleration"/> to <see cref="Speed"/>, brakes so that it comes to rest at
+/// <see cref="StoppingDistance"/> from the destination, turns toward where it walks at
+/// <see cref="AngularSpeed"/>, and keeps its feet on the solid surface under it. There is no path-finding:
+/// obstacles between it and the destination are not walked around.
 /// </summary>
 public sealed class NavMeshAgent : Component
 {
-    public Vector3 Destination { get; set; }
+    /// <summary>How far above and below its feet the agent looks for ground.</summary>
+    private const float GroundProbe = 2f;
+
+    private Vector3 _destination;
+
+    /// <summary>Where the agent walks; setting it is the same as <see cref="SetDestination"/>.</summary>
+    public Vector3 Destination
+    {
+        get => _destination;
+        set => SetDestination(value);
+    }
 
     public float StoppingDistance { get; set; }
 
@@ -20,18 +33,122 @@ public sealed class NavMeshAgent : Component
 
     public float Acceleration { get; set; } = 8f;
 
+    /// <summary>Slow down ahead of the stopping point instead of running into it at full speed.</summary>
+    public bool AutoBraking { get; set; } = true;
+
+    /// <summary>While set the agent brakes to a stop and stays; the destination is kept.</summary>
     public bool IsStopped { get; set; }
+
+    public bool UpdatePosition { get; set; } = true;
+
+    public bool UpdateRotation { get; set; } = true;
+
+    /// <summary>Height of the object's origin above the ground it stands on.</summary>
+    public float BaseOffset { get; set; }
+
+    /// <summary>Follow the ground under the agent (a downward ray each frame); off keeps the height it has.</summary>
+    public bool StickToGround { get; set; } = true;
 
     public bool HasPath { get; private set; }
 
+    /// <summary>Paths are straight lines, ready at once.</summary>
+    public bool PathPending => false;
+
+    /// <summary>Distance over the ground from the agent to its destination (0 without one).</summary>
     public float RemainingDistance { get; private set; }
 
     public Vector3 Velocity { get; private set; }
 
     public bool SetDestination(Vector3 target)
     {
-        Destination = target;
+        if (!float.IsFinite(target.X + target.Y + target.Z))
+            return false;
+        _destination = target;
         HasPath = true;
+        RemainingDistance = Flat(target - Transform.Position).Length();
         return true;
     }
+
+    /// <summary>Forgets the destination; the agent brakes to a stop.</summary>
+    public void ResetPath()
+    {
+        HasPath = false;
+        RemainingDistance = 0f;
+    }
+
+    /// <summary>Puts the agent somewhere else at once, at rest.</summary>
+    public bool Warp(Vector3 position)
+    {
+        Transform.Position = position;
+        Velocity = Vector3.Zero;
+        return true;
+    }
+
+    protected override void OnDisable() => Velocity = Vector3.Zero;
+
+    protected override void Update()
+    {
+        float dt = Time.DeltaTime;
+        if (dt <= 0f)
+            return;
+        var pos = Transform.Position;
+        var desired = Vector3.Zero;
+        float dist = 0f;
+        var to = Vector3.Zero;
+        if (HasPath)
+        {
+            to = Flat(_destination - pos);
+            dist = to.Length();
+            RemainingDistance = dist;
+            float left = dist - MathF.Max(StoppingDistance, 0f);
+            if (!IsStopped && left > 1e-4f && dist > 1e-6f)
+            {
+                float speed = MathF.Max(Speed, 0f);
+                if (AutoBraking && Acceleration > 0f)
+                    speed = MathF.Min(speed, MathF.Sqrt(2f * Acceleration * left));
+                desired = to / dist * speed;
+            }
+        }
+        float accel = Acceleration > 0f ? Acceleration : float.PositiveInfinity;
+        Velocity = MathUtil.MoveTowards(Velocity, desired, accel * dt);
+
+        var step = Velocity * dt;
+        if (HasPath && step.LengthSquared() > dist * dist)
+            step = to;
+        if (UpdatePosition)
+        {
+            pos += step;
+            if (StickToGround)
+                pos.Y = GroundHeight(pos);
+            Transform.Position = pos;
+            if (HasPath)
+                RemainingDistance = Flat(_destination - pos).Length();
+        }
+        if (UpdateRotation)
+            Turn(dt);
+    }
+
+    private void Turn(float dt)
+    {
+        var flat = Flat(Velocity);
+        if (flat.LengthSquared() < 1e-4f)
+            return;
+        var target = MathUtil.LookRotation(flat, Vector3.UnitY);
+        var current = Transform.Rotation;
+        float dot = MathF.Min(MathF.Abs(Quaternion.Dot(current, target)), 1f);
+        float angle = 2f * MathF.Acos(dot) * MathUtil.Rad2Deg;
+        float maxStep = MathF.Max(AngularSpeed, 0f) * dt;
+        Transform.Rotation = angle <= maxStep || angle < 1e-3f ? target : Quaternion.Slerp(current, target, maxStep / angle);
+    }
+
+    private float GroundHeight(Vector3 pos)
+    {
+        var feet = pos.Y - BaseOffset;
+        var origin = new Vector3(pos.X, feet + GroundProbe, pos.Z);
+        if (Engine.Physics.RaycastIgnoring(origin, -Vector3.UnitY, GroundProbe * 2f, GameObject, out var hit))
+            return hit.Point.Y + BaseOffset;
+        return pos.Y;
+    }
+
+    private static Vector3 Flat(Vector3 v) => new(v.X, 0f, v.Z);
 }
