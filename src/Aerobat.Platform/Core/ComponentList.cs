@@ -46,28 +46,67 @@ internal sealed class ComponentList
             Compact();
     }
 
-    /// <summary>Calls <paramref name="call"/> on every listed component that has started.</summary>
-    public void Walk(Engine engine, string callbackName, Action<Component> call)
+    /// <summary>Calls the list's callback on every listed component that has started.</summary>
+    public void Walk(Engine engine)
+    {
+        switch (_kind)
+        {
+            case ListKind.Update: Walk<UpdateCall>(engine, "Update"); break;
+            case ListKind.Fixed: Walk<FixedCall>(engine, "FixedUpdate"); break;
+            default: Walk<LateCall>(engine, "LateUpdate"); break;
+        }
+    }
+
+    // The struct type argument makes the JIT compile one loop per callback with a direct call in it.
+    private void Walk<TCall>(Engine engine, string callbackName) where TCall : struct, ICall
     {
         _walking++;
         int count = _count;
-        for (int i = 0; i < count; i++)
+        int i = 0;
+        Component? current = null;
+        while (i < count)
         {
-            var c = _items[i];
-            if (c is null || !c.Started)
-                continue;
+            // One try around the whole loop, re-entered after a fault, keeps the loop body tight.
             try
             {
-                call(c);
+                for (; i < count; i++)
+                {
+                    current = _items[i];
+                    if (current is null || !current.Started)
+                        continue;
+                    default(TCall).Invoke(current);
+                }
             }
             catch (Exception ex)
             {
-                engine.ReportFault(c, callbackName, ex);
+                if (current is not null)
+                    engine.ReportFault(current, callbackName, ex);
+                i++;
             }
         }
         _walking--;
         if (_walking == 0 && _holes > 0)
             Compact();
+    }
+
+    private interface ICall
+    {
+        void Invoke(Component c);
+    }
+
+    private readonly struct UpdateCall : ICall
+    {
+        public void Invoke(Component c) => c.RunUpdate();
+    }
+
+    private readonly struct FixedCall : ICall
+    {
+        public void Invoke(Component c) => c.RunFixedUpdate();
+    }
+
+    private readonly struct LateCall : ICall
+    {
+        public void Invoke(Component c) => c.RunLateUpdate();
     }
 
     private void Compact()

@@ -27,10 +27,6 @@ public sealed class Engine : IDisposable
 
     private static readonly AsyncLocal<Engine?> s_asyncCurrent = new();
 
-    private static readonly Action<Component> CallUpdate = static c => c.RunUpdate();
-    private static readonly Action<Component> CallFixedUpdate = static c => c.RunFixedUpdate();
-    private static readonly Action<Component> CallLateUpdate = static c => c.RunLateUpdate();
-
     private object?[] _staticSlots = new object?[64];
 
     public Engine(EngineOptions? options = null)
@@ -193,7 +189,7 @@ public sealed class Engine : IDisposable
                 Time.InPhysicsStep = true;
                 try
                 {
-                    Lifecycle.FixedUpdates.Walk(this, "FixedUpdate", CallFixedUpdate);
+                    Lifecycle.FixedUpdates.Walk(this);
                     Physics.Step(EngineTime.PhysicsStep);
                 }
                 finally
@@ -206,12 +202,12 @@ public sealed class Engine : IDisposable
         }
 
         Ui.ProcessInput();
-        Lifecycle.Updates.Walk(this, "Update", CallUpdate);
+        Lifecycle.Updates.Walk(this);
         Tweens.Update(Time.FrameDeltaTime);
         Animation.Update();
         Sequences.Tick();
         Ads.Tick();
-        Lifecycle.LateUpdates.Walk(this, "LateUpdate", CallLateUpdate);
+        Lifecycle.LateUpdates.Walk(this);
         Audio.Update();
 
         EndFrame();

@@ -1,0 +1,87 @@
+using Aerobat.Platform.Logging;
+using Aerobat.Platform.Storage;
+
+namespace Aerobat.Bench.Areas;
+
+/// <summary>
+/// The persistent store, filled as a player's store is after a while (progress, purchases, unlocks, volumes):
+/// the main thread's cost of one write and its end-of-frame snapshot, one durable persist on disk, and how
+/// long the background writer takes to get a frame's snapshot on disk.
+/// </summary>
+[BenchArea]
+public static class StoreFigures
+{
+    public static IEnumerable<Figure> Measure()
+    {
+        string folder = Path.Combine(Path.GetTempPath(), "aerobat-bench-" + Guid.NewGuid().ToString("N"));
+        try
+        {
+            double writeFrameUs;
+            double persistUs;
+            double backgroundUs;
+            using (var store = new PrefsStore(folder, new EngineLog()))
+            {
+                Fill(store);
+                store.Flush();
+
+                int cash = 0;
+                void WriteFrame()
+                {
+                    store.SetInt("Cash", ++cash);
+                    store.EndFrame();
+                }
+                Bench.Measure.WarmUp(WriteFrame, 0.3);
+                writeFrameUs = Bench.Measure.MedianMicroseconds(WriteFrame, 2000);
+
+                void Persist()
+                {
+                    store.SetInt("Cash", ++cash);
+                    store.Flush();
+                }
+                Bench.Measure.WarmUp(Persist, 0.3);
+                persistUs = Bench.Measure.MedianMicroseconds(Persist, 200);
+
+                // From the end of a frame with a write until the background writer has it on disk.
+                void Background()
+                {
+                    long before = store.PersistedCount;
+                    store.SetInt("Cash", ++cash);
+                    store.EndFrame();
+                    while (store.PersistedCount == before)
+                        Thread.SpinWait(20);
+                }
+                backgroundUs = Bench.Measure.MedianMicroseconds(Background, 100);
+            }
+            return
+            [
+                new Figure("store.write_frame", writeFrameUs / 1000, "ms", 0.1),
+                new Figure("store.persist_disk", persistUs / 1000, "ms", 2),
+                new Figure("store.background_delay", backgroundUs / 1000, "ms", 100),
+            ];
+        }
+        finally
+        {
+            try
+            {
+                Directory.Delete(folder, recursive: true);
+            }
+            catch (IOException)
+            {
+            }
+        }
+    }
+
+    private static void Fill(PrefsStore store)
+    {
+        string[] ints = ["Cash", "EquipedItem", "EquipeItem", "CurrentItem", "Level_Number", "Level_Completed", "SceneNumber",
+            "Demo", "ControlSet", "Control", "Privacy", "ConsentSet", "Rate", "Rated", "Sound"];
+        foreach (var key in ints)
+            store.SetInt(key, 1);
+        for (int i = 0; i < 10; i++)
+            store.SetInt("BuyItem_" + i, 1);
+        for (int i = 0; i < 20; i++)
+            store.SetInt("levels_0_" + i, 1);
+        store.SetFloat("G_Sound", -4.5f);
+        store.SetFloat("G_Music", -10f);
+    }
+}
