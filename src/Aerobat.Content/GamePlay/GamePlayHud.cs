@@ -214,33 +214,33 @@ internal sealed class GamePlayHud
     {
         var size = new Vector2(560f, 420f);
 
-        var (pause, pauseCard, pausePanel) = Dialog(Canvas, "PauseDialog", "PAUSED", Sky, size);
-        ResumeButton = DialogButton(pauseCard, "Resume", "RESUME", 0, Amber, InkSolid);
+        var (pause, pausePanel) = Dialog(Canvas, "PauseDialog", "PAUSED", Sky, size);
+        ResumeButton = DialogButton(pause, "Resume", "RESUME", 0, Amber, InkSolid);
         ResumeButton.OnClick.Add(gm.Resume);
-        DialogButton(pauseCard, "Retry", "RETRY", 1, Edge, Text).OnClick.Add(gm.Retry);
-        DialogButton(pauseCard, "Menu", "MAIN MENU", 2, Edge, Text).OnClick.Add(gm.Menu);
+        DialogButton(pause, "Retry", "RETRY", 1, Edge, Text).OnClick.Add(gm.Retry);
+        DialogButton(pause, "Menu", "MAIN MENU", 2, Edge, Text).OnClick.Add(gm.Menu);
         pausePanel.DefaultButton = ResumeButton;
 
-        var (complete, completeCard, completePanel) = Dialog(Canvas, "CompleteDialog", "LEVEL COMPLETE", Go, size);
-        Subtitle(completeCard, "+" + gameManager.LevelReward + " coins   ·   next level unlocked");
-        var next = DialogButton(completeCard, "Next", "NEXT LEVEL", 0, Amber, InkSolid);
+        var (complete, completePanel) = Dialog(Canvas, "CompleteDialog", "LEVEL COMPLETE", Go, size);
+        Subtitle(complete, "+" + gameManager.LevelReward + " coins   ·   next level unlocked");
+        var next = DialogButton(complete, "Next", "NEXT LEVEL", 0, Amber, InkSolid);
         next.OnClick.Add(gm.Next);
-        DialogButton(completeCard, "Retry", "RETRY", 1, Edge, Text).OnClick.Add(gm.Retry);
-        DialogButton(completeCard, "Menu", "MAIN MENU", 2, Edge, Text).OnClick.Add(gm.Menu);
+        DialogButton(complete, "Retry", "RETRY", 1, Edge, Text).OnClick.Add(gm.Retry);
+        DialogButton(complete, "Menu", "MAIN MENU", 2, Edge, Text).OnClick.Add(gm.Menu);
         completePanel.DefaultButton = next;
 
         // The last level: no replay here, since undoing the final progress would step back two levels.
-        var (gameComplete, gameCompleteCard, gameCompletePanel) = Dialog(Canvas, "GameCompleteDialog", "ALL COURSES FLOWN", Go, size);
-        Subtitle(gameCompleteCard, "+" + gameManager.LevelReward + " coins   ·   you are an ace!");
-        var menu = DialogButton(gameCompleteCard, "Menu", "MAIN MENU", 1, Amber, InkSolid);
+        var (gameComplete, gameCompletePanel) = Dialog(Canvas, "GameCompleteDialog", "ALL COURSES FLOWN", Go, size);
+        Subtitle(gameComplete, "+" + gameManager.LevelReward + " coins   ·   you are an ace!");
+        var menu = DialogButton(gameComplete, "Menu", "MAIN MENU", 1, Amber, InkSolid);
         menu.OnClick.Add(gm.Menu);
         gameCompletePanel.DefaultButton = menu;
 
-        var (failed, failedCard, failedPanel) = Dialog(Canvas, "FailedDialog", "MISSION FAILED", Alarm, size);
-        Subtitle(failedCard, "Shake it off and try again");
-        var retry = DialogButton(failedCard, "Retry", "RETRY", 1, Amber, InkSolid);
+        var (failed, failedPanel) = Dialog(Canvas, "FailedDialog", "MISSION FAILED", Alarm, size);
+        Subtitle(failed, "Shake it off and try again");
+        var retry = DialogButton(failed, "Retry", "RETRY", 1, Amber, InkSolid);
         retry.OnClick.Add(gm.Retry);
-        DialogButton(failedCard, "Menu", "MAIN MENU", 2, Edge, Text).OnClick.Add(gm.Menu);
+        DialogButton(failed, "Menu", "MAIN MENU", 2, Edge, Text).OnClick.Add(gm.Menu);
         failedPanel.DefaultButton = retry;
 
         gm.Dialogs = [pause, complete, gameComplete, failed];
@@ -248,14 +248,16 @@ internal sealed class GamePlayHud
             d!.SetActive(false);
     }
 
-    private static UiButton DialogButton(GameObject card, string name, string caption, int row, Color face, Color captionColor)
+    /// <summary>Rows of a 420-unit card: 0 is just below the subtitle.</summary>
+    private static UiButton DialogButton(GameObject dialog, string name, string caption, int row, Color face, Color captionColor)
     {
-        return Button(card, name, caption, Anchor.Top, new Vector2(0f, 150f + row * 84f), new Vector2(380f, 66f), face, captionColor, 28f);
+        float y = DialogCentreY - 210f + 183f + row * 84f;
+        return Button(dialog, name, caption, Anchor.Center, new Vector2(0f, y), new Vector2(380f, 66f), face, captionColor, 28f);
     }
 
-    private static void Subtitle(GameObject card, string text)
+    private static void Subtitle(GameObject dialog, string text)
     {
-        var go = Node(card, "Subtitle", Anchor.Top, new Vector2(0f, 92f), new Vector2(500f, 40f));
+        var go = Node(dialog, "Subtitle", Anchor.Center, new Vector2(0f, DialogCentreY - 210f + 112f), new Vector2(500f, 40f));
         go.AddComponent(new UiText { Text = text, FontSize = 24f, Color = Muted, RaycastTarget = false });
     }
 

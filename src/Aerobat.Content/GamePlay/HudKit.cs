@@ -69,20 +69,26 @@ internal static class HudKit
         return button;
     }
 
-    /// <summary>A full-screen dimmed window with a centred card; Enter presses its default button.</summary>
-    public static (GameObject Root, GameObject Card, UiPanel Panel) Dialog(GameObject parent, string name, string title,
+    /// <summary>
+    /// A full-screen dimmed window with a centred card; Enter presses its default button. Its buttons go
+    /// straight under the window object, so that scripts address them as "FailedDialog/Retry".
+    /// </summary>
+    public static (GameObject Root, UiPanel Panel) Dialog(GameObject parent, string name, string title,
         Color accent, Vector2 cardSize)
     {
         var root = Node(parent, name);
         UiRect.Of(root).Fill();
         Image(root, Dim, ImageShape.Rect);
         var panel = root.AddComponent(new UiPanel());
-        var card = Node(root, "Card", Anchor.Center, new Vector2(0f, BannerBand * 0.5f), cardSize);
-        Image(card, InkSolid, ImageShape.RoundedRect, 22f);
+        var card = Node(root, "Card", Anchor.Center, new Vector2(0f, DialogCentreY), cardSize);
+        Image(card, InkSolid, ImageShape.RoundedRect, 22f).RaycastTarget = false;
         var band = Node(card, "Band", Anchor.Top, Vector2.Zero, new Vector2(cardSize.X, 8f));
-        Image(band, accent, ImageShape.Rect);
+        Image(band, accent, ImageShape.Rect).RaycastTarget = false;
         var heading = Node(card, "Title", Anchor.Top, new Vector2(0f, 28f), new Vector2(cardSize.X - 40f, 60f));
         heading.AddComponent(new UiText { Text = title, FontSize = 46f, Color = accent, Bold = true, RaycastTarget = false });
-        return (root, card, panel);
+        return (root, panel);
     }
+
+    /// <summary>Dialog cards sit a little low, clear of the banner band.</summary>
+    public const float DialogCentreY = BannerBand * 0.5f;
 }

@@ -1,0 +1,108 @@
+using Aerobat.Content;
+using Aerobat.Content.GamePlay;
+using Aerobat.Game.Ads;
+using Aerobat.Game.Level;
+using Aerobat.Game.Mechanics;
+using Aerobat.Platform.Core;
+using Aerobat.Platform.Paths;
+using Aerobat.Platform.UI;
+
+namespace Aerobat.Tests.Level;
+
+/// <summary>Runs the shipped "GamePlay" scene: stored state first, then the load, then the player's presses.</summary>
+public abstract class GamePlayTest : EngineTest
+{
+    protected GamePlayTest()
+    {
+        GameScenes.RegisterAll(Engine);
+        LevelSeams.AdsManager = () => Ads;
+    }
+
+    /// <summary>Stands in for the ad placement singleton and records what the level asks of it.</summary>
+    protected FakeAds Ads { get; } = new();
+
+    protected gameManager Gm => gameManager.instance ?? throw new InvalidOperationException("no level controller");
+
+    protected GameObject Jet => Gm.SelectedPlayer!;
+
+    protected PathFollower JetFollower => Jet.GetComponent<PathFollower>()!;
+
+    protected int LevelCount => GamePlayScene.Source.Count;
+
+    /// <summary>Index of a level with (or without) a time limit, from the shipped course data.</summary>
+    protected int LevelIndex(bool timed)
+    {
+        for (int i = 0; i < LevelCount; i++)
+        {
+            if (GamePlayScene.Source.TimeLimit(i) > 0f == timed)
+                return i;
+        }
+        throw new InvalidOperationException("no such level");
+    }
+
+    /// <summary>Loads the level with this stored 1-based number, after the tutorial unless told otherwise.</summary>
+    protected void LoadLevel(int levelNumber, int demo = 1)
+    {
+        Engine.Prefs.SetInt("Level_Number", levelNumber);
+        Engine.Prefs.SetInt("Demo", demo);
+        Engine.LoadSceneNow("GamePlay");
+        Frames(1);
+    }
+
+    /// <summary>Presses a control the way the mouse would: down and up over its centre, a frame each.</summary>
+    protected void Press(string path)
+    {
+        Assert.True(Engine.Ui.ScriptPointer(path, true, out var problem), problem);
+        Frames(1);
+        Assert.True(Engine.Ui.ScriptPointer(path, false, out problem), problem);
+        Frames(1);
+    }
+
+    /// <summary>Confirms the objective and waits out the 0.5 s before the flight is released.</summary>
+    protected void Fly()
+    {
+        Press("OK_Objective");
+        Seconds(0.6);
+        Assert.True(Gm.IsGameStart);
+    }
+
+    protected GameObject Dialog(string name) => Gm.Dialogs.First(d => d!.Name == name)!;
+
+    protected bool HudShown => Gm.UI.All(u => u.ActiveSelf);
+
+    protected bool HudHidden => Gm.UI.All(u => !u.ActiveSelf);
+
+    /// <summary>Runs the loading screen to its end (Next, Retry, Menu).</summary>
+    protected void FinishLoading()
+    {
+        Frames(1);
+        for (int i = 0; i < 600 && Engine.Loader.IsLoading; i++)
+            Frames(1);
+        Frames(1);
+    }
+
+    protected void Key(Platform.Input.Key key, bool down)
+    {
+        Engine.Input.SetKey(key, down);
+        Frames(1);
+    }
+
+    protected void Tap(Platform.Input.Key key)
+    {
+        Key(key, true);
+        Key(key, false);
+    }
+
+    protected JetHorizontalController JetController => Jet.GetComponent<JetHorizontalController>()!;
+
+    protected UiToggle ControlToggle => JetController.SwitchControlToggle;
+
+    public sealed class FakeAds : IAdPlacement
+    {
+        public List<string> Calls { get; } = new();
+
+        public void showAd(adLocation Location) => Calls.Add(Location.ToString());
+
+        public void ShowRewardedAd() => Calls.Add("Rewarded");
+    }
+}
