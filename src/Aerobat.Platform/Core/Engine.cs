@@ -1,6 +1,6 @@
 using System.Numerics;
-using Aerobat.Platform.Animation;
 using Aerobat.Platform.Ads;
+using Aerobat.Platform.Animation;
 using Aerobat.Platform.Audio;
 using Aerobat.Platform.Input;
 using Aerobat.Platform.Logging;
