@@ -49,6 +49,12 @@ public sealed class HeadlessRunTests : EngineTest
             scene.Add(root);
         });
         engine.Scenes.Register("GamePlay", scene => scene.Add(new GameObject("Level")).AddComponent<Roller>());
+        engine.Scenes.Register("Faulty", scene => scene.Add(new GameObject("Broken")).AddComponent<Faulty>());
+    }
+
+    private sealed class Faulty : Component
+    {
+        protected override void Update() => throw new InvalidOperationException("no fuel");
     }
 
     private string WriteScript(string text)
@@ -86,6 +92,30 @@ public sealed class HeadlessRunTests : EngineTest
         Assert.Equal(0, code);
         Assert.StartsWith("info level 7\n", stdout.ReplaceLineEndings("\n"), StringComparison.Ordinal);
         Assert.Equal("Level [active] Roller\n", File.ReadAllText(dump));
+    }
+
+    [Theory]
+    [InlineData(true)]
+    [InlineData(false)]
+    public void Trace_sends_the_stack_trace_of_a_fault_to_standard_error_once(bool trace)
+    {
+        var stdout = new StringWriter();
+        var stderr = new StringWriter();
+        string[] args = ["--headless", "--seconds", "1", "--scene", "Faulty", "--data-dir", _folder.File("data")];
+        int code = Runner.Run(trace ? [.. args, "--trace"] : args, stdout, stderr, FixtureScenes);
+        Assert.Equal(0, code);
+        Assert.Equal("error Faulty.Update on Broken: InvalidOperationException: no fuel\n", stdout.ToString().ReplaceLineEndings("\n"));
+        string err = stderr.ToString();
+        if (trace)
+        {
+            Assert.StartsWith("System.InvalidOperationException: no fuel", err, StringComparison.Ordinal);
+            Assert.Contains(" at ", err, StringComparison.Ordinal);
+            Assert.Single(err.Split('\n'), l => l.Contains("no fuel", StringComparison.Ordinal));
+        }
+        else
+        {
+            Assert.Equal("", err);
+        }
     }
 
     [Fact]
