@@ -122,11 +122,17 @@ public sealed class InputState
 
         public void Set(object source, float value, bool platform, ref long stamp)
         {
+            // A source at rest has no say, so it leaves the list: controls of unloaded scenes do not pile up.
             for (int i = 0; i < _entries.Count; i++)
             {
                 if (_entries[i].Source == source)
                 {
                     var e = _entries[i];
+                    if (value == 0f)
+                    {
+                        _entries.RemoveAt(i);
+                        return;
+                    }
                     if (e.Value != value)
                     {
                         e.Value = value;
@@ -136,7 +142,8 @@ public sealed class InputState
                     return;
                 }
             }
-            _entries.Add(new Entry { Source = source, Value = value, Platform = platform, Stamp = ++stamp });
+            if (value != 0f)
+                _entries.Add(new Entry { Source = source, Value = value, Platform = platform, Stamp = ++stamp });
         }
 
         public float Value(bool platformOnly)
@@ -147,7 +154,7 @@ public sealed class InputState
             for (int i = 0; i < _entries.Count; i++)
             {
                 var e = _entries[i];
-                if (e.Value == 0f || (platformOnly && !e.Platform))
+                if (platformOnly && !e.Platform)
                     continue;
                 float mag = MathF.Abs(e.Value);
                 if (mag > bestMag || (mag == bestMag && e.Stamp > bestStamp))
