@@ -81,7 +81,7 @@ public abstract class GamePlayTest : EngineTest
         Frames(1);
     }
 
-    protected void Key(Platform.Input.Key key, bool down)
+    protected void Hold(Platform.Input.Key key, bool down)
     {
         Engine.Input.SetKey(key, down);
         Frames(1);
@@ -89,8 +89,8 @@ public abstract class GamePlayTest : EngineTest
 
     protected void Tap(Platform.Input.Key key)
     {
-        Key(key, true);
-        Key(key, false);
+        Hold(key, true);
+        Hold(key, false);
     }
 
     protected JetHorizontalController JetController => Jet.GetComponent<JetHorizontalController>()!;
