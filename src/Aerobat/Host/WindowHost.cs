@@ -8,8 +8,9 @@ internal static class WindowHost
     /// <summary>Runs the frame loop in a window until the player quits; returns the exit code.</summary>
     public static int Run(Engine engine, HostSettings settings)
     {
-        _ = engine;
-        _ = settings;
-        return 0;
+        ArgumentNullException.ThrowIfNull(engine);
+        ArgumentNullException.ThrowIfNull(settings);
+        using var session = new WindowSession(engine, settings);
+        return session.Run();
     }
 }
