@@ -30,7 +30,14 @@ public static class Runner
     public const string LevelKey = "Level_Number";
 
     public static int Run(string[] args, TextWriter stdout, TextWriter stderr) =>
-        Run(args, stdout, stderr, GameScenes.RegisterAll);
+        Run(args, stdout, stderr, RegisterScenes);
+
+    /// <summary>The host's test scene first, then the game's scenes in build order.</summary>
+    private static void RegisterScenes(Engine engine)
+    {
+        HostScenes.Register(engine);
+        GameScenes.RegisterAll(engine);
+    }
 
     /// <summary>Runs with the scenes that <paramref name="registerScenes"/> registers (tests bring their own).</summary>
     internal static int Run(string[] args, TextWriter stdout, TextWriter stderr, Action<Engine> registerScenes)

@@ -1,0 +1,205 @@
+using System.Numerics;
+using Aerobat.Platform.Rendering;
+using Raylib_cs;
+using RlMesh = Raylib_cs.Mesh;
+
+namespace Aerobat.Host;
+
+/// <summary>
+/// The scene's static mesh renderers merged by ground cell. A cell is baked again only when its members,
+/// their meshes or their surfaces change; renderers whose surface cannot be baked (transparent, unlit,
+/// glowing, textured) are left to the per-object pass.
+/// </summary>
+internal sealed class StaticBatches : IDisposable
+{
+    public const float CellSize = 160f;
+
+    private readonly Dictionary<(int X, int Z), Cell> _cells = new();
+    private readonly HashSet<MeshRenderer> _merged = new(ReferenceEqualityComparer.Instance);
+    private readonly List<StaticPiece> _pieces = new();
+    private readonly List<(int X, int Z)> _gone = new();
+    private int _version = -1;
+
+    private sealed class Cell
+    {
+        public readonly List<MeshRenderer> Members = new();
+        public readonly List<Surface> Baked = new();
+        public readonly List<(RlMesh Mesh, Vector3 Min, Vector3 Max)> Gpu = new();
+        public bool Dirty = true;
+        public bool Seen;
+    }
+
+    /// <summary>What a bake depends on, compared each frame.</summary>
+    private readonly record struct Surface(Platform.Rendering.Mesh? Mesh, int MeshVersion, Platform.Rendering.Material Material,
+        Platform.Rendering.Color Color, Platform.Rendering.Color Emission, bool Unlit, bool Transparent, Sprite? Texture)
+    {
+        public static Surface Of(MeshRenderer r)
+        {
+            var m = r.Material;
+            return new Surface(r.Mesh, r.Mesh?.Version ?? 0, m, m.Color, m.Emission, m.Unlit, m.Transparent, m.MainTexture);
+        }
+    }
+
+    public int CellCount => _cells.Count;
+
+    public int BatchCount { get; private set; }
+
+    public int MergedCount => _merged.Count;
+
+    /// <summary>True when the renderer is drawn as part of a merged mesh.</summary>
+    public bool IsMerged(MeshRenderer r) => _merged.Contains(r);
+
+    public static bool CanMerge(MeshRenderer r)
+    {
+        var mesh = r.Mesh;
+        var m = r.Material;
+        return mesh is not null && mesh.Vertices.Length > 0 && mesh.Vertices.Length <= StaticMerger.MaxVertices
+            && !m.Transparent && !m.Unlit && m.MainTexture is null && m.Color.A >= 0.999f
+            && m.Emission.R <= 0f && m.Emission.G <= 0f && m.Emission.B <= 0f;
+    }
+
+    public void Update(RenderRegistry registry)
+    {
+        var statics = registry.StaticMeshRenderers;
+        if (registry.StaticVersion != _version)
+        {
+            _version = registry.StaticVersion;
+            Rebucket(statics);
+        }
+        else
+        {
+            foreach (var cell in _cells.Values)
+            {
+                if (cell.Dirty)
+                    continue;
+                for (int i = 0; i < cell.Members.Count; i++)
+                {
+                    if (Surface.Of(cell.Members[i]) != cell.Baked[i])
+                    {
+                        cell.Dirty = true;
+                        break;
+                    }
+                }
+            }
+        }
+        int batches = 0;
+        foreach (var cell in _cells.Values)
+        {
+            if (cell.Dirty)
+                Bake(cell);
+            batches += cell.Gpu.Count;
+        }
+        BatchCount = batches;
+    }
+
+    private void Rebucket(ActiveSet<MeshRenderer> statics)
+    {
+        foreach (var cell in _cells.Values)
+            cell.Seen = false;
+        var fresh = new Dictionary<(int X, int Z), List<MeshRenderer>>();
+        for (int i = 0; i < statics.Count; i++)
+        {
+            var r = statics[i];
+            var key = StaticMerger.CellOf(r.Transform.Position, CellSize);
+            if (!fresh.TryGetValue(key, out var list))
+                fresh[key] = list = new List<MeshRenderer>();
+            list.Add(r);
+        }
+        foreach (var (key, members) in fresh)
+        {
+            if (!_cells.TryGetValue(key, out var cell))
+                _cells[key] = cell = new Cell();
+            cell.Seen = true;
+            if (!SameMembers(cell.Members, members))
+            {
+                foreach (var old in cell.Members)
+                    _merged.Remove(old);
+                cell.Members.Clear();
+                cell.Members.AddRange(members);
+                cell.Dirty = true;
+            }
+        }
+        _gone.Clear();
+        foreach (var (key, cell) in _cells)
+        {
+            if (cell.Seen)
+                continue;
+            foreach (var old in cell.Members)
+                _merged.Remove(old);
+            Free(cell);
+            _gone.Add(key);
+        }
+        foreach (var key in _gone)
+            _cells.Remove(key);
+    }
+
+    private static bool SameMembers(List<MeshRenderer> a, List<MeshRenderer> b)
+    {
+        if (a.Count != b.Count)
+            return false;
+        var set = new HashSet<MeshRenderer>(a, ReferenceEqualityComparer.Instance);
+        foreach (var r in b)
+        {
+            if (!set.Contains(r))
+                return false;
+        }
+        return true;
+    }
+
+    private void Bake(Cell cell)
+    {
+        Free(cell);
+        cell.Baked.Clear();
+        _pieces.Clear();
+        foreach (var r in cell.Members)
+        {
+            cell.Baked.Add(Surface.Of(r));
+            if (CanMerge(r))
+            {
+                _pieces.Add(new StaticPiece(r.Mesh!, r.Transform.WorldMatrix, r.Material.Color));
+                _merged.Add(r);
+            }
+            else
+            {
+                _merged.Remove(r);
+            }
+        }
+        foreach (var g in StaticMerger.Merge(_pieces))
+            cell.Gpu.Add((GpuMeshes.Upload(g), g.Min, g.Max));
+        _pieces.Clear();
+        cell.Dirty = false;
+    }
+
+    /// <summary>Draws the cells the camera can see; returns the draw calls made.</summary>
+    public int Draw(in Frustum frustum, LitShader shader)
+    {
+        int calls = 0;
+        shader.SetSurface(Vector4.One, Vector3.Zero, unlit: false);
+        foreach (var cell in _cells.Values)
+        {
+            foreach (var (mesh, min, max) in cell.Gpu)
+            {
+                if (!frustum.Intersects(min, max))
+                    continue;
+                Raylib.DrawMesh(mesh, shader.Material, Matrix4x4.Identity);
+                calls++;
+            }
+        }
+        return calls;
+    }
+
+    private static void Free(Cell cell)
+    {
+        foreach (var (mesh, _, _) in cell.Gpu)
+            Raylib.UnloadMesh(mesh);
+        cell.Gpu.Clear();
+    }
+
+    public void Dispose()
+    {
+        foreach (var cell in _cells.Values)
+            Free(cell);
+        _cells.Clear();
+        _merged.Clear();
+    }
+}
