@@ -12,15 +12,27 @@ internal sealed class FrameTimes
     private readonly double _warmupSeconds;
     private readonly List<float> _workMs = new(1 << 14);
     private readonly List<double> _starts = new(1 << 14);
+    private readonly List<float>[] _phases;
+    private readonly string[] _phaseNames;
     private double _lastEnd;
 
-    public FrameTimes(double warmupSeconds) => _warmupSeconds = warmupSeconds;
+    /// <param name="phaseNames">Parts of the work timed apart (reported as their medians), in the order <see cref="Add"/> gets them.</param>
+    public FrameTimes(double warmupSeconds, params string[] phaseNames)
+    {
+        _warmupSeconds = warmupSeconds;
+        _phaseNames = phaseNames;
+        _phases = new List<float>[phaseNames.Length];
+        for (int i = 0; i < _phases.Length; i++)
+            _phases[i] = new List<float>(1 << 14);
+    }
 
     public int Frames => _workMs.Count;
 
     /// <summary>Records one frame: when it started and ended (seconds since the run began) and the work it took.</summary>
-    public void Add(double frameStart, double frameEnd, double workMs)
+    public void Add(double frameStart, double frameEnd, double workMs, ReadOnlySpan<double> phaseMs = default)
     {
+        for (int i = 0; i < _phases.Length; i++)
+            _phases[i].Add(i < phaseMs.Length ? (float)phaseMs[i] : 0f);
         _starts.Add(frameStart);
         _workMs.Add((float)workMs);
         _lastEnd = frameEnd;
@@ -36,13 +48,18 @@ internal sealed class FrameTimes
         return 0;
     }
 
-    public double Percentile(double p)
+    public double Percentile(double p) => Percentile(_workMs, p);
+
+    /// <summary>A percentile of one timed part of the work.</summary>
+    public double PhasePercentile(int phase, double p) => Percentile(_phases[phase], p);
+
+    private double Percentile(List<float> series, double p)
     {
         int first = FirstCounted();
-        int n = _workMs.Count - first;
+        int n = series.Count - first;
         if (n <= 0)
             return 0;
-        var sorted = _workMs.GetRange(first, n).ToArray();
+        var sorted = series.GetRange(first, n).ToArray();
         Array.Sort(sorted);
         int index = (int)Math.Ceiling(p / 100.0 * n) - 1;
         return sorted[Math.Clamp(index, 0, n - 1)];
@@ -68,6 +85,13 @@ internal sealed class FrameTimes
         yield return Line("frame_ms_p50", Percentile(50));
         yield return Line("frame_ms_p99", Percentile(99));
         yield return Line("fps_mean", FpsMean);
+    }
+
+    /// <summary>The median of each timed part, as "NAME_ms_p50: value" lines.</summary>
+    public IEnumerable<string> PhaseLines()
+    {
+        for (int i = 0; i < _phaseNames.Length; i++)
+            yield return Line(_phaseNames[i] + "_ms_p50", PhasePercentile(i, 50));
     }
 
     private static string Line(string name, double value) =>

@@ -99,6 +99,7 @@ internal static class HostScenes
                 Material = new Material(i % 2 == 0 ? new Color(1f, 0.8f, 0.1f) : new Color(0.2f, 0.7f, 1f)) { Emission = new Color(0.15f, 0.1f, 0f) },
             });
             ring.AddComponent(new HostTestSpinner { Speed = 90f + i * 3f });
+            ring.AddComponent(new MinimapMarker { Color = i % 2 == 0 ? Color.Yellow : Color.Cyan, Size = 7f });
             movers.AddChild(ring);
         }
         var glass = new GameObject("Glass");
@@ -128,6 +129,7 @@ internal static class HostScenes
         var cam = new GameObject("Main Camera").WithTag("MainCamera");
         cam.AddComponent(new Camera { FieldOfView = 60f, NearClip = 0.5f, FarClip = 1500f });
         cam.AddComponent(new HostTestFlyer { Radius = 170f, Height = 45f, Speed = 0.12f });
+        cam.AddComponent(new MinimapMarker { IsCenter = true, Shape = MarkerShape.Arrow, Color = Color.White, Size = 12f });
         scene.Add(cam);
 
         HostTestUi.Build(scene);

@@ -13,6 +13,8 @@ internal sealed class StatsOverlay
     private double _accumWork;
     private double _accumTime;
     private int _frames;
+    private int _drawCalls;
+    private int _widgets;
 
     public StatsOverlay(TextPainter text) => _text = text;
 
@@ -27,13 +29,15 @@ internal sealed class StatsOverlay
             return;
         double fps = _frames / _accumTime;
         double ms = _accumWork / _frames * 1000.0;
-        _line = string.Create(CultureInfo.InvariantCulture, $"{fps:0} fps  {ms:0.0} ms");
+        _line = string.Create(CultureInfo.InvariantCulture, $"{fps:0} fps  {ms:0.0} ms  {_drawCalls} draws  {_widgets} widgets");
         _accumWork = _accumTime = 0;
         _frames = 0;
     }
 
-    public void Draw(CanvasScale canvas)
+    public void Draw(CanvasScale canvas, SceneRenderer scene, UiDrawer ui)
     {
+        _drawCalls = scene.DrawCalls;
+        _widgets = ui.Drawn;
         if (!Visible || _line.Length == 0)
             return;
         int px = FontSet.PixelSizeFor(canvas.ToWindow(22f));

@@ -31,7 +31,7 @@ internal sealed unsafe class TextPainter
     }
 
     /// <summary>Line height in pixels for a font drawn at <paramref name="pixels"/>.</summary>
-    public static float LineHeight(int pixels) => pixels * 1.15f;
+    public static float LineHeight(int pixels) => pixels;
 
     /// <summary>Draws one laid-out line with its top-left corner at <paramref name="position"/> (window pixels).</summary>
     public void DrawLine(TextLayout layout, int line, Vector2 position, Raylib_cs.Color color)

@@ -20,7 +20,7 @@ internal sealed class WindowSession : IDisposable
     private readonly Engine _engine;
     private readonly HostSettings _settings;
     private readonly TextWriter _out;
-    private readonly FrameTimes _stats = new(StatsWarmupSeconds);
+    private readonly FrameTimes _stats = new(StatsWarmupSeconds, "step", "draw3d", "ui", "present");
     private readonly Stopwatch _clock = new();
     private bool _windowOpen;
     private Glyphs? _glyphs;
@@ -48,6 +48,8 @@ internal sealed class WindowSession : IDisposable
         if (_settings.Stats)
         {
             foreach (var line in _stats.Lines())
+                _out.WriteLine(line);
+            foreach (var line in _stats.PhaseLines())
                 _out.WriteLine(line);
         }
         return 0;
@@ -92,10 +94,10 @@ internal sealed class WindowSession : IDisposable
         _clock.Start();
         double previousStart = 0;
         bool first = true;
-        double? endAt = _settings.Seconds;
+        Span<double> phases = stackalloc double[4];
         while (true)
         {
-            double frameStart = _clock.Elapsed.TotalSeconds;
+            double frameStart = Now;
             double dt = first ? 1.0 / 60.0 : frameStart - previousStart;
             previousStart = frameStart;
 
@@ -108,46 +110,67 @@ internal sealed class WindowSession : IDisposable
             if (_engine.QuitRequested)
                 break;
             _audio!.Update();
+            double stepped = Now;
 
             Raylib.BeginDrawing();
             _scene!.Draw(canvas);
+            double drawn3d = Now;
             _ui.Draw(canvas);
-            _overlay!.Draw(canvas);
-            double shotAt = frameStart;
-            bool shoot = !_screenshotDone && _settings.ScreenshotFile is not null && frameStart >= _settings.ScreenshotAt;
-            double beforeShot = _clock.Elapsed.TotalSeconds;
-            if (shoot)
-            {
-                SaveScreenshot(_settings.ScreenshotFile!);
-                _screenshotDone = true;
-            }
-            if (_f12)
-            {
-                SaveScreenshot(NextScreenshotPath());
-                _f12 = false;
-            }
-            double shotCost = _clock.Elapsed.TotalSeconds - beforeShot;
+            _overlay!.Draw(canvas, _scene, _ui);
+            double drawnUi = Now;
+            double shotCost = TakeScreenshots(frameStart);
             Raylib.EndDrawing();
-            double frameEnd = _clock.Elapsed.TotalSeconds;
+            double frameEnd = Now;
+
+            phases[0] = (stepped - frameStart) * 1000.0;
+            phases[1] = (drawn3d - stepped) * 1000.0;
+            phases[2] = (drawnUi - drawn3d) * 1000.0;
+            phases[3] = (frameEnd - drawnUi - shotCost) * 1000.0;
             double work = frameEnd - frameStart - shotCost;
             if (first)
             {
                 first = false;
-                var sinceStart = DateTime.Now - Process.GetCurrentProcess().StartTime;
-                _engine.Log.Info(string.Create(CultureInfo.InvariantCulture, $"first frame drawn {sinceStart.TotalSeconds:0.00} s after start"));
-                if (_settings.Stats)
-                    _out.WriteLine(string.Create(CultureInfo.InvariantCulture, $"first_frame_s: {sinceStart.TotalSeconds:0.00}"));
+                ReportFirstFrame();
             }
-            _stats.Add(frameStart, frameEnd, work * 1000.0);
+            _stats.Add(frameStart, frameEnd, work * 1000.0, phases);
             _overlay.Record(work, dt);
-            _ = shotAt;
 
             if (Raylib.WindowShouldClose())
                 break;
-            if (endAt is double limit && _clock.Elapsed.TotalSeconds >= limit)
+            if (_settings.Seconds is double limit && Now >= limit)
                 break;
             WaitForCap(frameStart);
         }
+    }
+
+    private double Now => _clock.Elapsed.TotalSeconds;
+
+    private void ReportFirstFrame()
+    {
+        var sinceStart = DateTime.Now - Process.GetCurrentProcess().StartTime;
+        _engine.Log.Info(string.Create(CultureInfo.InvariantCulture, $"first frame drawn {sinceStart.TotalSeconds:0.00} s after start"));
+        if (_settings.Stats)
+            _out.WriteLine(string.Create(CultureInfo.InvariantCulture, $"first_frame_s: {sinceStart.TotalSeconds:0.00}"));
+    }
+
+    /// <summary>Saves the screenshots due this frame (--screenshot at its time, F12); returns the seconds they took.</summary>
+    private double TakeScreenshots(double frameStart)
+    {
+        bool due = !_screenshotDone && _settings.ScreenshotFile is not null && frameStart >= _settings.ScreenshotAt;
+        if (!due && !_f12)
+            return 0;
+        double before = Now;
+        if (due)
+        {
+            SaveScreenshot(_settings.ScreenshotFile!);
+            _screenshotDone = true;
+        }
+        if (_f12)
+        {
+            SaveScreenshot(NextScreenshotPath());
+            _f12 = false;
+        }
+        return Now - before;
     }
 
     private bool _f12;
