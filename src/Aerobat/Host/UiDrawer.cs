@@ -16,7 +16,7 @@ namespace Aerobat.Host;
 /// </summary>
 internal sealed unsafe class UiDrawer : IDisposable
 {
-    public static Vector2 ReferenceSize => UiSystem.ReferenceSize;
+    public static Vector2 ReferenceSize => UiSystem.Reference;
 
     /// <summary>Texts not drawn for this many frames give up their cached layout.</summary>
     private const int LayoutKeepFrames = 600;
