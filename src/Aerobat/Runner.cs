@@ -4,6 +4,7 @@ using Aerobat.Cli;
 using Aerobat.Content;
 using Aerobat.Host;
 using Aerobat.Platform.Core;
+using Aerobat.Platform.Logging;
 using Aerobat.Platform.Storage;
 
 namespace Aerobat;
@@ -91,8 +92,15 @@ public static class Runner
     private static int RunGame(RunOptions options, Script? script, string? firstScene, Action<Engine> registerScenes, TextWriter stdout, TextWriter stderr, StreamWriter? logFile)
     {
         string dataFolder = DataFolderResolver.Resolve(options.DataDir);
+        var log = new EngineLog();
+        log.AddSink(stdout.WriteLine);
+        if (logFile is not null)
+            log.AddSink(logFile.WriteLine);
+        if (options.Trace)
+            log.TraceWriter = stderr;
         using var engine = new Engine(new EngineOptions
         {
+            Log = log,
             Headless = options.Headless,
             Seed = options.Seed ?? (options.Headless ? 1 : Environment.TickCount),
             DataFolder = dataFolder,
@@ -100,11 +108,6 @@ public static class Runner
             AdFill = options.AdFill ?? 1f,
             Offline = options.Offline,
         });
-        engine.Log.AddSink(stdout.WriteLine);
-        if (logFile is not null)
-            engine.Log.AddSink(logFile.WriteLine);
-        if (options.Trace)
-            engine.Log.TraceWriter = stderr;
         if (options.Offline)
             engine.Services.IsReachable = false;
 

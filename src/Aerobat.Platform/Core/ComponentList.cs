@@ -9,8 +9,8 @@ internal enum ListKind
 
 /// <summary>
 /// The components that get one kind of per-frame call. Removal leaves a hole, so a list can change
-/// while it is being walked; holes are closed after the walk. Adding and removing allocate nothing
-/// once the list has grown.
+/// while it is being walked; holes are closed before the next walk, once for all of them (taking a scene
+/// of a thousand objects down stays linear). Adding and removing allocate nothing once the list has grown.
 /// </summary>
 internal sealed class ComponentList
 {
@@ -29,7 +29,12 @@ internal sealed class ComponentList
         if (GetSlot(c) >= 0)
             return;
         if (_count == _items.Length)
-            Array.Resize(ref _items, _items.Length * 2);
+        {
+            if (_walking == 0 && _holes > 0)
+                Compact();
+            if (_count == _items.Length)
+                Array.Resize(ref _items, _items.Length * 2);
+        }
         SetSlot(c, _count);
         _items[_count++] = c;
     }
@@ -42,8 +47,6 @@ internal sealed class ComponentList
         _items[slot] = null;
         SetSlot(c, -1);
         _holes++;
-        if (_walking == 0)
-            Compact();
     }
 
     /// <summary>Calls the list's callback on every listed component that has started.</summary>
@@ -60,6 +63,8 @@ internal sealed class ComponentList
     // The struct type argument makes the JIT compile one loop per callback with a direct call in it.
     private void Walk<TCall>(Engine engine, string callbackName) where TCall : struct, ICall
     {
+        if (_walking == 0 && _holes > 0)
+            Compact();
         _walking++;
         int count = _count;
         int i = 0;
@@ -85,8 +90,6 @@ internal sealed class ComponentList
             }
         }
         _walking--;
-        if (_walking == 0 && _holes > 0)
-            Compact();
     }
 
     private interface ICall

@@ -36,7 +36,7 @@ public sealed class Engine : IDisposable
         t_current = this;
         try
         {
-            Log = new EngineLog();
+            Log = Options.Log ?? new EngineLog();
             Time = new EngineTime();
             Lifecycle = new Lifecycle(this);
             Sequences = new SequenceRunner(this);

@@ -1,3 +1,5 @@
+using Aerobat.Platform.Logging;
+
 namespace Aerobat.Platform.Core;
 
 /// <summary>How an engine is set up: by the program from its command line, by tests directly.</summary>
@@ -20,4 +22,10 @@ public sealed class EngineOptions
 
     /// <summary>Starts with the network unreachable.</summary>
     public bool Offline { get; init; }
+
+    /// <summary>
+    /// The log to use, with its sinks already attached, so that what the engine says while it starts
+    /// (a damaged store file) is not lost; null makes a new one.
+    /// </summary>
+    public EngineLog? Log { get; init; }
 }

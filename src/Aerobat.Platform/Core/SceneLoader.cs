@@ -9,8 +9,7 @@ public sealed class SceneLoader
 {
     public const float MinimumSeconds = 0.5f;
 
-    // Build steps run per frame until this much wall-clock time is used; headless runs are
-    // counted in steps so that they stay deterministic.
+    // Build steps are counted, not timed, so that a load takes the same frames on every machine.
     private const int StepsPerFrame = 4;
 
     private readonly Engine _engine;

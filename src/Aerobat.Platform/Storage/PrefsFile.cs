@@ -52,6 +52,10 @@ internal sealed class PrefsFile
         FlushFolder(Folder);
     }
 
+    /// <summary>A message with the data folder taken out of the paths in it.</summary>
+    public string Relative(string message) =>
+        message.Replace(Folder + Path.DirectorySeparatorChar, "", StringComparison.Ordinal);
+
     /// <summary>Moves a damaged prefs.json aside; false when even that fails.</summary>
     public bool MoveAside()
     {

@@ -13,6 +13,8 @@ namespace Aerobat.Platform.Storage;
 /// <para>A missing prefs.json is a fresh install, unless prefs.json.bak is sound. A damaged or unreadable
 /// prefs.json is logged once, moved to prefs.json.damaged and replaced by the backup when that is sound, else
 /// by a fresh start. A failed write is logged once, the values stay, and the writer tries again.</para>
+/// <para>Log lines name the files within the data folder, never its full path, so that two runs from copies of
+/// one folder log the same.</para>
 /// </summary>
 public sealed class PrefsStore : IDisposable
 {
@@ -233,7 +235,7 @@ public sealed class PrefsStore : IDisposable
         if (_failureLogged)
             return;
         _failureLogged = true;
-        _log.Error($"could not write {_file!.MainPath}: {failure}; the values are kept and the write is retried");
+        _log.Error($"could not write {PrefsFile.FileName}: {_file!.Relative(failure)}; the values are kept and the write is retried");
         if (!_disposed)
         {
             EnsureWriter();
@@ -251,17 +253,17 @@ public sealed class PrefsStore : IDisposable
                 return;
             bool moved = file.MoveAside();
             _log.Error(moved
-                ? $"damaged store file {file.MainPath} ({problem}), moved to {PrefsFile.FileName}.damaged"
-                : $"damaged store file {file.MainPath} ({problem}), could not be moved aside");
+                ? $"damaged store file {PrefsFile.FileName} ({file.Relative(problem)}), moved to {PrefsFile.FileName}.damaged"
+                : $"damaged store file {PrefsFile.FileName} ({file.Relative(problem)}), could not be moved aside");
         }
         if (!System.IO.File.Exists(file.BackupPath))
             return;
         if (TryLoad(file.BackupPath, out string backupProblem))
         {
-            _log.Info($"store recovered from {file.BackupPath}");
+            _log.Info($"store recovered from {PrefsFile.FileName}.bak");
             return;
         }
-        _log.Error($"damaged store backup {file.BackupPath} ({backupProblem}), starting fresh");
+        _log.Error($"damaged store backup {PrefsFile.FileName}.bak ({file.Relative(backupProblem)}), starting fresh");
     }
 
     private bool TryLoad(string path, out string problem)

@@ -153,19 +153,25 @@ public sealed class HeadlessRunTests : EngineTest
         Assert.Contains("info quit", lines);
     }
 
-    [Fact]
-    public void Two_runs_from_copies_of_one_data_folder_log_and_save_the_same()
+    [Theory]
+    [InlineData(false)]
+    [InlineData(true)]
+    public void Two_runs_from_copies_of_one_data_folder_log_and_save_the_same(bool damaged)
     {
         string seed = _folder.File("seed");
         Directory.CreateDirectory(seed);
-        File.WriteAllText(Path.Combine(seed, "prefs.json"), "{\"ints\": {\"Cash\": 300, \"Level_Number\": 2}, \"floats\": {\"G_Music\": -10.0}}");
+        const string sound = "{\"ints\": {\"Cash\": 300, \"Level_Number\": 2}, \"floats\": {\"G_Music\": -10.0}}";
+        File.WriteAllText(Path.Combine(seed, damaged ? "prefs.json.bak" : "prefs.json"), sound);
+        if (damaged)
+            File.WriteAllText(Path.Combine(seed, "prefs.json"), "{\"ints\": {\"Cash\": 3");
         string script = WriteScript("0.25 keydown SPACE\n0.5 keyup SPACE\n0.75 axis Horizontal 0.5\n1 key SPACE\n");
 
         string RunCopy(string name)
         {
             string data = _folder.File(name);
             Directory.CreateDirectory(data);
-            File.Copy(Path.Combine(seed, "prefs.json"), Path.Combine(data, "prefs.json"));
+            foreach (var file in Directory.GetFiles(seed))
+                File.Copy(file, Path.Combine(data, Path.GetFileName(file)));
             string log = _folder.File(name + ".log");
             var (code, stdout) = RunFixture(data, "--headless", "--seconds", "2", "--seed", "42", "--script", script, "--log", log);
             Assert.Equal(0, code);
@@ -177,6 +183,7 @@ public sealed class HeadlessRunTests : EngineTest
         Assert.Equal(first, second);
         Assert.Contains("info roll ", first, StringComparison.Ordinal);
         Assert.Contains("\"Cash\": 300", first, StringComparison.Ordinal);
+        Assert.Equal(damaged, first.Contains("error damaged store file prefs.json", StringComparison.Ordinal));
     }
 
     [Fact]

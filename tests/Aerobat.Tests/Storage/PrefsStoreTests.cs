@@ -133,7 +133,7 @@ public sealed class PrefsStoreTests : EngineTest
         Assert.True(failures >= 2);
         Assert.Equal(good, File.ReadAllText(MainPath));
         Assert.Equal(200, store.GetInt("Cash"));
-        Assert.Single(Log.Lines, l => l.StartsWith("error could not write " + MainPath + ": disk full", StringComparison.Ordinal));
+        Assert.Single(Log.Lines, l => l.StartsWith("error could not write prefs.json: disk full", StringComparison.Ordinal));
 
         // The writer keeps trying on its own; once the disk is back, the value arrives.
         store.File.MidwayHook = null;
@@ -172,8 +172,9 @@ public sealed class PrefsStoreTests : EngineTest
         Assert.Equal(1, again.GetInt("Cash"));
         Assert.Equal("{\"ints\": {\"Cash\": 2", File.ReadAllText(_folder.File("prefs.json.damaged")));
         var error = Assert.Single(Log.Lines, l => l.StartsWith("error", StringComparison.Ordinal));
-        Assert.Contains(MainPath, error, StringComparison.Ordinal);
-        Assert.Contains("prefs.json.damaged", error, StringComparison.Ordinal);
+        Assert.StartsWith("error damaged store file prefs.json (not valid JSON (", error, StringComparison.Ordinal);
+        Assert.EndsWith("), moved to prefs.json.damaged", error, StringComparison.Ordinal);
+        Assert.Contains("info store recovered from prefs.json.bak", Log.Lines);
     }
 
     [Fact]
@@ -204,7 +205,7 @@ public sealed class PrefsStoreTests : EngineTest
         Assert.False(store.HasKey("G_Music"));
         Assert.False(File.Exists(MainPath));
         Assert.True(File.Exists(_folder.File("prefs.json.damaged")));
-        Assert.Single(Log.Lines, l => l.StartsWith("error damaged store file " + MainPath, StringComparison.Ordinal));
+        Assert.Single(Log.Lines, l => l.StartsWith("error damaged store file prefs.json (", StringComparison.Ordinal));
 
         store.SetInt("Cash", 5);
         store.Flush();
@@ -217,7 +218,8 @@ public sealed class PrefsStoreTests : EngineTest
     {
         Directory.CreateDirectory(MainPath); // a folder where the file should be cannot be read as one
         using var store = Open();
-        Assert.Single(Log.Lines, l => l.StartsWith("error damaged store file " + MainPath, StringComparison.Ordinal));
+        var error = Assert.Single(Log.Lines, l => l.StartsWith("error damaged store file prefs.json (unreadable: ", StringComparison.Ordinal));
+        Assert.DoesNotContain(_folder.Path, error, StringComparison.Ordinal); // logs stay the same across copies of a folder
         store.SetInt("Cash", 3);
         store.Flush();
         Assert.Equal("{\"ints\": {\"Cash\": 3}, \"floats\": {}}", File.ReadAllText(MainPath));
