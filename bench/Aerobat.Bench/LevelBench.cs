@@ -1,0 +1,123 @@
+using System.Diagnostics;
+using Aerobat.Content;
+using Aerobat.Content.GamePlay;
+using Aerobat.Game.Level;
+using Aerobat.Platform.Core;
+
+namespace Aerobat.Bench;
+
+/// <summary>
+/// The level scene: one frame of flight in its heaviest level, what a frame of a timed level allocates,
+/// and building the scene with its first frame.
+/// </summary>
+[BenchArea]
+public static class LevelBench
+{
+    private const double FrameTime = 1.0 / 60.0;
+
+    public static IEnumerable<Figure> Measure()
+    {
+        using var engine = new Engine(new EngineOptions { Headless = true });
+        GameScenes.RegisterAll(engine);
+        engine.Prefs.SetInt("Demo", 1);
+
+        int heaviest = HeaviestLevel(engine);
+        yield return new Figure("level.frame", FlightFrameMicroseconds(engine, heaviest), "us", 100);
+        yield return new Figure("level.alloc_per_frame", TimedFrameBytes(engine), "B", 128);
+        yield return new Figure("level.load", LoadMilliseconds(engine), "ms", 150);
+    }
+
+    /// <summary>The level whose world holds the most objects.</summary>
+    private static int HeaviestLevel(Engine engine)
+    {
+        engine.Prefs.SetInt("Level_Number", 1);
+        engine.LoadSceneNow(GamePlayScene.Name);
+        int best = 0;
+        int bestCount = -1;
+        using (engine.Enter())
+        {
+            var levels = gameManager.instance!.LevelParent.Children;
+            for (int i = 0; i < levels.Count; i++)
+            {
+                int count = Count(levels[i]);
+                if (count > bestCount)
+                {
+                    best = i;
+                    bestCount = count;
+                }
+            }
+        }
+        return best;
+    }
+
+    private static int Count(GameObject go)
+    {
+        int n = 1;
+        foreach (var c in go.Children)
+            n += Count(c);
+        return n;
+    }
+
+    /// <summary>Loads a level, confirms its objective and lets the flight settle for a second.</summary>
+    private static void StartFlying(Engine engine, int index)
+    {
+        engine.Prefs.SetInt("Level_Number", index + 1);
+        engine.LoadSceneNow(GamePlayScene.Name);
+        engine.StepFrames(1);
+        using (engine.Enter())
+            gameManager.instance!.OK_Objective();
+        engine.StepSeconds(1.5);
+    }
+
+    private static double FlightFrameMicroseconds(Engine engine, int index)
+    {
+        // Short flights from a fresh start, so that every sampled frame is one of a jet in the air.
+        void Frame() => engine.Step(FrameTime);
+        StartFlying(engine, index);
+        Bench.Measure.WarmUp(Frame, 0.3);
+        var samples = new List<double>();
+        for (int run = 0; run < 10; run++)
+        {
+            StartFlying(engine, index);
+            for (int i = 0; i < 240; i++)
+            {
+                long start = Stopwatch.GetTimestamp();
+                Frame();
+                samples.Add((Stopwatch.GetTimestamp() - start) * 1e6 / Stopwatch.Frequency);
+            }
+        }
+        samples.Sort();
+        return samples[samples.Count / 2];
+    }
+
+    private static double TimedFrameBytes(Engine engine)
+    {
+        int timed = 0;
+        for (int i = 0; i < GamePlayScene.Source.Count; i++)
+        {
+            if (GamePlayScene.Source.TimeLimit(i) > 0f)
+            {
+                timed = i;
+                break;
+            }
+        }
+        StartFlying(engine, timed);
+        void Frame() => engine.Step(FrameTime);
+        for (int i = 0; i < 60; i++)
+            Frame();
+        return Bench.Measure.AllocatedBytesPerRun(Frame, 240);
+    }
+
+    private static double LoadMilliseconds(Engine engine)
+    {
+        engine.Prefs.SetInt("Level_Number", 1);
+        void Load()
+        {
+            engine.LoadSceneNow(GamePlayScene.Name);
+            engine.Step(FrameTime);
+        }
+        for (int i = 0; i < 3; i++)
+            Load();
+        return Bench.Measure.MedianMicroseconds(Load, 10) / 1000.0;
+    }
+}
