@@ -28,6 +28,11 @@ internal sealed class GamePlayHud
     public GameObject ButtonSet = null!;
     public GameObject CaughtMeter = null!;
 
+    // Where the host draws the radar (canvas units from the top-right corner).
+    private const float RadarSize = 170f;
+    private const float RadarInset = 16f;
+    private const float RadarTop = 96f;
+
     public static GamePlayHud Build(gameManager gm, GameObject orbitCamera)
     {
         var hud = new GamePlayHud();
@@ -51,15 +56,11 @@ internal sealed class GamePlayHud
         // Top row, below the banner band.
         float top = BannerBand + 12f;
 
-        var minimap = Node(Hud, "Minimap", Anchor.TopLeft, new Vector2(20f, top), new Vector2(184f, 184f));
-        Image(minimap, Ink, ImageShape.Circle);
-        var ring = Node(minimap, "Ring");
-        UiRect.Of(ring).Stretch(6f, 6f, 6f, 6f);
-        Image(ring, Edge.WithAlpha(0.55f), ImageShape.Circle).RaycastTarget = false;
+        // The host draws the radar disc in the top-right corner; this item only says when it shows.
+        var minimap = Node(Hud, "Minimap", Anchor.TopRight, new Vector2(-RadarInset, RadarTop), new Vector2(RadarSize, RadarSize));
         minimap.AddComponent(new MinimapFrame());
-        minimap.GetComponent<UiImage>()!.RaycastTarget = false;
 
-        var hits = Node(Hud, "Hits", Anchor.TopLeft, new Vector2(220f, top), new Vector2(176f, 56f));
+        var hits = Node(Hud, "Hits", Anchor.TopLeft, new Vector2(20f, top), new Vector2(176f, 56f));
         Image(hits, Ink, ImageShape.RoundedRect, 28f).RaycastTarget = false;
         var toggles = new UiToggle[3];
         for (int i = 0; i < 3; i++)
@@ -104,7 +105,7 @@ internal sealed class GamePlayHud
         CaughtMeter.SetActive(false);
         gm.CaughtFillImg = fillImage;
 
-        PauseButton = Button(Hud, "Pause", "II", Anchor.TopRight, new Vector2(-20f, top), new Vector2(72f, 72f), Ink, Text, 34f);
+        PauseButton = Button(Hud, "Pause", "II", Anchor.TopRight, new Vector2(-(RadarInset * 2f + RadarSize), top), new Vector2(72f, 72f), Ink, Text, 34f);
         PauseButton.OnClick.Add(gm.Pause);
 
         // Bottom right: the boost, held.
@@ -172,13 +173,13 @@ internal sealed class GamePlayHud
         Image(ObjectivePanel, new Color(0f, 0f, 0f, 0.25f), ImageShape.Rect);
         var panel = ObjectivePanel.AddComponent(new UiPanel());
 
-        var card = Node(ObjectivePanel, "Card", Anchor.Bottom, new Vector2(0f, -36f), new Vector2(820f, 270f));
+        var card = Node(ObjectivePanel, "Card", Anchor.Bottom, new Vector2(0f, -24f), new Vector2(820f, 224f));
         Image(card, InkSolid.WithAlpha(0.94f), ImageShape.RoundedRect, 22f);
-        var band = Node(card, "Band", Anchor.Top, Vector2.Zero, new Vector2(820f, 8f));
+        var band = Node(card, "Band", Anchor.Top, Vector2.Zero, new Vector2(776f, 6f));
         Image(band, Amber, ImageShape.Rect);
-        var title = Node(card, "Title", Anchor.TopLeft, new Vector2(32f, 24f), new Vector2(500f, 44f));
+        var title = Node(card, "Title", Anchor.TopLeft, new Vector2(32f, 20f), new Vector2(500f, 40f));
         title.AddComponent(new UiText { Text = "MISSION BRIEFING", FontSize = 32f, Color = Amber, Bold = true, Alignment = TextAlign.Left, RaycastTarget = false });
-        var textArea = Node(card, "Objective", Anchor.TopLeft, new Vector2(32f, 78f), new Vector2(756f, 110f));
+        var textArea = Node(card, "Objective", Anchor.TopLeft, new Vector2(32f, 66f), new Vector2(756f, 80f));
         var text = textArea.AddComponent(new UiText
         {
             Text = "",
@@ -190,13 +191,13 @@ internal sealed class GamePlayHud
         });
         gm.textComp = text;
 
-        var ok = Button(card, "OK_Objective", "FLY!", Anchor.BottomRight, new Vector2(-28f, -22f), new Vector2(200f, 64f), Amber, InkSolid, 32f);
+        var ok = Button(card, "OK_Objective", "FLY!", Anchor.BottomRight, new Vector2(-24f, -18f), new Vector2(200f, 60f), Amber, InkSolid, 32f);
         ok.OnClick.Add(gm.OK_Objective);
         ok.OnClick.AddSetActive(ObjectivePanel, false);
         ok.OnClick.AddSetActive(orbitCamera, false);
         panel.DefaultButton = ok;
 
-        var hint = Node(card, "Hint", Anchor.BottomLeft, new Vector2(32f, -30f), new Vector2(520f, 40f));
+        var hint = Node(card, "Hint", Anchor.BottomLeft, new Vector2(32f, -26f), new Vector2(520f, 40f));
         hint.AddComponent(new UiText
         {
             Text = "Steer with A/D or the arrows, hold Shift to boost",

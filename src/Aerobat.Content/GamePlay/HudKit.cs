@@ -82,7 +82,7 @@ internal static class HudKit
         var panel = root.AddComponent(new UiPanel());
         var card = Node(root, "Card", Anchor.Center, new Vector2(0f, DialogCentreY), cardSize);
         Image(card, InkSolid, ImageShape.RoundedRect, 22f).RaycastTarget = false;
-        var band = Node(card, "Band", Anchor.Top, Vector2.Zero, new Vector2(cardSize.X, 8f));
+        var band = Node(card, "Band", Anchor.Top, Vector2.Zero, new Vector2(cardSize.X - 44f, 6f)); // inside the rounded corners
         Image(band, accent, ImageShape.Rect).RaycastTarget = false;
         var heading = Node(card, "Title", Anchor.Top, new Vector2(0f, 28f), new Vector2(cardSize.X - 40f, 60f));
         heading.AddComponent(new UiText { Text = title, FontSize = 46f, Color = accent, Bold = true, RaycastTarget = false });
