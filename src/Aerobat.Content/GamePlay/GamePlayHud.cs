@@ -110,7 +110,7 @@ internal sealed class GamePlayHud
 
         // Bottom right: the boost, held.
         var nos = Node(Hud, "Nos", Anchor.BottomRight, new Vector2(-40f, -40f), new Vector2(170f, 170f));
-        Image(nos, Amber.WithAlpha(0.92f), ImageShape.Circle);
+        gm.NosImg = Image(nos, Amber.WithAlpha(0.92f), ImageShape.Circle);
         Label(nos, "Caption", "BOOST", 30f, InkSolid, bold: true);
         NosButton = nos.AddComponent(new HoldButton());
         NosButton.OnDown.Add(() => Boost(gm, true));
@@ -223,8 +223,9 @@ internal sealed class GamePlayHud
         pausePanel.DefaultButton = ResumeButton;
 
         var (complete, completePanel) = Dialog(Canvas, "CompleteDialog", "LEVEL COMPLETE", Go, size);
-        Subtitle(complete, "+" + gameManager.LevelReward + " coins   ·   next level unlocked");
+        gm.GetCoinsTxt = Subtitle(complete, "+" + gameManager.LevelReward + " coins   ·   next level unlocked");
         var next = DialogButton(complete, "Next", "NEXT LEVEL", 0, Amber, InkSolid);
+        gm.NextLevelBtn = next.GameObject;
         next.OnClick.Add(gm.Next);
         DialogButton(complete, "Retry", "RETRY", 1, Edge, Text).OnClick.Add(gm.Retry);
         DialogButton(complete, "Menu", "MAIN MENU", 2, Edge, Text).OnClick.Add(gm.Menu);
@@ -256,10 +257,10 @@ internal sealed class GamePlayHud
         return Button(dialog, name, caption, Anchor.Center, new Vector2(0f, y), new Vector2(380f, 66f), face, captionColor, 28f);
     }
 
-    private static void Subtitle(GameObject dialog, string text)
+    private static UiText Subtitle(GameObject dialog, string text)
     {
         var go = Node(dialog, "Subtitle", Anchor.Center, new Vector2(0f, DialogCentreY - 210f + 112f), new Vector2(500f, 40f));
-        go.AddComponent(new UiText { Text = text, FontSize = 24f, Color = Muted, RaycastTarget = false });
+        return go.AddComponent(new UiText { Text = text, FontSize = 24f, Color = Muted, RaycastTarget = false });
     }
 
     /// <summary>A black screen that rises and falls once per "IsFade" request; the task switch happens behind it.</summary>

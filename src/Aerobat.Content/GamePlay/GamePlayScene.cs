@@ -48,6 +48,7 @@ public static class GamePlayScene
             records[i] = new gameManager.LevelsData { IfLevelConsistTime = limit > 0f, LevelsTime = limit };
             objectives[i] = source.Objective(i);
             followers.AddRange(parts.Followers);
+            parts.WireHits?.Invoke(gm.OnHit);
             yield return 0.05f + 0.7f * (i + 1) / count;
         }
 

@@ -21,4 +21,13 @@ internal interface ILevelSource
     GameObject[] BuildJets(Scene scene);
 }
 
-internal sealed record LevelParts(GameObject Root, WaypointPath Path, IReadOnlyList<PathFollower> Followers, TaskController? Tasks = null);
+/// <summary>
+/// One built level. <paramref name="WireHits"/> connects the level's hazards to an operation (the level
+/// controller's OnHit); null when the level has none.
+/// </summary>
+internal sealed record LevelParts(
+    GameObject Root,
+    WaypointPath Path,
+    IReadOnlyList<PathFollower> Followers,
+    TaskController? Tasks = null,
+    Action<Action>? WireHits = null);
