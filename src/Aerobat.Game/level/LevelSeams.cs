@@ -18,7 +18,8 @@ public interface IRateCounter
 }
 
 /// <summary>
-/// Where the level flow finds the ad placement and the rating prompt, which live outside the level.
+/// Where the level flow finds the rating prompt, which lives outside the level. The level now calls
+/// <c>Ads.AdsManager.instance</c> directly; the ads half stays only until the front end does the same.
 /// SEAM: the ads code sets <see cref="AdsManager"/> (for example to <c>static () =&gt; AdsManager.instance</c>)
 /// and the rating prompt sets <see cref="RateUs"/>; each lookup returns the live singleton or null.
 /// Until they are set every such call is skipped, as it is when the singleton is absent. Per engine.

@@ -49,7 +49,7 @@ public sealed partial class gameManager
         }
         hud.SetActive(false);
         isLevelCompButRetry = true;
-        LevelSeams.Ads(Engine)?.showAd(adLocation.LevelComplete);
+        AdsManager.instance?.showAd(adLocation.LevelComplete);
         yield return Wait.Seconds(1f);
 
         Engine.Audio.ListenerVolume = 0f;
@@ -67,7 +67,7 @@ public sealed partial class gameManager
         isGameOver = true;
         yield return Wait.Seconds(1f);
 
-        var ads = LevelSeams.Ads(Engine);
+        var ads = AdsManager.instance;
         if (ads is not null)
         {
             ads.showAd(adLocation.LevelFail);
@@ -133,7 +133,7 @@ public sealed partial class gameManager
     {
         buttonClick();
         Engine.Time.TimeScale = 0f;
-        LevelSeams.Ads(Engine)?.showAd(adLocation.Pause);
+        AdsManager.instance?.showAd(adLocation.Pause);
         IsGameStart = false;
         IsPause = true;
         Dialogs[0]!.SetActive(true);
@@ -149,7 +149,7 @@ public sealed partial class gameManager
         hud.SetActive(true);
         IsPause = false;
         IsGameStart = true;
-        LevelSeams.Ads(Engine)?.showAd(adLocation.Resume);
+        AdsManager.instance?.showAd(adLocation.Resume);
         Engine.Audio.ListenerVolume = 1f;
     }
 
@@ -165,7 +165,7 @@ public sealed partial class gameManager
     public void Next()
     {
         buttonClick();
-        LevelSeams.Ads(Engine)?.showAd(adLocation.Loading);
+        AdsManager.instance?.showAd(adLocation.Loading);
         Loading.LoadScene(GameObject.Scene?.Name ?? GamePlayScene);
         Engine.Time.TimeScale = 1f;
     }
@@ -175,7 +175,7 @@ public sealed partial class gameManager
         buttonClick();
         Engine.Time.TimeScale = 1f;
         Engine.Audio.ListenerVolume = 1f;
-        LevelSeams.Ads(Engine)?.showAd(adLocation.Loading);
+        AdsManager.instance?.showAd(adLocation.Loading);
         Loading.LoadScene(MainMenuScene);
     }
 

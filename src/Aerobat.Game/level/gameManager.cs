@@ -135,7 +135,7 @@ public sealed partial class gameManager : Component
         SelectPlayer();
         StartObjective();
         StartSequence(waitToMove());
-        LevelSeams.Ads(Engine)?.showAd(adLocation.GamePlay);
+        AdsManager.instance?.showAd(adLocation.GamePlay);
     }
 
     public void SelectPlayer()

@@ -1,0 +1,164 @@
+using Aerobat.Game.Level;
+using Aerobat.Platform.Core;
+
+namespace Aerobat.Game.Ads;
+
+/// <summary>
+/// Decides which ads appear at which point of the game, and runs the rewarded offer after a failed level:
+/// a popup offers a video, and a watched video opens the next level as a completion would. Survives scene
+/// changes. It never touches the stored consent: that answer is the player's alone.
+/// </summary>
+public sealed class AdsManager : Component
+{
+    private static readonly InstanceSlot<AdsManager> Slot = new();
+
+    public bool OnFailReward;
+    public GameObject UnlockLevelPopup = null!;
+    public GameObject YourRewardIsHere = null!;
+    public bool IsOnce;
+
+    private Action? _rewardSuccess;
+    private Action? _rewardFailed;
+
+    public static AdsManager? instance
+    {
+        get => Slot.Value;
+        set => Slot.Value = value;
+    }
+
+    private static MobAdsNetwork? Network => MobAdsNetwork.instance;
+
+    protected override void Awake()
+    {
+        DontDestroyOnLoad(GameObject);
+        if (instance is null)
+            instance = this;
+        else
+            Destroy(GameObject);
+    }
+
+    protected override void Start() => Network?.InitializeAds();
+
+    public void showAd(adLocation Location)
+    {
+        switch (Location)
+        {
+            case adLocation.MainMenu:
+                MainMenuAds();
+                break;
+            case adLocation.ModeSelection:
+            case adLocation.LevelSelection:
+                Mode_Ls_Ads();
+                break;
+            case adLocation.Loading:
+            case adLocation.Restart:
+                StartSequence(WaitLoadingAds());
+                break;
+            case adLocation.Pause:
+                PauseAds();
+                break;
+            case adLocation.Resume:
+                ResumeAds();
+                break;
+            case adLocation.GamePlay:
+                GamePlayAds();
+                break;
+            case adLocation.LevelComplete:
+                LevelCompleteAds();
+                break;
+            case adLocation.LevelFail:
+                LevelFailAds();
+                break;
+            // Store and RewardedVideo show nothing, and neither does any other value.
+        }
+    }
+
+    public void LoadingAds() => StartSequence(WaitLoadingAds());
+
+    private void MainMenuAds() => ShowBannerAndInterstitial();
+
+    private void Mode_Ls_Ads() => ShowBannerAndInterstitial();
+
+    private void PauseAds()
+    {
+        if (IsOnce)
+            return;
+        ShowBannerAndInterstitial();
+        IsOnce = true;
+    }
+
+    private void GamePlayAds()
+    {
+        IsOnce = false;
+        Network?.HideBanner();
+    }
+
+    private void ResumeAds()
+    {
+        IsOnce = false;
+        Network?.HideBanner();
+    }
+
+    private void LevelCompleteAds() => ShowBannerAndInterstitial();
+
+    private void LevelFailAds() => ShowBannerAndInterstitial();
+
+    // All of it happens when the sequence starts, in the same frame.
+    private IEnumerator<Wait> WaitLoadingAds()
+    {
+        IsOnce = false;
+        ShowBannerAndInterstitial();
+        yield break;
+    }
+
+    private static void ShowBannerAndInterstitial()
+    {
+        var network = Network;
+        if (network is null)
+            return;
+        network.showBanner();
+        network.ShowInterstitial();
+    }
+
+    /// <summary>The offer after a failed level: the popup opens when a video is ready and a level runs.</summary>
+    public void ShowRewardedAd()
+    {
+        Network?.ShowRewardedAd(_rewardSuccess ??= RewardSuccessfull, _rewardFailed ??= RewardFailed);
+        if (gameManager.instance is not null)
+            OnFailReward = true;
+    }
+
+    /// <summary>The popup's accept button.</summary>
+    public void RewardedVideo()
+    {
+        Network?.ShowRewardedVideo();
+        UnlockLevelPopup.SetActive(false);
+    }
+
+    /// <summary>The popup's refuse button.</summary>
+    public void RewardedVideoCancel() => UnlockLevelPopup.SetActive(false);
+
+    public void RewardSuccessfull()
+    {
+        var level = gameManager.instance;
+        if (!OnFailReward || level is null)
+            return;
+        YourRewardIsHere.SetActive(true);
+        level.OnFailAndRewardComplete();
+    }
+
+    public void RewardFailed()
+    {
+    }
+
+    /// <summary>The reward panel's button: on to the level just opened.</summary>
+    public void Claim()
+    {
+        var level = gameManager.instance;
+        if (level is null)
+            return;
+        level.Next();
+        Engine.Time.TimeScale = 1f;
+        YourRewardIsHere.SetActive(false);
+    }
+}

@@ -1,0 +1,63 @@
+using Aerobat.Content.Ads;
+using Aerobat.Content.GamePlay;
+using Aerobat.Game.Ads;
+using Aerobat.Game.Level;
+using Aerobat.Platform.Core;
+using Aerobat.Platform.UI;
+
+namespace Aerobat.Tests.Ads;
+
+/// <summary>The shipped advertising objects on the simulated network, and the shipped level scene.</summary>
+public abstract class AdsTest : EngineTest
+{
+    protected MobAdsNetwork Network => MobAdsNetwork.instance!;
+
+    protected AdsManager Manager => AdsManager.instance!;
+
+    /// <summary>Makes the adapter and the placement singleton, as the splash does, and lets them initialise.</summary>
+    protected void StartAds(bool waitForInitialisation = true)
+    {
+        AdsPrefab.AddTo(Engine.ActiveScene);
+        Frames(1);
+        if (waitForInitialisation)
+        {
+            Seconds(1.1);
+            Assert.True(Network.initialized);
+        }
+    }
+
+    /// <summary>Loads the shipped level scene at once, playing the 1-based level <paramref name="level"/>.</summary>
+    protected gameManager PlayLevel(int level)
+    {
+        if (!Engine.Scenes.Exists(GamePlayScene.Name))
+            GamePlayScene.Register(Engine);
+        Engine.Prefs.SetInt("Level_Number", level);
+        Engine.LoadSceneNow(GamePlayScene.Name);
+        Frames(2);
+        return gameManager.instance!;
+    }
+
+    protected int InterstitialsOpened => Log.Count("info HandleInterstitialOpened event received");
+
+    protected bool BannerVisible => MobAdsNetwork.bannerView?.IsVisible == true;
+
+    protected void Click(string name)
+    {
+        Assert.True(Engine.Ui.ScriptPointer(name, true, out var p1), p1);
+        Frames(1);
+        Assert.True(Engine.Ui.ScriptPointer(name, false, out var p2), p2);
+        Frames(1);
+    }
+
+    /// <summary>Steps frames until <paramref name="done"/> holds, at most <paramref name="seconds"/> of real time.</summary>
+    protected void Until(Func<bool> done, double seconds, string what)
+    {
+        for (int i = 0; i < (int)(seconds * 60) && !done(); i++)
+            Frames(1);
+        Assert.True(done(), "timed out waiting for " + what);
+    }
+
+    protected static bool Active(GameObject? go) => go is not null && go.ActiveInHierarchy;
+
+    protected static UiPanel PanelOf(GameObject go) => go.GetComponent<UiPanel>()!;
+}
