@@ -54,35 +54,28 @@ public static class AdsPrefab
 
     private static GameObject BuildUnlockLevelPopup(GameObject canvas, AdsManager manager)
     {
-        var (root, card, panel) = Dialog(canvas, "UnlockLevelPopup", "SKIP THIS LEVEL?", Amber, new Vector2(640f, 430f));
-        Paragraph(card, "Body", "Watch a short video and the next level\nopens, as if you had flown this one.", 27f, Text, 98f, 90f);
-        Paragraph(card, "Hint", "Video  ·  about 5 seconds  ·  no coins", 21f, Muted, 196f, 32f);
+        var dialog = AdsDialog.Create(canvas, "UnlockLevelPopup", "SKIP THIS LEVEL?", Amber, new Vector2(640f, 430f));
+        dialog.Text("Body", "Watch a short video and the next level\nopens, as if you had flown this one.", 98f, 90f, 27f, Text);
+        dialog.Text("Hint", "Video  ·  about 5 seconds  ·  no coins", 196f, 32f, 21f, Muted);
 
-        var watch = Button(card, "RewardedVideo", "WATCH VIDEO", Anchor.Top, new Vector2(0f, 250f), new Vector2(400f, 66f), Amber, InkSolid, 28f);
+        var watch = dialog.Button("RewardedVideo", "WATCH VIDEO", 0f, 250f, new Vector2(400f, 66f), Amber, InkSolid);
         watch.OnClick.Add(manager.RewardedVideo);
-        var cancel = Button(card, "RewardedVideoCancel", "NO THANKS", Anchor.Top, new Vector2(0f, 332f), new Vector2(400f, 66f), Edge, Text, 28f);
+        var cancel = dialog.Button("RewardedVideoCancel", "NO THANKS", 0f, 332f, new Vector2(400f, 66f), Edge, Text);
         cancel.OnClick.Add(manager.RewardedVideoCancel);
-        panel.DefaultButton = watch;
-        root.SetActive(false);
-        return root;
+        dialog.Panel.DefaultButton = watch;
+        dialog.Root.SetActive(false);
+        return dialog.Root;
     }
 
     private static GameObject BuildYourRewardIsHere(GameObject canvas, AdsManager manager)
     {
-        var (root, card, panel) = Dialog(canvas, "YourRewardIsHere", "REWARD UNLOCKED", Go, new Vector2(600f, 350f));
-        Paragraph(card, "Body", "Thanks for watching!\nThe next level is open.", 28f, Text, 98f, 90f);
+        var dialog = AdsDialog.Create(canvas, "YourRewardIsHere", "REWARD UNLOCKED", Go, new Vector2(600f, 350f));
+        dialog.Text("Body", "Thanks for watching!\nThe next level is open.", 98f, 90f, 28f, Text);
 
-        var claim = Button(card, "Claim", "CLAIM", Anchor.Top, new Vector2(0f, 248f), new Vector2(380f, 66f), Amber, InkSolid, 30f);
+        var claim = dialog.Button("Claim", "CLAIM", 0f, 246f, new Vector2(380f, 66f), Amber, InkSolid, 30f);
         claim.OnClick.Add(manager.Claim);
-        panel.DefaultButton = claim;
-        root.SetActive(false);
-        return root;
-    }
-
-    internal static UiText Paragraph(GameObject card, string name, string text, float size, Platform.Rendering.Color color, float y, float height)
-    {
-        var width = UiRect.Of(card).SizeDelta.X - 60f;
-        var go = Node(card, name, Anchor.Top, new Vector2(0f, y), new Vector2(width, height));
-        return go.AddComponent(new UiText { Text = text, FontSize = size, Color = color, RaycastTarget = false });
+        dialog.Panel.DefaultButton = claim;
+        dialog.Root.SetActive(false);
+        return dialog.Root;
     }
 }

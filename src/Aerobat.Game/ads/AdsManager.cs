@@ -7,8 +7,9 @@ namespace Aerobat.Game.Ads;
 /// Decides which ads appear at which point of the game, and runs the rewarded offer after a failed level:
 /// a popup offers a video, and a watched video opens the next level as a completion would. Survives scene
 /// changes. It never touches the stored consent: that answer is the player's alone.
+/// The two requests of the level flow are virtual, so that a stand-in can record them.
 /// </summary>
-public sealed class AdsManager : Component
+public class AdsManager : Component
 {
     private static readonly InstanceSlot<AdsManager> Slot = new();
 
@@ -28,7 +29,7 @@ public sealed class AdsManager : Component
 
     private static MobAdsNetwork? Network => MobAdsNetwork.instance;
 
-    protected override void Awake()
+    protected sealed override void Awake()
     {
         DontDestroyOnLoad(GameObject);
         if (instance is null)
@@ -37,9 +38,9 @@ public sealed class AdsManager : Component
             Destroy(GameObject);
     }
 
-    protected override void Start() => Network?.InitializeAds();
+    protected sealed override void Start() => Network?.InitializeAds();
 
-    public void showAd(adLocation Location)
+    public virtual void showAd(adLocation Location)
     {
         switch (Location)
         {
@@ -121,7 +122,7 @@ public sealed class AdsManager : Component
     }
 
     /// <summary>The offer after a failed level: the popup opens when a video is ready and a level runs.</summary>
-    public void ShowRewardedAd()
+    public virtual void ShowRewardedAd()
     {
         Network?.ShowRewardedAd(_rewardSuccess ??= RewardSuccessfull, _rewardFailed ??= RewardFailed);
         if (gameManager.instance is not null)

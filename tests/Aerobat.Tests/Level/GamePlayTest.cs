@@ -15,11 +15,13 @@ public abstract class GamePlayTest : EngineTest
     protected GamePlayTest()
     {
         GameScenes.RegisterAll(Engine);
-        LevelSeams.AdsManager = () => Ads;
+        var ads = new GameObject("AdsManager");
+        Ads = ads.AddComponent(new FakeAds());
+        Engine.Attach(ads);
     }
 
-    /// <summary>Stands in for the ad placement singleton and records what the level asks of it.</summary>
-    protected FakeAds Ads { get; } = new();
+    /// <summary>Stands in for the ad placement singleton (it survives the loads) and records what the level asks of it.</summary>
+    protected FakeAds Ads { get; }
 
     protected gameManager Gm => gameManager.instance ?? throw new InvalidOperationException("no level controller");
 
@@ -97,12 +99,12 @@ public abstract class GamePlayTest : EngineTest
 
     protected UiToggle ControlToggle => JetController.SwitchControlToggle;
 
-    public sealed class FakeAds : IAdPlacement
+    public sealed class FakeAds : AdsManager
     {
         public List<string> Calls { get; } = new();
 
-        public void showAd(adLocation Location) => Calls.Add(Location.ToString());
+        public override void showAd(adLocation Location) => Calls.Add(Location.ToString());
 
-        public void ShowRewardedAd() => Calls.Add("Rewarded");
+        public override void ShowRewardedAd() => Calls.Add("Rewarded");
     }
 }
