@@ -1,0 +1,100 @@
+using System.Numerics;
+using Aerobat.Game.Ads;
+using Aerobat.Platform.Core;
+using Aerobat.Platform.Rendering;
+using Aerobat.Platform.UI;
+using static Aerobat.Content.GamePlay.HudKit;
+
+namespace Aerobat.Content.Ads;
+
+/// <summary>
+/// The ad test panel of the main menu's settings: every adapter call on a button, the rewarded counters, a
+/// line on what the network holds, and the menu's own rewarded video (<see cref="RewardedVideo"/>), which
+/// sits on the panel's canvas so that it starts with the menu.
+/// </summary>
+public static class AdTestPanel
+{
+    public const int SortOrder = 250;
+
+    public readonly record struct Parts(GameObject Canvas, GameObject Panel, AdsCallingScript Calls, RewardedVideo MenuVideo);
+
+    public static Parts Build()
+    {
+        var canvas = new GameObject("AdTestCanvas");
+        canvas.AddComponent(new Canvas { SortOrder = SortOrder });
+        UiRect.Of(canvas).Fill();
+        var video = canvas.AddComponent(new RewardedVideo { activeScene = RewardedVideo.ActiveScene.MainMenu });
+
+        var dialog = AdsDialog.Create(canvas, "AdTestPanel", "AD TEST PANEL", Sky, new Vector2(760f, 560f));
+        var calls = dialog.Root.AddComponent(new AdsCallingScript());
+
+        var size = new Vector2(320f, 60f);
+        const float left = -172f, right = 172f;
+        dialog.Button("InitializeAds", "INITIALISE", left, 96f, size, Sky, InkSolid, 24f).OnClick.Add(calls.InitializeAds);
+        dialog.Button("ShowIntersitial", "INTERSTITIAL", right, 96f, size, Edge, Text, 24f).OnClick.Add(calls.ShowIntersitial);
+        dialog.Button("ShowBanner", "SHOW BANNER", left, 170f, size, Edge, Text, 24f).OnClick.Add(calls.ShowBanner);
+        dialog.Button("HideBanner", "HIDE BANNER", right, 170f, size, Edge, Text, 24f).OnClick.Add(calls.HideBanner);
+        dialog.Button("ShowRewardedAd", "REWARDED OFFER", left, 244f, size, Edge, Text, 24f).OnClick.Add(calls.ShowRewardedAd);
+        dialog.Button("MenuVideo", "MENU'S OWN VIDEO", right, 244f, size, Edge, Text, 24f).OnClick.Add(video.ShowRewardedAd);
+
+        Caption(dialog, "SuccessCaption", "Rewarded successes", left, 326f, 30f, 22f, Muted, false);
+        Caption(dialog, "FailCaption", "Rewarded failures", right, 326f, 30f, 22f, Muted, false);
+        calls.successCount = Caption(dialog, "successCount", "0", left, 354f, 52f, 44f, Text, true);
+        calls.failCOunt = Caption(dialog, "failCOunt", "0", right, 354f, 52f, 44f, Text, true);
+
+        var status = dialog.Text("Status", "", 414f, 30f, 20f, Muted);
+        status.GameObject.AddComponent(new AdStatus { Line = status });
+
+        var close = dialog.Button("AdTestClose", "CLOSE", 0f, 470f, new Vector2(260f, 60f), Amber, InkSolid, 26f);
+        close.OnClick.AddSetActive(dialog.Root, false);
+        dialog.Panel.DefaultButton = close;
+        dialog.Root.SetActive(false);
+        return new Parts(canvas, dialog.Root, calls, video);
+    }
+
+    /// <summary>A button that opens the test panel, for the settings screen.</summary>
+    public static UiButton OpenButton(GameObject parent, GameObject panel, Vector2 anchor, Vector2 position, Vector2 size)
+    {
+        var button = Button(parent, "AdTest", "AD TEST", anchor, position, size, Edge, Text, 24f);
+        button.OnClick.AddSetActive(panel, true);
+        return button;
+    }
+
+    private static UiText Caption(AdsDialog dialog, string name, string text, float x, float fromTop, float height, float fontSize,
+        Color color, bool bold)
+    {
+        var go = Node(dialog.Card, name, Anchor.Top, new Vector2(x, fromTop), new Vector2(300f, height));
+        return go.AddComponent(new UiText { Text = text, FontSize = fontSize, Color = color, Bold = bold, RaycastTarget = false });
+    }
+}
+
+/// <summary>A line on what the ad network holds, for the test panel: refreshed only when something changed.</summary>
+internal sealed class AdStatus : Component
+{
+    public UiText Line = null!;
+    private int _shown = -1;
+
+    protected override void Update()
+    {
+        var network = MobAdsNetwork.instance;
+        int state = network is null ? 0 : 1;
+        if (network is { initialized: true })
+            state |= 2;
+        if (MobAdsNetwork.bannerView?.IsLoaded() == true)
+            state |= 4;
+        if (MobAdsNetwork.interstitial?.IsLoaded() == true)
+            state |= 8;
+        if (MobAdsNetwork.rewardedAd?.IsLoaded() == true)
+            state |= 16;
+        if (state == _shown)
+            return;
+        _shown = state;
+        Line.Text = state == 0
+            ? "No ad network in this run"
+            : (state & 2) == 0
+                ? "Network not initialised yet"
+                : "Ready:  banner " + Mark(state & 4) + "   interstitial " + Mark(state & 8) + "   video " + Mark(state & 16);
+    }
+
+    private static string Mark(int bit) => bit != 0 ? "yes" : "no";
+}

@@ -1,0 +1,70 @@
+using System.Numerics;
+using Aerobat.Game.Ads;
+using Aerobat.Platform.Core;
+using Aerobat.Platform.UI;
+using static Aerobat.Content.GamePlay.HudKit;
+
+namespace Aerobat.Content.Ads;
+
+/// <summary>
+/// The main menu's advertising consent question: asked once, in plain words, after the privacy panel has
+/// closed. Both answers are buttons of equal weight and Enter answers nothing, so that the choice is deliberate.
+/// </summary>
+public static class ConsentPrefab
+{
+    /// <summary>Above the menu's own canvases; the ads themselves still draw above it.</summary>
+    public const int SortOrder = 300;
+
+    /// <param name="privacyPanel">The menu's privacy panel, which is answered first; null when there is none.</param>
+    /// <param name="privacyPolicyUrl">The full policy's web page.</param>
+    public static GameObject Build(GameObject? privacyPanel, string privacyPolicyUrl)
+    {
+        var canvas = new GameObject("ConsentCanvas");
+        canvas.AddComponent(new Canvas { SortOrder = SortOrder });
+        UiRect.Of(canvas).Fill();
+
+        var holder = Node(canvas, "ConcentAndPolicy");
+        UiRect.Of(holder).Fill();
+        var consent = holder.AddComponent(new ConcentAndPolicy());
+
+        var ask = AdsDialog.Create(holder, "ConsentPanel", "ADS IN AEROBAT", Sky, new Vector2(760f, 520f));
+        ask.Text("Question", "Aerobat is free because it shows ads.\nMay the ads be chosen to suit you, using\ninformation about how this device is used?",
+            96f, 120f, 27f, Text);
+        ask.Text("Detail", "If you say no, you still see ads, but general ones.\nYour answer is kept on this device.",
+            232f, 64f, 22f, Muted);
+        var accept = ask.Button("Accept", "YES, SUIT THE ADS TO ME", -178f, 326f, new Vector2(330f, 70f), Sky, InkSolid, 24f);
+        accept.OnClick.Add(consent.Accept);
+        var decline = ask.Button("Decline", "NO, SHOW GENERAL ADS", 178f, 326f, new Vector2(330f, 70f), Sky, InkSolid, 24f);
+        decline.OnClick.Add(consent.Decline);
+        var policy = ask.Button("ShowPrivacy", "Read the privacy policy", 0f, 422f, new Vector2(330f, 54f), Edge, Text, 22f);
+        policy.OnClick.Add(consent.ShowPrivacy);
+        // No default button: Enter must not answer for the player.
+        ask.Panel.DefaultButton = null;
+        ask.Root.SetActive(false);
+
+        var privacy = AdsDialog.Create(holder, "AdsPrivacyPanel", "PRIVACY", Sky, new Vector2(760f, 500f));
+        privacy.Text("Body",
+            "Your progress, coins and settings stay on this device.\n" +
+            "Ads come from an ad network. With your yes it may use\n" +
+            "information about this device to choose them;\n" +
+            "with your no it shows general ads only.",
+            96f, 170f, 24f, Text);
+        var read = privacy.Button("OpenPolicyPage", "FULL POLICY (WEB)", -150f, 306f, new Vector2(280f, 64f), Edge, Text, 24f);
+        read.OnClick.Add(() => read.Engine.Services.OpenUrl(privacyPolicyUrl));
+        var ok = privacy.Button("PrivacyOkay", "OK", 150f, 306f, new Vector2(280f, 64f), Amber, InkSolid, 28f);
+        ok.OnClick.Add(consent.PrivacyOkay);
+        privacy.Panel.DefaultButton = ok;
+        privacy.Root.SetActive(false);
+
+        consent.consentPanel = ask.Root;
+        consent.privacyPanel = privacy.Root;
+
+        // The question waits for the menu's privacy panel; with none, it starts at once.
+        if (privacyPanel is not null)
+        {
+            holder.SetActive(false);
+            canvas.AddComponent(new OpenAfterClosed { Blocker = privacyPanel, Target = holder });
+        }
+        return canvas;
+    }
+}
