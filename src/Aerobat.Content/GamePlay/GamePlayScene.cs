@@ -19,7 +19,7 @@ public static class GamePlayScene
 
     public static void Register(Engine engine) => engine.Scenes.Register(Name, Build);
 
-    internal static ILevelSource Source { get; } = new PlaceholderLevels();
+    internal static ILevelSource Source { get; } = new World.CourseLevelSource();
 
     public static IEnumerable<float> Build(Scene scene)
     {

@@ -1,0 +1,311 @@
+using System.Numerics;
+using Aerobat.Content.Courses;
+using Aerobat.Content.Models;
+using Aerobat.Game.Level;
+using Aerobat.Game.Mechanics;
+using Aerobat.Platform.Core;
+using Aerobat.Platform.Paths;
+using Aerobat.Platform.Physics;
+using Aerobat.Platform.Rendering;
+
+namespace Aerobat.Content.World;
+
+/// <summary>
+/// Builds one level of the "GamePlay" scene from its course: the path, the country, every obstacle and
+/// zone with its tag and its component, the task chain, the ground and the end of the course. The root is
+/// left inactive, so until the level controller picks it nothing of it runs or collides.
+/// </summary>
+public static class LevelWorld
+{
+    /// <summary>How far the sliding rail carries the jet sideways at a "Speed" of 1.</summary>
+    public const float RailTravel = 18f;
+
+    /// <summary>The jet's reach at a full deflection: the axis divided by 1.5 drives the rail.</summary>
+    public const float SteerReach = RailTravel / 1.5f;
+
+    /// <summary>How high the volumes (winds, storms, goals) reach above and below the flight line.</summary>
+    private const float VolumeHeight = 30f;
+
+    public static LevelBuild Build(Scene scene, int index, Course course)
+    {
+        ArgumentNullException.ThrowIfNull(scene);
+        ArgumentNullException.ThrowIfNull(course);
+        var engine = scene.Engine;
+        var palette = Palette.For(course.Environment);
+
+        var root = new GameObject($"Level_{index + 1:00}");
+        root.AddComponent(new LevelAtmosphere
+        {
+            SkyTop = palette.SkyTop,
+            SkyHorizon = palette.SkyHorizon,
+            FogColor = palette.Fog,
+            FogDensity = palette.FogDensity,
+            Ambient = palette.Ambient,
+        });
+        var map = root.AddComponent(new CourseMap { SteerReach = SteerReach });
+
+        var pathGo = new GameObject("WayPoints", root);
+        var path = pathGo.AddComponent(new WaypointPath());
+        path.Points.AddRange(course.Path);
+
+        var sun = new GameObject("Sun", root);
+        sun.Transform.LocalRotation = MathUtil.LookRotation(new Vector3(-0.4f, -1f, 0.3f), Vector3.UnitZ);
+        sun.AddComponent(new Light { Type = LightType.Directional, Intensity = 1f, Color = new Color(1f, 0.97f, 0.9f) });
+
+        Scenery.Build(engine, root, course, path, palette);
+
+        var ctx = new Context(engine, course, path, map);
+        var items = new GameObject("Course", root);
+        TaskController? tasks = null;
+        GameObject[] taskObjects = [];
+        if (course.Tasks > 0)
+        {
+            var chain = new GameObject("Tasks", root);
+            tasks = chain.AddComponent(new TaskController());
+            taskObjects = new GameObject[course.Tasks];
+            for (int k = 0; k < course.Tasks; k++)
+            {
+                taskObjects[k] = new GameObject($"Task_{k + 1}", chain);
+                // Only the first task is there at the start; the chain switches to the next at each cage.
+                taskObjects[k].SetActive(k == 0);
+            }
+        }
+        for (int i = 0; i < course.Items.Count; i++)
+        {
+            var item = course.Items[i];
+            var parent = item.Task > 0 ? taskObjects[item.Task - 1] : items;
+            ctx.Add(parent, item, i);
+        }
+        ctx.Bounds(root);
+        map.Sort();
+
+        root.SetActive(false);
+        return new LevelBuild(root, path, [], tasks, ctx.Hazards, map);
+    }
+
+    /// <summary>Where a distance along the path is, and which way is right there (horizontal).</summary>
+    internal readonly record struct PathFrame(Vector3 Point, Vector3 Right, Quaternion Heading)
+    {
+        public Vector3 Across(float x) => Point + Right * x;
+
+        public static PathFrame At(WaypointPath path, float d)
+        {
+            var p = path.Evaluate(d);
+            var t = path.TangentAt(d);
+            var flat = new Vector3(t.X, 0, t.Z);
+            flat = flat.LengthSquared() < 1e-8f ? Vector3.UnitZ : Vector3.Normalize(flat);
+            var right = Vector3.Normalize(Vector3.Cross(Vector3.UnitY, flat));
+            return new PathFrame(p, right, MathUtil.LookRotation(flat, Vector3.UnitY));
+        }
+    }
+
+    private sealed class Context(Engine engine, Course course, WaypointPath path, CourseMap map)
+    {
+        public List<HitOnEnter> Hazards { get; } = new();
+
+        public void Add(GameObject parent, CourseItem it, int i)
+        {
+            switch (it.Kind)
+            {
+                case CourseItemKind.Pylon:
+                    Solid(parent, it, i, "Pylon", PropMeshes.Pylon(engine), 14f, 0.85f);
+                    break;
+                case CourseItemKind.Tower:
+                {
+                    float extra = course.Environment == CourseEnvironment.CityTowers ? 30f + 70f * MeshBuilder.Hash01(i * 7 + course.Number) : 14f + 20f * MeshBuilder.Hash01(i * 7 + course.Number);
+                    Solid(parent, it, i, "Tower", PropMeshes.Tower(engine, course.Environment), extra, 1f);
+                    break;
+                }
+                case CourseItemKind.Rock:
+                    Solid(parent, it, i, "Rock", PropMeshes.Rock(engine, course.Environment, i), 8f + 14f * MeshBuilder.Hash01(i * 13 + course.Number), 0.9f);
+                    break;
+                case CourseItemKind.GameOver:
+                {
+                    var go = Volume(parent, it, i, "Storm", "GameOver", PropMeshes.Danger(engine), it.D, new Vector3(it.Width, VolumeHeight, it.Length), transparent: true);
+                    Entry(go, CourseMapKind.Deadly, it.D, it.Length / 2, it.Width / 2, -VolumeHeight / 2, VolumeHeight / 2);
+                    break;
+                }
+                case CourseItemKind.Wind:
+                {
+                    float mid = it.D + it.Length / 2;
+                    var go = Volume(parent, it, i, "Wind", "Angle Shift", PropMeshes.Wind(engine, Math.Sign(it.Shift)), mid, new Vector3(it.Width, VolumeHeight * 0.8f, it.Length), transparent: true);
+                    go.AddComponent(new AutoShiftAngle { PhaseShift = it.Shift });
+                    break;
+                }
+                case CourseItemKind.Ring:
+                {
+                    var go = Volume(parent, it, i, "Ring", "Win", PropMeshes.Ring(engine), it.D, new Vector3(it.Width), transparent: false, trigger: new Vector3(0.7f, 0.7f, 0.3f));
+                    Entry(go, CourseMapKind.Bonus, it.D, 1.5f, it.Width * 0.35f, -it.Width * 0.35f, it.Width * 0.35f);
+                    break;
+                }
+                case CourseItemKind.Target:
+                {
+                    var go = Volume(parent, it, i, "Target", "Target", PropMeshes.TargetFrame(engine), it.D, new Vector3(it.Width, 20f, it.Length), transparent: true);
+                    Entry(go, CourseMapKind.Bonus, it.D, it.Length / 2, it.Width / 2, -10f, 10f);
+                    break;
+                }
+                case CourseItemKind.Cage:
+                {
+                    var go = Volume(parent, it, i, "Cage", "Cage", PropMeshes.Cage(engine), it.D, new Vector3(it.Width, it.Width * 0.8f, it.Length), transparent: false, trigger: new Vector3(0.9f));
+                    go.AddComponent(new MinimapMarker { Color = Color.Yellow, Size = 9f, Shape = MarkerShape.Square });
+                    Entry(go, CourseMapKind.Required, it.D, it.Length * 0.45f, it.Width * 0.45f, -it.Width * 0.36f, it.Width * 0.36f);
+                    break;
+                }
+                case CourseItemKind.Hazard:
+                {
+                    // "Damage" volumes mean nothing to the level triggers; this one's hit comes from its own trigger.
+                    var go = Volume(parent, it, i, "Hazard", "Damage", PropMeshes.Cloud(engine, course.Environment), it.D, new Vector3(it.Width, 12f, it.Length), transparent: true);
+                    Hazards.Add(go.AddComponent(new HitOnEnter()));
+                    Entry(go, CourseMapKind.Harmful, it.D, it.Length / 2, it.Width / 2, -6f, 6f);
+                    break;
+                }
+                case CourseItemKind.Door:
+                    Door(parent, it, i);
+                    break;
+                case CourseItemKind.Reach:
+                {
+                    var go = Volume(parent, it, i, "Goal", "Reach", PropMeshes.Goal(engine), it.D, new Vector3(it.Width), transparent: false, trigger: new Vector3(0.75f, 0.75f, MathF.Max(it.Length / it.Width, 0.3f)));
+                    go.AddComponent(new MinimapMarker { Color = Color.Green, Size = 11f, Shape = MarkerShape.Square });
+                    Entry(go, CourseMapKind.Required, it.D, 1.5f, it.Width * 0.375f, -it.Width * 0.375f, it.Width * 0.375f, goal: true);
+                    break;
+                }
+            }
+        }
+
+        /// <summary>A cone-tagged prop from the ground to above the flight line.</summary>
+        private void Solid(GameObject parent, CourseItem it, int i, string name, Mesh mesh, float above, float solidShare)
+        {
+            var f = PathFrame.At(path, it.D);
+            float height = f.Point.Y + above;
+            var go = new GameObject($"{name}_{i:00}", parent).WithTag("Cone");
+            var at = f.Across(it.X);
+            go.Transform.LocalPosition = new Vector3(at.X, 0f, at.Z);
+            go.Transform.LocalRotation = f.Heading;
+            go.Transform.LocalScale = new Vector3(it.Width, height, it.Length);
+            go.AddComponent(new MeshRenderer { Mesh = mesh, IsStatic = true });
+            go.AddComponent(new BoxCollider { Center = new Vector3(0, 0.5f, 0), Size = new Vector3(solidShare, 1f, solidShare) });
+            Entry(go, CourseMapKind.Deadly, it.D, it.Length * solidShare / 2, it.Width * solidShare / 2, 0f, height, f);
+        }
+
+        /// <summary>A volume on the flight line; its collider is the unit box unless <paramref name="trigger"/> says less.</summary>
+        private GameObject Volume(GameObject parent, CourseItem it, int i, string name, string tag, Mesh mesh, float d, Vector3 scale,
+            bool transparent, Vector3? trigger = null)
+        {
+            var f = PathFrame.At(path, d);
+            var go = new GameObject($"{name}_{i:00}", parent).WithTag(tag);
+            go.Transform.LocalPosition = f.Across(it.X);
+            go.Transform.LocalRotation = f.Heading;
+            go.Transform.LocalScale = scale;
+            var material = new Material(Color.White) { Transparent = transparent, Unlit = transparent };
+            go.AddComponent(new MeshRenderer { Mesh = mesh, Material = material, IsStatic = true, CastShadows = !transparent });
+            go.AddComponent(new BoxCollider { IsTrigger = true, Size = trigger ?? Vector3.One });
+            return go;
+        }
+
+        private void Door(GameObject parent, CourseItem it, int i)
+        {
+            var f = PathFrame.At(path, it.D);
+            float span = it.Width;
+            var frame = new GameObject($"Door_{i:00}", parent);
+            frame.Transform.LocalPosition = f.Point;
+            frame.Transform.LocalRotation = f.Heading;
+
+            var leaves = new List<DoorAndPosition>();
+            var leafMesh = PropMeshes.Leaf(engine, it.Style);
+            const float leafHeight = 36f;
+            if (it.Style == DoorStyle.Gate)
+            {
+                for (int side = -1; side <= 1; side += 2)
+                {
+                    var leaf = Leaf(frame, side < 0 ? "LeafL" : "LeafR", leafMesh, new Vector3(side * span / 4, 0, 0), new Vector3(span / 2, leafHeight, 1.6f));
+                    leaves.Add(new DoorAndPosition { Door = leaf, MoveToPoint = new Vector3(side * (span / 4 + span / 2 + 3f), 0, 0), TimeToOpen = it.OpenTime });
+                    Entry(leaf, CourseMapKind.Deadly, it.D, 0.8f, span / 4, -leafHeight / 2, leafHeight / 2, f);
+                }
+                for (int side = -1; side <= 1; side += 2)
+                {
+                    var post = new GameObject(side < 0 ? "PostL" : "PostR", frame);
+                    post.Transform.LocalPosition = new Vector3(side * (span / 2 + 1.8f), -f.Point.Y, 0);
+                    post.Transform.LocalScale = new Vector3(3f, f.Point.Y + leafHeight / 2 + 6f, 3f);
+                    post.AddComponent(new MeshRenderer { Mesh = PropMeshes.Tower(engine, course.Environment), IsStatic = true });
+                }
+            }
+            else
+            {
+                var leaf = Leaf(frame, "Leaf", leafMesh, new Vector3(0, 0, -1.2f), new Vector3(span, leafHeight, 1.6f));
+                leaves.Add(new DoorAndPosition { Door = leaf, MoveToPoint = new Vector3(span * 1.08f, 0, -1.2f), TimeToOpen = it.OpenTime });
+                Entry(leaf, CourseMapKind.Deadly, it.D, 0.8f, span / 2, -leafHeight / 2, leafHeight / 2, f);
+                var shell = new GameObject("Hangar", frame);
+                shell.Transform.LocalScale = new Vector3(span, leafHeight, 70f);
+                shell.AddComponent(new MeshRenderer { Mesh = PropMeshes.Hangar(engine), IsStatic = true });
+            }
+
+            // The opening volume ahead of the leaves: flying into it opens the door and drops its radar mark.
+            float zoneD = it.D - it.Lead;
+            var zf = PathFrame.At(path, zoneD);
+            var zone = new GameObject($"DoorZone_{i:00}", parent).WithTag("Door");
+            zone.Transform.LocalPosition = zf.Point;
+            zone.Transform.LocalRotation = zf.Heading;
+            zone.AddComponent(new BoxCollider { IsTrigger = true, Size = new Vector3(span + 4f, VolumeHeight, 8f) });
+            zone.AddComponent(new TweenDoor { MoveAbleDoors = leaves, IsLevelCompleteDoor = it.Exit });
+            var mark = new GameObject("DoorMarker", zone);
+            mark.Transform.LocalPosition = zone.Transform.InverseTransformPoint(f.Point);
+            mark.AddComponent(new MinimapMarker { Color = Color.Cyan, Size = 10f, Shape = MarkerShape.Square });
+            Entry(zone, CourseMapKind.Required, zoneD, 4f, span / 2 + 2f, -VolumeHeight / 2, VolumeHeight / 2, zf);
+        }
+
+        private static GameObject Leaf(GameObject frame, string name, Mesh mesh, Vector3 at, Vector3 size)
+        {
+            var leaf = new GameObject(name, frame).WithTag("Cone");
+            leaf.Transform.LocalPosition = at;
+            leaf.Transform.LocalScale = size;
+            leaf.AddComponent(new MeshRenderer { Mesh = mesh });
+            leaf.AddComponent(new BoxCollider());
+            return leaf;
+        }
+
+        /// <summary>The ground (or sea) and the end of the course: touching either ends the flight.</summary>
+        public void Bounds(GameObject root)
+        {
+            var min = new Vector3(float.MaxValue);
+            var max = new Vector3(float.MinValue);
+            foreach (var p in course.Path)
+            {
+                min = Vector3.Min(min, p);
+                max = Vector3.Max(max, p);
+            }
+            var center = (min + max) / 2;
+            var size = max - min + new Vector3(1200f, 0, 1200f);
+            var ground = new GameObject(course.Environment == CourseEnvironment.SeaIslands ? "Sea" : "Ground", root).WithTag("GameOver");
+            ground.Transform.LocalPosition = new Vector3(center.X, -10f, center.Z);
+            ground.AddComponent(new BoxCollider { IsTrigger = true, Size = new Vector3(size.X, 20f, size.Z) });
+
+            float end = path.Length - 6f;
+            var f = PathFrame.At(path, end);
+            var wall = new GameObject("OutOfBounds", root).WithTag("GameOver");
+            wall.Transform.LocalPosition = f.Point;
+            wall.Transform.LocalRotation = f.Heading;
+            wall.Transform.LocalScale = new Vector3(70f, 60f, 4f);
+            wall.AddComponent(new MeshRenderer { Mesh = PropMeshes.Danger(engine), Material = new Material(Color.White) { Transparent = true, Unlit = true }, IsStatic = true });
+            wall.AddComponent(new BoxCollider { IsTrigger = true });
+        }
+
+        private void Entry(GameObject go, CourseMapKind kind, float d, float halfLength, float halfWidth, float bottom, float top,
+            PathFrame? frame = null, bool goal = false)
+        {
+            var f = frame ?? PathFrame.At(path, d);
+            map.Entries.Add(new CourseMapEntry
+            {
+                Kind = kind,
+                Item = go.Transform,
+                D = d,
+                HalfLength = halfLength,
+                HalfWidth = halfWidth,
+                Bottom = bottom,
+                Top = top,
+                Origin = f.Point,
+                Right = f.Right,
+                IsGoal = goal,
+            });
+        }
+    }
+}

@@ -1,0 +1,53 @@
+using Aerobat.Content;
+using Aerobat.Content.World;
+using Aerobat.Game.Level;
+using Aerobat.Game.Mechanics;
+using Aerobat.Platform.Core;
+
+namespace Aerobat.Tests.Autopilot;
+
+/// <summary>Plays one level of the shipped "GamePlay" scene headless, and tells how the flight ended.</summary>
+internal sealed class LevelFlight
+{
+    /// <summary>No level takes longer than this to fly, at cruise speed, from the objective to the goal.</summary>
+    public const float MaxFlightSeconds = 120f;
+
+    private readonly Engine _engine;
+
+    public LevelFlight(Engine engine, int level, int demo = 1)
+    {
+        _engine = engine;
+        engine.Prefs.SetInt("Level_Number", level);
+        engine.Prefs.SetInt("EquipedItem", 0);
+        engine.Prefs.SetInt("Demo", demo);
+        GameScenes.RegisterAll(engine);
+        engine.LoadSceneNow("GamePlay");
+        engine.StepFrames(2);
+        Level = gameManager.instance ?? throw new InvalidOperationException("GamePlay has no level controller.");
+        Jet = JetHorizontalController.instance ?? throw new InvalidOperationException("No jet started.");
+    }
+
+    public gameManager Level { get; }
+
+    public JetHorizontalController Jet { get; }
+
+    public float FlownSeconds { get; private set; }
+
+    public JetAutopilot Autopilot() => Jet.GameObject.AddComponent(new JetAutopilot());
+
+    /// <summary>Confirms the objective and flies until the level is decided or the time cap passes.</summary>
+    public void Fly()
+    {
+        Level.OK_Objective();
+        while (FlownSeconds < MaxFlightSeconds && !Level.IsLevelComplete && !Level.isGameOver)
+        {
+            _engine.StepFrames(30);
+            FlownSeconds += 0.5f;
+        }
+    }
+
+    /// <summary>Lets the outcome sequences run out, so that a failure reported before the goal shows.</summary>
+    public void Settle() => _engine.StepSeconds(6);
+
+    public bool FailedDialogOpen => Level.Dialogs[3] is { ActiveSelf: true };
+}
