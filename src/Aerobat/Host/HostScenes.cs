@@ -1,4 +1,5 @@
 using System.Numerics;
+using Aerobat.Platform.Audio;
 using Aerobat.Platform.Core;
 using Aerobat.Platform.Rendering;
 
@@ -123,6 +124,14 @@ internal static class HostScenes
             StartColor = new Color(1f, 0.6f, 0.2f, 0.9f),
             EndColor = new Color(0.5f, 0.5f, 0.5f, 0f),
             MaxParticles = 200,
+        });
+        // A steady hum, looping, on the music group.
+        smoke.AddComponent(new AudioSource
+        {
+            Clip = ClipSynth.Tone(engine, "hosttest:hum", 110f, 2f, Waveform.Triangle, 0.25f),
+            Loop = true,
+            Volume = 0.6f,
+            OutputGroup = engine.Audio.Mixer.FindGroup("Music"),
         });
         scene.Add(smoke);
 

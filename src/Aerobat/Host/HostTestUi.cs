@@ -1,5 +1,6 @@
 using System.Globalization;
 using System.Numerics;
+using Aerobat.Platform.Audio;
 using Aerobat.Platform.Core;
 using Aerobat.Platform.Rendering;
 using Aerobat.Platform.UI;
@@ -91,7 +92,13 @@ internal static class HostTestUi
         Text(panel, "Right", "Right", 18, Anchor.Top, new Vector2(0, 414), new Vector2(400, 24), TextAlign.Right);
         var clicks = Text(panel, "Clicks", "Clicks: 0", 20, Anchor.Top, new Vector2(0, 450), new Vector2(400, 30));
         int count = 0;
-        ok.OnClick.Add(() => clicks.Text = "Clicks: " + (++count).ToString(CultureInfo.InvariantCulture));
+        var chirp = ClipSynth.Sweep(engine, "hosttest:chirp", 500f, 1200f, 0.18f, Waveform.Square, 0.3f);
+        var speaker = button.AddComponent(new AudioSource { PlayOnAwake = false, OutputGroup = engine.Audio.Mixer.FindGroup("Sounds") });
+        ok.OnClick.Add(() =>
+        {
+            clicks.Text = "Clicks: " + (++count).ToString(CultureInfo.InvariantCulture);
+            speaker.PlayOneShot(chirp);
+        });
 
         // Touch controls along the bottom edge.
         var joystick = Child(canvasObject, "Joystick", Anchor.BottomRight, new Vector2(-40, -40), new Vector2(170, 170));
