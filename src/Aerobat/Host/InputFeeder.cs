@@ -17,6 +17,7 @@ internal sealed class InputFeeder
     private static readonly Key[] Keys = Enum.GetValues<Key>().Where(k => k != Key.NULL).Distinct().ToArray();
 
     private readonly Engine _engine;
+    private readonly List<int> _pressed = new(8);
     private bool _southWasDown;
     private bool _startWasDown;
 
@@ -24,11 +25,27 @@ internal sealed class InputFeeder
 
     public bool GamepadConnected { get; private set; }
 
+    /// <summary>
+    /// Keys that went down since the last frame, in order, from raylib's queue: a tap shorter than a frame
+    /// is released again before the frame reads the keyboard, and would otherwise be lost.
+    /// </summary>
+    public IReadOnlyList<int> PressedThisFrame => _pressed;
+
+    /// <summary>Reads the queue of key presses; call once a frame before <see cref="Feed"/>.</summary>
+    public void ReadPresses()
+    {
+        _pressed.Clear();
+        for (int key = Raylib.GetKeyPressed(); key != 0; key = Raylib.GetKeyPressed())
+            _pressed.Add(key);
+    }
+
+    public bool WasPressed(KeyboardKey key) => _pressed.Contains((int)key);
+
     public void Feed(CanvasScale canvas)
     {
         var input = _engine.Input;
         foreach (var k in Keys)
-            input.SetKey(k, Raylib.IsKeyDown((KeyboardKey)(int)k));
+            input.SetKey(k, Raylib.IsKeyDown((KeyboardKey)(int)k) || _pressed.Contains((int)k));
 
         Vector2 mouse = Raylib.GetMousePosition();
         bool down = Raylib.IsMouseButtonDown(MouseButton.Left);

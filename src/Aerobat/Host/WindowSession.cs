@@ -101,6 +101,7 @@ internal sealed class WindowSession : IDisposable
             double dt = first ? 1.0 / 60.0 : frameStart - previousStart;
             previousStart = frameStart;
 
+            _input!.ReadPresses();
             HandleHostKeys();
             var canvas = CanvasScale.For(Raylib.GetScreenWidth(), Raylib.GetScreenHeight(), UiDrawer.ReferenceSize);
             _ui!.SetCanvas(canvas);
@@ -177,30 +178,19 @@ internal sealed class WindowSession : IDisposable
 
     private void HandleHostKeys()
     {
-        if (Raylib.IsKeyPressed(KeyboardKey.F11))
+        if (_input!.WasPressed(KeyboardKey.F11))
             ToggleFullscreen();
-        if (Raylib.IsKeyPressed(KeyboardKey.F3))
+        if (_input.WasPressed(KeyboardKey.F3))
             _overlay!.Visible = !_overlay.Visible;
-        if (Raylib.IsKeyPressed(KeyboardKey.F12))
+        if (_input.WasPressed(KeyboardKey.F12))
             _f12 = true;
     }
 
-    private int _windowedWidth = 1280, _windowedHeight = 720;
-
-    private void ToggleFullscreen()
-    {
-        if (Raylib.IsWindowFullscreen())
-        {
-            Raylib.ToggleFullscreen();
-            Raylib.SetWindowSize(_windowedWidth, _windowedHeight);
-            return;
-        }
-        _windowedWidth = Raylib.GetScreenWidth();
-        _windowedHeight = Raylib.GetScreenHeight();
-        int monitor = Raylib.GetCurrentMonitor();
-        Raylib.SetWindowSize(Raylib.GetMonitorWidth(monitor), Raylib.GetMonitorHeight(monitor));
-        Raylib.ToggleFullscreen();
-    }
+    /// <summary>
+    /// F11: a borderless window over the whole monitor and back (raylib keeps the windowed size and
+    /// place), which switches instantly and leaves the monitor's mode alone.
+    /// </summary>
+    private static void ToggleFullscreen() => Raylib.ToggleBorderlessWindowed();
 
     private void WaitForCap(double frameStart)
     {
