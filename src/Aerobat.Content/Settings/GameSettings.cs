@@ -1,0 +1,22 @@
+namespace Aerobat.Content.Settings;
+
+/// <summary>
+/// The addresses and identities the game is published under. Scenes copy them into the components
+/// that open pages, so that a new release changes them in one place.
+/// </summary>
+public sealed record GameSettings
+{
+    /// <summary>The settings the game ships with.</summary>
+    public static GameSettings Default { get; } = new();
+
+    /// <summary>The privacy-policy web page.</summary>
+    public string PrivacyPolicyUrl { get; init; } = "https://example.com/aerobat/privacy-policy";
+
+    /// <summary>The store's app-details address, to which the package name is appended.</summary>
+    public string StoreDetailsPrefix { get; init; } = "https://play.google.com/store/apps/details?id=";
+
+    public string PackageName { get; init; } = "com.aerobat.stuntjets";
+
+    /// <summary>The game's own page in the store: the rating prompt and the menu's rate button open it.</summary>
+    public string StorePageUrl => StoreDetailsPrefix + PackageName;
+}

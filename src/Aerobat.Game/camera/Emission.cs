@@ -1,0 +1,21 @@
+using Aerobat.Platform.Core;
+using Aerobat.Platform.Rendering;
+
+namespace Aerobat.Game.Cameras;
+
+/// <summary>Pulses the object's emission between green and black, sampled once a second.</summary>
+public sealed class Emission : Component
+{
+    public MeshRenderer? ThisMesh;
+
+    protected override void Start()
+    {
+        ThisMesh = GetComponent<MeshRenderer>();
+        InvokeRepeating(OnEmission, 1f, 1f);
+    }
+
+    public void OnEmission()
+    {
+        ThisMesh?.Material.SetColor(Material.EmissionProperty, Color.Lerp(EffectColors.Green, EffectColors.Black, EffectColors.Phase(Time.Time)));
+    }
+}

@@ -1,0 +1,203 @@
+using Aerobat.Game.Ads;
+using Aerobat.Game.Level;
+using Aerobat.Game.State;
+using Aerobat.Platform.Audio;
+using Aerobat.Platform.Core;
+using Aerobat.Platform.Input;
+
+namespace Aerobat.Game.Frontend;
+
+/// <summary>
+/// Runs the main menu scene: switches between the main menu, the hangar (jet selection and store) and the
+/// level selection, shows the privacy panel until the policy is accepted, confirms before quitting, and
+/// plays the click the other menu screens share.
+/// </summary>
+public sealed class MainMenuController : Component
+{
+    private static readonly InstanceSlot<MainMenuController> Slot = new();
+
+    public static MainMenuController? instance
+    {
+        get => Slot.Value;
+        set => Slot.Value = value;
+    }
+
+    public GameObject? ExitPanel;
+    public GameObject? MainMenuHud;
+    public GameObject? PrivacyPanel;
+    public GameObject? Effects;
+    public GameObject[] MainMenu = Array.Empty<GameObject>();
+    public GameObject[] JetSelection = Array.Empty<GameObject>();
+    public GameObject[] levelsSelection = Array.Empty<GameObject>();
+    public AudioSource? btnSound;
+    public SceneLoader? Loading;
+
+    /// <summary>The game's page in the application store.</summary>
+    public string StorePageUrl = "";
+
+    /// <summary>The privacy-policy web page.</summary>
+    public string PrivacyPolicyUrl = "";
+
+    private bool isback;
+    private bool Isprivacy;
+    private bool ExitBlock;
+
+    /// <summary>The exit confirmation is open.</summary>
+    public bool IsExitOpen => isback;
+
+    /// <summary>The privacy panel was opened from the menu and is still open.</summary>
+    public bool IsPrivacyOpenedFromMenu => Isprivacy;
+
+    /// <summary>A selection screen is open, so the back key is ignored.</summary>
+    public bool IsExitBlocked => ExitBlock;
+
+    protected override void Awake()
+    {
+        Time.TimeScale = 1f;
+        var live = instance;
+        if (live is not null && live != this)
+        {
+            Destroy(GameObject);
+            return;
+        }
+        instance = this;
+    }
+
+    protected override void Start()
+    {
+        SetAll(MainMenu, true);
+        SetAll(levelsSelection, false);
+        SetAll(JetSelection, false);
+        int privacy = Engine.Prefs.GetInt(StoredKeys.Privacy);
+        if (privacy == 0)
+        {
+            PrivacyPanel?.SetActive(true);
+            Effects?.SetActive(false);
+        }
+        else if (privacy == 1)
+        {
+            PrivacyPanel?.SetActive(false);
+        }
+        ExitBlock = false;
+    }
+
+    protected override void Update()
+    {
+        var input = Engine.Input;
+        if ((input.GetKey(Key.ESCAPE) || input.GamepadBackPressed) && !isback && !Isprivacy && !ExitBlock)
+            OpenExitConfirmation();
+    }
+
+    public void mainToJetSelectionNext()
+    {
+        buttonClick();
+        Effects?.SetActive(false);
+        SetAll(MainMenu, false);
+        SetAll(JetSelection, true);
+        ExitBlock = true;
+    }
+
+    public void JetToLevelSelectionNext()
+    {
+        buttonClick();
+        SetAll(JetSelection, false);
+        SetAll(levelsSelection, true);
+        ExitBlock = true;
+    }
+
+    public void JetSelectionToMain()
+    {
+        SetAll(MainMenu, true);
+        SetAll(JetSelection, false);
+        ExitBlock = false;
+    }
+
+    public void LSToJetSelection()
+    {
+        SetAll(levelsSelection, false);
+        SetAll(JetSelection, true);
+    }
+
+    public void levelsToGamePlay()
+    {
+        buttonClick();
+        (Loading ?? Engine.Loader).LoadScene("GamePlay");
+        LevelSeams.Ads(Engine)?.showAd(adLocation.Loading);
+    }
+
+    public void mainToPrivacyNext()
+    {
+        buttonClick();
+        PrivacyPanel?.SetActive(true);
+        Effects?.SetActive(false);
+        Isprivacy = true;
+    }
+
+    public void PrivacyToMainBack()
+    {
+        buttonClick();
+        SetAll(MainMenu, true);
+        PrivacyPanel?.SetActive(false);
+        Effects?.SetActive(true);
+        Isprivacy = false;
+    }
+
+    public void PolicyDecline() => PrivacyToMainBack();
+
+    public void PolicyAccept()
+    {
+        Engine.Prefs.SetInt(StoredKeys.Privacy, 1);
+        PrivacyPanel?.SetActive(false);
+        Effects?.SetActive(true);
+        Isprivacy = false;
+    }
+
+    public void OpenPrivacyUrl()
+    {
+        buttonClick();
+        Engine.Services.OpenUrl(PrivacyPolicyUrl);
+        Engine.Prefs.SetInt(StoredKeys.Privacy, 1);
+        PrivacyPanel?.SetActive(false);
+        Isprivacy = false;
+    }
+
+    public void OpenRateUrl()
+    {
+        buttonClick();
+        Engine.Services.OpenUrl(StorePageUrl);
+    }
+
+    /// <summary>The menu's quit button: the same confirmation as the back key.</summary>
+    public void Quit()
+    {
+        buttonClick();
+        if (!isback)
+            OpenExitConfirmation();
+    }
+
+    public void ExitYes() => Engine.Services.Quit();
+
+    public void ExitNo()
+    {
+        MainMenuHud?.SetActive(true);
+        Effects?.SetActive(true);
+        ExitPanel?.SetActive(false);
+        isback = false;
+    }
+
+    public void buttonClick() => btnSound?.Play();
+
+    private void OpenExitConfirmation()
+    {
+        ExitPanel?.SetActive(true);
+        MainMenuHud?.SetActive(false);
+        Effects?.SetActive(false);
+        isback = true;
+    }
+
+    private static void SetAll(GameObject[] set, bool active)
+    {
+        foreach (var go in set)
+            go.SetActive(active);
+    }
+}

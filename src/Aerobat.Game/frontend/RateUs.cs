@@ -1,0 +1,57 @@
+using Aerobat.Game.Level;
+using Aerobat.Game.State;
+using Aerobat.Platform.Core;
+
+namespace Aerobat.Game.Frontend;
+
+/// <summary>
+/// Asks once to rate the game: counts completed levels (at most one per load of its scene) and shows the
+/// prompt at the third; either answer ends the prompting for good.
+/// </summary>
+public sealed class RateUs : Component, IRateCounter
+{
+    private static readonly InstanceSlot<RateUs> Slot = new();
+
+    public static RateUs? instance
+    {
+        get => Slot.Value;
+        set => Slot.Value = value;
+    }
+
+    public GameObject? RateUsPopup;
+
+    /// <summary>The game's page in the application store.</summary>
+    public string StorePageUrl = "";
+
+    private bool isOnce;
+
+    protected override void Start()
+    {
+        instance = this;
+        LevelSeams.RateUs ??= static () => instance;
+    }
+
+    public void RateUsCounter()
+    {
+        var prefs = Engine.Prefs;
+        if (isOnce || prefs.GetInt(StoredKeys.Rated) != 0)
+            return;
+        prefs.AddInt(StoredKeys.Rate, 1);
+        if (prefs.GetInt(StoredKeys.Rate) == 3)
+            RateUsPopup?.SetActive(true);
+        isOnce = true;
+    }
+
+    public void Yes()
+    {
+        Engine.Services.OpenUrl(StorePageUrl);
+        RateUsPopup?.SetActive(false);
+        Engine.Prefs.SetInt(StoredKeys.Rated, 1);
+    }
+
+    public void No()
+    {
+        RateUsPopup?.SetActive(false);
+        Engine.Prefs.SetInt(StoredKeys.Rated, 1);
+    }
+}
