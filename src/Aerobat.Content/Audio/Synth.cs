@@ -1,3 +1,5 @@
+using System.Runtime.CompilerServices;
+
 namespace Aerobat.Content.Audio;
 
 /// <summary>
@@ -17,6 +19,8 @@ internal sealed class Synth
 
     private readonly float[] _buffer;
     private readonly bool _wrap;
+    private readonly Dictionary<NoteKey, float[]> _voices = new();
+    private readonly Dictionary<(int Kind, float Volume, float Decay), float[]> _drums = new();
     private uint _noise = 0x9E3779B9u;
 
     public Synth(int sampleRate, float seconds, bool loop)
@@ -40,79 +44,141 @@ internal sealed class Synth
         float attack = 0.005f, float decay = 0.1f, float sustain = 0.7f, float release = 0.05f, float slide = 0f,
         float vibrato = 0f)
     {
-        int first = (int)(start * SampleRate);
-        int held = (int)(length * SampleRate);
-        int total = held + (int)(release * SampleRate);
-        float dt = 1f / SampleRate;
-        double phase = 0;
-        for (int i = 0; i < total; i++)
+        // Tunes repeat their notes bar after bar: each distinct note is rendered once and mixed in again.
+        var key = new NoteKey(length, freq, volume, wave, attack, decay, sustain, release, slide, vibrato);
+        if (!_voices.TryGetValue(key, out var voice))
         {
-            int at = first + i;
-            if (at >= _buffer.Length)
-            {
-                if (!_wrap)
-                    break;
-                at %= _buffer.Length;
-            }
-            float t = i * dt;
-            float env = Envelope(t, length, attack, decay, sustain, release);
-            float f = freq;
-            if (slide != 0f)
-                f *= MathF.Pow(2f, slide * Math.Min(t / length, 1f) / 12f);
-            if (vibrato != 0f)
-                f *= 1f + vibrato * MathF.Sin(2f * MathF.PI * 5.5f * t);
-            phase += f * dt;
-            _buffer[at] += volume * env * Oscillator(wave, phase);
+            voice = RenderNote(key);
+            _voices[key] = voice;
         }
+        Mix(voice, (int)(start * SampleRate));
     }
+
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
+    private float[] RenderNote(in NoteKey n)
+    {
+        int held = Math.Max(1, (int)(n.Length * SampleRate));
+        var voice = new float[held + (int)(n.Release * SampleRate)];
+        float dt = 1f / SampleRate;
+        // The pitch bend is a constant ratio per sample.
+        float bendPerSample = n.Slide == 0f ? 1f : MathF.Pow(2f, n.Slide / 12f / held);
+        float vibratoStep = 2f * MathF.PI * 5.5f * dt;
+        float f = n.Freq;
+        float phase = 0f;
+        for (int i = 0; i < voice.Length; i++)
+        {
+            float env = Envelope(i * dt, n.Length, n.Attack, n.Decay, n.Sustain, n.Release);
+            float step = f * dt;
+            if (n.Vibrato != 0f)
+                step *= 1f + n.Vibrato * MathF.Sin(vibratoStep * i);
+            if (i < held)
+                f *= bendPerSample;
+            phase += step;
+            if (phase >= 1f)
+                phase -= MathF.Floor(phase);
+            voice[i] = n.Volume * env * Oscillator(n.Wave, phase);
+        }
+        return voice;
+    }
+
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
+    private void Mix(float[] voice, int first)
+    {
+        var buffer = _buffer;
+        int direct = Math.Min(voice.Length, Math.Max(0, buffer.Length - first));
+        for (int i = 0; i < direct; i++)
+            buffer[first + i] += voice[i];
+        if (!_wrap)
+            return;
+        for (int i = direct; i < voice.Length; i++)
+            buffer[(first + i) % buffer.Length] += voice[i];
+    }
+
+    private readonly record struct NoteKey(float Length, float Freq, float Volume, Wave Wave, float Attack,
+        float Decay, float Sustain, float Release, float Slide, float Vibrato);
 
     /// <summary>A kick drum: a sine falling quickly in pitch.</summary>
-    public void Kick(float start, float volume)
-    {
-        int first = (int)(start * SampleRate);
-        int total = (int)(0.28f * SampleRate);
-        double phase = 0;
-        for (int i = 0; i < total; i++)
-        {
-            float t = (float)i / SampleRate;
-            float f = 45f + 110f * MathF.Exp(-t * 30f);
-            phase += f / SampleRate;
-            Add(first + i, volume * MathF.Exp(-t * 11f) * MathF.Sin(2f * MathF.PI * (float)phase));
-        }
-    }
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
+    public void Kick(float start, float volume) => Mix(Drum(0, volume, 0f), (int)(start * SampleRate));
 
     /// <summary>A snare: filtered noise over a short tone.</summary>
-    public void Snare(float start, float volume)
-    {
-        int first = (int)(start * SampleRate);
-        int total = (int)(0.2f * SampleRate);
-        float low = 0;
-        for (int i = 0; i < total; i++)
-        {
-            float t = (float)i / SampleRate;
-            float n = NextNoise();
-            low += (n - low) * 0.35f;
-            float tone = MathF.Sin(2f * MathF.PI * 190f * t) * MathF.Exp(-t * 30f);
-            Add(first + i, volume * ((n - low) * MathF.Exp(-t * 18f) + 0.5f * tone));
-        }
-    }
+    public void Snare(float start, float volume) => Mix(Drum(1, volume, 0f), (int)(start * SampleRate));
 
     /// <summary>A closed hi-hat: high-passed noise, very short.</summary>
-    public void Hat(float start, float volume, float decay = 60f)
+    public void Hat(float start, float volume, float decay = 60f) => Mix(Drum(2, volume, decay), (int)(start * SampleRate));
+
+    private float[] Drum(int kind, float volume, float decay)
     {
-        int first = (int)(start * SampleRate);
-        int total = (int)(0.06f * SampleRate);
-        float low = 0;
+        if (_drums.TryGetValue((kind, volume, decay), out var hit))
+            return hit;
+        hit = kind switch
+        {
+            0 => RenderKick(volume),
+            1 => RenderSnare(volume),
+            _ => RenderHat(volume, decay),
+        };
+        _drums[(kind, volume, decay)] = hit;
+        return hit;
+    }
+
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
+    private float[] RenderKick(float volume)
+    {
+        var hit = new float[(int)(0.28f * SampleRate)];
+        int total = hit.Length;
+        float bend = 110f, bendDecay = Decay(30f), amp = volume, ampDecay = Decay(11f);
+        float phase = 0f;
         for (int i = 0; i < total; i++)
         {
-            float t = (float)i / SampleRate;
+            phase += (45f + bend) / SampleRate;
+            if (phase >= 1f)
+                phase -= 1f;
+            hit[i] = amp * MathF.Sin(2f * MathF.PI * phase);
+            bend *= bendDecay;
+            amp *= ampDecay;
+        }
+        return hit;
+    }
+
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
+    private float[] RenderSnare(float volume)
+    {
+        var hit = new float[(int)(0.2f * SampleRate)];
+        int total = hit.Length;
+        float low = 0, noiseAmp = 1f, noiseDecay = Decay(18f), toneAmp = 0.5f, toneDecay = Decay(30f);
+        float phase = 0f;
+        for (int i = 0; i < total; i++)
+        {
+            float n = NextNoise();
+            low += (n - low) * 0.35f;
+            phase += 190f / SampleRate;
+            if (phase >= 1f)
+                phase -= 1f;
+            hit[i] = volume * ((n - low) * noiseAmp + toneAmp * MathF.Sin(2f * MathF.PI * phase));
+            noiseAmp *= noiseDecay;
+            toneAmp *= toneDecay;
+        }
+        return hit;
+    }
+
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
+    private float[] RenderHat(float volume, float decay)
+    {
+        var hit = new float[(int)(0.06f * SampleRate)];
+        int total = hit.Length;
+        float low = 0, amp = volume, k = Decay(decay);
+        for (int i = 0; i < total; i++)
+        {
             float n = NextNoise();
             low += (n - low) * 0.5f;
-            Add(first + i, volume * (n - low) * MathF.Exp(-t * decay));
+            hit[i] = amp * (n - low);
+            amp *= k;
         }
+        return hit;
     }
 
     /// <summary>Noise through a slowly wandering low-pass filter: wind and air.</summary>
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     public void Wind(float volume, float baseCutoff, float swing, float rate)
     {
         float low = 0, lower = 0;
@@ -120,22 +186,26 @@ internal sealed class Synth
         float cycles = 2f * MathF.Max(1f, MathF.Round(rate * _buffer.Length / SampleRate / 2f));
         for (int i = 0; i < _buffer.Length; i++)
         {
-            float phase = 2f * MathF.PI * cycles * i / _buffer.Length;
-            float cutoff = baseCutoff + swing * (0.5f + 0.5f * MathF.Sin(phase) * MathF.Cos(phase * 0.5f));
+            float cycle = cycles * i / _buffer.Length;
+            float slow = cycle * 0.5f;
+            slow -= MathF.Floor(slow);
+            float fast = cycle - MathF.Floor(cycle);
+            float cutoff = baseCutoff + swing * (0.5f + 0.5f * MathF.Sin(2f * MathF.PI * fast) * MathF.Cos(2f * MathF.PI * slow));
             float k = MathF.Min(1f, 2f * MathF.PI * cutoff / SampleRate);
             low += (NextNoise() - low) * k;
             lower += (low - lower) * k;
-            _buffer[i] += volume * lower * (0.7f + 0.3f * MathF.Sin(phase * 0.5f));
+            _buffer[i] += volume * lower * (0.7f + 0.3f * MathF.Sin(2f * MathF.PI * slow));
         }
     }
 
     /// <summary>Soft-clips and scales the mix so that its peak sits at <paramref name="peak"/>.</summary>
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     public float[] Finish(float peak = 0.8f)
     {
         float max = 1e-6f;
         for (int i = 0; i < _buffer.Length; i++)
         {
-            _buffer[i] = MathF.Tanh(_buffer[i]);
+            _buffer[i] = SoftClip(_buffer[i]);
             max = MathF.Max(max, MathF.Abs(_buffer[i]));
         }
         float gain = peak / max;
@@ -157,17 +227,6 @@ internal sealed class Synth
         }
     }
 
-    private void Add(int at, float value)
-    {
-        if (at >= _buffer.Length)
-        {
-            if (!_wrap)
-                return;
-            at %= _buffer.Length;
-        }
-        _buffer[at] += value;
-    }
-
     private static float Envelope(float t, float length, float attack, float decay, float sustain, float release)
     {
         float level;
@@ -185,9 +244,8 @@ internal sealed class Synth
         return level;
     }
 
-    private float Oscillator(Wave wave, double phase)
+    private float Oscillator(Wave wave, float p)
     {
-        float p = (float)(phase - Math.Floor(phase));
         return wave switch
         {
             Wave.Sine => MathF.Sin(2f * MathF.PI * p),
@@ -196,6 +254,20 @@ internal sealed class Synth
             Wave.Saw => (2f * p - 1f) * 0.7f,
             _ => NextNoise(),
         };
+    }
+
+    /// <summary>The per-sample factor of an exponential decay e^(−rate·t).</summary>
+    private float Decay(float rate) => MathF.Exp(-rate / SampleRate);
+
+    /// <summary>A cheap tanh: smooth near zero, flat beyond ±3.</summary>
+    private static float SoftClip(float x)
+    {
+        if (x >= 3f)
+            return 1f;
+        if (x <= -3f)
+            return -1f;
+        float x2 = x * x;
+        return x * (27f + x2) / (27f + 9f * x2);
     }
 
     private float NextNoise()

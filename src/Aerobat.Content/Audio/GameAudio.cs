@@ -1,0 +1,48 @@
+using Aerobat.Platform.Audio;
+using Aerobat.Platform.Core;
+
+namespace Aerobat.Content.Audio;
+
+/// <summary>
+/// The game's music and sounds, synthesized: no asset file is needed. Each clip is made the first time it
+/// is asked for and kept in engine.Assets, so that reloading a scene never makes it again. Music loops
+/// render their samples only when first heard; in the window they start rendering on a worker thread at
+/// once, so that start-up and the first menu frame do not wait for them.
+/// </summary>
+public static class GameAudio
+{
+    public static AudioClip MenuMusic(Engine engine) => Music(engine, "MenuMusic", Tracks.Menu);
+
+    public static AudioClip MenuAmbience(Engine engine) => Music(engine, "MenuAmbience", Tracks.Ambience);
+
+    public static AudioClip LevelSelectionMusic(Engine engine) => Music(engine, "LevelSelectionMusic", Tracks.LevelSelection);
+
+    public static AudioClip StoreMusic(Engine engine) => Music(engine, "StoreMusic", Tracks.Store);
+
+    public static AudioClip GamePlayMusic(Engine engine) => Music(engine, "GamePlayMusic", Tracks.GamePlay);
+
+    public static AudioClip Click(Engine engine) => Sound(engine, "Click", Tracks.Click);
+
+    /// <summary>The splash screen's typewriter tick.</summary>
+    public static AudioClip Tick(Engine engine) => Sound(engine, "Tick", Tracks.Tick);
+
+    public static AudioClip Win(Engine engine) => Sound(engine, "Win", Tracks.Win);
+
+    public static AudioClip Fail(Engine engine) => Sound(engine, "Fail", Tracks.Fail);
+
+    public static AudioClip Pause(Engine engine) => Sound(engine, "Pause", Tracks.Pause);
+
+    public static AudioClip Pickup(Engine engine) => Sound(engine, "Pickup", Tracks.Pickup);
+
+    private static AudioClip Sound(Engine engine, string name, Func<float[]> render) =>
+        engine.Assets.Get("audio:" + name, () => new AudioClip(name, render(), Tracks.SoundRate));
+
+    private static AudioClip Music(Engine engine, string name, Func<float[]> render) =>
+        engine.Assets.Get("audio:" + name, () =>
+        {
+            var clip = new AudioClip(name, render, Tracks.MusicRate);
+            if (!engine.Options.Headless)
+                clip.RenderInBackground();
+            return clip;
+        });
+}
