@@ -1,3 +1,4 @@
+using Aerobat.Content.Frontend;
 using Aerobat.Content.GamePlay;
 using Aerobat.Platform.Core;
 
@@ -8,6 +9,8 @@ public static class GameScenes
 {
     public static void RegisterAll(Engine engine)
     {
+        SplashScene.Register(engine);
+        MainMenuScene.Register(engine);
         GamePlayScene.Register(engine);
     }
 }

@@ -106,6 +106,7 @@ public static class GamePlayScene
         scene.Add(hud.Canvas);
         scene.Add(hud.FadeCanvas);
         scene.Add(keys);
+        Frontend.GamePlayFrontend.Add(scene, hud.Canvas);
         yield return 1f;
     }
 

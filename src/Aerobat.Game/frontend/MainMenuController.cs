@@ -1,5 +1,4 @@
 using Aerobat.Game.Ads;
-using Aerobat.Game.Level;
 using Aerobat.Game.State;
 using Aerobat.Platform.Audio;
 using Aerobat.Platform.Core;
@@ -122,7 +121,7 @@ public sealed class MainMenuController : Component
     {
         buttonClick();
         (Loading ?? Engine.Loader).LoadScene("GamePlay");
-        LevelSeams.Ads(Engine)?.showAd(adLocation.Loading);
+        AdsManager.instance?.showAd(adLocation.Loading);
     }
 
     public void mainToPrivacyNext()

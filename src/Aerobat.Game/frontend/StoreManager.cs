@@ -1,5 +1,6 @@
 using System.Globalization;
 using System.Numerics;
+using Aerobat.Game.Ads;
 using Aerobat.Game.State;
 using Aerobat.Platform.Core;
 using Aerobat.Platform.Rendering;
@@ -153,7 +154,7 @@ public sealed class StoreManager : Component
 
     public void WatchVideo()
     {
-        FrontendSeams.Network(Engine)?.ShowRewardedAdStore(_rewardSuccess ??= RewardSuccessfull, _rewardFailed ??= RewardFailed);
+        MobAdsNetwork.instance?.ShowRewardedAdStore(_rewardSuccess ??= RewardSuccessfull, _rewardFailed ??= RewardFailed);
     }
 
     public void RewardSuccessfull() => adReward();

@@ -1,7 +1,6 @@
 using System.Numerics;
 using Aerobat.Game.Ads;
 using Aerobat.Game.Cameras;
-using Aerobat.Game.Level;
 using Aerobat.Game.State;
 using Aerobat.Platform.Animation;
 using Aerobat.Platform.Core;
@@ -86,7 +85,7 @@ public sealed class levelManager1 : Component
     public void Next()
     {
         buttonClick();
-        LevelSeams.Ads(Engine)?.showAd(adLocation.Loading);
+        AdsManager.instance?.showAd(adLocation.Loading);
         (Loading ?? Engine.Loader).LoadScene("GamePlay");
     }
 

@@ -1,0 +1,106 @@
+using System.Numerics;
+using Aerobat.Content.Settings;
+using Aerobat.Game.Cameras;
+using Aerobat.Game.Frontend;
+using Aerobat.Platform.Core;
+using Aerobat.Platform.Rendering;
+using Aerobat.Platform.UI;
+using static Aerobat.Content.GamePlay.HudKit;
+
+namespace Aerobat.Content.Frontend;
+
+/// <summary>
+/// What the front end puts into the level scene: the level's music, the settings button of the pause
+/// dialog, the rating prompt, and the sky: a random weather preset per level start, turning slowly, under a
+/// drifting cloud deck.
+/// </summary>
+public static class GamePlayFrontend
+{
+    /// <summary>Adds the front end's objects to the level scene; <paramref name="hudCanvas"/> holds the "PauseDialog".</summary>
+    public static void Add(Scene scene, GameObject hudCanvas)
+    {
+        var engine = scene.Engine;
+        var music = new GameObject("GamePlayMusic");
+        music.AddComponent(new SceneMusic { location = SoundsLocation.GamePlayMusic });
+        scene.Add(music);
+
+        if (hudCanvas.FindChild("PauseDialog") is { } pause)
+            AddSettingsButton(pause);
+        scene.Add(RatingPrompt(GameSettings.Default));
+        scene.Add(Sky(engine));
+    }
+
+    /// <summary>A small button in the pause card's corner opens the sound settings, which live above every scene.</summary>
+    private static void AddSettingsButton(GameObject pauseDialog)
+    {
+        var card = pauseDialog.FindChild("Card");
+        var size = card?.GetComponent<UiRect>()?.SizeDelta ?? new Vector2(560f, 420f);
+        var position = new Vector2(size.X * 0.5f - 52f, DialogCentreY - size.Y * 0.5f + 52f);
+        var settings = Button(pauseDialog, "SettingsPanel", "SET", Anchor.Center, position, new Vector2(72f, 56f), Edge, Text, 22f);
+        settings.OnClick.Add(static () =>
+        {
+            var sounds = SoundsManager.instance;
+            sounds?.Play_Sound(SoundsLocation.ButtonSound);
+            sounds?.SettingsPanel();
+        });
+    }
+
+    private static GameObject RatingPrompt(GameSettings settings)
+    {
+        var root = new GameObject("RateUs");
+        root.AddComponent(new Canvas { SortOrder = 50 });
+        UiRect.Of(root).Fill();
+        var rate = root.AddComponent(new RateUs { StorePageUrl = settings.StorePageUrl });
+        var dialog = MenuKit.Dialog(root, "RateUsPopup", "ENJOYING AEROBAT?", Amber, new Vector2(600f, 360f));
+        dialog.Body("Three courses flown! Would you rate the game\nin the store? It helps a lot.");
+        dialog.Button("Yes", "RATE NOW", -130f, 67f, new Vector2(230f, 66f), Amber, InkSolid).OnClick.Add(rate.Yes);
+        var no = dialog.Button("No", "NO, THANKS", 130f, 67f, new Vector2(230f, 66f), Edge, Text);
+        no.OnClick.Add(rate.No);
+        dialog.Panel.DefaultButton = no;
+        dialog.Root.SetActive(false);
+        rate.RateUsPopup = dialog.Root;
+        return root;
+    }
+
+    private static GameObject Sky(Engine engine)
+    {
+        var root = new GameObject("Atmosphere");
+        root.AddComponent(new AtmosphareController { AtmosData = Presets() });
+        root.AddComponent(new SkyRotation { offsetSpeed = 1f });
+
+        var clouds = new GameObject("CloudDeck");
+        clouds.Transform.LocalPosition = new Vector3(0f, 320f, 600f);
+        clouds.Transform.LocalScale = new Vector3(4000f, 1f, 4000f);
+        clouds.Transform.LocalRotation = MathUtil.FromEuler(180f, 0f, 0f);
+        var renderer = clouds.AddComponent<MeshRenderer>();
+        renderer.Mesh = Meshes.Plane(engine);
+        renderer.Material = new Material(Color.White.WithAlpha(0.8f), "CloudDeck")
+        {
+            MainTexture = SkyTextures.Clouds(engine),
+            MainTextureScale = new Vector2(8f, 8f),
+            Transparent = true,
+            Unlit = true,
+        };
+        clouds.AddComponent(new OffsetMaterial { OffSetValue = 0.00015f, OffsetInX = false });
+        root.AddChild(clouds);
+        return root;
+    }
+
+    /// <summary>Four skies: clear noon, hazy morning, golden evening, storm light.</summary>
+    private static atmosphareData[] Presets() =>
+    [
+        Preset("ClearNoon", "#2F74D6", "#CDE8FF", "#D2E6F7", 0.0012f),
+        Preset("HazyMorning", "#6E9CCB", "#F1E3CF", "#E6DCCD", 0.0024f),
+        Preset("GoldenEvening", "#3E4F8F", "#FFB46B", "#E9A876", 0.0018f),
+        Preset("StormLight", "#4A5663", "#A9B4BE", "#9AA5AF", 0.0032f),
+    ];
+
+    private static atmosphareData Preset(string name, string top, string horizon, string fog, float density)
+    {
+        var sky = new Material(Color.White, name);
+        sky.SetColor(RenderSettings.SkyTopProperty, Color.FromHex(top));
+        sky.SetColor(RenderSettings.SkyHorizonProperty, Color.FromHex(horizon));
+        sky.SetFloat(RenderSettings.SkyRotationProperty, 0f);
+        return new atmosphareData { skyBox = sky, FogColor = Color.FromHex(fog), FogValue = density };
+    }
+}

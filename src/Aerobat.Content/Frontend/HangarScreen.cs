@@ -1,0 +1,215 @@
+using System.Numerics;
+using Aerobat.Content.World;
+using Aerobat.Game.Frontend;
+using Aerobat.Platform.Core;
+using Aerobat.Platform.Rendering;
+using Aerobat.Platform.UI;
+using static Aerobat.Content.GamePlay.HudKit;
+
+namespace Aerobat.Content.Frontend;
+
+/// <summary>
+/// The hangar over the showroom: a header with the back button and two tabs, the jet selection
+/// ("JetSelection") and the vehicle store ("StoreManager"). Both show the jets of the level's player list by
+/// their store index.
+/// </summary>
+internal static class HangarScreen
+{
+    private const float HeaderTop = 62f;
+
+    public static GameObject Build(GameObject canvas, MainMenuController menu, Camera storeCamera)
+    {
+        var hangar = Node(canvas, "Hangar");
+        UiRect.Of(hangar).Fill();
+        hangar.AddComponent(new SceneMusic { location = SoundsLocation.Store });
+
+        var names = new string[JetCatalog.All.Count];
+        for (int i = 0; i < names.Length; i++)
+            names[i] = JetCatalog.All[i].Name.ToUpperInvariant();
+
+        var jets = BuildJetSelection(hangar, menu, storeCamera, names);
+        var store = BuildStore(hangar, storeCamera, names);
+        store.SetActive(false);
+
+        var back = Button(hangar, "JetSelectionToMain", "< BACK", Anchor.TopLeft, new Vector2(24f, HeaderTop), new Vector2(150f, 56f), Ink, Text, 24f);
+        back.OnClick.Add(menu.buttonClick);
+        back.OnClick.Add(menu.JetSelectionToMain);
+        var tabs = hangar.AddComponent(new HangarTabs { JetsPanel = jets, StorePanel = store });
+        Button(hangar, "ShowJets", "JETS", Anchor.Top, new Vector2(-112f, HeaderTop), new Vector2(210f, 56f), Ink, Text, 26f).OnClick.Add(tabs.ShowJets);
+        Button(hangar, "ShowStore", "STORE", Anchor.Top, new Vector2(112f, HeaderTop), new Vector2(210f, 56f), Ink, Text, 26f).OnClick.Add(tabs.ShowStore);
+        tabs.JetsTabMarker = Marker(hangar, "JetsTabMarker", -112f);
+        tabs.StoreTabMarker = Marker(hangar, "StoreTabMarker", 112f);
+        tabs.StoreTabMarker.SetActive(false);
+        return hangar;
+    }
+
+    private static GameObject Marker(GameObject hangar, string name, float x)
+    {
+        var marker = Node(hangar, name, Anchor.Top, new Vector2(x, HeaderTop + 60f), new Vector2(170f, 6f));
+        Image(marker, Amber, ImageShape.RoundedRect, 3f).RaycastTarget = false;
+        return marker;
+    }
+
+    private static GameObject BuildJetSelection(GameObject hangar, MainMenuController menu, Camera storeCamera, string[] names)
+    {
+        // The screen holds the component; its main controls sit on "JetSelection", hidden while a message shows.
+        var screen = Node(hangar, "JetSelectionScreen");
+        UiRect.Of(screen).Fill();
+        var jets = screen.AddComponent(new JetSelection { StoreCamera = storeCamera, Items = JetModels.Count });
+        jets.ModelSpecs = new SelectedModelCharacteristics[JetModels.Count];
+        for (int i = 0; i < jets.ModelSpecs.Length; i++)
+            jets.ModelSpecs[i] = new SelectedModelCharacteristics { itemPos = MenuWorld.ItemPos(i) };
+
+        Caption(screen, jets, null, names);
+        var hint = Node(screen, "Hint", Anchor.Top, new Vector2(0f, 212f), new Vector2(700f, 30f));
+        hint.AddComponent(new UiText { Text = "Every jet unlocks free once you reach level 5", FontSize = 22f, Color = Text, RaycastTarget = false });
+
+        var hud = Node(screen, "JetSelection");
+        UiRect.Of(hud).Fill();
+        jets.hud = hud;
+        jets.previousButton = Arrow(hud, "Previous", "<", Anchor.Left, 40f, jets.Previous);
+        jets.nextButton = Arrow(hud, "Next", ">", Anchor.Right, -40f, jets.Next);
+        var buy = Button(hud, "Buy", "UNLOCK", Anchor.Bottom, new Vector2(0f, -40f), new Vector2(320f, 76f), Amber, InkSolid, 32f);
+        buy.OnClick.Add(jets.Buy);
+        jets.buyButton = buy.GameObject;
+        var select = Button(hud, "Select", "SELECT", Anchor.Bottom, new Vector2(0f, -40f), new Vector2(320f, 76f), Sky, InkSolid, 32f);
+        select.OnClick.Add(jets.Select);
+        jets.selectButton = select.GameObject;
+        select.GameObject.SetActive(false);
+        jets.selectedButton = Badge(hud, "Selected", "SELECTED", Go);
+        jets.selectedButton.SetActive(false);
+        var play = Button(hud, "JetToLevelSelectionNext", "CONTINUE >", Anchor.BottomRight, new Vector2(-40f, -40f), new Vector2(320f, 76f), Go, InkSolid, 30f);
+        play.OnClick.Add(menu.JetToLevelSelectionNext);
+        jets.Play = play;
+        // The chosen jet shows its marker and the way on to the levels.
+        var marker = hud.AddComponent(new SelectionMarker { jets = jets, selected = jets.selectedButton, play = play });
+        select.OnClick.Add(marker.Refresh);
+
+        var message = MenuKit.Dialog(screen, "NECMessage", "LOCKED", Amber, new Vector2(600f, 330f));
+        message.Body("Reach level 5 to unlock every jet for free.\nUntil then, fly the jets you own or buy more in the store.");
+        var ok = message.Button("OKButton", "OK", 0f, 67f, new Vector2(260f, 66f), Amber, InkSolid);
+        ok.OnClick.Add(jets.OKButton);
+        message.Panel.DefaultButton = ok;
+        message.Root.SetActive(false);
+        jets.NECMessage = message.Root;
+
+        var confirm = MenuKit.Dialog(screen, "ConfirmBuy", "UNLOCK JET?", Go, new Vector2(600f, 330f));
+        confirm.Body("You have reached level 5: this jet is yours for free.");
+        confirm.Button("Yes", "UNLOCK", -130f, 67f, new Vector2(230f, 66f), Go, InkSolid).OnClick.Add(jets.Yes);
+        var no = confirm.Button("No", "NOT NOW", 130f, 67f, new Vector2(230f, 66f), Edge, Text);
+        no.OnClick.Add(jets.No);
+        confirm.Panel.DefaultButton = no;
+        confirm.Root.SetActive(false);
+        jets.ConfirmBuy = confirm.Root;
+        return screen;
+    }
+
+    private static GameObject BuildStore(GameObject hangar, Camera storeCamera, string[] names)
+    {
+        var panel = Node(hangar, "StoreManager");
+        UiRect.Of(panel).Fill();
+        var store = panel.AddComponent(new StoreManager { StoreCamera = storeCamera, Items = JetModels.Count });
+        store.ModelSpecs = new ModelCharacteristics[JetModels.Count];
+        for (int i = 0; i < store.ModelSpecs.Length; i++)
+        {
+            var info = JetCatalog.All[i];
+            store.ModelSpecs[i] = new ModelCharacteristics
+            {
+                EngineRPM = info.Speed * 10f,
+                Speed = info.Handling * 10f,
+                Stability = info.Armour * 10f,
+                Price = info.Price,
+                itemPos = MenuWorld.ItemPos(i),
+            };
+        }
+
+        Caption(panel, null, store, names);
+        var wallet = Node(panel, "Wallet", Anchor.TopRight, new Vector2(-24f, HeaderTop), new Vector2(250f, 56f));
+        Image(wallet, Ink, ImageShape.RoundedRect, 16f).RaycastTarget = false;
+        var coin = Node(wallet, "Coin", Anchor.Left, new Vector2(16f, 0f), new Vector2(30f, 30f));
+        Image(coin, Amber, ImageShape.Circle).RaycastTarget = false;
+        var cash = Node(wallet, "totalCashText", Anchor.Left, new Vector2(58f, 0f), new Vector2(180f, 40f));
+        store.totalCashText = cash.AddComponent(new UiText { Text = "0", FontSize = 30f, Color = Amber, Bold = true, Alignment = TextAlign.Left, RaycastTarget = false });
+
+        store.previousButton = Arrow(panel, "Previous", "<", Anchor.Left, 40f, store.Previous);
+        store.nextButton = Arrow(panel, "Next", ">", Anchor.Right, -40f, store.Next);
+
+        var stats = Node(panel, "Stats", Anchor.BottomLeft, new Vector2(40f, -40f), new Vector2(380f, 184f));
+        Image(stats, Ink, ImageShape.RoundedRect, 18f).RaycastTarget = false;
+        store.specsSlider = [StatBar(stats, "SPEED", 0), StatBar(stats, "HANDLING", 1), StatBar(stats, "ARMOUR", 2)];
+
+        var pricePanel = Node(panel, "PricePanel", Anchor.Bottom, new Vector2(0f, -128f), new Vector2(240f, 46f));
+        Image(pricePanel, Ink, ImageShape.RoundedRect, 14f).RaycastTarget = false;
+        var priceCoin = Node(pricePanel, "Coin", Anchor.Left, new Vector2(18f, 0f), new Vector2(26f, 26f));
+        Image(priceCoin, Amber, ImageShape.Circle).RaycastTarget = false;
+        var price = Node(pricePanel, "PriceText", Anchor.Left, new Vector2(56f, 0f), new Vector2(170f, 36f));
+        store.PriceText = price.AddComponent(new UiText { Text = "0", FontSize = 28f, Color = Amber, Bold = true, Alignment = TextAlign.Left, RaycastTarget = false });
+
+        var buy = Button(panel, "Buy", "BUY", Anchor.Bottom, new Vector2(0f, -40f), new Vector2(320f, 76f), Amber, InkSolid, 32f);
+        buy.OnClick.Add(store.Buy);
+        store.buyButton = buy.GameObject;
+        var select = Button(panel, "Select", "SELECT & FLY", Anchor.Bottom, new Vector2(0f, -40f), new Vector2(320f, 76f), Sky, InkSolid, 30f);
+        select.OnClick.Add(store.Select);
+        store.selectButton = select.GameObject;
+        select.GameObject.SetActive(false);
+        store.selectedButton = Badge(panel, "Selected", "SELECTED", Go);
+        store.selectedButton.SetActive(false);
+        var video = Button(panel, "WatchVideo", "+300  WATCH VIDEO", Anchor.BottomRight, new Vector2(-40f, -40f), new Vector2(340f, 76f), Go, InkSolid, 26f);
+        video.OnClick.Add(store.WatchVideo);
+        store.videoButton = video.GameObject;
+
+        var message = MenuKit.Dialog(panel, "NECMessage", "NOT ENOUGH COINS", Alarm, new Vector2(600f, 330f));
+        message.Body("Fly more levels or watch a video to earn coins.");
+        var ok = message.Button("OKButton", "OK", 0f, 67f, new Vector2(260f, 66f), Amber, InkSolid);
+        ok.OnClick.Add(store.OKButton);
+        message.Panel.DefaultButton = ok;
+        message.Root.SetActive(false);
+        store.NECMessage = message.Root;
+
+        var confirm = MenuKit.Dialog(panel, "ConfirmBuy", "BUY THIS JET?", Amber, new Vector2(600f, 330f));
+        var no = confirm.Button("No", "NO", 0f, 67f, new Vector2(260f, 66f), Edge, Text);
+        no.OnClick.Add(store.No);
+        confirm.Panel.DefaultButton = no;
+        confirm.Root.SetActive(false);
+        store.ConfirmBuy = confirm.Root;
+        return panel;
+    }
+
+    private static void Caption(GameObject panel, JetSelection? jets, StoreManager? store, string[] names)
+    {
+        var go = Node(panel, "JetName", Anchor.Top, new Vector2(0f, 142f), new Vector2(700f, 64f));
+        var text = go.AddComponent(new UiText { Text = names[0], FontSize = 56f, Color = Text, Bold = true, RaycastTarget = false });
+        go.AddComponent(new ShowroomCaption { jets = jets, store = store, names = names, text = text });
+    }
+
+    private static GameObject Arrow(GameObject parent, string name, string caption, Vector2 anchor, float x, Action onClick)
+    {
+        var arrow = Button(parent, name, caption, anchor, new Vector2(x, 0f), new Vector2(92f, 120f), Ink, Text, 56f);
+        arrow.OnClick.Add(onClick);
+        return arrow.GameObject;
+    }
+
+    private static GameObject Badge(GameObject parent, string name, string caption, Color color)
+    {
+        var badge = Node(parent, name, Anchor.Bottom, new Vector2(0f, -128f), new Vector2(220f, 44f));
+        Image(badge, color, ImageShape.RoundedRect, 14f).RaycastTarget = false;
+        Label(badge, "Caption", caption, 24f, InkSolid, bold: true);
+        return badge;
+    }
+
+    private static UiImage StatBar(GameObject stats, string caption, int row)
+    {
+        float top = 22f + row * 54f;
+        var label = Node(stats, caption + "Label", Anchor.TopLeft, new Vector2(20f, top), new Vector2(140f, 34f));
+        label.AddComponent(new UiText { Text = caption, FontSize = 22f, Color = Muted, Bold = true, Alignment = TextAlign.Left, RaycastTarget = false });
+        var track = Node(stats, caption + "Track", Anchor.TopLeft, new Vector2(160f, top + 7f), new Vector2(200f, 20f));
+        Image(track, Edge, ImageShape.RoundedRect, 10f).RaycastTarget = false;
+        var fill = Node(track, caption + "Bar");
+        UiRect.Of(fill).Fill();
+        var bar = Image(fill, Sky, ImageShape.RoundedRect, 10f);
+        bar.RaycastTarget = false;
+        bar.FillMethod = FillMethod.Horizontal;
+        bar.FillAmount = 0f;
+        return bar;
+    }
+}

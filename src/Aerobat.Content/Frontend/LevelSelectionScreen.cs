@@ -1,0 +1,120 @@
+using System.Globalization;
+using System.Numerics;
+using Aerobat.Game.Cameras;
+using Aerobat.Game.Frontend;
+using Aerobat.Platform.Animation;
+using Aerobat.Platform.Core;
+using Aerobat.Platform.Rendering;
+using Aerobat.Platform.UI;
+using static Aerobat.Content.GamePlay.HudKit;
+
+namespace Aerobat.Content.Frontend;
+
+/// <summary>
+/// The level selection ("LevelSelection"): twenty level buttons on a strip that pages four levels at a time,
+/// eight in view, the page arrows under it, and the play button that flashes once a level is chosen.
+/// </summary>
+internal static class LevelSelectionScreen
+{
+    public const int LevelCount = 20;
+
+    /// <summary>One page moves the strip by four buttons.</summary>
+    public const float PageWidth = 600f;
+
+    public const float ButtonSpacing = 150f;
+
+    /// <summary>The strip's x for each opening page: page 0 shows levels 1-8, page 3 levels 13-20.</summary>
+    public static readonly float[] Pages = [1200f, 600f, 0f, -600f];
+
+    private const float StripTop = 250f;
+
+    public static GameObject Build(GameObject canvas, Engine engine)
+    {
+        var screen = Node(canvas, "LevelSelection");
+        UiRect.Of(screen).Fill();
+        screen.AddComponent(new SceneMusic { location = SoundsLocation.LevelSelection });
+        var shade = Node(screen, "Shade");
+        UiRect.Of(shade).Fill();
+        Image(shade, Ink.WithAlpha(0.55f), ImageShape.Rect).RaycastTarget = false;
+
+        var title = Node(screen, "Title", Anchor.Top, new Vector2(0f, 70f), new Vector2(700f, 70f));
+        title.AddComponent(new UiText { Text = "SELECT LEVEL", FontSize = 60f, Color = Text, Bold = true, RaycastTarget = false });
+        var hint = Node(screen, "Hint", Anchor.Top, new Vector2(0f, 146f), new Vector2(800f, 32f));
+        hint.AddComponent(new UiText { Text = "Choose an unlocked level, then press PLAY", FontSize = 24f, Color = Muted, RaycastTarget = false });
+
+        var levels = screen.AddComponent(new levelManager1 { PersuitsValues = (float[])Pages.Clone(), Loading = engine.Loader });
+
+        // The strip's origin sits so that, at page 0, level 1 starts 50 units from the canvas's left edge.
+        var strip = Node(screen, "Levels", Anchor.Top, new Vector2(-590f - Pages[0], StripTop), new Vector2(LevelCount * ButtonSpacing, 170f), Vector2.Zero);
+        strip.Transform.LocalPosition = new Vector3(Pages[0], -33.4f, 0f);
+        levels.ButtonsTransform = strip.Transform;
+        StartCard(strip);
+        levels.levelButton = new UiButton[LevelCount];
+        for (int i = 0; i < LevelCount; i++)
+            levels.levelButton[i] = LevelButton(strip, levels, i + 1);
+
+        Button(screen, "BackwardBtn_600", "<", Anchor.Top, new Vector2(-80f, 500f), new Vector2(120f, 64f), Ink, Text, 40f)
+            .OnClick.Add(levels.BackwardBtn, PageWidth);
+        Button(screen, "ForwardBtn_600", ">", Anchor.Top, new Vector2(80f, 500f), new Vector2(120f, 64f), Ink, Text, 40f)
+            .OnClick.Add(levels.ForwardBtn, PageWidth);
+
+        Button(screen, "LSToJetSelection", "< BACK", Anchor.BottomLeft, new Vector2(40f, -40f), new Vector2(220f, 72f), Ink, Text, 28f)
+            .OnClick.Add(static () =>
+            {
+                MainMenuController.instance?.buttonClick();
+                MainMenuController.instance?.LSToJetSelection();
+            });
+        var play = Button(screen, "Next", "PLAY", Anchor.BottomRight, new Vector2(-40f, -40f), new Vector2(340f, 88f), Amber, InkSolid, 44f);
+        play.OnClick.Add(levels.Next);
+        play.GameObject.AddComponent(new CanvasGroup());
+        play.GameObject.AddComponent(new flasher { speed = 1.6f, col1 = Color.White, col2 = Color.White, Enabled = false });
+        levels.NextBtn = play;
+        return screen;
+    }
+
+    /// <summary>Fills the strip before level 1, where a page back from the first page lands.</summary>
+    private static void StartCard(GameObject strip)
+    {
+        var card = Node(strip, "StartCard", Anchor.TopLeft, new Vector2(-PageWidth + 20f, 0f), new Vector2(PageWidth - 40f, 170f));
+        Image(card, Ink, ImageShape.RoundedRect, 20f).RaycastTarget = false;
+        var text = Node(card, "Text");
+        UiRect.Of(text).Fill();
+        text.AddComponent(new UiText { Text = "20 COURSES\nfrom first flight to ace", FontSize = 30f, Color = Sky, Bold = true, RaycastTarget = false });
+    }
+
+    private static UiButton LevelButton(GameObject strip, levelManager1 levels, int number)
+    {
+        string digits = number.ToString(CultureInfo.InvariantCulture);
+        var go = Node(strip, "levelSetting_" + digits, Anchor.TopLeft, new Vector2((number - 1) * ButtonSpacing, 0f), new Vector2(130f, 170f));
+        Image(go, InkSolid, ImageShape.RoundedRect, 20f);
+        var button = go.AddComponent(new UiButton());
+        button.OnClick.Add(levels.levelSetting, number);
+
+        // The first child is the highlight: a bar at rest, a pulsing glow on the chosen level.
+        var glow = Node(go, "Highlight");
+        UiRect.Of(glow).Fill();
+        var glowImage = Image(glow, Amber.WithAlpha(0.85f), ImageShape.RoundedRect, 20f);
+        glowImage.RaycastTarget = false;
+        glowImage.FillMethod = FillMethod.Vertical;
+        glowImage.FillAmount = 0.15f;
+        glow.AddComponent(new Animator { Controller = GlowController(glowImage), Enabled = false });
+
+        var caption = Node(go, "Caption", Anchor.Top, new Vector2(0f, 18f), new Vector2(120f, 28f));
+        caption.AddComponent(new UiText { Text = "LEVEL", FontSize = 20f, Color = Muted, Bold = true, RaycastTarget = false });
+        var digitsGo = Node(go, "Number", Anchor.Center, new Vector2(0f, 6f), new Vector2(120f, 70f));
+        digitsGo.AddComponent(new UiText { Text = digits, FontSize = 64f, Color = Text, Bold = true, RaycastTarget = false });
+        var lockMark = Node(go, "Locked", Anchor.Bottom, new Vector2(0f, -14f), new Vector2(110f, 26f));
+        Image(lockMark, Edge, ImageShape.RoundedRect, 10f).RaycastTarget = false;
+        Label(lockMark, "Caption", "LOCKED", 18f, Muted, bold: true);
+        go.AddComponent(new LockedMark { button = button, mark = lockMark });
+        return button;
+    }
+
+    private static AnimatorController GlowController(UiImage glow)
+    {
+        var controller = new AnimatorController("LevelGlow");
+        controller.DefaultState = controller.AddState("Glow", 1f, loop: true);
+        controller.Drive = animator => glow.FillAmount = 0.15f + 0.85f * EffectColors.Phase(animator.StateTime * 1.5f);
+        return controller;
+    }
+}

@@ -1,0 +1,145 @@
+using System.Numerics;
+using Aerobat.Content.Settings;
+using Aerobat.Game.Frontend;
+using Aerobat.Platform.Audio;
+using Aerobat.Platform.Core;
+using Aerobat.Platform.Rendering;
+using Aerobat.Platform.UI;
+using static Aerobat.Content.GamePlay.HudKit;
+
+namespace Aerobat.Content.Frontend;
+
+/// <summary>
+/// The "MainMenu" scene: the main menu, the hangar (jet selection and vehicle store over the showroom), the
+/// level selection, the privacy panel and the exit confirmation, switched by the main menu controller.
+/// </summary>
+public static class MainMenuScene
+{
+    public const string Name = "MainMenu";
+
+    public static void Register(Engine engine) => engine.Scenes.Register(Name, Build);
+
+    public static void Build(Scene scene)
+    {
+        var engine = scene.Engine;
+        var settings = GameSettings.Default;
+
+        var controllerGo = new GameObject("MainMenuController");
+        var menu = controllerGo.AddComponent(new MainMenuController
+        {
+            Loading = engine.Loader,
+            StorePageUrl = settings.StorePageUrl,
+            PrivacyPolicyUrl = settings.PrivacyPolicyUrl,
+        });
+        var click = new GameObject("btnSound");
+        controllerGo.AddChild(click);
+        menu.btnSound = click.AddComponent(new AudioSource
+        {
+            Clip = Audio.GameAudio.Click(engine),
+            PlayOnAwake = false,
+            Volume = 0.8f,
+            OutputGroup = engine.Audio.Mixer.AddGroup("Sounds"),
+        });
+        scene.Add(controllerGo);
+
+        MenuWorld.SetSky(scene);
+        scene.Add(MenuWorld.Airfield(engine));
+        var menuCamera = new GameObject("MenuCamera").WithTag("MainCamera");
+        menuCamera.Transform.LocalPosition = new Vector3(-6f, 6f, -40f);
+        menuCamera.Transform.LocalRotation = MathUtil.FromEuler(-9f, 14f, 0f);
+        menuCamera.AddComponent(new Camera { FieldOfView = 55f, FarClip = 3000f });
+        scene.Add(menuCamera);
+        var effects = MenuWorld.Effects(engine);
+        scene.Add(effects);
+        var (showroom, storeCamera) = MenuWorld.Showroom(engine);
+        showroom.SetActive(false);
+        scene.Add(showroom);
+
+        var canvas = new GameObject("MenuCanvas");
+        canvas.AddComponent(new Canvas());
+        UiRect.Of(canvas).Fill();
+
+        var (mainPanel, hud) = BuildMainMenu(canvas, menu);
+        var hangar = HangarScreen.Build(canvas, menu, storeCamera);
+        hangar.SetActive(false);
+        var levels = LevelSelectionScreen.Build(canvas, engine);
+        levels.SetActive(false);
+        var privacy = BuildPrivacyPanel(canvas, menu);
+        var exit = BuildExitPanel(canvas, menu);
+        scene.Add(canvas);
+
+        menu.MainMenuHud = hud;
+        menu.Effects = effects;
+        menu.PrivacyPanel = privacy;
+        menu.ExitPanel = exit;
+        menu.MainMenu = [mainPanel];
+        menu.JetSelection = [hangar, showroom];
+        menu.levelsSelection = [levels];
+    }
+
+    private static (GameObject Panel, GameObject Hud) BuildMainMenu(GameObject canvas, MainMenuController menu)
+    {
+        var panel = Node(canvas, "MainMenu");
+        UiRect.Of(panel).Fill();
+        panel.AddComponent(new SceneMusic { location = SoundsLocation.MainMenu });
+        var hud = Node(panel, "MainMenuHud");
+        UiRect.Of(hud).Fill();
+
+        // A soft dark column behind the buttons keeps them readable over the bright sky.
+        var column = Node(hud, "Column", Anchor.TopLeft, new Vector2(40f, 66f), new Vector2(470f, 630f));
+        Image(column, Ink, ImageShape.RoundedRect, 26f).RaycastTarget = false;
+        var title = Node(hud, "Title", Anchor.TopLeft, new Vector2(70f, 86f), new Vector2(420f, 110f));
+        title.AddComponent(new UiText { Text = "AEROBAT", FontSize = 92f, Color = Text, Bold = true, Alignment = TextAlign.Left, RaycastTarget = false });
+        var band = Node(hud, "Band", Anchor.TopLeft, new Vector2(74f, 196f), new Vector2(120f, 6f));
+        Image(band, Amber, ImageShape.RoundedRect, 3f).RaycastTarget = false;
+        var subtitle = Node(hud, "Subtitle", Anchor.TopLeft, new Vector2(206f, 180f), new Vector2(280f, 38f));
+        subtitle.AddComponent(new UiText { Text = "STUNT JETS", FontSize = 30f, Color = Sky, Bold = true, Alignment = TextAlign.Left, RaycastTarget = false });
+
+        var play = Button(hud, "mainToJetSelectionNext", "PLAY", Anchor.TopLeft, new Vector2(70f, 262f), new Vector2(410f, 92f), Amber, InkSolid, 44f);
+        play.OnClick.Add(menu.mainToJetSelectionNext);
+        var settings = MenuButton(hud, "SettingsPanel", "SETTINGS", 0);
+        settings.OnClick.Add(menu.buttonClick);
+        settings.OnClick.Add(static () => SoundsManager.instance?.SettingsPanel());
+        MenuButton(hud, "mainToPrivacyNext", "PRIVACY", 1).OnClick.Add(menu.mainToPrivacyNext);
+        MenuButton(hud, "OpenRateUrl", "RATE US", 2).OnClick.Add(menu.OpenRateUrl);
+        MenuButton(hud, "Quit", "QUIT", 3).OnClick.Add(menu.Quit);
+
+        var keys = Node(hud, "KeysHint", Anchor.BottomRight, new Vector2(-30f, -24f), new Vector2(520f, 30f));
+        keys.AddComponent(new UiText { Text = "Enter: default button    Esc: quit", FontSize = 20f, Color = Text, Alignment = TextAlign.Right, RaycastTarget = false });
+        return (panel, hud);
+    }
+
+    private static UiButton MenuButton(GameObject hud, string name, string caption, int row) =>
+        Button(hud, name, caption, Anchor.TopLeft, new Vector2(70f, 376f + row * 76f), new Vector2(410f, 62f), Edge, Text, 28f);
+
+    private static GameObject BuildPrivacyPanel(GameObject canvas, MainMenuController menu)
+    {
+        var dialog = MenuKit.Dialog(canvas, "PrivacyPanel", "PRIVACY POLICY", Sky, new Vector2(760f, 480f));
+        dialog.Body("Aerobat keeps your progress on this computer and shows ads\n"
+            + "that may use an advertising identifier. Please read our\n"
+            + "privacy policy and accept it to take off.", height: 120f);
+        var accept = dialog.Button("PolicyAccept", "ACCEPT", 0f, 153f, new Vector2(420f, 70f), Amber, InkSolid, 32f);
+        accept.OnClick.Add(menu.PolicyAccept);
+        dialog.Button("OpenPrivacyUrl", "READ POLICY", -115f, 60f, new Vector2(210f, 60f), Edge, Text, 24f).OnClick.Add(menu.OpenPrivacyUrl);
+        dialog.Button("PolicyDecline", "DECLINE", 115f, 60f, new Vector2(210f, 60f), Edge, Text, 24f).OnClick.Add(menu.PolicyDecline);
+        var close = dialog.Place("PrivacyToMainBack", 380f - 46f, 18f, new Vector2(56f, 56f));
+        Image(close, Edge, ImageShape.RoundedRect, 16f);
+        close.AddComponent(new UiButton()).OnClick.Add(menu.PrivacyToMainBack);
+        Label(close, "Caption", "X", 28f, Text, bold: true);
+        dialog.Panel.DefaultButton = accept;
+        dialog.Root.SetActive(false);
+        return dialog.Root;
+    }
+
+    private static GameObject BuildExitPanel(GameObject canvas, MainMenuController menu)
+    {
+        var dialog = MenuKit.Dialog(canvas, "ExitPanel", "QUIT AEROBAT?", Alarm, new Vector2(560f, 360f));
+        dialog.Body("Your progress is saved.", height: 40f);
+        var no = dialog.Button("ExitNo", "KEEP FLYING", 0f, 153f, new Vector2(380f, 70f), Amber, InkSolid, 30f);
+        no.OnClick.Add(menu.ExitNo);
+        dialog.Button("ExitYes", "QUIT", 0f, 65f, new Vector2(380f, 62f), Edge, Text, 26f).OnClick.Add(menu.ExitYes);
+        dialog.Panel.DefaultButton = no;
+        dialog.Root.SetActive(false);
+        return dialog.Root;
+    }
+}

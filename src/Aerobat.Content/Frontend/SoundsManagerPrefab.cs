@@ -1,0 +1,97 @@
+using System.Numerics;
+using Aerobat.Content.Audio;
+using Aerobat.Content.GamePlay;
+using Aerobat.Game.Frontend;
+using Aerobat.Platform.Audio;
+using Aerobat.Platform.Core;
+using Aerobat.Platform.Rendering;
+using Aerobat.Platform.UI;
+using static Aerobat.Content.GamePlay.HudKit;
+
+namespace Aerobat.Content.Frontend;
+
+/// <summary>
+/// The sound settings object: the manager, its own canvas with the settings panel and the two volume
+/// sliders, and the ten audio sources. All of it survives scene loads together, so the panel and the
+/// sources stay valid in every scene.
+/// </summary>
+public static class SoundsManagerPrefab
+{
+    /// <summary>The sliders' range: the mixer's own decibels, silence to unity gain.</summary>
+    public const float MinDecibels = -80f;
+    public const float MaxDecibels = 0f;
+
+    public static GameObject Build(Engine engine)
+    {
+        var mixer = engine.Audio.Mixer;
+        var music = mixer.AddGroup("Music");
+        var sounds = mixer.AddGroup("Sounds");
+        mixer.Expose(SoundsManager.EffectsParameter, sounds);
+        mixer.Expose(SoundsManager.MusicParameter, music);
+
+        var root = new GameObject("SoundsManager");
+        var manager = root.AddComponent(new SoundsManager { Audio_Mixer = mixer });
+
+        AudioSource Source(string name, AudioClip clip, AudioMixerGroup group, bool loop, float volume)
+        {
+            var go = new GameObject(name);
+            root.AddChild(go);
+            return go.AddComponent(new AudioSource { Clip = clip, OutputGroup = group, Loop = loop, Volume = volume, PlayOnAwake = false });
+        }
+
+        manager.MainMenuSounds = Source("MainMenuSounds", GameAudio.MenuAmbience(engine), music, true, 0.35f);
+        manager.MainMenuMusic = Source("MainMenuMusic", GameAudio.MenuMusic(engine), music, true, 0.7f);
+        manager.GamePlayMusic = Source("GamePlayMusic", GameAudio.GamePlayMusic(engine), music, true, 0.55f);
+        manager.LevelSelectionMusic = Source("LevelSelectionMusic", GameAudio.LevelSelectionMusic(engine), music, true, 0.7f);
+        manager.StoreMusic = Source("StoreMusic", GameAudio.StoreMusic(engine), music, true, 0.7f);
+        manager.ButtonSound = Source("ButtonSound", GameAudio.Click(engine), sounds, false, 0.8f);
+        manager.Pause_DS = Source("Pause_DS", GameAudio.Pause(engine), sounds, false, 0.8f);
+        manager.LevelComplete_DS = Source("LevelComplete_DS", GameAudio.Win(engine), sounds, false, 0.9f);
+        manager.LevelFail_DS = Source("LevelFail_DS", GameAudio.Fail(engine), sounds, false, 0.9f);
+        manager.PickupSound = Source("PickupSound", GameAudio.Pickup(engine), sounds, false, 0.8f);
+
+        var canvas = new GameObject("SoundsCanvas");
+        root.AddChild(canvas);
+        canvas.AddComponent(new Canvas { Layer = CanvasLayer.Survivors, SortOrder = 10 });
+        UiRect.Of(canvas).Fill();
+        BuildSettingsPanel(canvas, manager);
+        return root;
+    }
+
+    private static void BuildSettingsPanel(GameObject canvas, SoundsManager manager)
+    {
+        var dialog = MenuKit.Dialog(canvas, "Settings", "SETTINGS", Sky, new Vector2(600f, 420f));
+        manager.SoundsSlider = VolumeRow(dialog, "SoundsSlider", "SOUND EFFECTS", 112f);
+        manager.SoundsSlider.OnValueChanged.Add(manager.SetSoundsLevel);
+        manager.MusicSlider = VolumeRow(dialog, "MusicSlider", "MUSIC", 208f);
+        manager.MusicSlider.OnValueChanged.Add(manager.SetMusicLevel);
+
+        var ok = dialog.Button("SettingsPanelOk", "OK", 0f, 67f, new Vector2(260f, 66f), Amber, InkSolid);
+        ok.OnClick.Add(() => manager.Play_Sound(SoundsLocation.ButtonSound));
+        ok.OnClick.Add(manager.SettingsPanelOk);
+        dialog.Panel.DefaultButton = ok;
+        manager.Settings = dialog.Root;
+        dialog.Root.SetActive(false);
+    }
+
+    /// <summary>A caption over a slider that runs from silence to full volume.</summary>
+    private static UiSlider VolumeRow(MenuKit.MenuDialog dialog, string name, string caption, float top)
+    {
+        var label = Node(dialog.Card, name + "Label", Anchor.Top, new Vector2(0f, top), new Vector2(480f, 34f));
+        label.AddComponent(new UiText { Text = caption, FontSize = 24f, Color = Muted, Bold = true, Alignment = TextAlign.Left, RaycastTarget = false });
+
+        var track = dialog.Place(name, 0f, top + 44f, new Vector2(480f, 26f));
+        Image(track, Edge, ImageShape.RoundedRect, 13f);
+        var fill = Node(track, "Fill");
+        Image(fill, Sky, ImageShape.RoundedRect, 13f).RaycastTarget = false;
+        var handle = Node(track, "Handle", Anchor.Center, Vector2.Zero, new Vector2(40f, 40f));
+        Image(handle, Text, ImageShape.Circle).RaycastTarget = false;
+        return track.AddComponent(new UiSlider
+        {
+            MinValue = MinDecibels,
+            MaxValue = MaxDecibels,
+            FillRect = UiRect.Of(fill),
+            HandleRect = UiRect.Of(handle),
+        });
+    }
+}

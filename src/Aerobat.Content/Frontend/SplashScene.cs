@@ -1,0 +1,66 @@
+using System.Numerics;
+using Aerobat.Content.Ads;
+using Aerobat.Content.Audio;
+using Aerobat.Game.Frontend;
+using Aerobat.Platform.Audio;
+using Aerobat.Platform.Core;
+using Aerobat.Platform.Rendering;
+using Aerobat.Platform.UI;
+using static Aerobat.Content.GamePlay.HudKit;
+
+namespace Aerobat.Content.Frontend;
+
+/// <summary>
+/// The "Splash" scene, first in the build order: the game's name and the typed loading message, then the
+/// main menu. The sound settings and the advertising objects are made here and live on from here.
+/// </summary>
+public static class SplashScene
+{
+    public const string Name = "Splash";
+
+    /// <summary>Seconds before the main menu loads: the typing ends at 2.6 s.</summary>
+    public const float SceneTime = 3f;
+
+    public static void Register(Engine engine) => engine.Scenes.Register(Name, Build);
+
+    public static void Build(Scene scene)
+    {
+        var engine = scene.Engine;
+
+        var camera = new GameObject("Main Camera").WithTag("MainCamera");
+        camera.AddComponent(new Camera { ClearToSky = false, ClearColor = Color.FromHex("#0A1422") });
+        scene.Add(camera);
+
+        var canvas = new GameObject("SplashCanvas");
+        canvas.AddComponent(new Canvas());
+        UiRect.Of(canvas).Fill();
+        var backdrop = Node(canvas, "Backdrop");
+        UiRect.Of(backdrop).Fill();
+        Image(backdrop, Color.FromHex("#0A1422"), ImageShape.Rect);
+
+        var title = Node(canvas, "Title", Anchor.Center, new Vector2(0f, -110f), new Vector2(900f, 140f));
+        title.AddComponent(new UiText { Text = "AEROBAT", FontSize = 128f, Color = Text, Bold = true, RaycastTarget = false });
+        var band = Node(canvas, "Band", Anchor.Center, new Vector2(0f, -28f), new Vector2(420f, 8f));
+        Image(band, Amber, ImageShape.RoundedRect, 4f);
+        var subtitle = Node(canvas, "Subtitle", Anchor.Center, new Vector2(0f, 10f), new Vector2(900f, 44f));
+        subtitle.AddComponent(new UiText { Text = "STUNT  JETS", FontSize = 34f, Color = Sky, Bold = true, RaycastTarget = false });
+
+        var typed = Node(canvas, "LoadingText", Anchor.Center, new Vector2(0f, 150f), new Vector2(600f, 150f));
+        var text = typed.AddComponent(new UiText { Text = "", FontSize = 36f, Color = Muted, Bold = true, RaycastTarget = false });
+        scene.Add(canvas);
+
+        var splash = new GameObject("Splash");
+        splash.AddComponent(new AudioSource
+        {
+            Clip = GameAudio.Tick(engine),
+            PlayOnAwake = false,
+            Volume = 0.6f,
+            OutputGroup = engine.Audio.Mixer.AddGroup("Sounds"),
+        });
+        splash.AddComponent(new Splash { textComp = text, SceneTime = SceneTime });
+        scene.Add(splash);
+
+        scene.Add(SoundsManagerPrefab.Build(engine));
+        AdsPrefab.AddTo(scene);
+    }
+}

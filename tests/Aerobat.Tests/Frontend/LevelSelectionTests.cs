@@ -1,0 +1,171 @@
+using Aerobat.Content.Frontend;
+using Aerobat.Game.Cameras;
+using Aerobat.Game.Frontend;
+using Aerobat.Game.State;
+using Aerobat.Platform.Animation;
+using Aerobat.Platform.UI;
+
+namespace Aerobat.Tests.Frontend;
+
+public sealed class LevelSelectionTests : MenuTest
+{
+    private levelManager1 Levels => Object("LevelSelection").GetComponent<levelManager1>()!;
+
+    private float StripX => Levels.ButtonsTransform!.LocalPosition.X;
+
+    /// <summary>From the main menu through the hangar to the level selection, as a player goes.</summary>
+    private void Open()
+    {
+        Engine.Prefs.SetInt(StoredKeys.Privacy, 1);
+        LoadMenu();
+        Click("MainMenuHud/mainToJetSelectionNext");
+        Click("JetSelection/Select");
+        Click("JetSelection/JetToLevelSelectionNext");
+        Assert.True(Shown("LevelSelection"));
+    }
+
+    private static UiButton Button(levelManager1 levels, int number) => levels.levelButton[number - 1];
+
+    private static bool Highlighted(UiButton button) => button.GameObject.Children[0].GetComponent<Animator>()!.Enabled;
+
+    [Theory]
+    [InlineData(0, 0)]
+    [InlineData(4, 0)]
+    [InlineData(5, 1)]
+    [InlineData(8, 1)]
+    [InlineData(12, 2)]
+    [InlineData(13, 3)]
+    [InlineData(16, 3)]
+    public void The_opening_page_follows_the_stored_level(int stored, int face)
+    {
+        Engine.Prefs.SetInt(StoredKeys.Level_Number, stored);
+        Open();
+        Seconds(1.1);
+        Assert.Equal(face, Levels.FaceValue);
+        Assert.Equal(LevelSelectionScreen.Pages[face], StripX, 2);
+        Assert.Equal(-33.4f, Levels.ButtonsTransform!.LocalPosition.Y, 3);
+    }
+
+    [Theory]
+    [InlineData(17)]
+    [InlineData(20)]
+    public void From_level_17_on_the_page_already_held_stays(int stored)
+    {
+        Engine.Prefs.SetInt(StoredKeys.Level_Number, 13);
+        Open();
+        Seconds(1.1);
+        Click("LevelSelection/BackwardBtn_600");
+        Seconds(1.1);
+        Engine.Prefs.SetInt(StoredKeys.Level_Number, stored);
+        Click("LevelSelection/LSToJetSelection");
+        Click("JetSelection/JetToLevelSelectionNext");
+        Seconds(1.1);
+        Assert.Equal(3, Levels.FaceValue);
+        Assert.Equal(LevelSelectionScreen.Pages[3], StripX, 2);
+    }
+
+    [Fact]
+    public void On_a_first_run_only_the_first_level_can_be_chosen_and_play_waits_for_a_choice()
+    {
+        Open();
+        Assert.Equal(1, Engine.Prefs.GetInt("levels_0_0"));
+        Assert.True(Button(Levels, 1).Interactable);
+        for (int n = 2; n <= 20; n++)
+            Assert.False(Button(Levels, n).Interactable);
+        Assert.False(Levels.NextBtn!.Interactable);
+        Frames(1);
+        Assert.False(Button(Levels, 1).GameObject.Child("Locked").ActiveSelf);
+        Assert.True(Button(Levels, 2).GameObject.Child("Locked").ActiveSelf);
+        Assert.False(CanClick("Levels/levelSetting_2"));
+    }
+
+    [Fact]
+    public void Only_the_value_one_unlocks_a_level()
+    {
+        Engine.Prefs.SetInt("levels_0_1", 1);
+        Engine.Prefs.SetInt("levels_0_2", 2);
+        Open();
+        Assert.True(Button(Levels, 2).Interactable);
+        Assert.False(Button(Levels, 3).Interactable);
+    }
+
+    [Fact]
+    public void Choosing_a_level_stores_it_lights_its_button_and_makes_play_flash()
+    {
+        Engine.Prefs.SetInt("levels_0_1", 1);
+        Engine.Prefs.SetInt("levels_0_2", 1);
+        Open();
+        Seconds(1.1);
+        Click("Levels/levelSetting_3");
+        Assert.Equal(3, Engine.Prefs.GetInt(StoredKeys.Level_Number));
+        for (int n = 1; n <= 20; n++)
+            Assert.Equal(n == 3, Highlighted(Button(Levels, n)));
+        Assert.True(Levels.NextBtn!.Interactable);
+        Assert.True(Levels.NextBtn.GetComponent<flasher>()!.Enabled);
+        Assert.True(Levels.IsLevelSelected);
+        Seconds(0.5);
+        Assert.True(Button(Levels, 3).GameObject.Children[0].GetComponent<UiImage>()!.FillAmount > 0.15f);
+
+        // Reopening asks for a choice again.
+        Click("LevelSelection/LSToJetSelection");
+        Click("JetSelection/JetToLevelSelectionNext");
+        Assert.False(Levels.NextBtn.Interactable);
+    }
+
+    [Fact]
+    public void A_choice_made_during_the_opening_glide_loses_its_highlight_but_keeps_the_level()
+    {
+        Open();
+        Click("Levels/levelSetting_1");
+        Assert.True(Highlighted(Button(Levels, 1)));
+        Seconds(1.1);
+        Assert.False(Highlighted(Button(Levels, 1)));
+        Assert.Equal(0.15f, Button(Levels, 1).GameObject.Children[0].GetComponent<UiImage>()!.FillAmount);
+        Assert.Equal(1, Engine.Prefs.GetInt(StoredKeys.Level_Number));
+        Assert.True(Levels.NextBtn!.Interactable);
+    }
+
+    [Fact]
+    public void A_swipe_during_a_swipe_is_ignored_but_one_during_the_opening_glide_is_taken()
+    {
+        Open();
+        Frames(10);
+        Click("LevelSelection/ForwardBtn_600"); // during the opening glide
+        Assert.True(Levels.IsSwiping);
+        Click("LevelSelection/ForwardBtn_600"); // during that swipe
+        Seconds(1.1);
+        Assert.False(Levels.IsSwiping);
+        Assert.InRange(StripX, 500f, 1200f);
+    }
+
+    [Fact]
+    public void The_strip_stops_one_page_past_each_end()
+    {
+        Engine.Prefs.SetInt(StoredKeys.Level_Number, 16);
+        Open();
+        Seconds(1.1);
+        Assert.Equal(-600f, StripX, 2);
+        Click("LevelSelection/ForwardBtn_600");
+        Assert.False(Levels.IsSwiping); // at −600 the strip goes no further
+        for (int i = 0; i < 4; i++)
+        {
+            Click("LevelSelection/BackwardBtn_600");
+            Seconds(1.1);
+        }
+        Assert.Equal(1800f, StripX, 2); // one page before level 1: the start card
+        Click("LevelSelection/BackwardBtn_600");
+        Assert.False(Levels.IsSwiping);
+    }
+
+    [Fact]
+    public void Play_starts_the_chosen_level_through_the_loading_screen()
+    {
+        Open();
+        Seconds(1.1);
+        Click("Levels/levelSetting_1");
+        Click("LevelSelection/Next");
+        Assert.True(Engine.Loader.IsLoading);
+        Seconds(1);
+        Assert.Equal("GamePlay", Engine.ActiveScene.Name);
+    }
+}

@@ -1,0 +1,78 @@
+using Aerobat.Content.Frontend;
+using Aerobat.Game.Frontend;
+using Aerobat.Platform.Core;
+using Aerobat.Platform.Input;
+using Aerobat.Platform.UI;
+
+namespace Aerobat.Tests.Frontend;
+
+/// <summary>
+/// The shipped main menu, loaded the way the game loads it: the sound settings made first (as the splash
+/// does), then "MainMenu". "GamePlay" and "Probe" are empty stand-ins that show which load won.
+/// </summary>
+public abstract class MenuTest : EngineTest
+{
+    protected readonly List<string> Opened = new();
+
+    protected MenuTest()
+    {
+        MainMenuScene.Register(Engine);
+        Engine.Scenes.Register("GamePlay", static _ => { });
+        Engine.Scenes.Register("Probe", static _ => { });
+        Engine.Services.Launcher = url =>
+        {
+            Opened.Add(url);
+            return true;
+        };
+        Engine.Attach(SoundsManagerPrefab.Build(Engine));
+    }
+
+    protected MainMenuController Menu => MainMenuController.instance!;
+
+    protected void LoadMenu()
+    {
+        Engine.LoadSceneNow(MainMenuScene.Name);
+        Frames(1);
+    }
+
+    /// <summary>Presses and releases a control through the hit-test, as a player's click would.</summary>
+    protected void Click(string target)
+    {
+        Assert.True(Engine.Ui.ScriptPointer(target, true, out var problem), problem);
+        Assert.True(Engine.Ui.ScriptPointer(target, false, out problem), problem);
+        Frames(1);
+    }
+
+    protected bool CanClick(string target) => Engine.Ui.ScriptPointer(target, true, out _) && Engine.Ui.ScriptPointer(target, false, out _);
+
+    protected void PressBack()
+    {
+        Engine.Input.SetKey(Key.ESCAPE, true);
+        Frames(1);
+        Engine.Input.SetKey(Key.ESCAPE, false);
+        Frames(1);
+    }
+
+    protected GameObject Object(string name) =>
+        Engine.AllObjects().First(o => o.Name == name && o.Scene == Engine.ActiveScene);
+
+    protected bool Shown(string name) => Object(name).ActiveInHierarchy;
+
+    protected T Control<T>(string path) where T : Selectable
+    {
+        var parts = path.Split('/');
+        return Engine.AllObjects().Select(o => o.GetComponent<T>()).First(c => c is not null && Ends(c.GameObject, parts))!;
+    }
+
+    private static bool Ends(GameObject go, string[] parts)
+    {
+        var o = go;
+        for (int i = parts.Length - 1; i >= 0; i--)
+        {
+            if (o is null || o.Name != parts[i])
+                return false;
+            o = o.Parent;
+        }
+        return true;
+    }
+}
