@@ -8,22 +8,22 @@ using static Aerobat.Content.GamePlay.HudKit;
 namespace Aerobat.Content.Ads;
 
 /// <summary>
-/// The ad test panel of the main menu's settings: every adapter call on a button, the rewarded counters, a
-/// line on what the network holds, and the menu's own rewarded video (<see cref="RewardedVideo"/>), which
-/// sits on the panel's canvas so that it starts with the menu.
+/// The ad test panel, opened from the settings panel: every adapter call on a button, the rewarded counters,
+/// a line on what the network holds, and a button for the current screen's own rewarded video
+/// (<see cref="RewardedVideo"/>). It survives with the advertising objects, as the settings panel does.
 /// </summary>
 public static class AdTestPanel
 {
-    public const int SortOrder = 250;
+    /// <summary>Above the settings panel (survivors' canvas at 10), below the reward popups.</summary>
+    public const int SortOrder = 400;
 
-    public readonly record struct Parts(GameObject Canvas, GameObject Panel, AdsCallingScript Calls, RewardedVideo MenuVideo);
+    public readonly record struct Parts(GameObject Canvas, GameObject Panel, AdsCallingScript Calls);
 
     public static Parts Build()
     {
         var canvas = new GameObject("AdTestCanvas");
-        canvas.AddComponent(new Canvas { SortOrder = SortOrder });
+        canvas.AddComponent(new Canvas { Layer = CanvasLayer.Survivors, SortOrder = SortOrder });
         UiRect.Of(canvas).Fill();
-        var video = canvas.AddComponent(new RewardedVideo { activeScene = RewardedVideo.ActiveScene.MainMenu });
 
         var dialog = AdsDialog.Create(canvas, "AdTestPanel", "AD TEST PANEL", Sky, new Vector2(760f, 560f));
         var calls = dialog.Root.AddComponent(new AdsCallingScript());
@@ -35,7 +35,8 @@ public static class AdTestPanel
         dialog.Button("ShowBanner", "SHOW BANNER", left, 170f, size, Edge, Text, 24f).OnClick.Add(calls.ShowBanner);
         dialog.Button("HideBanner", "HIDE BANNER", right, 170f, size, Edge, Text, 24f).OnClick.Add(calls.HideBanner);
         dialog.Button("ShowRewardedAd", "REWARDED OFFER", left, 244f, size, Edge, Text, 24f).OnClick.Add(calls.ShowRewardedAd);
-        dialog.Button("MenuVideo", "MENU'S OWN VIDEO", right, 244f, size, Edge, Text, 24f).OnClick.Add(video.ShowRewardedAd);
+        var own = dialog.Button("ShowSceneVideo", "SCREEN'S OWN VIDEO", right, 244f, size, Edge, Text, 24f);
+        own.OnClick.Add(() => own.Engine.FindObjectOfType<RewardedVideo>()?.ShowRewardedAd());
 
         Caption(dialog, "SuccessCaption", "Rewarded successes", left, 326f, 30f, 22f, Muted, false);
         Caption(dialog, "FailCaption", "Rewarded failures", right, 326f, 30f, 22f, Muted, false);
@@ -49,13 +50,19 @@ public static class AdTestPanel
         close.OnClick.AddSetActive(dialog.Root, false);
         dialog.Panel.DefaultButton = close;
         dialog.Root.SetActive(false);
-        return new Parts(canvas, dialog.Root, calls, video);
+        return new Parts(canvas, dialog.Root, calls);
     }
 
-    /// <summary>A button that opens the test panel, for the settings screen.</summary>
-    public static UiButton OpenButton(GameObject parent, GameObject panel, Vector2 anchor, Vector2 position, Vector2 size)
+    /// <summary>
+    /// Puts the button that opens the test panel in the top-right corner of a dialog's card (a dialog made
+    /// like the level's: a full-screen root with its "Card").
+    /// </summary>
+    public static UiButton OpenButton(GameObject dialog, GameObject panel)
     {
-        var button = Button(parent, "AdTest", "AD TEST", anchor, position, size, Edge, Text, 24f);
+        var card = UiRect.Of(dialog.Child("Card"));
+        var size = new Vector2(130f, 44f);
+        var position = card.AnchoredPosition + new Vector2(card.SizeDelta.X * 0.5f - 24f - size.X * 0.5f, -card.SizeDelta.Y * 0.5f + 24f + size.Y * 0.5f);
+        var button = Button(dialog, "AdTest", "AD TEST", Anchor.Center, position, size, Edge, Text, 20f);
         button.OnClick.AddSetActive(panel, true);
         return button;
     }

@@ -9,17 +9,24 @@ namespace Aerobat.Content.Ads;
 /// <summary>
 /// The advertising objects made in the splash and kept for the whole run: the ad network adapter, and the
 /// placement singleton with the level's reward popups on a survivors' canvas of their own, drawn above
-/// every dialog of the level and below the ads themselves.
+/// every dialog of the level and below the ads themselves; and the ad test panel, which the settings
+/// panel opens.
 /// </summary>
 public static class AdsPrefab
 {
     /// <summary>Above the level's canvases (the fade draws at 100).</summary>
     public const int PopupSortOrder = 500;
 
-    public static void AddTo(Scene scene)
+    /// <param name="settingsPanel">The settings dialog that gets the test panel's button; null for none.</param>
+    public static void AddTo(Scene scene, GameObject? settingsPanel = null)
     {
         scene.Add(BuildNetwork());
-        scene.Add(BuildManager());
+        var manager = BuildManager();
+        var test = AdTestPanel.Build();
+        manager.AddChild(test.Canvas);
+        if (settingsPanel is not null)
+            AdTestPanel.OpenButton(settingsPanel, test.Panel);
+        scene.Add(manager);
     }
 
     public static GameObject BuildNetwork()

@@ -219,7 +219,8 @@ public sealed class AdsManagerTests : AdsTest
     {
         StartAds();
         PlayLevel(4);
-        foreach (var popup in new[] { Manager.UnlockLevelPopup, Manager.YourRewardIsHere })
+        var testPanel = Manager.GameObject.FindDescendant("AdTestPanel")!;
+        foreach (var popup in new[] { Manager.UnlockLevelPopup, Manager.YourRewardIsHere, testPanel })
         {
             popup.SetActive(true);
             Assert.Equal(CanvasLayer.Survivors, popup.GetComponentInParent<Canvas>()!.Layer);

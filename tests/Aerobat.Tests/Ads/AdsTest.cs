@@ -15,9 +15,9 @@ public abstract class AdsTest : EngineTest
     protected AdsManager Manager => AdsManager.instance!;
 
     /// <summary>Makes the adapter and the placement singleton, as the splash does, and lets them initialise.</summary>
-    protected void StartAds(bool waitForInitialisation = true)
+    protected void StartAds(bool waitForInitialisation = true, GameObject? settingsPanel = null)
     {
-        AdsPrefab.AddTo(Engine.ActiveScene);
+        AdsPrefab.AddTo(Engine.ActiveScene, settingsPanel);
         Frames(1);
         if (waitForInitialisation)
         {

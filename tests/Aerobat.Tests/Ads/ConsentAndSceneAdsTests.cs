@@ -1,4 +1,6 @@
+using System.Numerics;
 using Aerobat.Content.Ads;
+using Aerobat.Content.GamePlay;
 using Aerobat.Game.Ads;
 using Aerobat.Platform.Core;
 using Aerobat.Platform.UI;
@@ -123,29 +125,46 @@ public sealed class ConsentAndSceneAdsTests : AdsTest
     }
 
     [Fact]
-    public void The_test_panel_opens_from_its_button_and_its_offer_counts_a_failure_when_nothing_is_ready()
+    public void The_test_panel_opens_above_the_settings_and_its_offer_counts_a_failure_when_nothing_is_ready()
     {
         Engine.Ads.FillRate = 0f;
-        StartAds();
-        var parts = AdTestPanel.Build();
-        var settings = new GameObject("Settings");
-        settings.AddComponent(new Canvas());
-        UiRect.Of(settings).Fill();
-        AdTestPanel.OpenButton(settings, parts.Panel, Anchor.Center, System.Numerics.Vector2.Zero, new System.Numerics.Vector2(200f, 60f));
-        Engine.Attach(settings);
-        Engine.Attach(parts.Canvas);
-        Frames(1);
+        var survivors = new GameObject("SoundsCanvas");
+        survivors.AddComponent(new Canvas { Layer = CanvasLayer.Survivors, SortOrder = 10 });
+        UiRect.Of(survivors).Fill();
+        var (settings, _) = HudKit.Dialog(survivors, "Settings", "SETTINGS", HudKit.Sky, new Vector2(600f, 420f));
+        Engine.Attach(survivors);
+        StartAds(settingsPanel: settings);
+        var panel = Manager.GameObject.FindDescendant("AdTestPanel")!;
+        var calls = panel.GetComponent<AdsCallingScript>()!;
 
-        Click("AdTest");
-        Assert.True(Active(parts.Panel));
+        Click("Settings/AdTest");
+        Assert.True(Active(panel));
+        Assert.Same(PanelOf(panel), Engine.Ui.TopPanel);
         Click("AdTestPanel/ShowRewardedAd");
         Click("AdTestPanel/ShowBanner");
-        Assert.Equal("1", parts.Calls.failCOunt.Text);
-        Assert.Equal("0", parts.Calls.successCount.Text);
+        Assert.Equal("1", calls.failCOunt.Text);
+        Assert.Equal("0", calls.successCount.Text);
         Assert.False(BannerVisible);
-        Assert.Equal("Ready:  banner no   interstitial no   video no", parts.Panel.FindDescendant("Status")!.GetComponent<UiText>()!.Text);
+        Assert.Equal("Ready:  banner no   interstitial no   video no", panel.FindDescendant("Status")!.GetComponent<UiText>()!.Text);
         Assert.True(Engine.Ui.PressDefault());
-        Assert.False(Active(parts.Panel));
+        Assert.False(Active(panel));
+        Assert.True(Active(settings));
+    }
+
+    [Fact]
+    public void The_test_panel_shows_the_screen_s_own_video()
+    {
+        StartAds();
+        MenuAds.AddTo(Engine.ActiveScene, null, "https://example.com/privacy");
+        Seconds(1.7);
+        var panel = Manager.GameObject.FindDescendant("AdTestPanel")!;
+        panel.SetActive(true);
+        Frames(1);
+
+        Click("AdTestPanel/ShowSceneVideo");
+        Assert.True(RewardedVideo.rewardedAd!.IsShowing);
+        Seconds(5.3);
+        Assert.True(Log.Contains("info onSuccess: MM"));
     }
 
     [Theory]
