@@ -1,6 +1,5 @@
 using Aerobat.Content.Courses;
 using Aerobat.Content.GamePlay;
-using Aerobat.Game.Level;
 using Aerobat.Platform.Core;
 
 namespace Aerobat.Content.World;
@@ -17,9 +16,7 @@ internal sealed class CourseLevelSource : ILevelSource
     public LevelParts BuildLevel(Scene scene, int index)
     {
         var build = LevelWorld.Build(scene, index, CourseBook.All[index]);
-        // The hazards report to the scene's level controller, whichever is live when they are touched.
-        build.WireHazards(static () => gameManager.instance?.OnHit());
-        return new LevelParts(build.Root, build.Path, build.Followers, build.Tasks);
+        return new LevelParts(build.Root, build.Path, build.Followers, build.Tasks, build.Hazards.Count > 0 ? build.WireHazards : null);
     }
 
     public GameObject[] BuildJets(Scene scene) => PlayerJets.Build(scene);

@@ -38,7 +38,7 @@ internal static class Scenery
                 Place(scenery, "Islands", engine.Assets.Get("mesh:scenery:" + key + ":islands", () => Islands(course, samples, palette)));
                 break;
             case CourseEnvironment.CityTowers:
-                Place(scenery, "Ground", Meshes.Plane(engine), new Vector3(center.X, 0f, center.Y), new Vector3(span * 1.6f, 1f, span * 1.6f),
+                Place(scenery, "Pavement", Meshes.Plane(engine), new Vector3(center.X, 0f, center.Y), new Vector3(span * 1.6f, 1f, span * 1.6f),
                     new Material(palette.Ground));
                 Place(scenery, "Streets", engine.Assets.Get("mesh:scenery:" + key + ":streets", () => Streets(samples)));
                 Place(scenery, "Blocks", engine.Assets.Get("mesh:scenery:" + key + ":blocks", () => Blocks(course, samples, palette)));
@@ -50,7 +50,7 @@ internal static class Scenery
                 var ground = Meshes.Terrain(engine, key + ":ground", GroundCells, cell,
                     (i, j) => GroundHeight(env, samples, center.X - span / 2 + i * cell, center.Y - span / 2 + j * cell, course.Seed),
                     (i, j, h) => GroundColor(env, palette, h, i * 31 + j * 17));
-                Place(scenery, "Ground", ground, new Vector3(center.X, 0f, center.Y), Vector3.One);
+                Place(scenery, "Terrain", ground, new Vector3(center.X, 0f, center.Y), Vector3.One);
                 if (env == CourseEnvironment.Canyon)
                     Place(scenery, "Walls", engine.Assets.Get("mesh:scenery:" + key + ":walls", () => CanyonWalls(course, samples, palette)));
                 else if (env == CourseEnvironment.OpenCountry)

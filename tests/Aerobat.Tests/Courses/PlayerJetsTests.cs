@@ -1,0 +1,126 @@
+using System.Numerics;
+using Aerobat.Content.World;
+using Aerobat.Game.Mechanics;
+using Aerobat.Platform.Animation;
+using Aerobat.Platform.Core;
+using Aerobat.Platform.Paths;
+using Aerobat.Platform.Physics;
+using Aerobat.Platform.Rendering;
+using Aerobat.Tests.Autopilot;
+
+namespace Aerobat.Tests.Courses;
+
+public sealed class PlayerJetsTests : EngineTest
+{
+    [Fact]
+    public void Six_distinct_jets_one_per_store_index_each_ready_to_fly()
+    {
+        var jets = PlayerJets.Build(Engine.ActiveScene);
+        Assert.Equal(JetCatalog.All.Count, jets.Length);
+        Assert.True(jets.Length >= 6);
+        var bodies = jets.Select(j => j.Child("SlidingRail/Body").GetComponent<MeshRenderer>()!.Mesh!).ToList();
+        // Distinct shapes (vertex counts or bounds) and distinct paint.
+        Assert.Equal(jets.Length, bodies.Select(m => (m.Vertices.Length, m.Bounds)).Distinct().Count());
+        Assert.Equal(jets.Length, bodies.Select(m => m.Colors![0]).Distinct().Count());
+        foreach (var jet in jets)
+        {
+            Assert.False(jet.ActiveSelf);
+            Assert.Equal("Player", jet.Tag);
+            Assert.NotNull(jet.GetComponent<PathFollower>());
+            Assert.NotNull(jet.GetComponent<PathInputDemo>()!.NosParticle);
+            var controller = jet.GetComponent<JetHorizontalController>()!;
+            Assert.Same(jet.Child("SlidingRail"), controller.SlidingRail);
+            Assert.NotNull(controller.DestroyedJet);
+            Assert.False(controller.WinParticles!.ActiveSelf);
+            Assert.NotNull(jet.GetComponent<CheckTriggers>());
+            Assert.NotNull(jet.GetComponent<DestroyMessage>());
+            Assert.True(jet.GetComponent<Rigidbody>()!.IsKinematic);
+            // The one collider rides the rail, where the jet is drawn.
+            var collider = Assert.Single(jet.GetComponentsInChildren<Collider>(includeInactive: true));
+            Assert.Same(jet.Child("SlidingRail/Body"), collider.GameObject);
+            Assert.Equal("MainCamera", jet.Child("FollowCam").Tag);
+        }
+    }
+
+    [Fact]
+    public void The_wreck_is_a_burst_of_particles()
+    {
+        var wreck = PlayerJets.Wreck();
+        var fire = wreck.GetComponent<ParticleSystem>()!;
+        Assert.True(fire.Burst > 0);
+        Assert.NotNull(wreck.GetComponentInChildren<ParticleSystem>(includeInactive: true));
+    }
+
+    [Fact]
+    public void Full_stick_slides_and_banks_the_jet_to_its_reach()
+    {
+        var flight = new LevelFlight(Engine, 1);
+        flight.Level.OK_Objective();
+        Engine.Input.SetAxis("Horizontal", this, 1f);
+        Seconds(2);
+        var rail = flight.Jet.SlidingRail.Transform;
+        Assert.Equal(LevelWorld.SteerReach, rail.LocalPosition.X, 1);
+        // Banked into the turn: the right wing dips.
+        Assert.True(rail.Up.X > 0.2f, $"up {rail.Up}");
+        Engine.Input.SetAxis("Horizontal", this, -1f);
+        Seconds(2);
+        Assert.Equal(-LevelWorld.SteerReach, rail.LocalPosition.X, 1);
+    }
+
+    [Fact]
+    public void Boosting_widens_the_follow_camera_and_letting_go_narrows_it()
+    {
+        var flight = new LevelFlight(Engine, 1);
+        flight.Level.OK_Objective();
+        Seconds(1);
+        var cam = flight.Jet.FollowCam!;
+        float cruise = cam.FieldOfView;
+        var boost = flight.Jet.GetComponent<PathInputDemo>()!;
+        boost.Nos(true);
+        Seconds(1);
+        Assert.True(cam.GetComponent<Animator>()!.GetBool("IsNos"));
+        Assert.True(cam.FieldOfView > cruise + 15f, $"{cam.FieldOfView} while boosting");
+        Assert.Equal(PathInputDemo.BoostSpeed, flight.Jet.GetComponent<PathFollower>()!.Speed);
+        boost.Nos(false);
+        Seconds(1.5);
+        Assert.Equal(cruise, cam.FieldOfView, 0);
+    }
+
+    [Fact]
+    public void A_hazard_hits_once_per_entry_of_the_player_whatever_its_colliders()
+    {
+        var zone = new GameObject("Hazard");
+        zone.AddComponent(new BoxCollider { IsTrigger = true, Size = new Vector3(10, 10, 10) });
+        var hazard = zone.AddComponent(new HitOnEnter());
+        int hits = 0;
+        hazard.OnEnter.Add(() => hits++);
+        Engine.Attach(zone);
+
+        var player = new GameObject("Player").WithTag("Player").At(new Vector3(0, 0, -30));
+        player.AddComponent(new Rigidbody { IsKinematic = true, UseGravity = false });
+        var wing = new GameObject("Wing", player);
+        wing.AddComponent(new BoxCollider { Size = new Vector3(4, 1, 2) });
+        player.AddComponent(new BoxCollider { Size = new Vector3(1, 1, 4) });
+        Engine.Attach(player);
+        var other = new GameObject("Bird").At(new Vector3(30, 0, 0));
+        other.AddComponent(new Rigidbody { IsKinematic = true, UseGravity = false });
+        other.AddComponent(new SphereCollider());
+        Engine.Attach(other);
+
+        void Pass(GameObject g, Vector3 step)
+        {
+            for (int i = 0; i < 60; i++)
+            {
+                g.Transform.Position += step;
+                Frames(1);
+            }
+        }
+        Pass(player, new Vector3(0, 0, 1));
+        Assert.Equal(1, hits);
+        Pass(other, new Vector3(-1, 0, 0));
+        Assert.Equal(1, hits);
+        Pass(player, new Vector3(0, 0, -1));
+        Assert.Equal(2, hits);
+        Assert.Equal(2, hazard.Entries);
+    }
+}
