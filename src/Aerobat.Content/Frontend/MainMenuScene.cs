@@ -1,4 +1,5 @@
 using System.Numerics;
+using Aerobat.Content.Ads;
 using Aerobat.Content.Settings;
 using Aerobat.Game.Frontend;
 using Aerobat.Platform.Audio;
@@ -67,6 +68,7 @@ public static class MainMenuScene
         var privacy = BuildPrivacyPanel(canvas, menu);
         var exit = BuildExitPanel(canvas, menu);
         scene.Add(canvas);
+        MenuAds.AddTo(scene, privacy, settings.PrivacyPolicyUrl);
 
         menu.MainMenuHud = hud;
         menu.Effects = effects;
@@ -89,7 +91,7 @@ public static class MainMenuScene
         var column = Node(hud, "Column", Anchor.TopLeft, new Vector2(40f, 66f), new Vector2(470f, 630f));
         Image(column, Ink, ImageShape.RoundedRect, 26f).RaycastTarget = false;
         var title = Node(hud, "Title", Anchor.TopLeft, new Vector2(70f, 86f), new Vector2(420f, 110f));
-        title.AddComponent(new UiText { Text = "AEROBAT", FontSize = 92f, Color = Text, Bold = true, Alignment = TextAlign.Left, RaycastTarget = false });
+        title.AddComponent(new UiText { Text = "AEROBAT", FontSize = 80f, Color = Text, Bold = true, Alignment = TextAlign.Left, RaycastTarget = false });
         var band = Node(hud, "Band", Anchor.TopLeft, new Vector2(74f, 196f), new Vector2(120f, 6f));
         Image(band, Amber, ImageShape.RoundedRect, 3f).RaycastTarget = false;
         var subtitle = Node(hud, "Subtitle", Anchor.TopLeft, new Vector2(206f, 180f), new Vector2(280f, 38f));

@@ -14,7 +14,7 @@ namespace Aerobat.Content.Frontend;
 internal static class MenuWorld
 {
     /// <summary>Where the showroom stands: far from the airfield, so that neither camera sees the other set.</summary>
-    public static readonly Vector3 ShowroomOrigin = new(1000f, 0f, 0f);
+    public static readonly Vector3 ShowroomOrigin = new(4000f, 0f, 0f);
 
     /// <summary>Distance between two stands.</summary>
     public const float StandSpacing = 14f;
@@ -57,11 +57,11 @@ internal static class MenuWorld
             Block(engine, root, "Stripe", Meshes.Box(engine), new Vector3(0f, 0.12f, -120f + i * 50f), new Vector3(1.2f, 0.05f, 22f), Color.FromHex("#F2F2EE"));
         Block(engine, root, "HangarA", Meshes.Box(engine), new Vector3(-70f, 9f, 140f), new Vector3(60f, 18f, 40f), Color.FromHex("#8B97A6"));
         Block(engine, root, "HangarB", Meshes.Box(engine), new Vector3(-70f, 9f, 200f), new Vector3(60f, 18f, 40f), Color.FromHex("#7B8796"));
-        Block(engine, root, "Tower", Meshes.Cylinder(engine), new Vector3(45f, 14f, 110f), new Vector3(6f, 28f, 6f), Color.FromHex("#D9DDE2"));
-        Block(engine, root, "TowerCab", Meshes.Box(engine), new Vector3(45f, 30f, 110f), new Vector3(11f, 5f, 11f), Color.FromHex("#2F5C7A"));
+        Block(engine, root, "Tower", Meshes.Cylinder(engine), new Vector3(110f, 14f, 190f), new Vector3(6f, 28f, 6f), Color.FromHex("#D9DDE2"));
+        Block(engine, root, "TowerCab", Meshes.Box(engine), new Vector3(110f, 30f, 190f), new Vector3(11f, 5f, 11f), Color.FromHex("#2F5C7A"));
 
         // The tower's beacon blinks red and yellow, light and lamp together.
-        var beacon = Block(engine, root, "Beacon", Meshes.Sphere(engine), new Vector3(45f, 34f, 110f), new Vector3(1.6f, 1.6f, 1.6f), EffectColors.Red);
+        var beacon = Block(engine, root, "Beacon", Meshes.Sphere(engine), new Vector3(110f, 34f, 190f), new Vector3(1.6f, 1.6f, 1.6f), EffectColors.Red);
         beacon.GetComponent<MeshRenderer>()!.Material.Unlit = true;
         beacon.AddComponent(new Light { Type = LightType.Point, Color = EffectColors.Red, Intensity = 2f, Range = 40f });
         beacon.AddComponent(new flasher { speed = 1.2f, col1 = EffectColors.Red, col2 = EffectColors.Yellow });
@@ -81,11 +81,11 @@ internal static class MenuWorld
     public static GameObject Effects(Engine engine)
     {
         var root = new GameObject("Effects");
-        root.Transform.LocalPosition = new Vector3(30f, 34f, 120f);
-        root.AddComponent(new Turntable { degreesPerSecond = -22f });
+        root.Transform.LocalPosition = new Vector3(22f, 17f, 45f);
+        root.AddComponent(new Turntable { degreesPerSecond = -30f });
         var jet = JetModels.Build(1);
         jet.Name = "CirclingJet";
-        jet.Transform.LocalPosition = new Vector3(46f, 0f, 0f);
+        jet.Transform.LocalPosition = new Vector3(24f, 0f, 0f);
         jet.Transform.LocalRotation = MathUtil.FromEuler(0f, 0f, -28f);
         jet.Transform.LocalScale = new Vector3(1.6f, 1.6f, 1.6f);
         root.AddChild(jet);
@@ -146,7 +146,8 @@ internal static class MenuWorld
             root.AddChild(turn);
         }
 
-        var cameraGo = new GameObject("StoreCamera");
+        // Tagged like the menu camera and deeper, so that it is the view while the hangar is open.
+        var cameraGo = new GameObject("StoreCamera").WithTag("MainCamera");
         cameraGo.Transform.LocalRotation = StoreCameraRotation;
         cameraGo.Transform.LocalPosition = ItemPos(0) - 15f * cameraGo.Transform.Forward + new Vector3(0f, 1f, 0f);
         var camera = cameraGo.AddComponent(new Camera { Depth = 5f, FieldOfView = 40f, ClearToSky = false, ClearColor = Color.FromHex("#0F1620") });

@@ -60,7 +60,9 @@ public static class SplashScene
         splash.AddComponent(new Splash { textComp = text, SceneTime = SceneTime });
         scene.Add(splash);
 
-        scene.Add(SoundsManagerPrefab.Build(engine));
-        AdsPrefab.AddTo(scene);
+        var sounds = SoundsManagerPrefab.Build(engine);
+        scene.Add(sounds);
+        // The settings panel also opens the advertising test panel.
+        AdsPrefab.AddTo(scene, sounds.GetComponent<SoundsManager>()!.Settings);
     }
 }

@@ -1,5 +1,6 @@
 using Aerobat.Content.Frontend;
 using Aerobat.Game.Frontend;
+using Aerobat.Game.State;
 using Aerobat.Platform.Core;
 using Aerobat.Platform.Input;
 using Aerobat.Platform.UI;
@@ -25,6 +26,8 @@ public abstract class MenuTest : EngineTest
             return true;
         };
         Engine.Attach(SoundsManagerPrefab.Build(Engine));
+        // The ad placement singleton, made in the splash, stores the consent; without it the question would cover the menu.
+        Engine.Prefs.SetInt(StoredKeys.ConsentSet, 1);
     }
 
     protected MainMenuController Menu => MainMenuController.instance!;
