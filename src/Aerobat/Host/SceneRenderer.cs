@@ -123,13 +123,23 @@ internal sealed unsafe class SceneRenderer : IDisposable
 
     private Matrix4x4 Shake()
     {
-        double since = _engine.Time.RealTime - _engine.Services.LastVibration;
-        if (_engine.Services.LastVibration < 0 || since < 0 || since > ShakeSeconds)
-            return Matrix4x4.Identity;
+        var offset = ShakeOffset(_engine.Time.RealTime, _engine.Services.LastVibration);
+        return offset == Vector2.Zero ? Matrix4x4.Identity : Matrix4x4.CreateTranslation(offset.X, offset.Y, 0f);
+    }
+
+    /// <summary>
+    /// How far the view is pushed (view-space x and y) at real time <paramref name="now"/> by a vibration
+    /// at <paramref name="vibratedAt"/> (negative: none): a wobble that fades out over <see cref="ShakeSeconds"/>.
+    /// </summary>
+    public static Vector2 ShakeOffset(double now, double vibratedAt)
+    {
+        double since = now - vibratedAt;
+        if (vibratedAt < 0 || since < 0 || since > ShakeSeconds)
+            return Vector2.Zero;
         float fade = 1f - (float)(since / ShakeSeconds);
-        float t = (float)since * 60f;
+        float t = (float)since * 60f + 0.5f;
         float a = ShakeAmplitude * fade * fade;
-        return Matrix4x4.CreateTranslation(MathF.Sin(t * 1.7f) * a, MathF.Cos(t * 2.3f) * a, 0f);
+        return new Vector2(MathF.Sin(t * 1.7f) * a, MathF.Cos(t * 2.3f) * a);
     }
 
     private static bool Visible(Platform.Rendering.Mesh mesh, in Matrix4x4 world, in Frustum frustum, out Vector3 centre)

@@ -12,7 +12,10 @@ namespace Aerobat.Host;
 /// </summary>
 internal sealed class StaticBatches : IDisposable
 {
-    public const float CellSize = 160f;
+    /// <summary>Renderers are grouped (and baked again) by cells of this size; their triangles by squares of <see cref="BinSize"/>.</summary>
+    public const float CellSize = 256f;
+
+    public const float BinSize = 128f;
 
     private readonly Dictionary<(int X, int Z), Cell> _cells = new();
     private readonly HashSet<MeshRenderer> _merged = new(ReferenceEqualityComparer.Instance);
@@ -53,7 +56,7 @@ internal sealed class StaticBatches : IDisposable
     {
         var mesh = r.Mesh;
         var m = r.Material;
-        return mesh is not null && mesh.Vertices.Length > 0 && mesh.Vertices.Length <= StaticMerger.MaxVertices
+        return mesh is not null && mesh.Vertices.Length > 0
             && !m.Transparent && !m.Unlit && m.MainTexture is null && m.Color.A >= 0.999f
             && m.Emission.R <= 0f && m.Emission.G <= 0f && m.Emission.B <= 0f;
     }
@@ -164,7 +167,7 @@ internal sealed class StaticBatches : IDisposable
                 _merged.Remove(r);
             }
         }
-        foreach (var g in StaticMerger.Merge(_pieces))
+        foreach (var g in StaticMerger.Merge(_pieces, BinSize))
             cell.Gpu.Add((GpuMeshes.Upload(g), g.Min, g.Max));
         _pieces.Clear();
         cell.Dirty = false;

@@ -57,6 +57,11 @@ internal sealed class WindowSession : IDisposable
 
     private bool Open()
     {
+        if (DisplayProbe.Problem() is { } problem)
+        {
+            _engine.Log.Error("window: " + problem);
+            return false;
+        }
         Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
         Raylib.SetConfigFlags(ConfigFlags.ResizableWindow);
         Raylib.InitWindow(_settings.Width, _settings.Height, Title);

@@ -20,7 +20,7 @@ public sealed class StaticMergerTests : EngineTest
             new(Triangle([Color.White, Color.Gray, Color.Black]), Matrix4x4.CreateScale(2) * Matrix4x4.CreateTranslation(0, 5, 0), new Color(0, 1, 0)),
         };
 
-        var merged = Assert.Single(StaticMerger.Merge(pieces));
+        var merged = Assert.Single(StaticMerger.Merge(pieces, 1000));
 
         Assert.Equal(6, merged.VertexCount);
         Assert.Equal(new float[] { 10, 0, 0, 11, 0, 0, 10, 1, 0 }, merged.Positions[..9]);
@@ -36,9 +36,11 @@ public sealed class StaticMergerTests : EngineTest
     [Fact]
     public void A_mirroring_placement_keeps_its_faces_facing_out()
     {
-        var merged = Assert.Single(StaticMerger.Merge([new StaticPiece(Triangle(), Matrix4x4.CreateScale(-1, 1, 1), Color.White)]));
+        var merged = Assert.Single(StaticMerger.Merge([new StaticPiece(Triangle(), Matrix4x4.CreateScale(-1, 1, 1), Color.White)], 1000));
 
-        Assert.Equal(new ushort[] { 0, 2, 1 }, merged.Indices);
+        // The corners come out as a, c, b: mirrored in x, they wind as the original did.
+        var corners = merged.Indices.Select(i => new Vector3(merged.Positions[i * 3], merged.Positions[i * 3 + 1], merged.Positions[i * 3 + 2])).ToArray();
+        Assert.Equal([new Vector3(0, 0, 0), new Vector3(0, 1, 0), new Vector3(-1, 0, 0)], corners);
         // Normals follow the mirror too.
         Assert.Equal(-1f, merged.Normals[2], 5);
     }
@@ -49,14 +51,34 @@ public sealed class StaticMergerTests : EngineTest
         var box = Meshes.Box(Engine);
         int perMesh = StaticMerger.MaxVertices / box.Vertices.Length;
         var pieces = Enumerable.Range(0, perMesh * 2 + 1)
-            .Select(i => new StaticPiece(box, Matrix4x4.CreateTranslation(i * 2, 0, 0), Color.White)).ToList();
+            .Select(i => new StaticPiece(box, Matrix4x4.CreateTranslation(i * 2, 0, 10), Color.White)).ToList();
 
-        var merged = StaticMerger.Merge(pieces);
+        // One ground square holds them all.
+        var merged = StaticMerger.Merge(pieces, 1e6f);
 
         Assert.Equal(3, merged.Count);
         Assert.All(merged, m => Assert.True(m.VertexCount <= StaticMerger.MaxVertices));
-        Assert.Equal(pieces.Count * box.Vertices.Length, merged.Sum(m => m.VertexCount));
+        Assert.Equal(pieces.Count * box.Indices.Length, merged.Sum(m => m.IndexCount));
+        Assert.InRange(merged.Sum(m => m.VertexCount), pieces.Count * box.Vertices.Length, pieces.Count * box.Vertices.Length + 2 * box.Vertices.Length);
         Assert.All(merged, m => Assert.All(m.Indices, i => Assert.True(i < m.VertexCount)));
+    }
+
+    [Fact]
+    public void A_terrain_is_cut_into_ground_squares_that_each_hold_their_own_triangles()
+    {
+        // 64 × 64 cells of 4 units: 256 units across, centred on the origin, so four squares of 128.
+        var terrain = Meshes.Terrain(Engine, "merge-test", 64, 4f, (i, j) => (i + j) * 0.1f);
+
+        var merged = StaticMerger.Merge([new StaticPiece(terrain, Matrix4x4.Identity, Color.White)], 128f);
+
+        Assert.Equal(4, merged.Count);
+        Assert.Equal(terrain.Indices.Length, merged.Sum(m => m.IndexCount));
+        foreach (var m in merged)
+        {
+            // Each square's box spans about one square (plus the edge of the triangles on its border).
+            Assert.InRange(m.Max.X - m.Min.X, 127f, 133f);
+            Assert.InRange(m.Max.Z - m.Min.Z, 127f, 133f);
+        }
     }
 
     [Theory]
