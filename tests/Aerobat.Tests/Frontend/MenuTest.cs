@@ -26,7 +26,7 @@ public abstract class MenuTest : EngineTest
             return true;
         };
         Engine.Attach(SoundsManagerPrefab.Build(Engine));
-        // The ad placement singleton, made in the splash, stores the consent; without it the question would cover the menu.
+        // The advertising consent is answered: its question would cover the menu.
         Engine.Prefs.SetInt(StoredKeys.ConsentSet, 1);
     }
 

@@ -1,0 +1,140 @@
+using Aerobat.Content;
+using Aerobat.Game.Frontend;
+using Aerobat.Game.Level;
+using Aerobat.Game.State;
+using Aerobat.Platform.Core;
+using Aerobat.Platform.Logging;
+using Aerobat.Platform.UI;
+
+namespace Aerobat.Tests.Frontend;
+
+/// <summary>
+/// The shipped game from a fresh data folder, headless, played the way a player plays it: the splash, the
+/// privacy policy, a jet, level 1 flown by the autopilot, Next into level 2, back to the menu; then a second
+/// run from the same folder.
+/// </summary>
+public sealed class EndToEndTests : EngineTest
+{
+    /// <summary>One run of the game on a data folder, with the player's jet flown by the autopilot.</summary>
+    private sealed class GameRun : IDisposable
+    {
+        private readonly Engine? _previous;
+
+        public GameRun(string folder)
+        {
+            _previous = Engine.CurrentOrNull;
+            Engine = new Engine(new EngineOptions { Headless = true, DataFolder = folder, Autopilot = true });
+            Engine.MakeCurrent();
+            Engine.Log.AddSink(Log.Write);
+            GameScenes.RegisterAll(Engine);
+            Engine.LoadSceneNow("Splash");
+        }
+
+        public Engine Engine { get; }
+
+        public MemoryLogSink Log { get; } = new();
+
+        public string Scene => Engine.ActiveScene.Name;
+
+        /// <summary>Runs frames until <paramref name="done"/> holds, failing after <paramref name="seconds"/>.</summary>
+        public void Until(Func<bool> done, double seconds, string what) => Until(done, seconds, () => what);
+
+        private void Until(Func<bool> done, double seconds, Func<string> what)
+        {
+            for (int frame = 0; frame < seconds * 60; frame++)
+            {
+                if (done())
+                    return;
+                Engine.StepFrames(1);
+            }
+            Assert.Fail($"{what()}: not after {seconds} s (scene {Scene}); last lines: {string.Join(" | ", Log.Lines.TakeLast(5))}");
+        }
+
+        /// <summary>Clicks as a player does: waiting, as long as it takes, for the control to show and nothing to cover it (an ad).</summary>
+        public void Click(string target, double patience = 10)
+        {
+            // A click lands inside a frame, after the starts of that frame.
+            Engine.StepFrames(1);
+            string? problem = null;
+            Until(() => Engine.Ui.ScriptPointer(target, true, out problem), patience, () => $"click {target} ({problem})");
+            Assert.True(Engine.Ui.ScriptPointer(target, false, out problem), problem);
+            Engine.StepFrames(1);
+        }
+
+        public bool Shown(string name) => Engine.Find(name) is not null;
+
+        public UiButton Button(string name) => Engine.AllObjects().First(o => o.Name == name && o.IsAlive).GetComponent<UiButton>()!;
+
+        public void Dispose()
+        {
+            Engine.Dispose();
+            _previous?.MakeCurrent();
+        }
+    }
+
+    [Fact]
+    public void A_new_player_flies_level_one_into_level_two_and_the_next_run_remembers_it_all()
+    {
+        string folder = Path.Combine(Path.GetTempPath(), "aerobat-e2e-" + Guid.NewGuid().ToString("N"));
+        try
+        {
+            using (var run = new GameRun(folder))
+            {
+                Assert.Equal("Splash", run.Scene);
+                run.Until(() => run.Scene == "MainMenu", 4, "the menu after the splash");
+                run.Engine.StepFrames(1);
+                Assert.True(run.Shown("PrivacyPanel"));
+                run.Click("PrivacyPanel/PolicyAccept");
+                run.Click("ConsentPanel/Accept");
+                run.Click("MainMenuHud/mainToJetSelectionNext");
+                run.Click("JetSelection/Select");
+                run.Click("JetSelection/JetToLevelSelectionNext");
+                run.Click("Levels/levelSetting_1");
+                run.Click("LevelSelection/Next");
+
+                run.Until(() => run.Scene == "GamePlay" && gameManager.instance is not null, 10, "level 1 loaded");
+                Assert.Equal(0, gameManager.instance!.LevelNumber);
+                run.Until(() => run.Shown("CompleteDialog"), 150, "level 1 flown");
+                Assert.Equal(300, run.Engine.Prefs.GetInt(StoredKeys.Cash));
+                Assert.Equal(2, run.Engine.Prefs.GetInt(StoredKeys.Level_Number));
+
+                run.Click("CompleteDialog/Next");
+                run.Until(() => gameManager.instance is { LevelNumber: 1 }, 10, "level 2 loaded");
+                run.Click("OK_Objective");
+                run.Click("Pause");
+                run.Click("PauseDialog/Menu");
+                run.Until(() => run.Scene == "MainMenu" && MainMenuController.instance is not null, 10, "back at the menu");
+                Assert.False(run.Shown("PrivacyPanel"));
+
+                run.Click("MainMenuHud/mainToJetSelectionNext");
+                run.Click("Hangar/ShowStore");
+                Assert.Equal("300", StoreManager.instance!.totalCashText!.Text);
+                run.Click("StoreManager/Select");
+                Assert.True(run.Shown("LevelSelection"));
+                Assert.True(run.Button("levelSetting_2").Interactable);
+                Assert.False(run.Button("levelSetting_3").Interactable);
+                Assert.DoesNotContain(run.Log.Lines, l => l.StartsWith("error", StringComparison.Ordinal));
+            }
+
+            using (var again = new GameRun(folder))
+            {
+                again.Until(() => again.Scene == "MainMenu", 4, "the menu after the splash");
+                again.Engine.StepFrames(1);
+                Assert.False(again.Shown("PrivacyPanel"));
+                again.Click("MainMenuHud/mainToJetSelectionNext");
+                again.Click("Hangar/ShowStore");
+                Assert.Equal("300", StoreManager.instance!.totalCashText!.Text);
+                again.Click("StoreManager/Select");
+                again.Engine.StepFrames(1);
+                Assert.True(again.Button("levelSetting_2").Interactable);
+                Assert.False(again.Button("levelSetting_3").Interactable);
+                Assert.Equal(2, again.Engine.Prefs.GetInt(StoredKeys.Level_Number));
+            }
+        }
+        finally
+        {
+            if (Directory.Exists(folder))
+                Directory.Delete(folder, recursive: true);
+        }
+    }
+}
