@@ -25,28 +25,28 @@ public static class AdTestPanel
         canvas.AddComponent(new Canvas { Layer = CanvasLayer.Survivors, SortOrder = SortOrder });
         UiRect.Of(canvas).Fill();
 
-        var dialog = AdsDialog.Create(canvas, "AdTestPanel", "AD TEST PANEL", Sky, new Vector2(760f, 560f));
+        var dialog = AdsDialog.Create(canvas, "AdTestPanel", "AD TEST PANEL", Sky, new Vector2(760f, 580f));
         var calls = dialog.Root.AddComponent(new AdsCallingScript());
 
         var size = new Vector2(320f, 60f);
         const float left = -172f, right = 172f;
-        dialog.Button("InitializeAds", "INITIALISE", left, 96f, size, Sky, InkSolid, 24f).OnClick.Add(calls.InitializeAds);
-        dialog.Button("ShowIntersitial", "INTERSTITIAL", right, 96f, size, Edge, Text, 24f).OnClick.Add(calls.ShowIntersitial);
-        dialog.Button("ShowBanner", "SHOW BANNER", left, 170f, size, Edge, Text, 24f).OnClick.Add(calls.ShowBanner);
-        dialog.Button("HideBanner", "HIDE BANNER", right, 170f, size, Edge, Text, 24f).OnClick.Add(calls.HideBanner);
-        dialog.Button("ShowRewardedAd", "REWARDED OFFER", left, 244f, size, Edge, Text, 24f).OnClick.Add(calls.ShowRewardedAd);
-        var own = dialog.Button("ShowSceneVideo", "SCREEN'S OWN VIDEO", right, 244f, size, Edge, Text, 24f);
+        dialog.Button("InitializeAds", "INITIALISE", left, 106f, size, Sky, InkSolid, 24f).OnClick.Add(calls.InitializeAds);
+        dialog.Button("ShowIntersitial", "INTERSTITIAL", right, 106f, size, Edge, Text, 24f).OnClick.Add(calls.ShowIntersitial);
+        dialog.Button("ShowBanner", "SHOW BANNER", left, 180f, size, Edge, Text, 24f).OnClick.Add(calls.ShowBanner);
+        dialog.Button("HideBanner", "HIDE BANNER", right, 180f, size, Edge, Text, 24f).OnClick.Add(calls.HideBanner);
+        dialog.Button("ShowRewardedAd", "REWARDED OFFER", left, 254f, size, Edge, Text, 24f).OnClick.Add(calls.ShowRewardedAd);
+        var own = dialog.Button("ShowSceneVideo", "SCREEN'S OWN VIDEO", right, 254f, size, Edge, Text, 24f);
         own.OnClick.Add(() => own.Engine.FindObjectOfType<RewardedVideo>()?.ShowRewardedAd());
 
-        Caption(dialog, "SuccessCaption", "Rewarded successes", left, 326f, 30f, 22f, Muted, false);
-        Caption(dialog, "FailCaption", "Rewarded failures", right, 326f, 30f, 22f, Muted, false);
-        calls.successCount = Caption(dialog, "successCount", "0", left, 354f, 52f, 44f, Text, true);
-        calls.failCOunt = Caption(dialog, "failCOunt", "0", right, 354f, 52f, 44f, Text, true);
+        Caption(dialog, "SuccessCaption", "Rewarded successes", left, 336f, 30f, 22f, Muted, false);
+        Caption(dialog, "FailCaption", "Rewarded failures", right, 336f, 30f, 22f, Muted, false);
+        calls.successCount = Caption(dialog, "successCount", "0", left, 364f, 52f, 44f, Text, true);
+        calls.failCOunt = Caption(dialog, "failCOunt", "0", right, 364f, 52f, 44f, Text, true);
 
-        var status = dialog.Text("Status", "", 414f, 30f, 20f, Muted);
+        var status = dialog.Text("Status", "", 424f, 30f, 20f, Muted);
         status.GameObject.AddComponent(new AdStatus { Line = status });
 
-        var close = dialog.Button("AdTestClose", "CLOSE", 0f, 470f, new Vector2(260f, 60f), Amber, InkSolid, 26f);
+        var close = dialog.Button("AdTestClose", "CLOSE", 0f, 490f, new Vector2(260f, 60f), Amber, InkSolid, 26f);
         close.OnClick.AddSetActive(dialog.Root, false);
         dialog.Panel.DefaultButton = close;
         dialog.Root.SetActive(false);

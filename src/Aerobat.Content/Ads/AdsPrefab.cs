@@ -1,4 +1,5 @@
 using System.Numerics;
+using Aerobat.Content.Settings;
 using Aerobat.Game.Ads;
 using Aerobat.Platform.Core;
 using Aerobat.Platform.UI;
@@ -32,14 +33,14 @@ public static class AdsPrefab
     public static GameObject BuildNetwork()
     {
         var go = new GameObject("MobAdsNetwork");
-        var units = AdUnits.Default;
+        var settings = GameSettings.Default;
         go.AddComponent(new MobAdsNetwork
         {
-            BannerID = units.BannerID,
-            RewardedVideoId = units.RewardedVideoId,
-            PackageName = units.PackageName,
-            InterstitialIds = [.. units.InterstitialIds],
-            StoreDetailsPrefix = units.StoreDetailsPrefix,
+            BannerID = settings.BannerID,
+            RewardedVideoId = settings.RewardedVideoId,
+            PackageName = settings.PackageName,
+            InterstitialIds = [.. settings.InterstitialIds],
+            StoreDetailsPrefix = settings.StoreDetailsPrefix,
         });
         return go;
     }
@@ -76,10 +77,10 @@ public static class AdsPrefab
 
     private static GameObject BuildYourRewardIsHere(GameObject canvas, AdsManager manager)
     {
-        var dialog = AdsDialog.Create(canvas, "YourRewardIsHere", "REWARD UNLOCKED", Go, new Vector2(600f, 350f));
+        var dialog = AdsDialog.Create(canvas, "YourRewardIsHere", "REWARD UNLOCKED", Go, new Vector2(600f, 320f));
         dialog.Text("Body", "Thanks for watching!\nThe next level is open.", 98f, 90f, 28f, Text);
 
-        var claim = dialog.Button("Claim", "CLAIM", 0f, 246f, new Vector2(380f, 66f), Amber, InkSolid, 30f);
+        var claim = dialog.Button("Claim", "CLAIM", 0f, 214f, new Vector2(380f, 66f), Amber, InkSolid, 30f);
         claim.OnClick.Add(manager.Claim);
         dialog.Panel.DefaultButton = claim;
         dialog.Root.SetActive(false);

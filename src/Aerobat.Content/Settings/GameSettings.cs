@@ -19,4 +19,18 @@ public sealed record GameSettings
 
     /// <summary>The game's own page in the store: the rating prompt and the menu's rate button open it.</summary>
     public string StorePageUrl => StoreDetailsPrefix + PackageName;
+
+    /// <summary>The banner ad unit (the ad network's published sample unit until the game has its own).</summary>
+    public string BannerID { get; init; } = "ca-app-pub-3940256099942544/6300978111";
+
+    /// <summary>The rewarded video ad unit (the ad network's published sample unit).</summary>
+    public string RewardedVideoId { get; init; } = "ca-app-pub-3940256099942544/5224354917";
+
+    /// <summary>The interstitial ad units, shown in turn (the ad network's published sample units).</summary>
+    public IReadOnlyList<string> InterstitialIds { get; init; } =
+    [
+        "ca-app-pub-3940256099942544/1033173712",
+        "ca-app-pub-3940256099942544/8691691433",
+        "ca-app-pub-3940256099942544/4411468910",
+    ];
 }

@@ -1,4 +1,3 @@
-using Aerobat.Game.Level;
 using Aerobat.Game.State;
 using Aerobat.Platform.Core;
 
@@ -8,7 +7,7 @@ namespace Aerobat.Game.Frontend;
 /// Asks once to rate the game: counts completed levels (at most one per load of its scene) and shows the
 /// prompt at the third; either answer ends the prompting for good.
 /// </summary>
-public sealed class RateUs : Component, IRateCounter
+public sealed class RateUs : Component
 {
     private static readonly InstanceSlot<RateUs> Slot = new();
 
@@ -28,7 +27,6 @@ public sealed class RateUs : Component, IRateCounter
     protected override void Start()
     {
         instance = this;
-        LevelSeams.RateUs ??= static () => instance;
     }
 
     public void RateUsCounter()

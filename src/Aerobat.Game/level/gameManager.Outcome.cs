@@ -1,4 +1,5 @@
 using Aerobat.Game.Ads;
+using Aerobat.Game.Frontend;
 using Aerobat.Game.State;
 using Aerobat.Platform.Core;
 
@@ -28,7 +29,7 @@ public sealed partial class gameManager
 
     private IEnumerator<Wait> MissionCompleted()
     {
-        LevelSeams.Rating(Engine)?.RateUsCounter();
+        RateUs.instance?.RateUsCounter();
         win?.Play();
         IsLevelComplete = true;
         HudsStatus(false);

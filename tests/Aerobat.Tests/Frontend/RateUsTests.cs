@@ -1,5 +1,4 @@
 using Aerobat.Game.Frontend;
-using Aerobat.Game.Level;
 using Aerobat.Game.State;
 using Aerobat.Platform.Core;
 
@@ -31,8 +30,8 @@ public sealed class RateUsTests : EngineTest
         return rate;
     }
 
-    /// <summary>The level outcome reports a completion the way the level does: through its seam.</summary>
-    private void Complete() => LevelSeams.Rating(Engine)?.RateUsCounter();
+    /// <summary>The level outcome reports a completion the way the level does: to the live prompt, if any.</summary>
+    private void Complete() => RateUs.instance?.RateUsCounter();
 
     [Fact]
     public void The_third_counted_completion_shows_the_prompt()

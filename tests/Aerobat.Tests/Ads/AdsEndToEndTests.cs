@@ -1,0 +1,118 @@
+using Aerobat.Content;
+using Aerobat.Game.Ads;
+using Aerobat.Game.Level;
+using Aerobat.Platform.Core;
+
+namespace Aerobat.Tests.Ads;
+
+/// <summary>The shipped game from its splash, headless, the way a player meets its advertising.</summary>
+public sealed class AdsEndToEndTests : AdsTest
+{
+    public AdsEndToEndTests()
+    {
+        GameScenes.RegisterAll(Engine);
+        Engine.Services.Launcher = _ => true;
+    }
+
+    /// <summary>Starts the game and waits for the main menu.</summary>
+    private void StartGame()
+    {
+        Engine.LoadSceneNow("Splash");
+        Until(() => Engine.ActiveScene.Name == "MainMenu", 6, "the main menu");
+        Frames(2);
+    }
+
+    private GameObject ConsentPanel => Engine.AllObjects().Single(o => o.Name == "ConsentPanel");
+
+    /// <summary>A fresh install: the privacy panel, then the consent question, answered by pressing.</summary>
+    private void AnswerFirstRun(string consentButton)
+    {
+        Assert.True(Active(Engine.AllObjects().Single(o => o.Name == "PrivacyPanel")));
+        Assert.False(Active(ConsentPanel));
+        Click("PrivacyPanel/PolicyAccept");
+        Frames(1);
+        Assert.True(Active(ConsentPanel));
+        Assert.Same(PanelOf(ConsentPanel), Engine.Ui.TopPanel);
+        Assert.False(Engine.Ui.PressDefault());
+        Click("ConsentPanel/" + consentButton);
+        Assert.False(Active(ConsentPanel));
+    }
+
+    private gameManager WaitForLevel(gameManager? previous)
+    {
+        Until(() => gameManager.instance is { } gm && gm != previous && !Engine.Loader.IsLoading, 10, "the level");
+        Frames(2);
+        return gameManager.instance!;
+    }
+
+    [Fact]
+    public void Fail_level_4_watch_the_video_claim_and_level_5_plays()
+    {
+        for (int i = 0; i < 4; i++)
+            Engine.Prefs.SetInt("levels_0_" + i, 1);
+        StartGame();
+        AnswerFirstRun("Accept");
+        Assert.Equal(1, Engine.Prefs.GetInt("ConsentSet"));
+
+        Click("MainMenuHud/mainToJetSelectionNext");
+        Click("JetSelection/Select");
+        Click("JetSelection/JetToLevelSelectionNext");
+        Click("Levels/levelSetting_4");
+        Click("LevelSelection/Next");
+        var level = WaitForLevel(null);
+        Assert.Equal(3, level.LevelNumber);
+        Assert.False(BannerVisible);
+
+        level.OnLevelFail();
+        Until(() => Active(Manager.UnlockLevelPopup) && Engine.Ads.Showing is null, 8, "the offer");
+        Click("UnlockLevelPopup/RewardedVideo");
+        Until(() => Active(Manager.YourRewardIsHere), 7, "the reward");
+        Assert.Equal(5, Engine.Prefs.GetInt("Level_Number"));
+        Click("YourRewardIsHere/Claim");
+
+        var next = WaitForLevel(level);
+        Assert.Equal(4, next.LevelNumber);
+        Assert.True(next.AllLevelsData[4].Levels!.ActiveSelf);
+        Until(() => Engine.Ads.Showing is null, 3, "the loading interstitial to close");
+        Click("OK_Objective");
+        Seconds(0.6);
+        Assert.True(next.IsGameStart);
+        Assert.Equal(1f, Engine.Time.TimeScale);
+        // Asked after the consent: the units loaded since then are personalised.
+        Assert.False(MobAdsNetwork.interstitial!.LastRequest!.NonPersonalised);
+        Assert.False(MobAdsNetwork.rewardedAd!.LastRequest!.NonPersonalised);
+    }
+
+    [Fact]
+    public void In_the_store_a_watched_video_raises_the_balance_by_300()
+    {
+        Engine.Prefs.SetInt("Cash", 120);
+        StartGame();
+        AnswerFirstRun("Decline");
+        Assert.Equal(0, Engine.Prefs.GetInt("ConsentSet"));
+
+        Click("MainMenuHud/mainToJetSelectionNext");
+        Click("Hangar/ShowStore");
+        Click("StoreManager/WatchVideo");
+        Assert.True(MobAdsNetwork.rewardedAd!.IsShowing);
+        Assert.True(MobAdsNetwork.rewardedAd.LastRequest!.NonPersonalised);
+        Seconds(5.3);
+
+        Assert.Equal(420, Engine.Prefs.GetInt("Cash"));
+        Assert.False(Manager.OnFailReward);
+    }
+
+    [Fact]
+    public void With_the_policy_accepted_earlier_the_question_comes_at_once_and_is_not_asked_again()
+    {
+        Engine.Prefs.SetInt("Privacy", 1);
+        StartGame();
+        Assert.True(Active(ConsentPanel));
+        Click("ConsentPanel/Decline");
+
+        Engine.Scenes.Load("MainMenu");
+        Frames(3);
+        Assert.False(Active(ConsentPanel));
+        Assert.Equal(0, Engine.Prefs.GetInt("ConsentSet"));
+    }
+}
