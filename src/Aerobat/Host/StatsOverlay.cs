@@ -29,7 +29,8 @@ internal sealed class StatsOverlay
             return;
         double fps = _frames / _accumTime;
         double ms = _accumWork / _frames * 1000.0;
-        _line = string.Create(CultureInfo.InvariantCulture, $"{fps:0} fps  {ms:0.0} ms  {_drawCalls} draws  {_widgets} widgets");
+        if (Visible)
+            _line = string.Create(CultureInfo.InvariantCulture, $"{fps:0} fps  {ms:0.0} ms  {_drawCalls} draws  {_widgets} widgets");
         _accumWork = _accumTime = 0;
         _frames = 0;
     }
