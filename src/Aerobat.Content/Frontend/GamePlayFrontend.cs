@@ -35,8 +35,9 @@ public static class GamePlayFrontend
     {
         var card = pauseDialog.FindChild("Card");
         var size = card?.GetComponent<UiRect>()?.SizeDelta ?? new Vector2(560f, 420f);
-        var position = new Vector2(size.X * 0.5f - 52f, DialogCentreY - size.Y * 0.5f + 52f);
-        var settings = Button(pauseDialog, "SettingsPanel", "SET", Anchor.Center, position, new Vector2(72f, 56f), Edge, Text, 22f);
+        var button = new Vector2(140f, 48f);
+        var position = new Vector2(size.X * 0.5f - 22f - button.X * 0.5f, DialogCentreY - size.Y * 0.5f + 26f + button.Y * 0.5f);
+        var settings = Button(pauseDialog, "SettingsPanel", "SETTINGS", Anchor.Center, position, button, Edge, Text, 20f);
         settings.OnClick.Add(static () =>
         {
             var sounds = SoundsManager.instance;

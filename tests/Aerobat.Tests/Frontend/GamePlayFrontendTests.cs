@@ -1,0 +1,87 @@
+using Aerobat.Content;
+using Aerobat.Content.Frontend;
+using Aerobat.Content.World;
+using Aerobat.Game.Cameras;
+using Aerobat.Game.Frontend;
+using Aerobat.Game.Level;
+using Aerobat.Game.Mechanics;
+using Aerobat.Game.State;
+using Aerobat.Platform.Rendering;
+
+namespace Aerobat.Tests.Frontend;
+
+/// <summary>What the front end adds to the shipped level scene: music, the pause dialog's settings, the rating prompt, the sky.</summary>
+public sealed class GamePlayFrontendTests : EngineTest
+{
+    private void LoadLevel(int level)
+    {
+        Engine.Attach(SoundsManagerPrefab.Build(Engine));
+        Engine.Prefs.SetInt(StoredKeys.Level_Number, level);
+        Engine.Prefs.SetInt(StoredKeys.Demo, 1);
+        GameScenes.RegisterAll(Engine);
+        Engine.LoadSceneNow("GamePlay");
+        Frames(2);
+    }
+
+    private void Click(string target)
+    {
+        Assert.True(Engine.Ui.ScriptPointer(target, true, out var problem), problem);
+        Assert.True(Engine.Ui.ScriptPointer(target, false, out problem), problem);
+        Frames(1);
+    }
+
+    [Fact]
+    public void The_level_plays_its_music_and_its_pause_dialog_opens_the_sound_settings()
+    {
+        LoadLevel(1);
+        var sounds = SoundsManager.instance!;
+        Assert.True(sounds.GamePlayMusic!.IsClipPlaying);
+        Assert.False(sounds.MainMenuMusic!.IsClipPlaying);
+
+        Click("OK_Objective");
+        Seconds(1);
+        Click("Pause");
+        Click("PauseDialog/SettingsPanel");
+        Assert.True(sounds.Settings!.ActiveInHierarchy);
+        Assert.Same(sounds.Settings, Engine.Ui.TopPanel!.GameObject); // above the pause dialog
+        Assert.True(Engine.Ui.PressDefault());
+        Assert.False(sounds.Settings.ActiveSelf);
+        Assert.True(Engine.Find("PauseDialog") is not null);
+    }
+
+    [Fact]
+    public void Each_level_start_picks_one_of_the_sky_presets()
+    {
+        LoadLevel(2);
+        var atmosphere = Engine.FindObjectOfType<AtmosphareController>()!;
+        var render = Engine.ActiveScene.Render;
+        Assert.True(atmosphere.AtmosData.Length >= 2);
+        var preset = atmosphere.AtmosData[atmosphere.Num];
+        Assert.Same(preset.skyBox, render.SkyMaterial);
+        Assert.Equal(preset.FogColor, render.FogColor);
+        Assert.Equal(preset.FogValue, render.FogDensity);
+        Frames(60);
+        Assert.True(render.SkyMaterial!.GetFloat(RenderSettings.SkyRotationProperty) > 0f); // the sky turns
+    }
+
+    [Fact]
+    public void The_third_completed_level_asks_for_a_rating()
+    {
+        Engine.Prefs.SetInt(StoredKeys.Rate, 2);
+        LoadLevel(1);
+        var prompt = Engine.AllObjects().First(o => o.Name == "RateUsPopup");
+        Assert.False(prompt.ActiveSelf);
+        JetHorizontalController.instance!.GameObject.AddComponent(new JetAutopilot());
+        var level = gameManager.instance!;
+        level.OK_Objective();
+        for (int i = 0; i < 240 && !level.IsLevelComplete; i++)
+            Frames(30);
+        Assert.True(level.IsLevelComplete);
+        Assert.Equal(3, Engine.Prefs.GetInt(StoredKeys.Rate));
+        Assert.True(prompt.ActiveInHierarchy);
+        Seconds(2);
+        Assert.Same(prompt, Engine.Ui.TopPanel!.GameObject); // over the completion dialog
+        Assert.True(Engine.Ui.PressDefault()); // No
+        Assert.Equal(1, Engine.Prefs.GetInt(StoredKeys.Rated));
+    }
+}
