@@ -158,15 +158,15 @@ internal static class PropMeshes
         return "Door leaf " + style;
     });
 
-    /// <summary>A hangar's walls and roof around a door opening of 1 × 1, open at both ends, 1 deep behind the door.</summary>
+    /// <summary>A hangar's walls and roof from the ground (y 0) to the roof (y 1) around a door 1 wide, open at both ends, 1 deep.</summary>
     public static Mesh Hangar(Engine engine) => Cached(engine, "hangar", b =>
     {
         var wall = new Color(0.62f, 0.64f, 0.62f);
         var roof = new Color(0.45f, 0.5f, 0.55f);
-        b.Box(new Vector3(-0.56f, 0.1f, 0.5f), new Vector3(0.12f, 1.2f, 1f), wall);
-        b.Box(new Vector3(0.56f, 0.1f, 0.5f), new Vector3(0.12f, 1.2f, 1f), wall);
-        b.Block(new Vector3(0, 0.72f, 0.5f), new Vector3(1.24f, 0.1f, 1f), wall, roof);
-        b.Box(new Vector3(0, 0.64f, -0.01f), new Vector3(1.24f, 0.1f, 0.04f), new Color(0.9f, 0.75f, 0.1f));
+        b.Box(new Vector3(-0.56f, 0.5f, 0.5f), new Vector3(0.12f, 1f, 1f), wall);
+        b.Box(new Vector3(0.56f, 0.5f, 0.5f), new Vector3(0.12f, 1f, 1f), wall);
+        b.Block(new Vector3(0, 1.03f, 0.5f), new Vector3(1.24f, 0.06f, 1f), wall, roof);
+        b.Box(new Vector3(0, 0.98f, -0.01f), new Vector3(1.24f, 0.05f, 0.04f), new Color(0.9f, 0.75f, 0.1f));
         return "Hangar";
     });
 }

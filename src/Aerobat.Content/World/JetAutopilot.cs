@@ -38,12 +38,15 @@ public sealed class JetAutopilot : Component
     private float[] _cost = [];
     private int[] _next = [];
     private double _startedAt;
-    private bool _pressed;
+    private int _press;
 
     /// <summary>Confirms the objective itself after <see cref="ObjectiveDelay"/> (the --autopilot run; tests press it themselves).</summary>
     public bool PressObjective { get; set; }
 
     public float ObjectiveDelay { get; set; } = 2.5f;
+
+    /// <summary>The objective panel's confirm button, by the name its wiring gives it.</summary>
+    public string ObjectiveButton { get; set; } = "OK_Objective";
 
     /// <summary>Allows the boost on a clear run to the goal.</summary>
     public bool UseBoost { get; set; } = true;
@@ -70,11 +73,8 @@ public sealed class JetAutopilot : Component
     protected override void Update()
     {
         var level = gameManager.instance;
-        if (PressObjective && !_pressed && level is not null && !level.IsGameStart && Time.Time - _startedAt >= ObjectiveDelay)
-        {
-            _pressed = true;
-            level.OK_Objective();
-        }
+        if (PressObjective && _press < 2 && level is not null && !level.IsGameStart && Time.Time - _startedAt >= ObjectiveDelay)
+            PressOk(level);
         if (_follower is null || _jet is null || _jet.isDestroy || _jet.SlidingRail is null)
             return;
         var map = MapFor(_follower.Path);
@@ -100,6 +100,22 @@ public sealed class JetAutopilot : Component
             Boosting = true;
             _boost?.Nos(true);
         }
+    }
+
+    /// <summary>Presses and releases the objective's OK button as a pointer would, over two frames.</summary>
+    private void PressOk(gameManager level)
+    {
+        var ui = Engine.Ui;
+        if (_press == 0)
+        {
+            _press = ui.ScriptPointer(ObjectiveButton, true, out _) ? 1 : 2;
+            // No button to press (a scene without the panel): confirm straight away.
+            if (_press == 2)
+                level.OK_Objective();
+            return;
+        }
+        ui.ScriptPointer(ObjectiveButton, false, out _);
+        _press = 2;
     }
 
     private CourseMap? MapFor(WaypointPath? path)

@@ -212,29 +212,34 @@ public static class LevelWorld
 
             var leaves = new List<DoorAndPosition>();
             var leafMesh = PropMeshes.Leaf(engine, it.Style);
-            const float leafHeight = 36f;
+            // Leaves stand on the ground and rise past the flight line, so there is no way under or over.
+            const float above = 18f;
+            float ground = -f.Point.Y;
+            float leafHeight = f.Point.Y + above;
+            float leafY = (ground + above) / 2;
             if (it.Style == DoorStyle.Gate)
             {
                 for (int side = -1; side <= 1; side += 2)
                 {
-                    var leaf = Leaf(frame, side < 0 ? "LeafL" : "LeafR", leafMesh, new Vector3(side * span / 4, 0, 0), new Vector3(span / 2, leafHeight, 1.6f));
-                    leaves.Add(new DoorAndPosition { Door = leaf, MoveToPoint = new Vector3(side * (span / 4 + span / 2 + 3f), 0, 0), TimeToOpen = it.OpenTime });
+                    var leaf = Leaf(frame, side < 0 ? "LeafL" : "LeafR", leafMesh, new Vector3(side * span / 4, leafY, 0), new Vector3(span / 2, leafHeight, 1.6f));
+                    leaves.Add(new DoorAndPosition { Door = leaf, MoveToPoint = new Vector3(side * (span / 4 + span / 2 + 3f), leafY, 0), TimeToOpen = it.OpenTime });
                     Entry(leaf, CourseMapKind.Deadly, it.D, 0.8f, span / 4, -leafHeight / 2, leafHeight / 2, f);
                 }
                 for (int side = -1; side <= 1; side += 2)
                 {
                     var post = new GameObject(side < 0 ? "PostL" : "PostR", frame);
-                    post.Transform.LocalPosition = new Vector3(side * (span / 2 + 1.8f), -f.Point.Y, 0);
-                    post.Transform.LocalScale = new Vector3(3f, f.Point.Y + leafHeight / 2 + 6f, 3f);
+                    post.Transform.LocalPosition = new Vector3(side * (span / 2 + 1.8f), ground, 0);
+                    post.Transform.LocalScale = new Vector3(3f, leafHeight + 6f, 3f);
                     post.AddComponent(new MeshRenderer { Mesh = PropMeshes.Tower(engine, course.Environment), IsStatic = true });
                 }
             }
             else
             {
-                var leaf = Leaf(frame, "Leaf", leafMesh, new Vector3(0, 0, -1.2f), new Vector3(span, leafHeight, 1.6f));
-                leaves.Add(new DoorAndPosition { Door = leaf, MoveToPoint = new Vector3(span * 1.08f, 0, -1.2f), TimeToOpen = it.OpenTime });
+                var leaf = Leaf(frame, "Leaf", leafMesh, new Vector3(0, leafY, -1.2f), new Vector3(span, leafHeight, 1.6f));
+                leaves.Add(new DoorAndPosition { Door = leaf, MoveToPoint = new Vector3(span * 1.08f, leafY, -1.2f), TimeToOpen = it.OpenTime });
                 Entry(leaf, CourseMapKind.Deadly, it.D, 0.8f, span / 2, -leafHeight / 2, leafHeight / 2, f);
                 var shell = new GameObject("Hangar", frame);
+                shell.Transform.LocalPosition = new Vector3(0, ground, 0);
                 shell.Transform.LocalScale = new Vector3(span, leafHeight, 70f);
                 shell.AddComponent(new MeshRenderer { Mesh = PropMeshes.Hangar(engine), IsStatic = true });
             }

@@ -304,9 +304,9 @@ internal static class Scenery
                         var lo = face + new Vector3(0, y - h / 2 - 1f, 0);
                         var hi = lo + new Vector3(0, 2f, 0);
                         if (side > 0)
-                            b.Quad(lo - along, hi - along, hi + along, lo + along, p.TowerB);
-                        else
                             b.Quad(lo - along, lo + along, hi + along, hi - along, p.TowerB);
+                        else
+                            b.Quad(lo - along, hi - along, hi + along, lo + along, p.TowerB);
                     }
                 }
             }

@@ -35,10 +35,20 @@ internal sealed class LevelFlight
 
     public JetAutopilot Autopilot() => Jet.GameObject.AddComponent(new JetAutopilot());
 
+    /// <summary>Presses the objective's OK button as a player would.</summary>
+    public void Confirm()
+    {
+        if (!_engine.Ui.ScriptPointer("OK_Objective", true, out var problem))
+            throw new InvalidOperationException(problem);
+        _engine.StepFrames(1);
+        if (!_engine.Ui.ScriptPointer("OK_Objective", false, out problem))
+            throw new InvalidOperationException(problem);
+    }
+
     /// <summary>Confirms the objective and flies until the level is decided or the time cap passes.</summary>
     public void Fly()
     {
-        Level.OK_Objective();
+        Confirm();
         while (FlownSeconds < MaxFlightSeconds && !Level.IsLevelComplete && !Level.isGameOver)
         {
             _engine.StepFrames(30);

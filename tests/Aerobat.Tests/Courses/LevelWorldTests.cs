@@ -128,7 +128,7 @@ public sealed class LevelWorldTests : EngineTest
     {
         // Level 6 puts gull flocks on the straight line; the first takes the second hit toggle off.
         var flight = new LevelFlight(Engine, 6);
-        flight.Level.OK_Objective();
+        flight.Confirm();
         var follower = flight.Jet.GetComponent<Aerobat.Platform.Paths.PathFollower>()!;
         while (follower.Distance < 430f)
             Engine.StepFrames(10);

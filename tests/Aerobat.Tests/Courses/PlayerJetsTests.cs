@@ -55,7 +55,7 @@ public sealed class PlayerJetsTests : EngineTest
     public void Full_stick_slides_and_banks_the_jet_to_its_reach()
     {
         var flight = new LevelFlight(Engine, 1);
-        flight.Level.OK_Objective();
+        flight.Confirm();
         Engine.Input.SetAxis("Horizontal", this, 1f);
         Seconds(2);
         var rail = flight.Jet.SlidingRail.Transform;
@@ -71,7 +71,7 @@ public sealed class PlayerJetsTests : EngineTest
     public void Boosting_widens_the_follow_camera_and_letting_go_narrows_it()
     {
         var flight = new LevelFlight(Engine, 1);
-        flight.Level.OK_Objective();
+        flight.Confirm();
         Seconds(1);
         var cam = flight.Jet.FollowCam!;
         float cruise = cam.FieldOfView;
