@@ -24,6 +24,7 @@ internal sealed unsafe class AudioOutput : IDisposable
     {
         _engine = engine;
         _bridge = new AudioBridge(_mixer);
+        AlsaQuiet.Install();
         Raylib.InitAudioDevice();
         Ready = Raylib.IsAudioDeviceReady();
         if (!Ready)

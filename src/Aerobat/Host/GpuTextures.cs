@@ -7,6 +7,10 @@ namespace Aerobat.Host;
 internal sealed unsafe class GpuTextures : IDisposable
 {
     private readonly Dictionary<int, Texture2D> _textures = new();
+    private readonly TextureWrap _wrap;
+
+    /// <param name="repeat">Tile beyond the edges (materials with a texture scale); else clamp (UI images, sprites).</param>
+    public GpuTextures(bool repeat) => _wrap = repeat ? TextureWrap.Repeat : TextureWrap.Clamp;
 
     public Texture2D Get(Sprite sprite)
     {
@@ -35,6 +39,7 @@ internal sealed unsafe class GpuTextures : IDisposable
             t = Raylib.LoadTextureFromImage(image);
         }
         Raylib.SetTextureFilter(t, TextureFilter.Bilinear);
+        Raylib.SetTextureWrap(t, _wrap);
         _textures[sprite.Id] = t;
         return t;
     }

@@ -125,6 +125,9 @@ internal static class HostScenes
             EndColor = new Color(0.5f, 0.5f, 0.5f, 0f),
             MaxParticles = 200,
         });
+        // A warm glow over the smoke, for the point-light path.
+        smoke.AddComponent(new Light { Type = LightType.Point, Color = new Color(1f, 0.55f, 0.2f), Intensity = 1.5f, Range = 60f });
+
         // A steady hum, looping, on the music group.
         smoke.AddComponent(new AudioSource
         {

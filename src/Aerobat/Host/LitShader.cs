@@ -4,12 +4,14 @@ using Raylib_cs;
 namespace Aerobat.Host;
 
 /// <summary>
-/// The one shader of the 3D view (GLSL 330): a directional light and ambient per vertex (flat-shaded,
-/// low-poly meshes lose nothing by it, and the software rasteriser saves a lot), exponential squared
-/// fog per fragment, optional texture, emission and unlit materials.
+/// The one shader of the 3D view (GLSL 330): a directional light, up to <see cref="MaxPointLights"/> point
+/// lights and ambient, per vertex (flat-shaded, low-poly meshes lose nothing by it, and the software
+/// rasteriser saves a lot); exponential squared fog per fragment; optional texture, emission and unlit materials.
 /// </summary>
 internal sealed unsafe class LitShader : IDisposable
 {
+    public const int MaxPointLights = 4;
+
     private const string Vertex = """
         #version 330
         in vec3 vertexPosition;
@@ -26,6 +28,9 @@ internal sealed unsafe class LitShader : IDisposable
         uniform vec3 emission;
         uniform float unlit;
         uniform vec4 uvTransform; // scale.xy, offset.zw
+        uniform int pointCount;
+        uniform vec4 pointPos[4];   // xyz, range in w
+        uniform vec3 pointColor[4]; // colour × intensity
         out vec4 fragColor;
         out vec3 fragWorld;
         out vec2 fragUv;
@@ -33,8 +38,15 @@ internal sealed unsafe class LitShader : IDisposable
         {
             vec4 world = matModel * vec4(vertexPosition, 1.0);
             vec3 n = normalize((matNormal * vec4(vertexNormal, 0.0)).xyz);
-            float diffuse = max(dot(n, sunDir), 0.0);
-            vec3 light = mix(ambient + sunColor * diffuse, vec3(1.0), unlit);
+            vec3 lit = ambient + sunColor * max(dot(n, sunDir), 0.0);
+            for (int i = 0; i < pointCount; i++)
+            {
+                vec3 toLight = pointPos[i].xyz - world.xyz;
+                float d = length(toLight);
+                float fade = clamp(1.0 - d / pointPos[i].w, 0.0, 1.0);
+                lit += pointColor[i] * (fade * fade * max(dot(n, toLight / max(d, 1e-4)), 0.0));
+            }
+            vec3 light = mix(lit, vec3(1.0), unlit);
             vec4 base = vertexColor * colDiffuse;
             fragColor = vec4(base.rgb * light + emission, base.a);
             fragWorld = world.xyz;
@@ -61,7 +73,9 @@ internal sealed unsafe class LitShader : IDisposable
         }
         """;
 
-    private readonly int _sunDir, _sunColor, _ambient, _emission, _unlit, _uv, _viewPos, _fog;
+    private readonly int _sunDir, _sunColor, _ambient, _emission, _unlit, _uv, _viewPos, _fog, _pointCount, _pointPos, _pointColor;
+    private readonly Vector4[] _pointPositions = new Vector4[MaxPointLights];
+    private readonly Vector3[] _pointColors = new Vector3[MaxPointLights];
 
     public LitShader()
     {
@@ -75,6 +89,9 @@ internal sealed unsafe class LitShader : IDisposable
         _uv = Raylib.GetShaderLocation(Shader, "uvTransform");
         _viewPos = Raylib.GetShaderLocation(Shader, "viewPos");
         _fog = Raylib.GetShaderLocation(Shader, "fogColor");
+        _pointCount = Raylib.GetShaderLocation(Shader, "pointCount");
+        _pointPos = Raylib.GetShaderLocation(Shader, "pointPos");
+        _pointColor = Raylib.GetShaderLocation(Shader, "pointColor");
         Material = Raylib.LoadMaterialDefault();
         Material.Shader = Shader;
         SetUv(Vector2.One, Vector2.Zero);
@@ -95,6 +112,23 @@ internal sealed unsafe class LitShader : IDisposable
         Raylib.SetShaderValue(Shader, _ambient, ambient, ShaderUniformDataType.Vec3);
         Raylib.SetShaderValue(Shader, _viewPos, viewPos, ShaderUniformDataType.Vec3);
         Raylib.SetShaderValue(Shader, _fog, new Vector4(fogColor, fogDensity), ShaderUniformDataType.Vec4);
+    }
+
+    /// <summary>The point lights of this frame: position and range, colour times intensity.</summary>
+    public void SetPointLights(ReadOnlySpan<(Vector3 Position, float Range, Vector3 Color)> lights)
+    {
+        int n = Math.Min(lights.Length, MaxPointLights);
+        for (int i = 0; i < n; i++)
+        {
+            _pointPositions[i] = new Vector4(lights[i].Position, Math.Max(lights[i].Range, 1e-3f));
+            _pointColors[i] = lights[i].Color;
+        }
+        Raylib.SetShaderValue(Shader, _pointCount, n, ShaderUniformDataType.Int);
+        if (n > 0)
+        {
+            Raylib.SetShaderValueV(Shader, _pointPos, _pointPositions, ShaderUniformDataType.Vec4, n);
+            Raylib.SetShaderValueV(Shader, _pointColor, _pointColors, ShaderUniformDataType.Vec3, n);
+        }
     }
 
     private Vector3 _lastEmission = new(-1);

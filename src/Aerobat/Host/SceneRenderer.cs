@@ -21,13 +21,16 @@ internal sealed unsafe class SceneRenderer : IDisposable
     private readonly Engine _engine;
     private readonly LitShader _shader;
     private readonly GpuMeshes _meshes = new();
-    private readonly GpuTextures _textures = new();
+    private readonly GpuTextures _textures = new(repeat: true);
+    private readonly GpuTextures _spriteTextures = new(repeat: false);
     private readonly StaticBatches _static = new();
     private readonly List<(float Distance, MeshRenderer Renderer)> _transparent = new();
     private readonly List<(int Order, float Distance, SpriteRenderer Sprite)> _sprites = new();
     private readonly Comparison<(float, MeshRenderer)> _farFirst = static (a, b) => b.Item1.CompareTo(a.Item1);
     private readonly Comparison<(int, float, SpriteRenderer)> _spriteOrder = static (a, b) =>
         a.Item1 != b.Item1 ? a.Item1.CompareTo(b.Item1) : b.Item2.CompareTo(a.Item2);
+    private readonly (Vector3 Position, float Range, Vector3 Color)[] _points = new (Vector3, float, Vector3)[LitShader.MaxPointLights];
+    private readonly float[] _pointDistances = new float[LitShader.MaxPointLights];
     private Texture2D _dot;
 
     public SceneRenderer(Engine engine, LitShader shader)
@@ -180,15 +183,42 @@ internal sealed unsafe class SceneRenderer : IDisposable
         var sun = settings.SunColor;
         var sunColor = new Vector3(sun.R, sun.G, sun.B);
         var lights = registry.Lights;
+        bool sunFound = false;
+        int points = 0;
         for (int i = 0; i < lights.Count; i++)
         {
             var l = lights[i];
-            if (l.Type != LightType.Directional)
+            var colour = new Vector3(l.Color.R, l.Color.G, l.Color.B) * l.Intensity;
+            if (l.Type == LightType.Directional)
+            {
+                if (!sunFound)
+                {
+                    towardsSun = -l.Transform.Forward;
+                    sunColor = colour;
+                    sunFound = true;
+                }
                 continue;
-            towardsSun = -l.Transform.Forward;
-            sunColor = new Vector3(l.Color.R, l.Color.G, l.Color.B) * l.Intensity;
-            break;
+            }
+            // The point lights nearest the camera, kept in order of distance.
+            var pos = l.Transform.Position;
+            float d = Vector3.DistanceSquared(pos, eye);
+            int at = points < _points.Length ? points++ : _points.Length;
+            if (at == _points.Length)
+            {
+                if (d >= _pointDistances[^1])
+                    continue;
+                at = _points.Length - 1;
+            }
+            while (at > 0 && _pointDistances[at - 1] > d)
+            {
+                _points[at] = _points[at - 1];
+                _pointDistances[at] = _pointDistances[at - 1];
+                at--;
+            }
+            _points[at] = (pos, l.Range, colour);
+            _pointDistances[at] = d;
         }
+        _shader.SetPointLights(_points.AsSpan(0, points));
         if (towardsSun.LengthSquared() < 1e-8f)
             towardsSun = Vector3.UnitY;
         var a = settings.AmbientColor;
@@ -316,7 +346,7 @@ internal sealed unsafe class SceneRenderer : IDisposable
         Rlgl.DisableDepthMask();
         foreach (var (_, _, s) in _sprites)
         {
-            var tex = _textures.Get(s.Sprite!);
+            var tex = _spriteTextures.Get(s.Sprite!);
             var t = s.Transform;
             var scale = t.LossyScale;
             Vector3 right, up;
@@ -414,6 +444,7 @@ internal sealed unsafe class SceneRenderer : IDisposable
         _static.Dispose();
         _meshes.Dispose();
         _textures.Dispose();
+        _spriteTextures.Dispose();
         Raylib.UnloadTexture(_dot);
     }
 }

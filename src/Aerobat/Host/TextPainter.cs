@@ -22,12 +22,13 @@ internal sealed unsafe class TextPainter
     /// <summary>Makes sure <paramref name="layout"/> holds <paramref name="text"/> at this size and width.</summary>
     public void Layout(TextLayout layout, string text, int pixels, bool bold, float maxWidth)
     {
-        if (_fonts.Glyphs.Require(text) || !layout.Matches(text, pixels, bold, maxWidth, _fonts.Version))
-        {
-            _font = _fonts.Get(pixels, bold);
-            _pixels = pixels;
-            layout.Build(text, pixels, bold, maxWidth, _fonts.Version, _advance, _fonts.Spacing(pixels));
-        }
+        if (layout.Matches(text, pixels, bold, maxWidth, _fonts.Version))
+            return;
+        // A sign the fonts lack rebuilds them (and so every layout) once.
+        _fonts.Glyphs.Require(text);
+        _font = _fonts.Get(pixels, bold);
+        _pixels = pixels;
+        layout.Build(text, pixels, bold, maxWidth, _fonts.Version, _advance, _fonts.Spacing(pixels));
     }
 
     /// <summary>Line height in pixels for a font drawn at <paramref name="pixels"/>.</summary>

@@ -23,7 +23,7 @@ internal sealed unsafe class UiDrawer : IDisposable
 
     private readonly Engine _engine;
     private readonly TextPainter _text;
-    private readonly GpuTextures _textures = new();
+    private readonly GpuTextures _textures = new(repeat: false);
     private readonly Dictionary<UiText, (TextLayout Layout, long Drawn)> _layouts = new(ReferenceEqualityComparer.Instance);
     private readonly List<UiText> _stale = new();
     private readonly Vector2[] _fan = new Vector2[8];
