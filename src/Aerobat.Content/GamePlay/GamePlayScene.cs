@@ -1,3 +1,4 @@
+using Aerobat.Content.Audio;
 using Aerobat.Game.Level;
 using Aerobat.Game.Mechanics;
 using Aerobat.Platform.Audio;
@@ -120,8 +121,8 @@ public static class GamePlayScene
             return go.AddComponent(new AudioSource { Clip = clip, Volume = volume, PlayOnAwake = false, OutputGroup = group });
         }
 
-        gm.BtnSFX = Source("BtnSFX", ClipSynth.Sweep(engine, "gameplay-click", 900f, 600f, 0.06f, Waveform.Triangle, 0.5f), 0.8f);
-        gm.win = Source("win", ClipSynth.Sweep(engine, "gameplay-win", 520f, 1040f, 0.9f, Waveform.Square, 0.25f), 0.9f);
-        gm.sound = Source("TypeSound", ClipSynth.Tone(engine, "gameplay-type", 1400f, 0.025f, Waveform.Square, 0.2f), 0.5f);
+        gm.BtnSFX = Source("BtnSFX", GameAudio.Click(engine), 0.8f);
+        gm.win = Source("win", GameAudio.Win(engine), 0.9f);
+        gm.sound = Source("TypeSound", GameAudio.Tick(engine), 0.5f);
     }
 }

@@ -80,7 +80,8 @@ public static class PlayerJets
         win.AddComponent(Confetti());
         win.SetActive(false);
 
-        jet.AddComponent(new PathInputDemo { NosParticle = nos });
+        // The boost ends back at cruise speed, not at the component's slow default.
+        jet.AddComponent(new PathInputDemo { NosParticle = nos, NormalSpeed = CruiseSpeed });
         jet.AddComponent(new JetHorizontalController { SlidingRail = rail, DestroyedJet = Wreck, WinParticles = win });
         jet.AddComponent(new CheckTriggers());
         jet.AddComponent(new DestroyMessage());
