@@ -25,8 +25,8 @@ public static class HostBench
         for (int i = 0; i < statics.Count; i++)
             pieces.Add(new StaticPiece(statics[i].Mesh!, statics[i].Transform.WorldMatrix, statics[i].Material.Color));
         int batches = 0;
-        Aerobat.Bench.Measure.WarmUp(() => batches = StaticMerger.Merge(pieces, StaticBatches.BinSize).Count, 0.5);
-        double mergeMs = Aerobat.Bench.Measure.MedianMicroseconds(() => StaticMerger.Merge(pieces, StaticBatches.BinSize), 15) / 1000.0;
+        Aerobat.Bench.Measure.WarmUp(() => batches = StaticMerger.Merge(pieces, 64f).Count, 0.5);
+        double mergeMs = Aerobat.Bench.Measure.MedianMicroseconds(() => StaticMerger.Merge(pieces, 64f), 15) / 1000.0;
         yield return new Figure("host.static_merge_hosttest", mergeMs, "ms", 50);
         yield return new Figure("host.static_batches_hosttest", batches, "meshes");
 

@@ -84,7 +84,7 @@ internal sealed unsafe class SceneRenderer : IDisposable
         SetLighting(registry, settings, eye);
 
         _static.Update(registry);
-        DrawCalls += _static.Draw(frustum, _shader);
+        DrawCalls += _static.Draw(frustum, eye, _shader);
 
         _transparent.Clear();
         var renderers = registry.MeshRenderers;

@@ -12,15 +12,33 @@ namespace Aerobat.Host;
 /// </summary>
 internal sealed class StaticBatches : IDisposable
 {
-    /// <summary>Renderers are grouped (and baked again) by cells of this size; their triangles by squares of <see cref="BinSize"/>.</summary>
+    /// <summary>
+    /// Renderers are grouped (and baked again) by cells of <see cref="CellSize"/>; their triangles by ground
+    /// squares sized so that the scenery makes about this many merged meshes: enough to leave out what is
+    /// behind the camera, few enough that draw calls stay cheap.
+    /// </summary>
+    public const int TargetBins = 96;
+
+    public const float MinBinSize = 64f;
+    public const float MaxBinSize = 2048f;
+
     public const float CellSize = 256f;
 
-    public const float BinSize = 128f;
+    /// <summary>The ground square size in use, from the extent of the scene's static scenery.</summary>
+    public float BinSize { get; private set; } = MinBinSize;
+
+    /// <summary>The square size that cuts scenery spread over <paramref name="width"/> × <paramref name="depth"/> into about <see cref="TargetBins"/> pieces.</summary>
+    public static float BinSizeFor(float width, float depth)
+    {
+        float area = Math.Max(width, 1f) * Math.Max(depth, 1f);
+        return Math.Clamp(MathF.Sqrt(area / TargetBins), MinBinSize, MaxBinSize);
+    }
 
     private readonly Dictionary<(int X, int Z), Cell> _cells = new();
     private readonly HashSet<MeshRenderer> _merged = new(ReferenceEqualityComparer.Instance);
     private readonly List<StaticPiece> _pieces = new();
     private readonly List<(int X, int Z)> _gone = new();
+    private readonly List<(float Distance, RlMesh Mesh)> _visible = new();
     private int _version = -1;
 
     private sealed class Cell
@@ -99,6 +117,20 @@ internal sealed class StaticBatches : IDisposable
     {
         foreach (var cell in _cells.Values)
             cell.Seen = false;
+        var min = new Vector3(float.PositiveInfinity);
+        var max = new Vector3(float.NegativeInfinity);
+        for (int i = 0; i < statics.Count; i++)
+        {
+            var r = statics[i];
+            if (r.Mesh is null)
+                continue;
+            ViewMath.TransformBounds(r.Mesh.Bounds.Min, r.Mesh.Bounds.Max, r.Transform.WorldMatrix, out var lo, out var hi);
+            min = Vector3.Min(min, lo);
+            max = Vector3.Max(max, hi);
+        }
+        float bin = min.X <= max.X ? BinSizeFor(max.X - min.X, max.Z - min.Z) : MinBinSize;
+        bool rebin = bin != BinSize;
+        BinSize = bin;
         var fresh = new Dictionary<(int X, int Z), List<MeshRenderer>>();
         for (int i = 0; i < statics.Count; i++)
         {
@@ -113,6 +145,8 @@ internal sealed class StaticBatches : IDisposable
             if (!_cells.TryGetValue(key, out var cell))
                 _cells[key] = cell = new Cell();
             cell.Seen = true;
+            if (rebin)
+                cell.Dirty = true;
             if (!SameMembers(cell.Members, members))
             {
                 foreach (var old in cell.Members)
@@ -173,23 +207,33 @@ internal sealed class StaticBatches : IDisposable
         cell.Dirty = false;
     }
 
-    /// <summary>Draws the cells the camera can see; returns the draw calls made.</summary>
-    public int Draw(in Frustum frustum, LitShader shader)
+    /// <summary>
+    /// Draws the merged meshes the camera can see, nearest first, so that the rasteriser's depth test
+    /// throws away what is hidden before shading it; returns the draw calls made.
+    /// </summary>
+    public int Draw(in Frustum frustum, Vector3 eye, LitShader shader)
     {
-        int calls = 0;
-        shader.SetSurface(Vector4.One, Vector3.Zero, unlit: false);
+        _visible.Clear();
         foreach (var cell in _cells.Values)
         {
             foreach (var (mesh, min, max) in cell.Gpu)
             {
-                if (!frustum.Intersects(min, max))
-                    continue;
-                Raylib.DrawMesh(mesh, shader.Material, Matrix4x4.Identity);
-                calls++;
+                if (frustum.Intersects(min, max))
+                    _visible.Add((DistanceSquared(eye, min, max), mesh));
             }
         }
-        return calls;
+        _visible.Sort(NearFirst);
+        shader.SetSurface(Vector4.One, Vector3.Zero, unlit: false);
+        foreach (var (_, mesh) in _visible)
+            Raylib.DrawMesh(mesh, shader.Material, Matrix4x4.Identity);
+        return _visible.Count;
     }
+
+    private static readonly Comparison<(float Distance, RlMesh Mesh)> NearFirst = static (a, b) => a.Distance.CompareTo(b.Distance);
+
+    /// <summary>From a point to the nearest point of a box (0 inside it).</summary>
+    private static float DistanceSquared(Vector3 p, Vector3 min, Vector3 max) =>
+        Vector3.DistanceSquared(p, Vector3.Clamp(p, min, max));
 
     private static void Free(Cell cell)
     {

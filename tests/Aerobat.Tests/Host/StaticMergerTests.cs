@@ -105,6 +105,20 @@ public sealed class StaticMergerTests : EngineTest
         Assert.Equal(merged, StaticBatches.CanMerge(r));
     }
 
+    [Theory]
+    [InlineData(512f, 512f, 64f)]
+    [InlineData(4000f, 1000f, 204.1f)]
+    [InlineData(10f, 10f, StaticBatches.MinBinSize)]
+    [InlineData(1e6f, 1e6f, StaticBatches.MaxBinSize)]
+    public void Ground_squares_grow_with_the_scenery_so_that_draw_calls_stay_few(float width, float depth, float expected)
+    {
+        float bin = StaticBatches.BinSizeFor(width, depth);
+
+        Assert.Equal(expected, bin, 0.1f);
+        if (bin > StaticBatches.MinBinSize && bin < StaticBatches.MaxBinSize)
+            Assert.InRange(width / bin * (depth / bin), StaticBatches.TargetBins - 1, StaticBatches.TargetBins + 1);
+    }
+
     [Fact]
     public void Pieces_fall_into_ground_cells_by_position()
     {
