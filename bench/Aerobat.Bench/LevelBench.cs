@@ -1,5 +1,6 @@
 using System.Diagnostics;
 using Aerobat.Content;
+using Aerobat.Content.Courses;
 using Aerobat.Content.GamePlay;
 using Aerobat.Game.Level;
 using Aerobat.Platform.Core;
@@ -93,9 +94,9 @@ public static class LevelBench
     private static double TimedFrameBytes(Engine engine)
     {
         int timed = 0;
-        for (int i = 0; i < GamePlayScene.Source.Count; i++)
+        for (int i = 0; i < CourseBook.All.Count; i++)
         {
-            if (GamePlayScene.Source.TimeLimit(i) > 0f)
+            if (CourseBook.All[i].TimeLimit > 0f)
             {
                 timed = i;
                 break;

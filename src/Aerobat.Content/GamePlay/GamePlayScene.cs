@@ -1,4 +1,6 @@
 using Aerobat.Content.Audio;
+using Aerobat.Content.Courses;
+using Aerobat.Content.World;
 using Aerobat.Game.Level;
 using Aerobat.Game.Mechanics;
 using Aerobat.Platform.Audio;
@@ -20,14 +22,12 @@ public static class GamePlayScene
 
     public static void Register(Engine engine) => engine.Scenes.Register(Name, Build);
 
-    internal static ILevelSource Source { get; } = new World.CourseLevelSource();
-
     public static IEnumerable<float> Build(Scene scene)
     {
         var engine = scene.Engine;
         PathRules.Install(engine);
-        var source = Source;
-        int count = source.Count;
+        var courses = CourseBook.All;
+        int count = courses.Count;
 
         var managerGo = new GameObject("gameManager");
         var gm = managerGo.AddComponent(new gameManager { Loading = engine.Loader });
@@ -41,20 +41,19 @@ public static class GamePlayScene
         var followers = new List<PathFollower>();
         for (int i = 0; i < count; i++)
         {
-            var parts = source.BuildLevel(scene, i);
-            parts.Root.SetActive(false);
-            levelParent.AddChild(parts.Root);
-            wayPoints[i] = parts.Path;
-            float limit = source.TimeLimit(i);
-            records[i] = new gameManager.LevelsData { IfLevelConsistTime = limit > 0f, LevelsTime = limit };
-            objectives[i] = source.Objective(i);
-            followers.AddRange(parts.Followers);
-            parts.WireHits?.Invoke(gm.OnHit);
+            var course = courses[i];
+            var level = LevelWorld.Build(scene, i, course);
+            levelParent.AddChild(level.Root);
+            wayPoints[i] = level.Path;
+            records[i] = new gameManager.LevelsData { IfLevelConsistTime = course.IsTimed, LevelsTime = course.TimeLimit };
+            objectives[i] = course.Objective;
+            followers.AddRange(level.Followers);
+            level.WireHazards(gm.OnHit);
             yield return 0.05f + 0.7f * (i + 1) / count;
         }
 
         var playerRoot = new GameObject("Player");
-        var jets = source.BuildJets(scene);
+        var jets = PlayerJets.Build(scene);
         var jetFollowers = new List<PathFollower>();
         foreach (var jet in jets)
         {

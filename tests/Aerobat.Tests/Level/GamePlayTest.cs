@@ -1,5 +1,5 @@
 using Aerobat.Content;
-using Aerobat.Content.GamePlay;
+using Aerobat.Content.Courses;
 using Aerobat.Game.Ads;
 using Aerobat.Game.Level;
 using Aerobat.Game.Mechanics;
@@ -29,14 +29,14 @@ public abstract class GamePlayTest : EngineTest
 
     protected PathFollower JetFollower => Jet.GetComponent<PathFollower>()!;
 
-    protected int LevelCount => GamePlayScene.Source.Count;
+    protected int LevelCount => CourseBook.All.Count;
 
     /// <summary>Index of a level with (or without) a time limit, from the shipped course data.</summary>
     protected int LevelIndex(bool timed)
     {
         for (int i = 0; i < LevelCount; i++)
         {
-            if (GamePlayScene.Source.TimeLimit(i) > 0f == timed)
+            if (CourseBook.All[i].TimeLimit > 0f == timed)
                 return i;
         }
         throw new InvalidOperationException("no such level");

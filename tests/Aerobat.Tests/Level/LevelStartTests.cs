@@ -1,3 +1,4 @@
+using Aerobat.Content.Courses;
 using Aerobat.Content.GamePlay;
 using Aerobat.Game.Level;
 using Aerobat.Platform.Core;
@@ -102,7 +103,7 @@ public sealed class LevelStartTests : GamePlayTest
         Assert.False(JetFollower.IsPaused);
         Frames(1);
         Assert.True(Gm.TimeUi.ActiveSelf);
-        Assert.True(Gm.gameTime < GamePlayScene.Source.TimeLimit(timed));
+        Assert.True(Gm.gameTime < CourseBook.All[timed].TimeLimit);
     }
 
     [Fact]
@@ -120,7 +121,7 @@ public sealed class LevelStartTests : GamePlayTest
     public void The_objective_is_typed_letter_by_letter_and_time_scale_0_holds_it()
     {
         LoadLevel(2);
-        string objective = GamePlayScene.Source.Objective(1);
+        string objective = CourseBook.All[1].Objective;
         var text = Gm.textComp!;
 
         Seconds(0.15);
