@@ -3,7 +3,8 @@ using Aerobat.Game.Ads;
 using Aerobat.Platform.Core;
 using Aerobat.Platform.Rendering;
 using Aerobat.Platform.UI;
-using static Aerobat.Content.GamePlay.HudKit;
+using Aerobat.Content.Ui;
+using static Aerobat.Content.Ui.UiKit;
 
 namespace Aerobat.Content.Ads;
 
@@ -25,7 +26,7 @@ public static class AdTestPanel
         canvas.AddComponent(new Canvas { Layer = CanvasLayer.Survivors, SortOrder = SortOrder });
         UiRect.Of(canvas).Fill();
 
-        var dialog = AdsDialog.Create(canvas, "AdTestPanel", "AD TEST PANEL", Sky, new Vector2(760f, 580f));
+        var dialog = CardDialog.Create(canvas, "AdTestPanel", "AD TEST PANEL", Sky, new Vector2(760f, 580f));
         var calls = dialog.Root.AddComponent(new AdsCallingScript());
 
         var size = new Vector2(320f, 60f);
@@ -59,15 +60,12 @@ public static class AdTestPanel
     /// </summary>
     public static UiButton OpenButton(GameObject dialog, GameObject panel)
     {
-        var card = UiRect.Of(dialog.Child("Card"));
-        var size = new Vector2(130f, 44f);
-        var position = card.AnchoredPosition + new Vector2(card.SizeDelta.X * 0.5f - 24f - size.X * 0.5f, -card.SizeDelta.Y * 0.5f + 24f + size.Y * 0.5f);
-        var button = Button(dialog, "AdTest", "AD TEST", Anchor.Center, position, size, Edge, Text, 20f);
+        var button = CornerButton(dialog, "AdTest", "AD TEST", new Vector2(130f, 44f), new Vector2(24f, 24f));
         button.OnClick.AddSetActive(panel, true);
         return button;
     }
 
-    private static UiText Caption(AdsDialog dialog, string name, string text, float x, float fromTop, float height, float fontSize,
+    private static UiText Caption(CardDialog dialog, string name, string text, float x, float fromTop, float height, float fontSize,
         Color color, bool bold)
     {
         var go = Node(dialog.Card, name, Anchor.Top, new Vector2(x, fromTop), new Vector2(300f, height));

@@ -3,7 +3,8 @@ using Aerobat.Content.Settings;
 using Aerobat.Game.Ads;
 using Aerobat.Platform.Core;
 using Aerobat.Platform.UI;
-using static Aerobat.Content.GamePlay.HudKit;
+using Aerobat.Content.Ui;
+using static Aerobat.Content.Ui.UiKit;
 
 namespace Aerobat.Content.Ads;
 
@@ -62,7 +63,7 @@ public static class AdsPrefab
 
     private static GameObject BuildUnlockLevelPopup(GameObject canvas, AdsManager manager)
     {
-        var dialog = AdsDialog.Create(canvas, "UnlockLevelPopup", "SKIP THIS LEVEL?", Amber, new Vector2(640f, 430f));
+        var dialog = CardDialog.Create(canvas, "UnlockLevelPopup", "SKIP THIS LEVEL?", Amber, new Vector2(640f, 430f));
         dialog.Text("Body", "Watch a short video and the next level\nopens, as if you had flown this one.", 98f, 90f, 27f, Text);
         dialog.Text("Hint", "Video  ·  about 5 seconds  ·  no coins", 196f, 32f, 21f, Muted);
 
@@ -77,7 +78,7 @@ public static class AdsPrefab
 
     private static GameObject BuildYourRewardIsHere(GameObject canvas, AdsManager manager)
     {
-        var dialog = AdsDialog.Create(canvas, "YourRewardIsHere", "REWARD UNLOCKED", Go, new Vector2(600f, 320f));
+        var dialog = CardDialog.Create(canvas, "YourRewardIsHere", "REWARD UNLOCKED", Go, new Vector2(600f, 320f));
         dialog.Text("Body", "Thanks for watching!\nThe next level is open.", 98f, 90f, 28f, Text);
 
         var claim = dialog.Button("Claim", "CLAIM", 0f, 214f, new Vector2(380f, 66f), Amber, InkSolid, 30f);

@@ -2,7 +2,8 @@ using System.Numerics;
 using Aerobat.Game.Ads;
 using Aerobat.Platform.Core;
 using Aerobat.Platform.UI;
-using static Aerobat.Content.GamePlay.HudKit;
+using Aerobat.Content.Ui;
+using static Aerobat.Content.Ui.UiKit;
 
 namespace Aerobat.Content.Ads;
 
@@ -27,7 +28,7 @@ public static class ConsentPrefab
         UiRect.Of(holder).Fill();
         var consent = holder.AddComponent(new ConcentAndPolicy());
 
-        var ask = AdsDialog.Create(holder, "ConsentPanel", "ADS IN AEROBAT", Sky, new Vector2(760f, 520f));
+        var ask = CardDialog.Create(holder, "ConsentPanel", "ADS IN AEROBAT", Sky, new Vector2(760f, 520f));
         ask.Text("Question", "Aerobat is free because it shows ads.\nMay the ads be chosen to suit you, using\ninformation about how this device is used?",
             96f, 120f, 27f, Text);
         ask.Text("Detail", "If you say no, you still see ads, but general ones.\nYour answer is kept on this device.",
@@ -42,7 +43,7 @@ public static class ConsentPrefab
         ask.Panel.DefaultButton = null;
         ask.Root.SetActive(false);
 
-        var privacy = AdsDialog.Create(holder, "AdsPrivacyPanel", "PRIVACY", Sky, new Vector2(760f, 500f));
+        var privacy = CardDialog.Create(holder, "AdsPrivacyPanel", "PRIVACY", Sky, new Vector2(760f, 500f));
         privacy.Text("Body",
             "Your progress, coins and settings stay on this device.\n" +
             "Ads come from an ad network. With your yes it may use\n" +

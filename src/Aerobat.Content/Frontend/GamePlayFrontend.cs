@@ -5,7 +5,8 @@ using Aerobat.Game.Frontend;
 using Aerobat.Platform.Core;
 using Aerobat.Platform.Rendering;
 using Aerobat.Platform.UI;
-using static Aerobat.Content.GamePlay.HudKit;
+using Aerobat.Content.Ui;
+using static Aerobat.Content.Ui.UiKit;
 
 namespace Aerobat.Content.Frontend;
 
@@ -33,11 +34,7 @@ public static class GamePlayFrontend
     /// <summary>A small button in the pause card's corner opens the sound settings, which live above every scene.</summary>
     private static void AddSettingsButton(GameObject pauseDialog)
     {
-        var card = pauseDialog.FindChild("Card");
-        var size = card?.GetComponent<UiRect>()?.SizeDelta ?? new Vector2(560f, 420f);
-        var button = new Vector2(140f, 48f);
-        var position = new Vector2(size.X * 0.5f - 22f - button.X * 0.5f, DialogCentreY - size.Y * 0.5f + 26f + button.Y * 0.5f);
-        var settings = Button(pauseDialog, "SettingsPanel", "SETTINGS", Anchor.Center, position, button, Edge, Text, 20f);
+        var settings = CornerButton(pauseDialog, "SettingsPanel", "SETTINGS", new Vector2(140f, 48f), new Vector2(22f, 26f));
         settings.OnClick.Add(static () =>
         {
             var sounds = SoundsManager.instance;
@@ -52,10 +49,10 @@ public static class GamePlayFrontend
         root.AddComponent(new Canvas { SortOrder = 50 });
         UiRect.Of(root).Fill();
         var rate = root.AddComponent(new RateUs { StorePageUrl = settings.StorePageUrl });
-        var dialog = MenuKit.Dialog(root, "RateUsPopup", "ENJOYING AEROBAT?", Amber, new Vector2(600f, 360f));
+        var dialog = CardDialog.Create(root, "RateUsPopup", "ENJOYING AEROBAT?", Amber, new Vector2(600f, 360f));
         dialog.Body("Three courses flown! Would you rate the game\nin the store? It helps a lot.");
-        dialog.Button("Yes", "RATE NOW", -130f, 67f, new Vector2(230f, 66f), Amber, InkSolid).OnClick.Add(rate.Yes);
-        var no = dialog.Button("No", "NO, THANKS", 130f, 67f, new Vector2(230f, 66f), Edge, Text);
+        dialog.ButtonFromBottom("Yes", "RATE NOW", -130f, 67f, new Vector2(230f, 66f), Amber, InkSolid).OnClick.Add(rate.Yes);
+        var no = dialog.ButtonFromBottom("No", "NO, THANKS", 130f, 67f, new Vector2(230f, 66f), Edge, Text);
         no.OnClick.Add(rate.No);
         dialog.Panel.DefaultButton = no;
         dialog.Root.SetActive(false);

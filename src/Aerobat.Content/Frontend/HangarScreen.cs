@@ -4,7 +4,8 @@ using Aerobat.Game.Frontend;
 using Aerobat.Platform.Core;
 using Aerobat.Platform.Rendering;
 using Aerobat.Platform.UI;
-using static Aerobat.Content.GamePlay.HudKit;
+using Aerobat.Content.Ui;
+using static Aerobat.Content.Ui.UiKit;
 
 namespace Aerobat.Content.Frontend;
 
@@ -85,18 +86,18 @@ internal static class HangarScreen
         var marker = hud.AddComponent(new SelectionMarker { jets = jets, selected = jets.selectedButton, play = play });
         select.OnClick.Add(marker.Refresh);
 
-        var message = MenuKit.Dialog(screen, "NECMessage", "LOCKED", Amber, new Vector2(600f, 330f));
+        var message = CardDialog.Create(screen, "NECMessage", "LOCKED", Amber, new Vector2(600f, 330f));
         message.Body("Reach level 5 to unlock every jet for free.\nUntil then, fly the jets you own or buy more in the store.");
-        var ok = message.Button("OKButton", "OK", 0f, 67f, new Vector2(260f, 66f), Amber, InkSolid);
+        var ok = message.ButtonFromBottom("OKButton", "OK", 0f, 67f, new Vector2(260f, 66f), Amber, InkSolid);
         ok.OnClick.Add(jets.OKButton);
         message.Panel.DefaultButton = ok;
         message.Root.SetActive(false);
         jets.NECMessage = message.Root;
 
-        var confirm = MenuKit.Dialog(screen, "ConfirmBuy", "UNLOCK JET?", Go, new Vector2(600f, 330f));
+        var confirm = CardDialog.Create(screen, "ConfirmBuy", "UNLOCK JET?", Go, new Vector2(600f, 330f));
         confirm.Body("You have reached level 5: this jet is yours for free.");
-        confirm.Button("Yes", "UNLOCK", -130f, 67f, new Vector2(230f, 66f), Go, InkSolid).OnClick.Add(jets.Yes);
-        var no = confirm.Button("No", "NOT NOW", 130f, 67f, new Vector2(230f, 66f), Edge, Text);
+        confirm.ButtonFromBottom("Yes", "UNLOCK", -130f, 67f, new Vector2(230f, 66f), Go, InkSolid).OnClick.Add(jets.Yes);
+        var no = confirm.ButtonFromBottom("No", "NOT NOW", 130f, 67f, new Vector2(230f, 66f), Edge, Text);
         no.OnClick.Add(jets.No);
         confirm.Panel.DefaultButton = no;
         confirm.Root.SetActive(false);
@@ -158,16 +159,16 @@ internal static class HangarScreen
         video.OnClick.Add(store.WatchVideo);
         store.videoButton = video.GameObject;
 
-        var message = MenuKit.Dialog(panel, "NECMessage", "NOT ENOUGH COINS", Alarm, new Vector2(600f, 330f));
+        var message = CardDialog.Create(panel, "NECMessage", "NOT ENOUGH COINS", Alarm, new Vector2(600f, 330f));
         message.Body("Fly more levels or watch a video to earn coins.");
-        var ok = message.Button("OKButton", "OK", 0f, 67f, new Vector2(260f, 66f), Amber, InkSolid);
+        var ok = message.ButtonFromBottom("OKButton", "OK", 0f, 67f, new Vector2(260f, 66f), Amber, InkSolid);
         ok.OnClick.Add(store.OKButton);
         message.Panel.DefaultButton = ok;
         message.Root.SetActive(false);
         store.NECMessage = message.Root;
 
-        var confirm = MenuKit.Dialog(panel, "ConfirmBuy", "BUY THIS JET?", Amber, new Vector2(600f, 330f));
-        var no = confirm.Button("No", "NO", 0f, 67f, new Vector2(260f, 66f), Edge, Text);
+        var confirm = CardDialog.Create(panel, "ConfirmBuy", "BUY THIS JET?", Amber, new Vector2(600f, 330f));
+        var no = confirm.ButtonFromBottom("No", "NO", 0f, 67f, new Vector2(260f, 66f), Edge, Text);
         no.OnClick.Add(store.No);
         confirm.Panel.DefaultButton = no;
         confirm.Root.SetActive(false);

@@ -6,7 +6,8 @@ using Aerobat.Platform.Audio;
 using Aerobat.Platform.Core;
 using Aerobat.Platform.Rendering;
 using Aerobat.Platform.UI;
-using static Aerobat.Content.GamePlay.HudKit;
+using Aerobat.Content.Ui;
+using static Aerobat.Content.Ui.UiKit;
 
 namespace Aerobat.Content.Frontend;
 
@@ -116,14 +117,14 @@ public static class MainMenuScene
 
     private static GameObject BuildPrivacyPanel(GameObject canvas, MainMenuController menu)
     {
-        var dialog = MenuKit.Dialog(canvas, "PrivacyPanel", "PRIVACY POLICY", Sky, new Vector2(760f, 480f));
+        var dialog = CardDialog.Create(canvas, "PrivacyPanel", "PRIVACY POLICY", Sky, new Vector2(760f, 480f));
         dialog.Body("Aerobat keeps your progress on this computer and shows ads\n"
             + "that may use an advertising identifier. Please read our\n"
             + "privacy policy and accept it to take off.", height: 120f);
-        var accept = dialog.Button("PolicyAccept", "ACCEPT", 0f, 153f, new Vector2(420f, 70f), Amber, InkSolid, 32f);
+        var accept = dialog.ButtonFromBottom("PolicyAccept", "ACCEPT", 0f, 153f, new Vector2(420f, 70f), Amber, InkSolid, 32f);
         accept.OnClick.Add(menu.PolicyAccept);
-        dialog.Button("OpenPrivacyUrl", "READ POLICY", -115f, 60f, new Vector2(210f, 60f), Edge, Text, 24f).OnClick.Add(menu.OpenPrivacyUrl);
-        dialog.Button("PolicyDecline", "DECLINE", 115f, 60f, new Vector2(210f, 60f), Edge, Text, 24f).OnClick.Add(menu.PolicyDecline);
+        dialog.ButtonFromBottom("OpenPrivacyUrl", "READ POLICY", -115f, 60f, new Vector2(210f, 60f), Edge, Text, 24f).OnClick.Add(menu.OpenPrivacyUrl);
+        dialog.ButtonFromBottom("PolicyDecline", "DECLINE", 115f, 60f, new Vector2(210f, 60f), Edge, Text, 24f).OnClick.Add(menu.PolicyDecline);
         var close = dialog.Place("PrivacyToMainBack", 380f - 46f, 18f, new Vector2(56f, 56f));
         Image(close, Edge, ImageShape.RoundedRect, 16f);
         close.AddComponent(new UiButton()).OnClick.Add(menu.PrivacyToMainBack);
@@ -135,11 +136,11 @@ public static class MainMenuScene
 
     private static GameObject BuildExitPanel(GameObject canvas, MainMenuController menu)
     {
-        var dialog = MenuKit.Dialog(canvas, "ExitPanel", "QUIT AEROBAT?", Alarm, new Vector2(560f, 360f));
+        var dialog = CardDialog.Create(canvas, "ExitPanel", "QUIT AEROBAT?", Alarm, new Vector2(560f, 360f));
         dialog.Body("Your progress is saved.", height: 40f);
-        var no = dialog.Button("ExitNo", "KEEP FLYING", 0f, 153f, new Vector2(380f, 70f), Amber, InkSolid, 30f);
+        var no = dialog.ButtonFromBottom("ExitNo", "KEEP FLYING", 0f, 153f, new Vector2(380f, 70f), Amber, InkSolid, 30f);
         no.OnClick.Add(menu.ExitNo);
-        dialog.Button("ExitYes", "QUIT", 0f, 65f, new Vector2(380f, 62f), Edge, Text, 26f).OnClick.Add(menu.ExitYes);
+        dialog.ButtonFromBottom("ExitYes", "QUIT", 0f, 65f, new Vector2(380f, 62f), Edge, Text, 26f).OnClick.Add(menu.ExitYes);
         dialog.Panel.DefaultButton = no;
         dialog.Root.SetActive(false);
         return dialog.Root;

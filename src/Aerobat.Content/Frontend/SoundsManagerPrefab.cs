@@ -1,12 +1,12 @@
 using System.Numerics;
 using Aerobat.Content.Audio;
-using Aerobat.Content.GamePlay;
 using Aerobat.Game.Frontend;
 using Aerobat.Platform.Audio;
 using Aerobat.Platform.Core;
 using Aerobat.Platform.Rendering;
 using Aerobat.Platform.UI;
-using static Aerobat.Content.GamePlay.HudKit;
+using Aerobat.Content.Ui;
+using static Aerobat.Content.Ui.UiKit;
 
 namespace Aerobat.Content.Frontend;
 
@@ -60,13 +60,13 @@ public static class SoundsManagerPrefab
 
     private static void BuildSettingsPanel(GameObject canvas, SoundsManager manager)
     {
-        var dialog = MenuKit.Dialog(canvas, "Settings", "SETTINGS", Sky, new Vector2(600f, 420f));
+        var dialog = CardDialog.Create(canvas, "Settings", "SETTINGS", Sky, new Vector2(600f, 420f));
         manager.SoundsSlider = VolumeRow(dialog, "SoundsSlider", "SOUND EFFECTS", 112f);
         manager.SoundsSlider.OnValueChanged.Add(manager.SetSoundsLevel);
         manager.MusicSlider = VolumeRow(dialog, "MusicSlider", "MUSIC", 208f);
         manager.MusicSlider.OnValueChanged.Add(manager.SetMusicLevel);
 
-        var ok = dialog.Button("SettingsPanelOk", "OK", 0f, 67f, new Vector2(260f, 66f), Amber, InkSolid);
+        var ok = dialog.ButtonFromBottom("SettingsPanelOk", "OK", 0f, 67f, new Vector2(260f, 66f), Amber, InkSolid);
         ok.OnClick.Add(() => manager.Play_Sound(SoundsLocation.ButtonSound));
         ok.OnClick.Add(manager.SettingsPanelOk);
         dialog.Panel.DefaultButton = ok;
@@ -75,7 +75,7 @@ public static class SoundsManagerPrefab
     }
 
     /// <summary>A caption over a slider that runs from silence to full volume.</summary>
-    private static UiSlider VolumeRow(MenuKit.MenuDialog dialog, string name, string caption, float top)
+    private static UiSlider VolumeRow(CardDialog dialog, string name, string caption, float top)
     {
         var label = Node(dialog.Card, name + "Label", Anchor.Top, new Vector2(0f, top), new Vector2(480f, 34f));
         label.AddComponent(new UiText { Text = caption, FontSize = 24f, Color = Muted, Bold = true, Alignment = TextAlign.Left, RaycastTarget = false });

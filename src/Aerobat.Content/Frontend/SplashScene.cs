@@ -6,7 +6,7 @@ using Aerobat.Platform.Audio;
 using Aerobat.Platform.Core;
 using Aerobat.Platform.Rendering;
 using Aerobat.Platform.UI;
-using static Aerobat.Content.GamePlay.HudKit;
+using static Aerobat.Content.Ui.UiKit;
 
 namespace Aerobat.Content.Frontend;
 

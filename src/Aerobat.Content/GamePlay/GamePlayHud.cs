@@ -5,7 +5,7 @@ using Aerobat.Platform.Animation;
 using Aerobat.Platform.Core;
 using Aerobat.Platform.Rendering;
 using Aerobat.Platform.UI;
-using static Aerobat.Content.GamePlay.HudKit;
+using static Aerobat.Content.Ui.UiKit;
 
 namespace Aerobat.Content.GamePlay;
 

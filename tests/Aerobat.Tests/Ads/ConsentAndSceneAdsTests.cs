@@ -1,6 +1,6 @@
 using System.Numerics;
 using Aerobat.Content.Ads;
-using Aerobat.Content.GamePlay;
+using Aerobat.Content.Ui;
 using Aerobat.Game.Ads;
 using Aerobat.Platform.Core;
 using Aerobat.Platform.UI;
@@ -131,7 +131,7 @@ public sealed class ConsentAndSceneAdsTests : AdsTest
         var survivors = new GameObject("SoundsCanvas");
         survivors.AddComponent(new Canvas { Layer = CanvasLayer.Survivors, SortOrder = 10 });
         UiRect.Of(survivors).Fill();
-        var (settings, _) = HudKit.Dialog(survivors, "Settings", "SETTINGS", HudKit.Sky, new Vector2(600f, 420f));
+        var (settings, _) = UiKit.Dialog(survivors, "Settings", "SETTINGS", UiKit.Sky, new Vector2(600f, 420f));
         Engine.Attach(survivors);
         StartAds(settingsPanel: settings);
         var panel = Manager.GameObject.FindDescendant("AdTestPanel")!;

@@ -3,10 +3,13 @@ using Aerobat.Platform.Core;
 using Aerobat.Platform.Rendering;
 using Aerobat.Platform.UI;
 
-namespace Aerobat.Content.GamePlay;
+namespace Aerobat.Content.Ui;
 
-/// <summary>The level screen's colours and the few widget shapes it is made of (canvas units, 1280×720).</summary>
-internal static class HudKit
+/// <summary>
+/// The game's screen colours and the few widget shapes every screen is made of: the level, the menus and
+/// the advertising dialogs (canvas units, 1280×720).
+/// </summary>
+internal static class UiKit
 {
     public static readonly Color Ink = Color.FromHex("#0E1A2B").WithAlpha(0.86f);
     public static readonly Color InkSolid = Color.FromHex("#13233A");
@@ -87,6 +90,18 @@ internal static class HudKit
         var heading = Node(card, "Title", Anchor.Top, new Vector2(0f, 28f), new Vector2(cardSize.X - 40f, 60f));
         heading.AddComponent(new UiText { Text = title, FontSize = 46f, Color = accent, Bold = true, RaycastTarget = false });
         return (root, panel);
+    }
+
+    /// <summary>
+    /// A small button in the top-right corner of a <see cref="Dialog"/>'s card, <paramref name="inset"/> in from
+    /// the card's right and top edges; like the dialog's own buttons it goes straight under the dialog object.
+    /// </summary>
+    public static UiButton CornerButton(GameObject dialog, string name, string caption, Vector2 size, Vector2 inset)
+    {
+        var card = UiRect.Of(dialog.Child("Card"));
+        var position = card.AnchoredPosition
+            + new Vector2(card.SizeDelta.X * 0.5f - inset.X - size.X * 0.5f, -card.SizeDelta.Y * 0.5f + inset.Y + size.Y * 0.5f);
+        return Button(dialog, name, caption, Anchor.Center, position, size, Edge, Text, 20f);
     }
 
     /// <summary>Dialog cards sit a little low, clear of the banner band.</summary>
