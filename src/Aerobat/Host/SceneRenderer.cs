@@ -42,12 +42,7 @@ internal sealed unsafe class SceneRenderer : IDisposable
 
     public int DrawCalls { get; private set; }
 
-    public int Objects { get; private set; }
-
     public StaticBatches Static => _static;
-
-    /// <summary>The view-projection of the last frame drawn (for the UI's world markers, tests of culling).</summary>
-    public Matrix4x4 ViewProjection { get; private set; }
 
     public void Draw(CanvasScale canvas)
     {
@@ -56,7 +51,6 @@ internal sealed unsafe class SceneRenderer : IDisposable
         var camera = registry.MainCamera;
         int w = (int)canvas.WindowSize.X, h = (int)canvas.WindowSize.Y;
         DrawCalls = 0;
-        Objects = 0;
         if (camera is null)
         {
             Raylib.ClearBackground(ToRl(settings.EffectiveSkyHorizon));
@@ -70,13 +64,11 @@ internal sealed unsafe class SceneRenderer : IDisposable
             far = Math.Min(far, ViewMath.FogOpaqueDistance(settings.FogDensity));
         far = Math.Max(far, camera.NearClip + 1f);
         var proj = ViewMath.Projection(camera.FieldOfView, aspect, camera.NearClip, far);
-        var viewProj = view * proj;
-        ViewProjection = viewProj;
-        var frustum = Frustum.From(viewProj);
+        var frustum = Frustum.From(view * proj);
         var eye = camera.Transform.Position;
 
         if (camera.ClearToSky)
-            DrawSky(settings, camera, viewProj, w, h);
+            DrawSky(settings, camera, w, h);
         else
             Raylib.ClearBackground(ToRl(camera.ClearColor));
 
@@ -121,7 +113,6 @@ internal sealed unsafe class SceneRenderer : IDisposable
         DrawParticles(registry, camera, settings, eye);
         DrawSprites(registry, camera, settings, eye, frustum);
         End3D();
-        Objects = renderers.Count + skinned.Count;
     }
 
     private Matrix4x4 Shake()
@@ -231,7 +222,7 @@ internal sealed unsafe class SceneRenderer : IDisposable
     /// The sky: the horizon colour at the horizon, blending to the top colour towards the zenith (by the
     /// sine of each screen row's elevation), the horizon colour below it; fog tints the horizon.
     /// </summary>
-    private static void DrawSky(RenderSettings settings, Camera camera, in Matrix4x4 viewProj, int w, int h)
+    private static void DrawSky(RenderSettings settings, Camera camera, int w, int h)
     {
         var top = settings.EffectiveSkyTop;
         var horizon = settings.EffectiveSkyHorizon;
@@ -256,7 +247,6 @@ internal sealed unsafe class SceneRenderer : IDisposable
             float y0 = bottom * i / bands, y1 = bottom * (i + 1) / bands;
             Raylib.DrawRectangleGradientV(0, (int)y0, w, (int)MathF.Ceiling(y1) - (int)y0, ToRl(At(Elevation(y0))), ToRl(At(Elevation(y1))));
         }
-        _ = viewProj;
     }
 
     private void DrawParticles(RenderRegistry registry, Camera camera, RenderSettings settings, Vector3 eye)
