@@ -35,4 +35,11 @@ public enum CourseItemKind
 
     /// <summary>The goal at the end of the flight; tagged "Reach".</summary>
     Reach,
+
+    /// <summary>
+    /// A fleeing enemy jet, tagged "Enemy", that rides ahead of the player: far ahead until <see cref="CourseItem.D"/>,
+    /// then close and weaving across the path for <see cref="CourseItem.Length"/> units, then it gets away. Staying
+    /// on its tail fills the caught meter; a full meter is its task step.
+    /// </summary>
+    Chase,
 }

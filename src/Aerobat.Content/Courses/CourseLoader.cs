@@ -18,6 +18,12 @@ public static class CourseLoader
 
     public const float MaxOffset = 40f;
 
+    /// <summary>Ten seconds of cruise with some to spare: the shortest chase that can be won.</summary>
+    public const float ChaseMinLength = 400f;
+
+    /// <summary>Path a chase's enemy needs after the chase to get away.</summary>
+    public const float ChaseEscape = 150f;
+
     private static readonly JsonSerializerOptions Options = new()
     {
         PropertyNamingPolicy = JsonNamingPolicy.CamelCase,
@@ -174,6 +180,15 @@ public static class CourseLoader
                     : $"task {task} is outside the chain of {tasks} tasks");
             if (kind == CourseItemKind.Cage && task == 0)
                 throw Fail(at + ".task", "a cage is a task step; give it the task it belongs to");
+            if (kind == CourseItemKind.Chase)
+            {
+                if (task == 0)
+                    throw Fail(at + ".task", "a chase is a task step; give it the task it belongs to");
+                if (it.Length is not null && len < ChaseMinLength)
+                    throw Fail(at + ".length", $"{len} units; the meter takes 10 s to fill, so a chase runs at least {ChaseMinLength}");
+                if (d + len + ChaseEscape > length)
+                    throw Fail(at + ".length", "the chase and the enemy's escape run past the end of the path");
+            }
 
             bool isDoor = kind == CourseItemKind.Door;
             if (!isDoor && (it.Lead is not null || it.Open is not null || it.Style is not null || it.Exit is not null))
@@ -221,11 +236,21 @@ public static class CourseLoader
                 throw Fail($"items[{reach}].task", $"the goal belongs to the last task ({tasks})");
             for (int k = 1; k < tasks; k++)
             {
-                bool hasCage = false;
+                bool hasStep = false;
                 foreach (var it in items)
-                    hasCage |= it.Kind == CourseItemKind.Cage && it.Task == k;
-                if (!hasCage)
-                    throw Fail("tasks", $"task {k} has no cage, so the chain can never leave it");
+                    hasStep |= (it.Kind is CourseItemKind.Cage or CourseItemKind.Chase) && it.Task == k;
+                if (!hasStep)
+                    throw Fail("tasks", $"task {k} has no cage or chase, so the chain can never leave it");
+            }
+            int chase = -1;
+            for (int i = 0; i < items.Count; i++)
+            {
+                if (items[i].Kind != CourseItemKind.Chase)
+                    continue;
+                // The level screen has one caught meter.
+                if (chase >= 0)
+                    throw Fail($"items[{i}].type", $"a second chase; items[{chase}] is already the level's chase");
+                chase = i;
             }
         }
 
@@ -242,6 +267,7 @@ public static class CourseLoader
             CourseItemKind.Hazard => (8, 16),
             CourseItemKind.Door => (40, 3),
             CourseItemKind.Reach => (14, 8),
+            CourseItemKind.Chase => (20, 500),
             _ => (8, 8),
         };
     }

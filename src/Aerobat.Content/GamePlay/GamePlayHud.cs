@@ -96,8 +96,8 @@ internal sealed class GamePlayHud
         caughtLabel.AddComponent(new UiText { Text = "CAUGHT", FontSize = 22f, Color = Amber, Bold = true, Alignment = TextAlign.Left, RaycastTarget = false });
         var bar = Node(CaughtMeter, "Bar", Anchor.Right, new Vector2(-14f, 0f), new Vector2(250f, 22f));
         Image(bar, Edge, ImageShape.RoundedRect, 11f).RaycastTarget = false;
-        var barFill = Node(bar, "Fill");
-        UiRect.Of(barFill).Fill();
+        // Straight under the panel, over the bar: the catch hides the meter image's parent, the whole panel.
+        var barFill = Node(CaughtMeter, "Fill", Anchor.Right, new Vector2(-14f, 0f), new Vector2(250f, 22f));
         var fillImage = Image(barFill, Amber, ImageShape.RoundedRect, 11f);
         fillImage.RaycastTarget = false;
         fillImage.FillMethod = FillMethod.Horizontal;

@@ -21,7 +21,8 @@ public sealed class HitOnEnter : Component
 
     protected override void OnTriggerEnter(Collider other)
     {
-        if (!IsPlayer(other))
+        // Only the jet's body counts, not the reach of its catch volume.
+        if (other.IsTrigger || !IsPlayer(other))
             return;
         // A player with several colliders enters once.
         if (_inside++ > 0)
@@ -33,7 +34,7 @@ public sealed class HitOnEnter : Component
 
     protected override void OnTriggerExit(Collider other)
     {
-        if (IsPlayer(other) && _inside > 0)
+        if (!other.IsTrigger && IsPlayer(other) && _inside > 0)
             _inside--;
     }
 

@@ -26,6 +26,15 @@ public static class LevelWorld
     /// <summary>How high the volumes (winds, storms, goals) reach above and below the flight line.</summary>
     private const float VolumeHeight = 30f;
 
+    /// <summary>The chase line's marks: spacing along the path and the half-width a pilot aims within.</summary>
+    private const float ChaseStep = 10f;
+    private const float ChaseHalfWidth = 3f;
+
+    /// <summary>The enemy flies a jet of the store's last design, in gunmetal.</summary>
+    private static int EnemyModel => JetCatalog.All.Count - 1;
+
+    private static readonly Color EnemyColor = new(0.32f, 0.32f, 0.38f);
+
     public static LevelBuild Build(Scene scene, int index, Course course)
     {
         ArgumentNullException.ThrowIfNull(scene);
@@ -80,7 +89,7 @@ public static class LevelWorld
         map.Sort();
 
         root.SetActive(false);
-        return new LevelBuild(root, path, [], tasks, ctx.Hazards, map);
+        return new LevelBuild(root, path, ctx.Followers, tasks, ctx.Hazards, map);
     }
 
     /// <summary>Where a distance along the path is, and which way is right there (horizontal).</summary>
@@ -102,6 +111,8 @@ public static class LevelWorld
     private sealed class Context(Engine engine, Course course, WaypointPath path, CourseMap map)
     {
         public List<HitOnEnter> Hazards { get; } = new();
+
+        public List<PathFollower> Followers { get; } = new();
 
         public void Add(GameObject parent, CourseItem it, int i)
         {
@@ -161,6 +172,9 @@ public static class LevelWorld
                 }
                 case CourseItemKind.Door:
                     Door(parent, it, i);
+                    break;
+                case CourseItemKind.Chase:
+                    Chase(parent, it, i);
                     break;
                 case CourseItemKind.Reach:
                 {
@@ -256,6 +270,33 @@ public static class LevelWorld
             mark.Transform.LocalPosition = zone.Transform.InverseTransformPoint(f.Point);
             mark.AddComponent(new MinimapMarker { Color = Color.Cyan, Size = 10f, Shape = MarkerShape.Square });
             Entry(zone, CourseMapKind.Required, zoneD, 4f, span / 2 + 2f, -VolumeHeight / 2, VolumeHeight / 2, zf);
+        }
+
+        /// <summary>
+        /// The fleeing enemy: its own rider on the level's path (frozen and released with the jet), placed
+        /// ahead of it by <see cref="ChaseRider"/>, and the line a pilot holds to stay on its tail.
+        /// </summary>
+        private void Chase(GameObject parent, CourseItem it, int i)
+        {
+            var enemy = new GameObject($"Enemy_{i:00}", parent).WithTag("Enemy");
+            var follower = enemy.AddComponent(new PathFollower { Path = path, Speed = PlayerJets.CruiseSpeed });
+            var rider = enemy.AddComponent(new ChaseRider { Follower = follower, From = it.D, Length = it.Length, Swing = it.Width / 2 });
+            enemy.AddComponent(new Rigidbody { IsKinematic = true, UseGravity = false });
+            enemy.AddComponent(new SphereCollider { IsTrigger = true, Radius = 2.5f });
+            enemy.AddComponent(new MinimapMarker { Color = Color.Red, Size = 11f, Shape = MarkerShape.Dot });
+            var body = new GameObject("Body", enemy);
+            body.AddComponent(new MeshRenderer { Mesh = JetModels.Mesh(engine, EnemyModel), Material = new Material(EnemyColor) });
+            Followers.Add(follower);
+
+            // The enemy's line as the jet meets it: where the jet must be, at each distance, to keep it in range.
+            var line = new GameObject($"ChaseLine_{i:00}", parent);
+            for (float d = it.D - ChaseRider.Approach / 2; d <= it.D + it.Length; d += ChaseStep)
+            {
+                var f = PathFrame.At(path, d);
+                var mark = new GameObject("Mark", line);
+                mark.Transform.LocalPosition = f.Across(rider.Lateral(d));
+                Entry(mark, CourseMapKind.Required, d, ChaseStep / 2, ChaseHalfWidth, -VolumeHeight / 2, VolumeHeight / 2, f);
+            }
         }
 
         private static GameObject Leaf(GameObject frame, string name, Mesh mesh, Vector3 at, Vector3 size)

@@ -23,6 +23,9 @@ public static class PlayerJets
     /// <summary>The jet's box for contacts: wingspan, height, length. The same for every jet, so every jet fits every gap.</summary>
     public static readonly Vector3 BodySize = new(5.4f, 1.6f, 6.4f);
 
+    /// <summary>How close a chased enemy must stay for the caught meter to fill.</summary>
+    public const float CatchRadius = 12f;
+
     private const float BankDegrees = 40f;
     private const float CruiseFov = 60f;
     private const float BoostFov = 80f;
@@ -51,6 +54,14 @@ public static class PlayerJets
         var body = new GameObject("Body", rail);
         body.AddComponent(new MeshRenderer { Mesh = JetModels.Mesh(engine, index) });
         body.AddComponent(new BoxCollider { Size = BodySize });
+
+        // The catch volume of a chase: its own body, so that its reach is not the jet's (no level trigger
+        // takes it for the jet), glued to the jet's body and never in contact with it.
+        var catcher = new GameObject("CatchVolume", body);
+        catcher.AddComponent(new Rigidbody { IsKinematic = true, UseGravity = false });
+        catcher.AddComponent(new SphereCollider { IsTrigger = true, Radius = CatchRadius });
+        catcher.AddComponent(new UpdatePosition { Anchor = body.Transform, AnchorRotation = body.Transform });
+        catcher.AddComponent(new CaughtBastard());
 
         var flame = new GameObject("NosFlame", body);
         flame.Transform.LocalPosition = new Vector3(0, 0, -3.4f);

@@ -23,6 +23,8 @@ public sealed class CaughtMeterTests : GamePlayTest
     {
         // Level 2 has no task chain of its own, so ours is the level's.
         LoadLevel(2);
+        // The jet's own catch volume writes the same meter; this one stands in for it, away from the flight.
+        Jet.FindDescendant("CatchVolume")?.SetActive(false);
         var chain = new GameObject("Tasks");
         for (int i = 0; i < 3; i++)
             chain.AddChild(new GameObject("Task_" + (i + 1))).SetActive(i == 0);

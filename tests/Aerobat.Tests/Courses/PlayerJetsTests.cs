@@ -35,9 +35,14 @@ public sealed class PlayerJetsTests : EngineTest
             Assert.NotNull(jet.GetComponent<CheckTriggers>());
             Assert.NotNull(jet.GetComponent<DestroyMessage>());
             Assert.True(jet.GetComponent<Rigidbody>()!.IsKinematic);
-            // The one collider rides the rail, where the jet is drawn.
-            var collider = Assert.Single(jet.GetComponentsInChildren<Collider>(includeInactive: true));
+            // The one solid collider rides the rail, where the jet is drawn.
+            var collider = Assert.Single(jet.GetComponentsInChildren<Collider>(includeInactive: true), c => !c.IsTrigger);
             Assert.Same(jet.Child("SlidingRail/Body"), collider.GameObject);
+            // The chase's catch volume rides with it, a body of its own so that no level trigger takes its reach for the jet.
+            var catcher = jet.Child("SlidingRail/Body/CatchVolume");
+            Assert.True(catcher.GetComponent<SphereCollider>()!.IsTrigger);
+            Assert.NotNull(catcher.GetComponent<Rigidbody>());
+            Assert.NotNull(catcher.GetComponent<CaughtBastard>());
             Assert.Equal("MainCamera", jet.Child("FollowCam").Tag);
         }
     }
