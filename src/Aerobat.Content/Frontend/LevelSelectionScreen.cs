@@ -114,7 +114,7 @@ internal static class LevelSelectionScreen
     {
         var controller = new AnimatorController("LevelGlow");
         controller.DefaultState = controller.AddState("Glow", 1f, loop: true);
-        controller.Drive = animator => glow.FillAmount = 0.15f + 0.85f * EffectColors.Phase(animator.StateTime * 1.5f);
+        controller.Drive = animator => glow.FillAmount = 0.15f + 0.85f * Interpolation.Phase(animator.StateTime * 1.5f);
         return controller;
     }
 }

@@ -61,10 +61,10 @@ internal static class MenuWorld
         Block(engine, root, "TowerCab", Meshes.Box(engine), new Vector3(110f, 30f, 190f), new Vector3(11f, 5f, 11f), Color.FromHex("#2F5C7A"));
 
         // The tower's beacon blinks red and yellow, light and lamp together.
-        var beacon = Block(engine, root, "Beacon", Meshes.Sphere(engine), new Vector3(110f, 34f, 190f), new Vector3(1.6f, 1.6f, 1.6f), EffectColors.Red);
+        var beacon = Block(engine, root, "Beacon", Meshes.Sphere(engine), new Vector3(110f, 34f, 190f), new Vector3(1.6f, 1.6f, 1.6f), Color.Red);
         beacon.GetComponent<MeshRenderer>()!.Material.Unlit = true;
-        beacon.AddComponent(new Light { Type = LightType.Point, Color = EffectColors.Red, Intensity = 2f, Range = 40f });
-        beacon.AddComponent(new flasher { speed = 1.2f, col1 = EffectColors.Red, col2 = EffectColors.Yellow });
+        beacon.AddComponent(new Light { Type = LightType.Point, Color = Color.Red, Intensity = 2f, Range = 40f });
+        beacon.AddComponent(new flasher { speed = 1.2f, col1 = Color.Red, col2 = Color.Yellow });
 
         var clouds = Block(engine, root, "Clouds", Meshes.Plane(engine), new Vector3(0f, 140f, 400f), new Vector3(2400f, 1f, 2400f), Color.White.WithAlpha(0.85f));
         var cloudMaterial = clouds.GetComponent<MeshRenderer>()!.Material;

@@ -16,6 +16,6 @@ public sealed class Emission : Component
 
     public void OnEmission()
     {
-        ThisMesh?.Material.SetColor(Material.EmissionProperty, Color.Lerp(EffectColors.Green, EffectColors.Black, EffectColors.Phase(Time.Time)));
+        ThisMesh?.Material.SetColor(Material.EmissionProperty, Color.Lerp(Color.Green, Color.Black, Interpolation.Phase(Time.Time)));
     }
 }

@@ -3,7 +3,7 @@ using Aerobat.Platform.Core;
 
 namespace Aerobat.Game.Cameras;
 
-/// <summary>The rotation easing the cameras and the turning movers share.</summary>
+/// <summary>The rotation easing the cameras and the turning movers share, and the effects' blink phase.</summary>
 public static class Interpolation
 {
     /// <summary>Normalised linear interpolation of two rotations, the shorter way, with the factor clamped to 0..1.</summary>
@@ -34,4 +34,10 @@ public static class Interpolation
         var current = t.Rotation;
         t.Rotation = Nlerp(current, LookRotation(point - t.Position, Vector3.UnitY, current), factor);
     }
+
+    /// <summary>
+    /// Rises from 0 to 1 over one unit of <paramref name="t"/> and falls back over the next; in double
+    /// precision, since it is fed the game's clock.
+    /// </summary>
+    public static float Phase(double t) => 1f - MathF.Abs((float)(t - 2.0 * Math.Floor(t / 2.0)) - 1f);
 }

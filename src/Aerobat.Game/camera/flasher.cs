@@ -17,13 +17,13 @@ public sealed class flasher : Component
 
     protected override void Update()
     {
-        float p = EffectColors.Phase(Time.Time * speed);
+        float p = Interpolation.Phase(Time.Time * speed);
         if (GetComponent<SpriteRenderer>() is { } sprite)
             sprite.Color = Color.Lerp(col1, col2, p);
         if (GetComponent<MeshRenderer>() is { } mesh)
-            mesh.Material.Color = Color.Lerp(EffectColors.Red, EffectColors.Yellow, p);
+            mesh.Material.Color = Color.Lerp(Color.Red, Color.Yellow, p);
         if (GetComponent<Light>() is { } light)
-            light.Color = Color.Lerp(EffectColors.Red, EffectColors.Yellow, p);
+            light.Color = Color.Lerp(Color.Red, Color.Yellow, p);
         if (GetComponent<CanvasGroup>() is { } group)
             group.Alpha = 0.4f + 0.6f * p;
     }

@@ -39,7 +39,7 @@ public sealed class EffectsTests : EngineTest
     [InlineData(3.0, 1f)]
     public void The_ping_pong_phase_rises_over_one_unit_and_falls_over_the_next(double t, float phase)
     {
-        Assert.Equal(phase, EffectColors.Phase(t), 5);
+        Assert.Equal(phase, Interpolation.Phase(t), 5);
     }
 
     [Fact]
@@ -48,8 +48,8 @@ public sealed class EffectsTests : EngineTest
         var (sprite, mesh, light, group) = FlashingObject(0f);
         Frames(45);
         Near(Col1, sprite.Color);
-        Near(EffectColors.Red, mesh.Material.Color);
-        Near(EffectColors.Red, light.Color);
+        Near(Color.Red, mesh.Material.Color);
+        Near(Color.Red, light.Color);
         Assert.Equal(0.4f, group.Alpha, 4);
     }
 
@@ -59,8 +59,8 @@ public sealed class EffectsTests : EngineTest
         var (sprite, mesh, light, group) = FlashingObject(1f);
         Frames(30); // game time 0.5 s: halfway
         Near(Color.Lerp(Col1, Col2, 0.5f), sprite.Color);
-        Near(Color.Lerp(EffectColors.Red, EffectColors.Yellow, 0.5f), mesh.Material.Color);
-        Near(Color.Lerp(EffectColors.Red, EffectColors.Yellow, 0.5f), light.Color);
+        Near(Color.Lerp(Color.Red, Color.Yellow, 0.5f), mesh.Material.Color);
+        Near(Color.Lerp(Color.Red, Color.Yellow, 0.5f), light.Color);
         Assert.Equal(0.7f, group.Alpha, 3);
         Frames(30); // 1 s: the far end
         Near(Col2, sprite.Color);
@@ -71,7 +71,7 @@ public sealed class EffectsTests : EngineTest
         Engine.Time.TimeScale = 1f;
         Frames(60); // 2 s of game time: back at the start
         Near(Col1, sprite.Color);
-        Near(EffectColors.Red, mesh.Material.Color);
+        Near(Color.Red, mesh.Material.Color);
     }
 
     [Fact]
@@ -96,12 +96,12 @@ public sealed class EffectsTests : EngineTest
         Near(Color.Blue, mesh.Material.Emission);
         Frames(1); // a second after it started: the first sample, near the black end
         var first = mesh.Material.GetColor(Material.EmissionProperty);
-        Near(Color.Lerp(EffectColors.Green, EffectColors.Black, EffectColors.Phase(Engine.Time.Time)), first);
+        Near(Color.Lerp(Color.Green, Color.Black, Interpolation.Phase(Engine.Time.Time)), first);
         Assert.True(first.G < 0.05f);
         Frames(30);
         Near(first, mesh.Material.Emission);
         Frames(30); // the next sample, near green again
-        Near(Color.Lerp(EffectColors.Green, EffectColors.Black, EffectColors.Phase(Engine.Time.Time)), mesh.Material.Emission);
+        Near(Color.Lerp(Color.Green, Color.Black, Interpolation.Phase(Engine.Time.Time)), mesh.Material.Emission);
         Assert.True(mesh.Material.Emission.G > 0.95f);
     }
 
