@@ -95,10 +95,7 @@ public static class GamePlayFrontend
 
     private static atmosphareData Preset(string name, string top, string horizon, string fog, float density)
     {
-        var sky = new Material(Color.White, name);
-        sky.SetColor(RenderSettings.SkyTopProperty, Color.FromHex(top));
-        sky.SetColor(RenderSettings.SkyHorizonProperty, Color.FromHex(horizon));
-        sky.SetFloat(RenderSettings.SkyRotationProperty, 0f);
+        var sky = SkyTextures.Gradient(name, Color.FromHex(top), Color.FromHex(horizon));
         return new atmosphareData { skyBox = sky, FogColor = Color.FromHex(fog), FogValue = density };
     }
 }

@@ -51,7 +51,7 @@ public static class MainMenuScene
         menuCamera.Transform.LocalRotation = MathUtil.FromEuler(-9f, 14f, 0f);
         menuCamera.AddComponent(new Camera { FieldOfView = 55f, FarClip = 3000f });
         scene.Add(menuCamera);
-        var effects = MenuWorld.Effects(engine);
+        var effects = MenuWorld.Effects();
         scene.Add(effects);
         var (showroom, storeCamera) = MenuWorld.Showroom(engine);
         showroom.SetActive(false);

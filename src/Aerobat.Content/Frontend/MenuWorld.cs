@@ -33,11 +33,7 @@ internal static class MenuWorld
         render.FogColor = Color.FromHex("#CFE6FA");
         render.FogDensity = 0.0018f;
         render.AmbientColor = new Color(0.45f, 0.48f, 0.55f);
-        var sky = new Material(Color.White, "MenuSky");
-        sky.SetColor(RenderSettings.SkyTopProperty, render.SkyTop);
-        sky.SetColor(RenderSettings.SkyHorizonProperty, render.SkyHorizon);
-        sky.SetFloat(RenderSettings.SkyRotationProperty, 0f);
-        render.SkyMaterial = sky;
+        render.SkyMaterial = SkyTextures.Gradient("MenuSky", render.SkyTop, render.SkyHorizon);
     }
 
     /// <summary>The airfield seen behind the main menu and the level selection.</summary>
@@ -51,22 +47,22 @@ internal static class MenuWorld
         sun.AddComponent(new Light { Type = LightType.Directional, Color = new Color(1f, 0.96f, 0.88f), Intensity = 1.1f });
         root.AddChild(sun);
 
-        Block(engine, root, "Ground", Meshes.Plane(engine), new Vector3(0f, 0f, 300f), new Vector3(2400f, 1f, 2400f), Color.FromHex("#5E8C3E"));
-        Block(engine, root, "Runway", Meshes.Box(engine), new Vector3(0f, 0.05f, 300f), new Vector3(36f, 0.1f, 900f), Color.FromHex("#3A3F46"));
+        Block(root, "Ground", Meshes.Plane(engine), new Vector3(0f, 0f, 300f), new Vector3(2400f, 1f, 2400f), Color.FromHex("#5E8C3E"));
+        Block(root, "Runway", Meshes.Box(engine), new Vector3(0f, 0.05f, 300f), new Vector3(36f, 0.1f, 900f), Color.FromHex("#3A3F46"));
         for (int i = 0; i < 18; i++)
-            Block(engine, root, "Stripe", Meshes.Box(engine), new Vector3(0f, 0.12f, -120f + i * 50f), new Vector3(1.2f, 0.05f, 22f), Color.FromHex("#F2F2EE"));
-        Block(engine, root, "HangarA", Meshes.Box(engine), new Vector3(-70f, 9f, 140f), new Vector3(60f, 18f, 40f), Color.FromHex("#8B97A6"));
-        Block(engine, root, "HangarB", Meshes.Box(engine), new Vector3(-70f, 9f, 200f), new Vector3(60f, 18f, 40f), Color.FromHex("#7B8796"));
-        Block(engine, root, "Tower", Meshes.Cylinder(engine), new Vector3(110f, 14f, 190f), new Vector3(6f, 28f, 6f), Color.FromHex("#D9DDE2"));
-        Block(engine, root, "TowerCab", Meshes.Box(engine), new Vector3(110f, 30f, 190f), new Vector3(11f, 5f, 11f), Color.FromHex("#2F5C7A"));
+            Block(root, "Stripe", Meshes.Box(engine), new Vector3(0f, 0.12f, -120f + i * 50f), new Vector3(1.2f, 0.05f, 22f), Color.FromHex("#F2F2EE"));
+        Block(root, "HangarA", Meshes.Box(engine), new Vector3(-70f, 9f, 140f), new Vector3(60f, 18f, 40f), Color.FromHex("#8B97A6"));
+        Block(root, "HangarB", Meshes.Box(engine), new Vector3(-70f, 9f, 200f), new Vector3(60f, 18f, 40f), Color.FromHex("#7B8796"));
+        Block(root, "Tower", Meshes.Cylinder(engine), new Vector3(110f, 14f, 190f), new Vector3(6f, 28f, 6f), Color.FromHex("#D9DDE2"));
+        Block(root, "TowerCab", Meshes.Box(engine), new Vector3(110f, 30f, 190f), new Vector3(11f, 5f, 11f), Color.FromHex("#2F5C7A"));
 
         // The tower's beacon blinks red and yellow, light and lamp together.
-        var beacon = Block(engine, root, "Beacon", Meshes.Sphere(engine), new Vector3(110f, 34f, 190f), new Vector3(1.6f, 1.6f, 1.6f), Color.Red);
+        var beacon = Block(root, "Beacon", Meshes.Sphere(engine), new Vector3(110f, 34f, 190f), new Vector3(1.6f, 1.6f, 1.6f), Color.Red);
         beacon.GetComponent<MeshRenderer>()!.Material.Unlit = true;
         beacon.AddComponent(new Light { Type = LightType.Point, Color = Color.Red, Intensity = 2f, Range = 40f });
         beacon.AddComponent(new flasher { speed = 1.2f, col1 = Color.Red, col2 = Color.Yellow });
 
-        var clouds = Block(engine, root, "Clouds", Meshes.Plane(engine), new Vector3(0f, 140f, 400f), new Vector3(2400f, 1f, 2400f), Color.White.WithAlpha(0.85f));
+        var clouds = Block(root, "Clouds", Meshes.Plane(engine), new Vector3(0f, 140f, 400f), new Vector3(2400f, 1f, 2400f), Color.White.WithAlpha(0.85f));
         var cloudMaterial = clouds.GetComponent<MeshRenderer>()!.Material;
         cloudMaterial.MainTexture = SkyTextures.Clouds(engine);
         cloudMaterial.MainTextureScale = new Vector2(6f, 6f);
@@ -78,7 +74,7 @@ internal static class MenuWorld
     }
 
     /// <summary>The main menu's decoration: a jet looping wide circles over the field, trailing smoke.</summary>
-    public static GameObject Effects(Engine engine)
+    public static GameObject Effects()
     {
         var root = new GameObject("Effects");
         root.Transform.LocalPosition = new Vector3(22f, 17f, 45f);
@@ -121,11 +117,11 @@ internal static class MenuWorld
         lamp.AddComponent(new Light { Type = LightType.Directional, Color = new Color(0.95f, 0.97f, 1f), Intensity = 1.2f });
         root.AddChild(lamp);
 
-        Block(engine, root, "Floor", Meshes.Plane(engine), centre + new Vector3(0f, 0f, 10f), new Vector3(length + 120f, 1f, 90f), Color.FromHex("#2A3038"));
-        Block(engine, root, "BackWall", Meshes.Box(engine), centre + new Vector3(0f, 20f, 30f), new Vector3(length + 120f, 40f, 1f), Color.FromHex("#1C2A3C"));
+        Block(root, "Floor", Meshes.Plane(engine), centre + new Vector3(0f, 0f, 10f), new Vector3(length + 120f, 1f, 90f), Color.FromHex("#2A3038"));
+        Block(root, "BackWall", Meshes.Box(engine), centre + new Vector3(0f, 20f, 30f), new Vector3(length + 120f, 40f, 1f), Color.FromHex("#1C2A3C"));
         for (int i = 0; i <= count; i++)
         {
-            var strip = Block(engine, root, "WallLight", Meshes.Box(engine), ShowroomOrigin + new Vector3((i - 0.5f) * StandSpacing, 14f, 29.3f),
+            var strip = Block(root, "WallLight", Meshes.Box(engine), ShowroomOrigin + new Vector3((i - 0.5f) * StandSpacing, 14f, 29.3f),
                 new Vector3(0.6f, 18f, 0.3f), Color.FromHex("#9FD8FF"));
             strip.GetComponent<MeshRenderer>()!.Material.Unlit = true;
         }
@@ -133,9 +129,9 @@ internal static class MenuWorld
         for (int i = 0; i < count; i++)
         {
             var at = ItemPos(i);
-            Block(engine, root, "Stand_" + i, Meshes.Cylinder(engine, 32), new Vector3(at.X, 0.25f, at.Z), new Vector3(10f, 0.5f, 10f), Color.FromHex("#3B4654"));
+            Block(root, "Stand_" + i, Meshes.Cylinder(engine, 32), new Vector3(at.X, 0.25f, at.Z), new Vector3(10f, 0.5f, 10f), Color.FromHex("#3B4654"));
             // The stand's rim pulses between green and black.
-            var rim = Block(engine, root, "Rim_" + i, Meshes.Cylinder(engine, 32), new Vector3(at.X, 0.05f, at.Z), new Vector3(10.6f, 0.1f, 10.6f), Color.FromHex("#1A1F26"));
+            var rim = Block(root, "Rim_" + i, Meshes.Cylinder(engine, 32), new Vector3(at.X, 0.05f, at.Z), new Vector3(10.6f, 0.1f, 10.6f), Color.FromHex("#1A1F26"));
             rim.AddComponent(new Emission());
 
             var turn = new GameObject("Turntable_" + i);
@@ -155,9 +151,8 @@ internal static class MenuWorld
         return (root, camera);
     }
 
-    private static GameObject Block(Engine engine, GameObject parent, string name, Mesh mesh, Vector3 position, Vector3 scale, Color color)
+    private static GameObject Block(GameObject parent, string name, Mesh mesh, Vector3 position, Vector3 scale, Color color)
     {
-        _ = engine;
         var go = new GameObject(name);
         go.Transform.LocalPosition = position;
         go.Transform.LocalScale = scale;

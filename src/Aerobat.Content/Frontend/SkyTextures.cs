@@ -3,9 +3,19 @@ using Aerobat.Platform.Rendering;
 
 namespace Aerobat.Content.Frontend;
 
-/// <summary>Generated textures of the sky.</summary>
+/// <summary>The skies' generated textures and materials.</summary>
 internal static class SkyTextures
 {
+    /// <summary>A sky material: a gradient from <paramref name="top"/> down to <paramref name="horizon"/>, not yet turned.</summary>
+    public static Material Gradient(string name, Color top, Color horizon)
+    {
+        var sky = new Material(Color.White, name);
+        sky.SetColor(RenderSettings.SkyTopProperty, top);
+        sky.SetColor(RenderSettings.SkyHorizonProperty, horizon);
+        sky.SetFloat(RenderSettings.SkyRotationProperty, 0f);
+        return sky;
+    }
+
     /// <summary>Soft white blobs on a clear ground, tiling seamlessly.</summary>
     public static Sprite Clouds(Engine engine) =>
         Sprite.Generate(engine, "menu-clouds", 128, 128, static (x, y) =>
