@@ -1,8 +1,8 @@
 using System.Numerics;
+using Aerobat.Content.Ui;
 using Aerobat.Game.Ads;
 using Aerobat.Platform.Core;
 using Aerobat.Platform.UI;
-using Aerobat.Content.Ui;
 using static Aerobat.Content.Ui.UiKit;
 
 namespace Aerobat.Content.Ads;

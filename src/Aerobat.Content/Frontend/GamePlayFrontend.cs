@@ -1,11 +1,11 @@
 using System.Numerics;
 using Aerobat.Content.Settings;
+using Aerobat.Content.Ui;
 using Aerobat.Game.Cameras;
 using Aerobat.Game.Frontend;
 using Aerobat.Platform.Core;
 using Aerobat.Platform.Rendering;
 using Aerobat.Platform.UI;
-using Aerobat.Content.Ui;
 using static Aerobat.Content.Ui.UiKit;
 
 namespace Aerobat.Content.Frontend;

@@ -1,11 +1,10 @@
 using System.Numerics;
 using Aerobat.Content.Audio;
+using Aerobat.Content.Ui;
 using Aerobat.Game.Frontend;
 using Aerobat.Platform.Audio;
 using Aerobat.Platform.Core;
-using Aerobat.Platform.Rendering;
 using Aerobat.Platform.UI;
-using Aerobat.Content.Ui;
 using static Aerobat.Content.Ui.UiKit;
 
 namespace Aerobat.Content.Frontend;
