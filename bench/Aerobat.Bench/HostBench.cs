@@ -1,6 +1,5 @@
 using Aerobat.Host;
 using Aerobat.Platform.Core;
-using Aerobat.Platform.Rendering;
 
 namespace Aerobat.Bench;
 

@@ -42,7 +42,7 @@ public sealed class Engine : IDisposable
             Sequences = new SequenceRunner(this);
             Scenes = new SceneManager(this);
             Loader = new SceneLoader(this);
-            Input = new InputState(this);
+            Input = new InputState();
             Services = new DeviceServices(this, Options.Headless);
             Random = new GameRandom(Options.Seed);
             Prefs = new PrefsStore(Options.DataFolder, Log);

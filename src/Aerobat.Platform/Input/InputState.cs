@@ -1,5 +1,4 @@
 using System.Numerics;
-using Aerobat.Platform.Core;
 
 namespace Aerobat.Platform.Input;
 
@@ -20,13 +19,14 @@ public sealed class InputState
 
     private const int KeyCount = 512;
 
-    private readonly Engine _engine;
     private readonly bool[] _down = new bool[KeyCount];
     private readonly bool[] _previous = new bool[KeyCount];
     private readonly Dictionary<string, Axis> _axes = new(StringComparer.Ordinal);
     private long _stamp;
 
-    internal InputState(Engine engine) => _engine = engine;
+    internal InputState()
+    {
+    }
 
     /// <summary>Pointer position in canvas units (the 1280×720 reference layout).</summary>
     public Vector2 PointerPosition { get; set; }

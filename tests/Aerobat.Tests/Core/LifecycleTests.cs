@@ -1,5 +1,4 @@
 using Aerobat.Platform.Core;
-using Aerobat.Platform.Physics;
 
 namespace Aerobat.Tests.Core;
 

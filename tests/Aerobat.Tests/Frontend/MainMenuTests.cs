@@ -1,4 +1,3 @@
-using Aerobat.Content.Frontend;
 using Aerobat.Content.Settings;
 using Aerobat.Game.Ads;
 using Aerobat.Game.Frontend;

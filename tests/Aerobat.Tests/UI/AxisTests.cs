@@ -10,7 +10,6 @@ public sealed class AxisTests : EngineTest
     private readonly GameObject _canvas;
     private readonly OnScreenJoystick _stick;
     private readonly AxisButton _left;
-    private readonly AxisButton _right;
 
     public AxisTests()
     {
@@ -20,7 +19,7 @@ public sealed class AxisTests : EngineTest
         var buttons = _canvas.AddChild(new GameObject("Buttons"));
         _left = UiBuild.Widget(buttons, "Left", Anchor.TopLeft, new Vector2(800, 500), new Vector2(100, 100))
             .AddComponent(new AxisButton { Axis = "Horizontal", Value = -1f });
-        _right = UiBuild.Widget(buttons, "Right", Anchor.TopLeft, new Vector2(1000, 500), new Vector2(100, 100))
+        UiBuild.Widget(buttons, "Right", Anchor.TopLeft, new Vector2(1000, 500), new Vector2(100, 100))
             .AddComponent(new AxisButton { Axis = "Horizontal", Value = 1f });
         Engine.Attach(_canvas);
         Frames(1);
