@@ -197,15 +197,32 @@ internal sealed class WindowSession : IDisposable
     /// </summary>
     private static void ToggleFullscreen() => Raylib.ToggleBorderlessWindowed();
 
+    private double _deadline = -1;
+
+    /// <summary>
+    /// Waits for the frame cap on a steady timeline: each frame is due one period after the last one was,
+    /// so a slow frame is made up by the next quick ones and the rate averages the target; a run that has
+    /// fallen a whole frame behind starts the timeline again rather than rushing.
+    /// </summary>
     private void WaitForCap(double frameStart)
     {
         int target = _engine.Time.TargetFrameRate;
         if (_settings.Uncapped || target <= 0)
+        {
+            _deadline = -1;
             return;
-        double until = frameStart + 1.0 / target;
+        }
+        double period = 1.0 / target;
+        _deadline = _deadline < 0 ? frameStart + period : _deadline + period;
+        double now = Now;
+        if (now > _deadline + period)
+        {
+            _deadline = now;
+            return;
+        }
         while (true)
         {
-            double left = until - _clock.Elapsed.TotalSeconds;
+            double left = _deadline - Now;
             if (left <= 0)
                 return;
             // Sleep most of the wait; spin the last stretch, as the sleep's grain is coarse.
