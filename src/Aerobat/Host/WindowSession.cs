@@ -124,8 +124,11 @@ internal sealed class WindowSession : IDisposable
             _ui.Draw(canvas);
             _overlay!.Draw(canvas, _scene, _ui);
             double drawnUi = Now;
+            bool f12 = _f12;
             double shotCost = TakeScreenshots(frameStart);
             Raylib.EndDrawing();
+            if (f12)
+                RemoveRaylibCapture();
             double frameEnd = Now;
 
             phases[0] = (stepped - frameStart) * 1000.0;
@@ -230,6 +233,36 @@ internal sealed class WindowSession : IDisposable
                 Thread.Sleep(TimeSpan.FromSeconds(left - 0.0015));
             else
                 Thread.SpinWait(64);
+        }
+    }
+
+    private int _raylibCaptures;
+
+    /// <summary>
+    /// raylib's own F12 capture writes screenshotNNN.png into the working directory, wherever the game was
+    /// started from; ours already went to the data folder, so its copy, written just now, goes.
+    /// </summary>
+    private void RemoveRaylibCapture()
+    {
+        for (int n = _raylibCaptures; n < _raylibCaptures + 2; n++)
+        {
+            string path = Path.Combine(Environment.CurrentDirectory, $"screenshot{n:000}.png");
+            try
+            {
+                if (!File.Exists(path) || DateTime.UtcNow - File.GetLastWriteTimeUtc(path) > TimeSpan.FromSeconds(5))
+                    continue;
+                File.Delete(path);
+                _raylibCaptures = n + 1;
+                return;
+            }
+            catch (IOException)
+            {
+                return;
+            }
+            catch (UnauthorizedAccessException)
+            {
+                return;
+            }
         }
     }
 
