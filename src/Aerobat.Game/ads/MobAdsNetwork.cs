@@ -130,14 +130,7 @@ public sealed class MobAdsNetwork : Component
     }
 
     /// <summary>A fresh request: keyword "game", non-personalised unless the player consented.</summary>
-    public AdRequest CreateAdRequest()
-    {
-        int consent = Engine.Prefs.GetInt(StoredKeys.ConsentSet);
-        var builder = new AdRequest.Builder().AddKeyword("game");
-        if (consent != 1)
-            builder.AddExtra("npa", "1");
-        return builder.Build();
-    }
+    public AdRequest CreateAdRequest() => GameAdRequest.Build(Engine.Prefs);
 
     public void loadBanner()
     {

@@ -1,4 +1,3 @@
-using Aerobat.Game.State;
 using Aerobat.Platform.Ads;
 using Aerobat.Platform.Core;
 
@@ -66,13 +65,7 @@ public sealed class RewardedVideo : Component
     }
 
     /// <summary>Keyword "game"; non-personalised unless the player consented, as every request of the game.</summary>
-    private AdRequest CreateAdRequest()
-    {
-        var builder = new AdRequest.Builder().AddKeyword("game");
-        if (Engine.Prefs.GetInt(StoredKeys.ConsentSet) != 1)
-            builder.AddExtra("npa", "1");
-        return builder.Build();
-    }
+    private AdRequest CreateAdRequest() => GameAdRequest.Build(Engine.Prefs);
 
     public void CreateAndLoadRewardedAd()
     {
