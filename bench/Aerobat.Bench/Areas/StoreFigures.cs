@@ -1,3 +1,4 @@
+using Aerobat.Game.State;
 using Aerobat.Platform.Logging;
 using Aerobat.Platform.Storage;
 
@@ -27,7 +28,7 @@ public static class StoreFigures
                 int cash = 0;
                 void WriteFrame()
                 {
-                    store.SetInt("Cash", ++cash);
+                    store.SetInt(StoredKeys.Cash, ++cash);
                     store.EndFrame();
                 }
                 Bench.Measure.WarmUp(WriteFrame, 0.3);
@@ -35,7 +36,7 @@ public static class StoreFigures
 
                 void Persist()
                 {
-                    store.SetInt("Cash", ++cash);
+                    store.SetInt(StoredKeys.Cash, ++cash);
                     store.Flush();
                 }
                 Bench.Measure.WarmUp(Persist, 0.3);
@@ -45,7 +46,7 @@ public static class StoreFigures
                 void Background()
                 {
                     long before = store.PersistedCount;
-                    store.SetInt("Cash", ++cash);
+                    store.SetInt(StoredKeys.Cash, ++cash);
                     store.EndFrame();
                     while (store.PersistedCount == before)
                         Thread.SpinWait(20);
@@ -73,15 +74,19 @@ public static class StoreFigures
 
     private static void Fill(PrefsStore store)
     {
-        string[] ints = ["Cash", "EquipedItem", "EquipeItem", "CurrentItem", "Level_Number", "Level_Completed", "SceneNumber",
-            "Demo", "ControlSet", "Control", "Privacy", "ConsentSet", "Rate", "Rated", "Sound"];
+        string[] ints =
+        [
+            StoredKeys.Cash, StoredKeys.EquipedItem, StoredKeys.EquipeItem, StoredKeys.CurrentItem, StoredKeys.Level_Number,
+            StoredKeys.Level_Completed, StoredKeys.SceneNumber, StoredKeys.Demo, StoredKeys.ControlSet, StoredKeys.Control,
+            StoredKeys.Privacy, StoredKeys.ConsentSet, StoredKeys.Rate, StoredKeys.Rated, StoredKeys.Sound,
+        ];
         foreach (var key in ints)
             store.SetInt(key, 1);
         for (int i = 0; i < 10; i++)
-            store.SetInt("BuyItem_" + i, 1);
+            store.SetInt(StoredKeys.BuyItem(i), 1);
         for (int i = 0; i < 20; i++)
-            store.SetInt("levels_0_" + i, 1);
-        store.SetFloat("G_Sound", -4.5f);
-        store.SetFloat("G_Music", -10f);
+            store.SetInt(StoredKeys.LevelUnlock(0, i), 1);
+        store.SetFloat(StoredKeys.G_Sound, -4.5f);
+        store.SetFloat(StoredKeys.G_Music, -10f);
     }
 }
