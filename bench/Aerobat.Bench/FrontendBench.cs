@@ -1,5 +1,6 @@
 using System.Diagnostics;
 using Aerobat.Content;
+using Aerobat.Game.State;
 using Aerobat.Platform.Core;
 
 namespace Aerobat.Bench;
@@ -24,11 +25,11 @@ public static class FrontendBench
         GameScenes.RegisterAll(engine);
         // The splash makes the sound settings that the menu's music goes through; warm means the
         // meshes, sprites and clips are made and the code is jitted.
-        engine.LoadSceneNow("Splash");
+        engine.LoadSceneNow(SceneNames.Splash);
         engine.StepFrames(1);
         void Load()
         {
-            engine.LoadSceneNow("MainMenu");
+            engine.LoadSceneNow(SceneNames.MainMenu);
             engine.StepFrames(1);
         }
         for (int i = 0; i < 5; i++)

@@ -3,6 +3,7 @@ using Aerobat.Content;
 using Aerobat.Content.Courses;
 using Aerobat.Content.GamePlay;
 using Aerobat.Game.Level;
+using Aerobat.Game.State;
 using Aerobat.Platform.Core;
 
 namespace Aerobat.Bench;
@@ -20,7 +21,7 @@ public static class LevelBench
     {
         using var engine = new Engine(new EngineOptions { Headless = true });
         GameScenes.RegisterAll(engine);
-        engine.Prefs.SetInt("Demo", 1);
+        engine.Prefs.SetInt(StoredKeys.Demo, 1);
 
         int heaviest = HeaviestLevel(engine);
         yield return new Figure("level.frame", FlightFrameMicroseconds(engine, heaviest), "us", 100);
@@ -31,7 +32,7 @@ public static class LevelBench
     /// <summary>The level whose world holds the most objects.</summary>
     private static int HeaviestLevel(Engine engine)
     {
-        engine.Prefs.SetInt("Level_Number", 1);
+        engine.Prefs.SetInt(StoredKeys.Level_Number, 1);
         engine.LoadSceneNow(GamePlayScene.Name);
         int best = 0;
         int bestCount = -1;
@@ -62,7 +63,7 @@ public static class LevelBench
     /// <summary>Loads a level, confirms its objective and lets the flight settle for a second.</summary>
     private static void StartFlying(Engine engine, int index)
     {
-        engine.Prefs.SetInt("Level_Number", index + 1);
+        engine.Prefs.SetInt(StoredKeys.Level_Number, index + 1);
         engine.LoadSceneNow(GamePlayScene.Name);
         engine.StepFrames(1);
         using (engine.Enter())
@@ -111,7 +112,7 @@ public static class LevelBench
 
     private static double LoadMilliseconds(Engine engine)
     {
-        engine.Prefs.SetInt("Level_Number", 1);
+        engine.Prefs.SetInt(StoredKeys.Level_Number, 1);
         void Load()
         {
             engine.LoadSceneNow(GamePlayScene.Name);

@@ -2,6 +2,7 @@ using System.Diagnostics;
 using System.Text;
 using Aerobat.Cli;
 using Aerobat.Content;
+using Aerobat.Game.State;
 using Aerobat.Host;
 using Aerobat.Platform.Core;
 using Aerobat.Platform.Logging;
@@ -22,13 +23,13 @@ public static class Runner
     public const double HeadlessFrameTime = 1.0 / 60.0;
 
     /// <summary>The scene a run starts in unless --scene or --level says otherwise.</summary>
-    public const string DefaultFirstScene = "Splash";
+    public const string DefaultFirstScene = SceneNames.Splash;
 
     /// <summary>The level scene that --level starts in.</summary>
-    public const string LevelScene = "GamePlay";
+    public const string LevelScene = SceneNames.GamePlay;
 
     /// <summary>The key that --level writes.</summary>
-    public const string LevelKey = "Level_Number";
+    public const string LevelKey = StoredKeys.Level_Number;
 
     public static int Run(string[] args, TextWriter stdout, TextWriter stderr) =>
         Run(args, stdout, stderr, RegisterScenes);

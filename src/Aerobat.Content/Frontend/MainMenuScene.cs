@@ -3,6 +3,7 @@ using Aerobat.Content.Ads;
 using Aerobat.Content.Settings;
 using Aerobat.Content.Ui;
 using Aerobat.Game.Frontend;
+using Aerobat.Game.State;
 using Aerobat.Platform.Audio;
 using Aerobat.Platform.Core;
 using Aerobat.Platform.Rendering;
@@ -17,7 +18,7 @@ namespace Aerobat.Content.Frontend;
 /// </summary>
 public static class MainMenuScene
 {
-    public const string Name = "MainMenu";
+    public const string Name = SceneNames.MainMenu;
 
     public static void Register(Engine engine) => engine.Scenes.Register(Name, Build);
 

@@ -2,6 +2,7 @@ using System.Numerics;
 using Aerobat.Content.Ads;
 using Aerobat.Content.Audio;
 using Aerobat.Game.Frontend;
+using Aerobat.Game.State;
 using Aerobat.Platform.Audio;
 using Aerobat.Platform.Core;
 using Aerobat.Platform.Rendering;
@@ -16,7 +17,7 @@ namespace Aerobat.Content.Frontend;
 /// </summary>
 public static class SplashScene
 {
-    public const string Name = "Splash";
+    public const string Name = SceneNames.Splash;
 
     /// <summary>Seconds before the main menu loads: the typing ends at 2.6 s.</summary>
     public const float SceneTime = 3f;

@@ -3,6 +3,7 @@ using Aerobat.Content.Courses;
 using Aerobat.Content.World;
 using Aerobat.Game.Level;
 using Aerobat.Game.Mechanics;
+using Aerobat.Game.State;
 using Aerobat.Platform.Audio;
 using Aerobat.Platform.Camera;
 using Aerobat.Platform.Core;
@@ -18,7 +19,7 @@ namespace Aerobat.Content.GamePlay;
 /// </summary>
 public static class GamePlayScene
 {
-    public const string Name = "GamePlay";
+    public const string Name = SceneNames.GamePlay;
 
     public static void Register(Engine engine) => engine.Scenes.Register(Name, Build);
 

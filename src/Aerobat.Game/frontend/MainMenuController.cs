@@ -120,7 +120,7 @@ public sealed class MainMenuController : Component
     public void levelsToGamePlay()
     {
         buttonClick();
-        (Loading ?? Engine.Loader).LoadScene("GamePlay");
+        (Loading ?? Engine.Loader).LoadScene(SceneNames.GamePlay);
         AdsManager.instance?.showAd(adLocation.Loading);
     }
 

@@ -1,3 +1,4 @@
+using Aerobat.Game.State;
 using Aerobat.Platform.Audio;
 using Aerobat.Platform.Core;
 using Aerobat.Platform.UI;
@@ -32,7 +33,7 @@ public sealed class Splash : Component
     private IEnumerator<Wait> SceneTimer()
     {
         yield return Wait.Seconds(SceneTime);
-        Engine.Scenes.Load("MainMenu");
+        Engine.Scenes.Load(SceneNames.MainMenu);
     }
 
     private IEnumerator<Wait> Typewriter()

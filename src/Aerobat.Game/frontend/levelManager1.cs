@@ -86,7 +86,7 @@ public sealed class levelManager1 : Component
     {
         buttonClick();
         AdsManager.instance?.showAd(adLocation.Loading);
-        (Loading ?? Engine.Loader).LoadScene("GamePlay");
+        (Loading ?? Engine.Loader).LoadScene(SceneNames.GamePlay);
     }
 
     public void ForwardBtn(float fowardValue)

@@ -8,9 +8,6 @@ namespace Aerobat.Game.Level;
 // The end of a level: completion and failure, the stored progress they write, and the dialog buttons.
 public sealed partial class gameManager
 {
-    public const string GamePlayScene = "GamePlay";
-    public const string MainMenuScene = "MainMenu";
-
     /// <summary>The level is won; only the first report counts.</summary>
     public void OnLevelComplete()
     {
@@ -160,14 +157,14 @@ public sealed partial class gameManager
             RollBackProgress();
         buttonClick();
         Engine.Time.TimeScale = 1f;
-        Loading.LoadScene(GamePlayScene);
+        Loading.LoadScene(SceneNames.GamePlay);
     }
 
     public void Next()
     {
         buttonClick();
         AdsManager.instance?.showAd(adLocation.Loading);
-        Loading.LoadScene(GameObject.Scene?.Name ?? GamePlayScene);
+        Loading.LoadScene(GameObject.Scene?.Name ?? SceneNames.GamePlay);
         Engine.Time.TimeScale = 1f;
     }
 
@@ -177,7 +174,7 @@ public sealed partial class gameManager
         Engine.Time.TimeScale = 1f;
         Engine.Audio.ListenerVolume = 1f;
         AdsManager.instance?.showAd(adLocation.Loading);
-        Loading.LoadScene(MainMenuScene);
+        Loading.LoadScene(SceneNames.MainMenu);
     }
 
     public void OpenUrl(string UrlToBeLoaded) => Engine.Services.OpenUrl(UrlToBeLoaded);
