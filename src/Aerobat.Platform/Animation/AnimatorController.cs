@@ -1,31 +1,5 @@
 namespace Aerobat.Platform.Animation;
 
-public enum AnimatorParameterType
-{
-    Float,
-    Bool,
-}
-
-/// <summary>A parameter of a state machine with its starting value.</summary>
-public sealed class AnimatorParameter
-{
-    public AnimatorParameter(string name, AnimatorParameterType type, float defaultFloat = 0f, bool defaultBool = false)
-    {
-        Name = name;
-        Type = type;
-        DefaultFloat = defaultFloat;
-        DefaultBool = defaultBool;
-    }
-
-    public string Name { get; }
-
-    public AnimatorParameterType Type { get; }
-
-    public float DefaultFloat { get; }
-
-    public bool DefaultBool { get; }
-}
-
 /// <summary>
 /// A state machine defined in code: parameters with defaults, states with transitions, and an optional
 /// <see cref="Drive"/> that maps the parameters and the current state onto the object every frame.

@@ -1,55 +1,5 @@
 namespace Aerobat.Platform.Animation;
 
-public enum AnimatorConditionMode
-{
-    /// <summary>The bool parameter is true.</summary>
-    If,
-    /// <summary>The bool parameter is false.</summary>
-    IfNot,
-    /// <summary>The float parameter is above the threshold.</summary>
-    Greater,
-    /// <summary>The float parameter is below the threshold.</summary>
-    Less,
-}
-
-public readonly record struct AnimatorCondition(string Parameter, AnimatorConditionMode Mode, float Threshold = 0f);
-
-/// <summary>
-/// A way out of a state: taken when all its conditions hold and, with <see cref="HasExitTime"/>, once the
-/// state has played to <see cref="ExitTime"/> (a fraction of its length; 1 = at its end).
-/// </summary>
-public sealed class AnimatorTransition
-{
-    public AnimatorTransition(AnimatorState to) => To = to;
-
-    public AnimatorState To { get; }
-
-    public List<AnimatorCondition> Conditions { get; } = new();
-
-    public bool HasExitTime { get; set; }
-
-    public float ExitTime { get; set; } = 1f;
-
-    public AnimatorTransition When(string parameter, bool value)
-    {
-        Conditions.Add(new AnimatorCondition(parameter, value ? AnimatorConditionMode.If : AnimatorConditionMode.IfNot));
-        return this;
-    }
-
-    public AnimatorTransition When(string parameter, AnimatorConditionMode mode, float threshold)
-    {
-        Conditions.Add(new AnimatorCondition(parameter, mode, threshold));
-        return this;
-    }
-
-    public AnimatorTransition AtEnd(float exitTime = 1f)
-    {
-        HasExitTime = true;
-        ExitTime = exitTime;
-        return this;
-    }
-}
-
 /// <summary>A state of a machine: how long it plays, whether it loops, where it can go, and who is told when it is entered and left.</summary>
 public sealed class AnimatorState
 {
@@ -100,30 +50,4 @@ public sealed class AnimatorState
     }
 
     public override string ToString() => Name;
-}
-
-/// <summary>Told when its state is entered and left; attached to a state, not to a scene object.</summary>
-public abstract class StateMachineBehaviour
-{
-    public virtual void OnStateEnter(Animator animator, AnimatorState state)
-    {
-    }
-
-    public virtual void OnStateExit(Animator animator, AnimatorState state)
-    {
-    }
-}
-
-public enum AvatarIKGoal
-{
-    LeftFoot,
-    RightFoot,
-    LeftHand,
-    RightHand,
-}
-
-/// <summary>A component on an animator's object that sets its inverse-kinematics goals during the IK pass of each frame.</summary>
-public interface IAnimatorIK
-{
-    void OnAnimatorIK(int layerIndex);
 }

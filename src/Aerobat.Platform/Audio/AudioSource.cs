@@ -2,27 +2,6 @@ using Aerobat.Platform.Core;
 
 namespace Aerobat.Platform.Audio;
 
-/// <summary>One sound played by a source with <see cref="AudioSource.PlayOneShot"/>; the host streams it by identity.</summary>
-public sealed class AudioVoice
-{
-    internal AudioVoice(AudioClip clip, float volumeScale, long id)
-    {
-        Clip = clip;
-        VolumeScale = volumeScale;
-        Id = id;
-    }
-
-    public AudioClip Clip { get; }
-
-    public float VolumeScale { get; }
-
-    /// <summary>Unique within the engine, so the host can tell one playback from the next.</summary>
-    public long Id { get; }
-
-    /// <summary>Playback position in seconds of the clip.</summary>
-    public float Time { get; internal set; }
-}
-
 /// <summary>
 /// Plays a clip (looped or not) and one-shots on top of it. Playback runs in real time (a time scale of 0
 /// does not hold it) at <see cref="Pitch"/> times the normal rate; a source on an inactive object or a

@@ -2,15 +2,6 @@ using Aerobat.Platform.Core;
 
 namespace Aerobat.Platform.Audio;
 
-public enum Waveform
-{
-    Sine,
-    Square,
-    Triangle,
-    Saw,
-    Noise,
-}
-
 /// <summary>Generated clips (tones, sweeps, noise bursts), built once per key and kept in engine.Assets.</summary>
 public static class ClipSynth
 {

@@ -1,12 +1,6 @@
 namespace Aerobat.Platform.Core;
 
 /// <summary>
-/// Builds a scene into <paramref name="scene"/>. It may yield progress (0..1) between steps, so that the
-/// loading screen can build it across frames; a direct load runs every step at once.
-/// </summary>
-public delegate IEnumerable<float>? SceneBuild(Scene scene);
-
-/// <summary>
 /// The registry of named scenes (build index = order of registration) and scene loading.
 /// A load is a request applied at the end of the frame; the last request wins.
 /// </summary>

@@ -1,17 +1,5 @@
 namespace Aerobat.Platform.Core;
 
-public enum WaitKind
-{
-    /// <summary>Seconds of scaled game time; a time scale of 0 holds it.</summary>
-    Seconds,
-
-    /// <summary>Seconds of real (unscaled) time.</summary>
-    RealSeconds,
-
-    /// <summary>Until the next frame.</summary>
-    NextFrame,
-}
-
 /// <summary>What a timed sequence waits for before its next step.</summary>
 public readonly struct Wait
 {

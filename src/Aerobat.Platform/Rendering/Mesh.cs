@@ -2,14 +2,6 @@ using System.Numerics;
 
 namespace Aerobat.Platform.Rendering;
 
-/// <summary>Axis-aligned box of a mesh in its own space.</summary>
-public readonly record struct MeshBounds(Vector3 Min, Vector3 Max)
-{
-    public Vector3 Center => (Min + Max) * 0.5f;
-
-    public Vector3 Size => Max - Min;
-}
-
 /// <summary>
 /// Triangle mesh: positions, normals, optional UVs and vertex colours, and three indices per triangle
 /// (counter-clockwise seen from the front). Meshes are assets: each has an <see cref="Id"/> that never
@@ -149,6 +141,3 @@ public sealed class Mesh
 
     public override string ToString() => $"{Name} (#{Id}, {Vertices.Length} vertices)";
 }
-
-/// <summary>A mesh placed for <see cref="Mesh.Combine"/>, optionally recoloured.</summary>
-public readonly record struct MeshPart(Mesh Mesh, Matrix4x4 Transform, Color? Color = null);

@@ -3,20 +3,6 @@ using Aerobat.Platform.Core;
 
 namespace Aerobat.Platform.Rendering;
 
-/// <summary>One live particle. Position is in world space, or in the emitter's space when it simulates locally.</summary>
-public struct Particle
-{
-    public Vector3 Position;
-    public Vector3 Velocity;
-    public Color Color;
-    public float Size;
-    public float Age;
-    public float Lifetime;
-
-    /// <summary>0 at birth, 1 at death.</summary>
-    public readonly float NormalizedAge => Lifetime > 0f ? Age / Lifetime : 1f;
-}
-
 /// <summary>
 /// An emitter that simulates its own particles each frame in scaled time, drawing every random choice
 /// from the engine's seeded generator, so a run is repeatable; the host only draws <see cref="Particles"/>.

@@ -1,22 +1,5 @@
 namespace Aerobat.Platform.Tweens;
 
-public enum Ease
-{
-    Linear,
-    InQuad,
-    OutQuad,
-    InOutQuad,
-    InCubic,
-    OutCubic,
-    InOutCubic,
-    InSine,
-    OutSine,
-    InOutSine,
-    InBack,
-    OutBack,
-    InOutBack,
-}
-
 /// <summary>Easing curves: t from 0 to 1 maps 0 to 0 and 1 to 1; the back curves overshoot by 1.70158.</summary>
 public static class Easing
 {

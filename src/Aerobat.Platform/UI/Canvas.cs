@@ -2,15 +2,6 @@ using Aerobat.Platform.Core;
 
 namespace Aerobat.Platform.UI;
 
-/// <summary>Canvas layers, bottom to top: each draws and takes the pointer above the ones before it.</summary>
-public enum CanvasLayer
-{
-    Scene = 0,
-    Survivors = 1,
-    Loading = 2,
-    Ads = 3,
-}
-
 /// <summary>
 /// The root of a widget tree. It covers the whole screen (its own anchors are ignored); its widgets draw in
 /// hierarchy order, later siblings on top. Canvases draw by layer, then by <see cref="SortOrder"/>, then in

@@ -1,0 +1,7 @@
+namespace Aerobat.Platform.Ads;
+
+public enum AdSize
+{
+    Banner,
+    SmartBanner,
+}

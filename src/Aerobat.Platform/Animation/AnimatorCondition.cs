@@ -1,0 +1,3 @@
+namespace Aerobat.Platform.Animation;
+
+public readonly record struct AnimatorCondition(string Parameter, AnimatorConditionMode Mode, float Threshold = 0f);

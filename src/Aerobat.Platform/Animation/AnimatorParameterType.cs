@@ -1,0 +1,7 @@
+namespace Aerobat.Platform.Animation;
+
+public enum AnimatorParameterType
+{
+    Float,
+    Bool,
+}

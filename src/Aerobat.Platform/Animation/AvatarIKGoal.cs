@@ -1,0 +1,9 @@
+namespace Aerobat.Platform.Animation;
+
+public enum AvatarIKGoal
+{
+    LeftFoot,
+    RightFoot,
+    LeftHand,
+    RightHand,
+}

@@ -1,0 +1,7 @@
+namespace Aerobat.Platform.Rendering;
+
+public enum LightType
+{
+    Directional,
+    Point,
+}

@@ -1,0 +1,8 @@
+namespace Aerobat.Platform.UI;
+
+public enum ImageShape
+{
+    Rect,
+    RoundedRect,
+    Circle,
+}
