@@ -70,15 +70,10 @@ internal static class HangarScreen
         jets.hud = hud;
         jets.previousButton = Arrow(hud, "Previous", "<", Anchor.Left, 40f, jets.Previous);
         jets.nextButton = Arrow(hud, "Next", ">", Anchor.Right, -40f, jets.Next);
-        var buy = Button(hud, "Buy", "UNLOCK", Anchor.Bottom, new Vector2(0f, -40f), new Vector2(320f, 76f), Amber, InkSolid, 32f);
-        buy.OnClick.Add(jets.Buy);
-        jets.buyButton = buy.GameObject;
-        var select = Button(hud, "Select", "SELECT", Anchor.Bottom, new Vector2(0f, -40f), new Vector2(320f, 76f), Sky, InkSolid, 32f);
-        select.OnClick.Add(jets.Select);
+        var (buy, select, selected) = PurchaseControls(hud, "UNLOCK", jets.Buy, "SELECT", 32f, jets.Select);
+        jets.buyButton = buy;
         jets.selectButton = select.GameObject;
-        select.GameObject.SetActive(false);
-        jets.selectedButton = Badge(hud, "Selected", "SELECTED", Go);
-        jets.selectedButton.SetActive(false);
+        jets.selectedButton = selected;
         var play = Button(hud, "JetToLevelSelectionNext", "CONTINUE >", Anchor.BottomRight, new Vector2(-40f, -40f), new Vector2(320f, 76f), Go, InkSolid, 30f);
         play.OnClick.Add(menu.JetToLevelSelectionNext);
         jets.Play = play;
@@ -86,13 +81,8 @@ internal static class HangarScreen
         var marker = hud.AddComponent(new SelectionMarker { jets = jets, selected = jets.selectedButton, play = play });
         select.OnClick.Add(marker.Refresh);
 
-        var message = CardDialog.Create(screen, "NECMessage", "LOCKED", Amber, new Vector2(600f, 330f));
-        message.Body("Reach level 5 to unlock every jet for free.\nUntil then, fly the jets you own or buy more in the store.");
-        var ok = message.ButtonFromBottom("OKButton", "OK", 0f, 67f, new Vector2(260f, 66f), Amber, InkSolid);
-        ok.OnClick.Add(jets.OKButton);
-        message.Panel.DefaultButton = ok;
-        message.Root.SetActive(false);
-        jets.NECMessage = message.Root;
+        jets.NECMessage = Message(screen, "LOCKED", Amber,
+            "Reach level 5 to unlock every jet for free.\nUntil then, fly the jets you own or buy more in the store.", jets.OKButton);
 
         var confirm = CardDialog.Create(screen, "ConfirmBuy", "UNLOCK JET?", Go, new Vector2(600f, 330f));
         confirm.Body("You have reached level 5: this jet is yours for free.");
@@ -146,26 +136,15 @@ internal static class HangarScreen
         var price = Node(pricePanel, "PriceText", Anchor.Left, new Vector2(56f, 0f), new Vector2(170f, 36f));
         store.PriceText = price.AddComponent(new UiText { Text = "0", FontSize = 28f, Color = Amber, Bold = true, Alignment = TextAlign.Left, RaycastTarget = false });
 
-        var buy = Button(panel, "Buy", "BUY", Anchor.Bottom, new Vector2(0f, -40f), new Vector2(320f, 76f), Amber, InkSolid, 32f);
-        buy.OnClick.Add(store.Buy);
-        store.buyButton = buy.GameObject;
-        var select = Button(panel, "Select", "SELECT & FLY", Anchor.Bottom, new Vector2(0f, -40f), new Vector2(320f, 76f), Sky, InkSolid, 30f);
-        select.OnClick.Add(store.Select);
+        var (buy, select, selected) = PurchaseControls(panel, "BUY", store.Buy, "SELECT & FLY", 30f, store.Select);
+        store.buyButton = buy;
         store.selectButton = select.GameObject;
-        select.GameObject.SetActive(false);
-        store.selectedButton = Badge(panel, "Selected", "SELECTED", Go);
-        store.selectedButton.SetActive(false);
+        store.selectedButton = selected;
         var video = Button(panel, "WatchVideo", "+300  WATCH VIDEO", Anchor.BottomRight, new Vector2(-40f, -40f), new Vector2(340f, 76f), Go, InkSolid, 26f);
         video.OnClick.Add(store.WatchVideo);
         store.videoButton = video.GameObject;
 
-        var message = CardDialog.Create(panel, "NECMessage", "NOT ENOUGH COINS", Alarm, new Vector2(600f, 330f));
-        message.Body("Fly more levels or watch a video to earn coins.");
-        var ok = message.ButtonFromBottom("OKButton", "OK", 0f, 67f, new Vector2(260f, 66f), Amber, InkSolid);
-        ok.OnClick.Add(store.OKButton);
-        message.Panel.DefaultButton = ok;
-        message.Root.SetActive(false);
-        store.NECMessage = message.Root;
+        store.NECMessage = Message(panel, "NOT ENOUGH COINS", Alarm, "Fly more levels or watch a video to earn coins.", store.OKButton);
 
         var confirm = CardDialog.Create(panel, "ConfirmBuy", "BUY THIS JET?", Amber, new Vector2(600f, 330f));
         var no = confirm.ButtonFromBottom("No", "NO", 0f, 67f, new Vector2(260f, 66f), Edge, Text);
@@ -174,6 +153,35 @@ internal static class HangarScreen
         confirm.Root.SetActive(false);
         store.ConfirmBuy = confirm.Root;
         return panel;
+    }
+
+    /// <summary>
+    /// The buy button and, in its place once the jet is owned, the select button; the selected badge above
+    /// them. Only the buy button shows at first.
+    /// </summary>
+    private static (GameObject Buy, UiButton Select, GameObject Selected) PurchaseControls(GameObject parent, string buyCaption,
+        Action onBuy, string selectCaption, float selectFontSize, Action onSelect)
+    {
+        var buy = Button(parent, "Buy", buyCaption, Anchor.Bottom, new Vector2(0f, -40f), new Vector2(320f, 76f), Amber, InkSolid, 32f);
+        buy.OnClick.Add(onBuy);
+        var select = Button(parent, "Select", selectCaption, Anchor.Bottom, new Vector2(0f, -40f), new Vector2(320f, 76f), Sky, InkSolid, selectFontSize);
+        select.OnClick.Add(onSelect);
+        select.GameObject.SetActive(false);
+        var selected = Badge(parent, "Selected", "SELECTED", Go);
+        selected.SetActive(false);
+        return (buy.GameObject, select, selected);
+    }
+
+    /// <summary>The screen's message ("NECMessage"), closed by its one button, "OKButton".</summary>
+    private static GameObject Message(GameObject parent, string title, Color accent, string body, Action onOk)
+    {
+        var message = CardDialog.Create(parent, "NECMessage", title, accent, new Vector2(600f, 330f));
+        message.Body(body);
+        var ok = message.ButtonFromBottom("OKButton", "OK", 0f, 67f, new Vector2(260f, 66f), Amber, InkSolid);
+        ok.OnClick.Add(onOk);
+        message.Panel.DefaultButton = ok;
+        message.Root.SetActive(false);
+        return message.Root;
     }
 
     private static void Caption(GameObject panel, JetSelection? jets, StoreManager? store, string[] names)
