@@ -24,6 +24,23 @@ public abstract class EngineTest : IDisposable
     /// <summary>Runs headless frames for this many seconds of real time.</summary>
     protected void Seconds(double s) => Engine.StepSeconds(s);
 
+    /// <summary>Presses a control the way the mouse would: down and up over its centre, a frame each.</summary>
+    protected void Press(string path)
+    {
+        Assert.True(Engine.Ui.ScriptPointer(path, true, out var problem), problem);
+        Frames(1);
+        Assert.True(Engine.Ui.ScriptPointer(path, false, out problem), problem);
+        Frames(1);
+    }
+
+    /// <summary>Presses and releases a control through the hit-test within one frame, as a quick click would.</summary>
+    protected void Click(string path)
+    {
+        Assert.True(Engine.Ui.ScriptPointer(path, true, out var problem), problem);
+        Assert.True(Engine.Ui.ScriptPointer(path, false, out problem), problem);
+        Frames(1);
+    }
+
     public virtual void Dispose()
     {
         Engine.Dispose();

@@ -120,12 +120,12 @@ public sealed class AdNetworkTests : EngineTest
         ad.Show();
         Seconds(1);
 
-        Click("AdClose");
+        Press("AdClose");
         Assert.True(ad.IsShowing);
         Seconds(6);
         Assert.Empty(events);
 
-        Click("AdCloseConfirm");
+        Press("AdCloseConfirm");
         Frames(2);
         Assert.Equal(new[] { "closed" }, events);
         Assert.Equal(0, ad.RewardsPaid);
@@ -153,15 +153,7 @@ public sealed class AdNetworkTests : EngineTest
         Assert.False(Engine.Ui.ScriptPointer("Play", true, out var problem));
         Assert.NotNull(problem);
         Seconds(2.5);
-        Click("Play");
+        Press("Play");
         Assert.Equal(1, clicks);
-    }
-
-    private void Click(string name)
-    {
-        Assert.True(Engine.Ui.ScriptPointer(name, true, out var p1), p1);
-        Frames(1);
-        Assert.True(Engine.Ui.ScriptPointer(name, false, out var p2), p2);
-        Frames(1);
     }
 }

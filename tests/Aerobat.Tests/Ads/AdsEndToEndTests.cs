@@ -29,12 +29,12 @@ public sealed class AdsEndToEndTests : AdsTest
     {
         Assert.True(Active(Engine.AllObjects().Single(o => o.Name == "PrivacyPanel")));
         Assert.False(Active(ConsentPanel));
-        Click("PrivacyPanel/PolicyAccept");
+        Press("PrivacyPanel/PolicyAccept");
         Frames(1);
         Assert.True(Active(ConsentPanel));
         Assert.Same(PanelOf(ConsentPanel), Engine.Ui.TopPanel);
         Assert.False(Engine.Ui.PressDefault());
-        Click("ConsentPanel/" + consentButton);
+        Press("ConsentPanel/" + consentButton);
         Assert.False(Active(ConsentPanel));
     }
 
@@ -54,27 +54,27 @@ public sealed class AdsEndToEndTests : AdsTest
         AnswerFirstRun("Accept");
         Assert.Equal(1, Engine.Prefs.GetInt("ConsentSet"));
 
-        Click("MainMenuHud/mainToJetSelectionNext");
-        Click("JetSelection/Select");
-        Click("JetSelection/JetToLevelSelectionNext");
-        Click("Levels/levelSetting_4");
-        Click("LevelSelection/Next");
+        Press("MainMenuHud/mainToJetSelectionNext");
+        Press("JetSelection/Select");
+        Press("JetSelection/JetToLevelSelectionNext");
+        Press("Levels/levelSetting_4");
+        Press("LevelSelection/Next");
         var level = WaitForLevel(null);
         Assert.Equal(3, level.LevelNumber);
         Assert.False(BannerVisible);
 
         level.OnLevelFail();
         Until(() => Active(Manager.UnlockLevelPopup) && Engine.Ads.Showing is null, 8, "the offer");
-        Click("UnlockLevelPopup/RewardedVideo");
+        Press("UnlockLevelPopup/RewardedVideo");
         Until(() => Active(Manager.YourRewardIsHere), 7, "the reward");
         Assert.Equal(5, Engine.Prefs.GetInt("Level_Number"));
-        Click("YourRewardIsHere/Claim");
+        Press("YourRewardIsHere/Claim");
 
         var next = WaitForLevel(level);
         Assert.Equal(4, next.LevelNumber);
         Assert.True(next.AllLevelsData[4].Levels!.ActiveSelf);
         Until(() => Engine.Ads.Showing is null, 3, "the loading interstitial to close");
-        Click("OK_Objective");
+        Press("OK_Objective");
         Seconds(0.6);
         Assert.True(next.IsGameStart);
         Assert.Equal(1f, Engine.Time.TimeScale);
@@ -91,9 +91,9 @@ public sealed class AdsEndToEndTests : AdsTest
         AnswerFirstRun("Decline");
         Assert.Equal(0, Engine.Prefs.GetInt("ConsentSet"));
 
-        Click("MainMenuHud/mainToJetSelectionNext");
-        Click("Hangar/ShowStore");
-        Click("StoreManager/WatchVideo");
+        Press("MainMenuHud/mainToJetSelectionNext");
+        Press("Hangar/ShowStore");
+        Press("StoreManager/WatchVideo");
         Assert.True(MobAdsNetwork.rewardedAd!.IsShowing);
         Assert.True(MobAdsNetwork.rewardedAd.LastRequest!.NonPersonalised);
         Seconds(5.3);
@@ -108,7 +108,7 @@ public sealed class AdsEndToEndTests : AdsTest
         Engine.Prefs.SetInt("Privacy", 1);
         StartGame();
         Assert.True(Active(ConsentPanel));
-        Click("ConsentPanel/Decline");
+        Press("ConsentPanel/Decline");
 
         Engine.Scenes.Load("MainMenu");
         Frames(3);

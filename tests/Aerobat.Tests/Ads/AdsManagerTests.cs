@@ -135,7 +135,7 @@ public sealed class AdsManagerTests : AdsTest
         level.OnLevelFail();
         Seconds(6.2);
 
-        Click("RewardedVideo");
+        Press("RewardedVideo");
         Assert.False(Active(Manager.UnlockLevelPopup));
         Assert.True(MobAdsNetwork.rewardedAd!.IsShowing);
         Until(() => Active(Manager.YourRewardIsHere), 6, "the reward panel");
@@ -147,7 +147,7 @@ public sealed class AdsManagerTests : AdsTest
         Assert.Same(PanelOf(Manager.YourRewardIsHere), Engine.Ui.TopPanel);
 
         Frames(2);
-        Click("Claim");
+        Press("Claim");
         Assert.False(Active(Manager.YourRewardIsHere));
         Assert.Equal(1f, Engine.Time.TimeScale);
         Until(() => gameManager.instance is { } next && next != level && !Engine.Loader.IsLoading, 10, "the next level");
@@ -166,7 +166,7 @@ public sealed class AdsManagerTests : AdsTest
         level.OnLevelFail();
         Seconds(6.2);
 
-        Click("RewardedVideoCancel");
+        Press("RewardedVideoCancel");
         Assert.False(Active(Manager.UnlockLevelPopup));
         Assert.True(Manager.OnFailReward);
         Seconds(6);

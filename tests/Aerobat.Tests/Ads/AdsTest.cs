@@ -41,14 +41,6 @@ public abstract class AdsTest : EngineTest
 
     protected bool BannerVisible => MobAdsNetwork.bannerView?.IsVisible == true;
 
-    protected void Click(string name)
-    {
-        Assert.True(Engine.Ui.ScriptPointer(name, true, out var p1), p1);
-        Frames(1);
-        Assert.True(Engine.Ui.ScriptPointer(name, false, out var p2), p2);
-        Frames(1);
-    }
-
     /// <summary>Steps frames until <paramref name="done"/> holds, at most <paramref name="seconds"/> of real time.</summary>
     protected void Until(Func<bool> done, double seconds, string what)
     {

@@ -53,7 +53,7 @@ public sealed class ConsentAndSceneAdsTests : AdsTest
         Assert.False(Engine.Prefs.HasKey("ConsentSet"));
         Assert.Equal(0, Engine.Ads.InitializeCalls);
 
-        Click("ConsentPanel/" + answer);
+        Press("ConsentPanel/" + answer);
         Assert.False(Active(consent.consentPanel));
         Assert.Equal(stored, Engine.Prefs.GetInt("ConsentSet"));
         Assert.Equal(1, Engine.Ads.InitializeCalls);
@@ -83,10 +83,10 @@ public sealed class ConsentAndSceneAdsTests : AdsTest
         privacy.SetActive(false);
         Frames(2);
 
-        Click("ConsentPanel/ShowPrivacy");
+        Press("ConsentPanel/ShowPrivacy");
         Assert.True(Active(consent.privacyPanel));
         Assert.Same(PanelOf(consent.privacyPanel), Engine.Ui.TopPanel);
-        Click("AdsPrivacyPanel/OpenPolicyPage");
+        Press("AdsPrivacyPanel/OpenPolicyPage");
         Assert.True(Log.Contains("info open URL https://example.com/privacy"));
         Assert.True(Engine.Ui.PressDefault());
         Assert.False(Active(consent.privacyPanel));
@@ -137,11 +137,11 @@ public sealed class ConsentAndSceneAdsTests : AdsTest
         var panel = Manager.GameObject.FindDescendant("AdTestPanel")!;
         var calls = panel.GetComponent<AdsCallingScript>()!;
 
-        Click("Settings/AdTest");
+        Press("Settings/AdTest");
         Assert.True(Active(panel));
         Assert.Same(PanelOf(panel), Engine.Ui.TopPanel);
-        Click("AdTestPanel/ShowRewardedAd");
-        Click("AdTestPanel/ShowBanner");
+        Press("AdTestPanel/ShowRewardedAd");
+        Press("AdTestPanel/ShowBanner");
         Assert.Equal("1", calls.failCOunt.Text);
         Assert.Equal("0", calls.successCount.Text);
         Assert.False(BannerVisible);
@@ -161,7 +161,7 @@ public sealed class ConsentAndSceneAdsTests : AdsTest
         panel.SetActive(true);
         Frames(1);
 
-        Click("AdTestPanel/ShowSceneVideo");
+        Press("AdTestPanel/ShowSceneVideo");
         Assert.True(RewardedVideo.rewardedAd!.IsShowing);
         Seconds(5.3);
         Assert.True(Log.Contains("info onSuccess: MM"));

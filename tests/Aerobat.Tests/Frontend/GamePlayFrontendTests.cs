@@ -23,13 +23,6 @@ public sealed class GamePlayFrontendTests : EngineTest
         Frames(2);
     }
 
-    private void Click(string target)
-    {
-        Assert.True(Engine.Ui.ScriptPointer(target, true, out var problem), problem);
-        Assert.True(Engine.Ui.ScriptPointer(target, false, out problem), problem);
-        Frames(1);
-    }
-
     [Fact]
     public void The_level_plays_its_music_and_its_pause_dialog_opens_the_sound_settings()
     {

@@ -38,14 +38,6 @@ public abstract class MenuTest : EngineTest
         Frames(1);
     }
 
-    /// <summary>Presses and releases a control through the hit-test, as a player's click would.</summary>
-    protected void Click(string target)
-    {
-        Assert.True(Engine.Ui.ScriptPointer(target, true, out var problem), problem);
-        Assert.True(Engine.Ui.ScriptPointer(target, false, out problem), problem);
-        Frames(1);
-    }
-
     protected bool CanClick(string target) => Engine.Ui.ScriptPointer(target, true, out _) && Engine.Ui.ScriptPointer(target, false, out _);
 
     protected void PressBack()

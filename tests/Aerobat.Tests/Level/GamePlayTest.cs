@@ -51,15 +51,6 @@ public abstract class GamePlayTest : EngineTest
         Frames(1);
     }
 
-    /// <summary>Presses a control the way the mouse would: down and up over its centre, a frame each.</summary>
-    protected void Press(string path)
-    {
-        Assert.True(Engine.Ui.ScriptPointer(path, true, out var problem), problem);
-        Frames(1);
-        Assert.True(Engine.Ui.ScriptPointer(path, false, out problem), problem);
-        Frames(1);
-    }
-
     /// <summary>Confirms the objective and waits out the 0.5 s before the flight is released.</summary>
     protected void Fly()
     {
