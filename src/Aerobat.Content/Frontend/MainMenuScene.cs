@@ -47,7 +47,7 @@ public static class MainMenuScene
 
         MenuWorld.SetSky(scene);
         scene.Add(MenuWorld.Airfield(engine));
-        var menuCamera = new GameObject("MenuCamera").WithTag("MainCamera");
+        var menuCamera = new GameObject("MenuCamera").WithTag(Camera.MainCameraTag);
         menuCamera.Transform.LocalPosition = new Vector3(-6f, 6f, -40f);
         menuCamera.Transform.LocalRotation = MathUtil.FromEuler(-9f, 14f, 0f);
         menuCamera.AddComponent(new Camera { FieldOfView = 55f, FarClip = 3000f });

@@ -143,7 +143,7 @@ internal static class MenuWorld
         }
 
         // Tagged like the menu camera and deeper, so that it is the view while the hangar is open.
-        var cameraGo = new GameObject("StoreCamera").WithTag("MainCamera");
+        var cameraGo = new GameObject("StoreCamera").WithTag(Camera.MainCameraTag);
         cameraGo.Transform.LocalRotation = StoreCameraRotation;
         cameraGo.Transform.LocalPosition = ItemPos(0) - 15f * cameraGo.Transform.Forward + new Vector3(0f, 1f, 0f);
         var camera = cameraGo.AddComponent(new Camera { Depth = 5f, FieldOfView = 40f, ClearToSky = false, ClearColor = Color.FromHex("#0F1620") });

@@ -28,7 +28,7 @@ public static class SplashScene
     {
         var engine = scene.Engine;
 
-        var camera = new GameObject("Main Camera").WithTag("MainCamera");
+        var camera = new GameObject("Main Camera").WithTag(Camera.MainCameraTag);
         camera.AddComponent(new Camera { ClearToSky = false, ClearColor = Color.FromHex("#0A1422") });
         scene.Add(camera);
 

@@ -67,7 +67,7 @@ public static class GamePlayScene
         jetFollowers.AddRange(followers);
         yield return 0.85f;
 
-        var orbit = new GameObject("ObjectiveCamera").WithTag("MainCamera");
+        var orbit = new GameObject("ObjectiveCamera").WithTag(Camera.MainCameraTag);
         orbit.AddComponent(new Camera { Depth = 10f, FieldOfView = 50f });
         orbit.AddComponent(new VehicleCamera { Orbit = true, Distance = 16f, OrbitPitch = 12f, MinPitch = -5f, MaxPitch = 60f, OrbitSpeed = 60f });
         orbit.AddComponent(new ShowcaseCamera());

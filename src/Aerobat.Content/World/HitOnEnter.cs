@@ -1,3 +1,4 @@
+using Aerobat.Game.Mechanics;
 using Aerobat.Platform.Core;
 using Aerobat.Platform.Physics;
 
@@ -12,7 +13,7 @@ public sealed class HitOnEnter : Component
 {
     private int _inside;
 
-    public string PlayerTag { get; set; } = "Player";
+    public string PlayerTag { get; set; } = Tags.Player;
 
     /// <summary>Called on each entry of the player.</summary>
     public List<Action> OnEnter { get; } = new();

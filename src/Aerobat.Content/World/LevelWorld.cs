@@ -132,32 +132,32 @@ public static class LevelWorld
                     break;
                 case CourseItemKind.GameOver:
                 {
-                    var go = Volume(parent, it, i, "Storm", "GameOver", PropMeshes.Danger(engine), it.D, new Vector3(it.Width, VolumeHeight, it.Length), transparent: true);
+                    var go = Volume(parent, it, i, "Storm", Tags.GameOver, PropMeshes.Danger(engine), it.D, new Vector3(it.Width, VolumeHeight, it.Length), transparent: true);
                     Entry(go, CourseMapKind.Deadly, it.D, it.Length / 2, it.Width / 2, -VolumeHeight / 2, VolumeHeight / 2);
                     break;
                 }
                 case CourseItemKind.Wind:
                 {
                     float mid = it.D + it.Length / 2;
-                    var go = Volume(parent, it, i, "Wind", "Angle Shift", PropMeshes.Wind(engine, Math.Sign(it.Shift)), mid, new Vector3(it.Width, VolumeHeight * 0.8f, it.Length), transparent: true);
+                    var go = Volume(parent, it, i, "Wind", Tags.AngleShift, PropMeshes.Wind(engine, Math.Sign(it.Shift)), mid, new Vector3(it.Width, VolumeHeight * 0.8f, it.Length), transparent: true);
                     go.AddComponent(new AutoShiftAngle { PhaseShift = it.Shift });
                     break;
                 }
                 case CourseItemKind.Ring:
                 {
-                    var go = Volume(parent, it, i, "Ring", "Win", PropMeshes.Ring(engine), it.D, new Vector3(it.Width), transparent: false, trigger: new Vector3(0.7f, 0.7f, 0.3f));
+                    var go = Volume(parent, it, i, "Ring", Tags.Win, PropMeshes.Ring(engine), it.D, new Vector3(it.Width), transparent: false, trigger: new Vector3(0.7f, 0.7f, 0.3f));
                     Entry(go, CourseMapKind.Bonus, it.D, 1.5f, it.Width * 0.35f, -it.Width * 0.35f, it.Width * 0.35f);
                     break;
                 }
                 case CourseItemKind.Target:
                 {
-                    var go = Volume(parent, it, i, "Target", "Target", PropMeshes.TargetFrame(engine), it.D, new Vector3(it.Width, 20f, it.Length), transparent: true);
+                    var go = Volume(parent, it, i, "Target", Tags.Target, PropMeshes.TargetFrame(engine), it.D, new Vector3(it.Width, 20f, it.Length), transparent: true);
                     Entry(go, CourseMapKind.Bonus, it.D, it.Length / 2, it.Width / 2, -10f, 10f);
                     break;
                 }
                 case CourseItemKind.Cage:
                 {
-                    var go = Volume(parent, it, i, "Cage", "Cage", PropMeshes.Cage(engine), it.D, new Vector3(it.Width, it.Width * 0.8f, it.Length), transparent: false, trigger: new Vector3(0.9f));
+                    var go = Volume(parent, it, i, "Cage", Tags.Cage, PropMeshes.Cage(engine), it.D, new Vector3(it.Width, it.Width * 0.8f, it.Length), transparent: false, trigger: new Vector3(0.9f));
                     go.AddComponent(new MinimapMarker { Color = Color.Yellow, Size = 9f, Shape = MarkerShape.Square });
                     Entry(go, CourseMapKind.Required, it.D, it.Length * 0.45f, it.Width * 0.45f, -it.Width * 0.36f, it.Width * 0.36f);
                     break;
@@ -165,7 +165,7 @@ public static class LevelWorld
                 case CourseItemKind.Hazard:
                 {
                     // "Damage" volumes mean nothing to the level triggers; this one's hit comes from its own trigger.
-                    var go = Volume(parent, it, i, "Hazard", "Damage", PropMeshes.Cloud(engine, course.Environment), it.D, new Vector3(it.Width, 12f, it.Length), transparent: true);
+                    var go = Volume(parent, it, i, "Hazard", Tags.Damage, PropMeshes.Cloud(engine, course.Environment), it.D, new Vector3(it.Width, 12f, it.Length), transparent: true);
                     Hazards.Add(go.AddComponent(new HitOnEnter()));
                     Entry(go, CourseMapKind.Harmful, it.D, it.Length / 2, it.Width / 2, -6f, 6f);
                     break;
@@ -178,7 +178,7 @@ public static class LevelWorld
                     break;
                 case CourseItemKind.Reach:
                 {
-                    var go = Volume(parent, it, i, "Goal", "Reach", PropMeshes.Goal(engine), it.D, new Vector3(it.Width), transparent: false, trigger: new Vector3(0.75f, 0.75f, MathF.Max(it.Length / it.Width, 0.3f)));
+                    var go = Volume(parent, it, i, "Goal", Tags.Reach, PropMeshes.Goal(engine), it.D, new Vector3(it.Width), transparent: false, trigger: new Vector3(0.75f, 0.75f, MathF.Max(it.Length / it.Width, 0.3f)));
                     go.AddComponent(new MinimapMarker { Color = Color.Green, Size = 11f, Shape = MarkerShape.Square });
                     Entry(go, CourseMapKind.Required, it.D, 1.5f, it.Width * 0.375f, -it.Width * 0.375f, it.Width * 0.375f, goal: true);
                     break;
@@ -191,7 +191,7 @@ public static class LevelWorld
         {
             var f = PathFrame.At(path, it.D);
             float height = f.Point.Y + above;
-            var go = new GameObject($"{name}_{i:00}", parent).WithTag("Cone");
+            var go = new GameObject($"{name}_{i:00}", parent).WithTag(Tags.Cone);
             var at = f.Across(it.X);
             go.Transform.LocalPosition = new Vector3(at.X, 0f, at.Z);
             go.Transform.LocalRotation = f.Heading;
@@ -261,7 +261,7 @@ public static class LevelWorld
             // The opening volume ahead of the leaves: flying into it opens the door and drops its radar mark.
             float zoneD = it.D - it.Lead;
             var zf = PathFrame.At(path, zoneD);
-            var zone = new GameObject($"DoorZone_{i:00}", parent).WithTag("Door");
+            var zone = new GameObject($"DoorZone_{i:00}", parent).WithTag(Tags.Door);
             zone.Transform.LocalPosition = zf.Point;
             zone.Transform.LocalRotation = zf.Heading;
             zone.AddComponent(new BoxCollider { IsTrigger = true, Size = new Vector3(span + 4f, VolumeHeight, 8f) });
@@ -278,7 +278,7 @@ public static class LevelWorld
         /// </summary>
         private void Chase(GameObject parent, CourseItem it, int i)
         {
-            var enemy = new GameObject($"Enemy_{i:00}", parent).WithTag("Enemy");
+            var enemy = new GameObject($"Enemy_{i:00}", parent).WithTag(Tags.Enemy);
             var follower = enemy.AddComponent(new PathFollower { Path = path, Speed = PlayerJets.CruiseSpeed });
             var rider = enemy.AddComponent(new ChaseRider { Follower = follower, From = it.D, Length = it.Length, Swing = it.Width / 2 });
             enemy.AddComponent(new Rigidbody { IsKinematic = true, UseGravity = false });
@@ -301,7 +301,7 @@ public static class LevelWorld
 
         private static GameObject Leaf(GameObject frame, string name, Mesh mesh, Vector3 at, Vector3 size)
         {
-            var leaf = new GameObject(name, frame).WithTag("Cone");
+            var leaf = new GameObject(name, frame).WithTag(Tags.Cone);
             leaf.Transform.LocalPosition = at;
             leaf.Transform.LocalScale = size;
             leaf.AddComponent(new MeshRenderer { Mesh = mesh });
@@ -321,13 +321,13 @@ public static class LevelWorld
             }
             var center = (min + max) / 2;
             var size = max - min + new Vector3(1200f, 0, 1200f);
-            var ground = new GameObject(course.Environment == CourseEnvironment.SeaIslands ? "Sea" : "Ground", root).WithTag("GameOver");
+            var ground = new GameObject(course.Environment == CourseEnvironment.SeaIslands ? "Sea" : "Ground", root).WithTag(Tags.GameOver);
             ground.Transform.LocalPosition = new Vector3(center.X, -10f, center.Z);
             ground.AddComponent(new BoxCollider { IsTrigger = true, Size = new Vector3(size.X, 20f, size.Z) });
 
             float end = path.Length - 6f;
             var f = PathFrame.At(path, end);
-            var wall = new GameObject("OutOfBounds", root).WithTag("GameOver");
+            var wall = new GameObject("OutOfBounds", root).WithTag(Tags.GameOver);
             wall.Transform.LocalPosition = f.Point;
             wall.Transform.LocalRotation = f.Heading;
             wall.Transform.LocalScale = new Vector3(70f, 60f, 4f);

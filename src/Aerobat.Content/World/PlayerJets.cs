@@ -42,7 +42,7 @@ public static class PlayerJets
     private static GameObject BuildJet(Engine engine, int index)
     {
         var info = JetCatalog.All[index];
-        var jet = new GameObject("Jet_" + info.Name).WithTag("Player");
+        var jet = new GameObject("Jet_" + info.Name).WithTag(Tags.Player);
         jet.AddComponent(new PathFollower { Speed = CruiseSpeed });
         jet.AddComponent(new Rigidbody { IsKinematic = true, UseGravity = false });
         jet.AddComponent(new AudioSource { Clip = EngineHum(engine), Loop = true, PlayOnAwake = true, Volume = 0.35f, OutputGroup = engine.Audio.Mixer.FindGroup("Sounds") });
@@ -79,7 +79,7 @@ public static class PlayerJets
             Spread = 8f,
         });
 
-        var cam = new GameObject("FollowCam", jet).WithTag("MainCamera");
+        var cam = new GameObject("FollowCam", jet).WithTag(Camera.MainCameraTag);
         cam.Transform.LocalPosition = new Vector3(0f, 4.2f, -15f);
         cam.Transform.LocalRotation = Quaternion.CreateFromAxisAngle(Vector3.UnitX, 8f * MathF.PI / 180f);
         cam.AddComponent(new Camera { FieldOfView = CruiseFov, FarClip = 2400f });

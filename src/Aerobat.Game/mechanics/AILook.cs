@@ -9,7 +9,7 @@ public sealed class AILook : Component
     /// <summary>The search starts from this distance, beyond anything in a level.</summary>
     private const float Farthest = 2147483648f;
 
-    public List<string> TargetTag = ["Enemy"];
+    public List<string> TargetTag = [Tags.Enemy];
     private GameObject? target;
 
     // Reused by the search, so that a search finding nobody allocates nothing.

@@ -24,7 +24,7 @@ public sealed class CaughtBastard : Component
 
     protected override void OnTriggerEnter(Collider other)
     {
-        if (other.Tag != "Enemy")
+        if (other.Tag != Tags.Enemy)
             return;
         Target = other.GameObject;
         IsInRange = true;
@@ -32,7 +32,7 @@ public sealed class CaughtBastard : Component
 
     protected override void OnTriggerExit(Collider other)
     {
-        if (other.Tag != "Enemy")
+        if (other.Tag != Tags.Enemy)
             return;
         Target = null;
         IsInRange = false;

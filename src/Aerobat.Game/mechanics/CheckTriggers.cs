@@ -14,24 +14,24 @@ public sealed class CheckTriggers : Component
 
     private IEnumerator<Wait> Entered(Collider col)
     {
-        if (col.Tag == "Target" && !IsOnce)
+        if (col.Tag == Tags.Target && !IsOnce)
         {
             gameManager.instance!.FadingImg();
             IsOnce = true;
             yield return Wait.Seconds(1.5f);
         }
         string tag = col.Tag;
-        if (tag == "GameOver")
+        if (tag == Tags.GameOver)
             gameManager.instance!.OnLevelFail();
-        if (tag == "Water")
+        if (tag == Tags.Water)
         {
             var splash = FootStepSplash.instance;
             if (splash is not null)
                 splash.IsSplash = true;
         }
-        if (tag == "Cage")
+        if (tag == Tags.Cage)
             TaskController.instance!.TaskUpdate(1);
-        if (tag == "Door")
+        if (tag == Tags.Door)
         {
             col.GameObject.GetComponent<TweenDoor>()?.OpenTheDoor();
             col.GameObject.GetComponentInChildren<MinimapMarker>()?.GameObject.SetActive(false);
@@ -40,7 +40,7 @@ public sealed class CheckTriggers : Component
 
     protected override void OnTriggerExit(Collider other)
     {
-        if (other.Tag != "Water")
+        if (other.Tag != Tags.Water)
             return;
         var splash = FootStepSplash.instance;
         if (splash is not null)

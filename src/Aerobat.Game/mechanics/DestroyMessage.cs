@@ -8,7 +8,7 @@ public sealed class DestroyMessage : Component
 {
     protected override void OnCollisionEnter(Collision collision)
     {
-        if (collision.GameObject.Tag != "Cone")
+        if (collision.GameObject.Tag != Tags.Cone)
             return;
         JetHorizontalController.instance!.OnDeath();
         Engine.Log.Info("tot gaya");

@@ -80,7 +80,7 @@ public sealed class JetHorizontalController : Component
 
     protected override void OnTriggerStay(Collider other)
     {
-        if (other.Tag != "Angle Shift" || IsGettingInput)
+        if (other.Tag != Tags.AngleShift || IsGettingInput)
             return;
         IsShifting = true;
         var zone = other.GameObject.GetComponent<AutoShiftAngle>();
@@ -90,17 +90,17 @@ public sealed class JetHorizontalController : Component
 
     protected override void OnTriggerExit(Collider other)
     {
-        if (other.Tag == "Angle Shift")
+        if (other.Tag == Tags.AngleShift)
             IsShifting = false;
     }
 
     protected override void OnTriggerEnter(Collider other)
     {
-        if (other.Tag == "Win")
+        if (other.Tag == Tags.Win)
         {
             Engine.Log.Info("win");
         }
-        else if (other.Tag == "Reach")
+        else if (other.Tag == Tags.Reach)
         {
             Engine.Log.Info("Reach");
             GetComponent<PathFollower>()!.ChangeSpeed(GoalSpeed);

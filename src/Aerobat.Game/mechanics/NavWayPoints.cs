@@ -34,7 +34,7 @@ public sealed class NavWayPoints : Component
 
     protected override void Start()
     {
-        PlayerTransform = Engine.FindWithTag("Player")!.Transform;
+        PlayerTransform = Engine.FindWithTag(Tags.Player)!.Transform;
         NavAgent = GetComponent<NavMeshAgent>()!;
         anim = GetComponent<Animator>()!;
         look = GetComponent<AILook>()!;

@@ -9,6 +9,9 @@ namespace Aerobat.Platform.Rendering;
 /// </summary>
 public sealed class Camera : Component
 {
+    /// <summary>The tag of the cameras that may be the player's view (<see cref="RenderRegistry.MainCamera"/>).</summary>
+    public const string MainCameraTag = "MainCamera";
+
     /// <summary>Vertical field of view in degrees.</summary>
     public float FieldOfView { get; set; } = 60f;
 

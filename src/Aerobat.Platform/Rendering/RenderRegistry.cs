@@ -50,7 +50,7 @@ public sealed class RenderRegistry
                 var c = cams[i];
                 if (any is null || c.Depth > any.Depth)
                     any = c;
-                if (c.GameObject.Tag == "MainCamera" && (tagged is null || c.Depth > tagged.Depth))
+                if (c.GameObject.Tag == Camera.MainCameraTag && (tagged is null || c.Depth > tagged.Depth))
                     tagged = c;
             }
             return tagged ?? any;

@@ -1,0 +1,38 @@
+namespace Aerobat.Game.Mechanics;
+
+/// <summary>The tags the level's objects carry and the mechanics react to, in one place for both sides.</summary>
+public static class Tags
+{
+    public const string Player = "Player";
+
+    /// <summary>Kills a jet that touches it.</summary>
+    public const string Cone = "Cone";
+
+    /// <summary>A volume that fails the level.</summary>
+    public const string GameOver = "GameOver";
+
+    /// <summary>A wind zone that pushes a jet that is not steered.</summary>
+    public const string AngleShift = "Angle Shift";
+
+    /// <summary>A checkpoint ring.</summary>
+    public const string Win = "Win";
+
+    /// <summary>A zone that starts the screen fade.</summary>
+    public const string Target = "Target";
+
+    /// <summary>A cage to fly through: one task step.</summary>
+    public const string Cage = "Cage";
+
+    /// <summary>A door's opening volume.</summary>
+    public const string Door = "Door";
+
+    /// <summary>The goal.</summary>
+    public const string Reach = "Reach";
+
+    public const string Enemy = "Enemy";
+
+    public const string Water = "Water";
+
+    /// <summary>A hazard that costs a hit through its own trigger; the level triggers pass it by.</summary>
+    public const string Damage = "Damage";
+}
