@@ -42,7 +42,8 @@ internal static class LevelSelectionScreen
         var hint = Node(screen, "Hint", Anchor.Top, new Vector2(0f, 146f), new Vector2(800f, 32f));
         hint.AddComponent(new UiText { Text = "Choose an unlocked level, then press PLAY", FontSize = 24f, Color = Muted, RaycastTarget = false });
 
-        var levels = screen.AddComponent(new levelManager1 { PersuitsValues = (float[])Pages.Clone(), Loading = engine.Loader });
+        // From level 17 on the stored level picks no page: the first opening shows the last, where those levels are.
+        var levels = screen.AddComponent(new levelManager1 { PersuitsValues = (float[])Pages.Clone(), FaceValue = Pages.Length - 1, Loading = engine.Loader });
 
         // The strip's origin sits so that, at page 0, level 1 starts 50 units from the canvas's left edge.
         var strip = Node(screen, "Levels", Anchor.Top, new Vector2(-590f - Pages[0], StripTop), new Vector2(LevelCount * ButtonSpacing, 170f), Vector2.Zero);

@@ -64,6 +64,18 @@ public sealed class LevelSelectionTests : MenuTest
         Assert.Equal(LevelSelectionScreen.Pages[3], StripX, 2);
     }
 
+    [Theory]
+    [InlineData(17)]
+    [InlineData(20)]
+    public void A_player_past_level_16_first_opens_on_the_last_page_where_the_level_is(int stored)
+    {
+        Engine.Prefs.SetInt(StoredKeys.Level_Number, stored);
+        Open();
+        Seconds(1.1);
+        Assert.Equal(3, Levels.FaceValue);
+        Assert.Equal(LevelSelectionScreen.Pages[3], StripX, 2);
+    }
+
     [Fact]
     public void On_a_first_run_only_the_first_level_can_be_chosen_and_play_waits_for_a_choice()
     {
