@@ -47,16 +47,4 @@ public sealed record Course
             throw new InvalidOperationException($"Level {Number} has no goal.");
         }
     }
-
-    /// <summary>Length of the waypoint polyline (the smooth path is a little longer).</summary>
-    public float PolylineLength
-    {
-        get
-        {
-            float total = 0;
-            for (int i = 1; i < Path.Count; i++)
-                total += Vector3.Distance(Path[i - 1], Path[i]);
-            return total;
-        }
-    }
 }

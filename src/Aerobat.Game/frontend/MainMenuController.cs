@@ -44,12 +44,6 @@ public sealed class MainMenuController : Component
     /// <summary>The exit confirmation is open.</summary>
     public bool IsExitOpen => isback;
 
-    /// <summary>The privacy panel was opened from the menu and is still open.</summary>
-    public bool IsPrivacyOpenedFromMenu => Isprivacy;
-
-    /// <summary>A selection screen is open, so the back key is ignored.</summary>
-    public bool IsExitBlocked => ExitBlock;
-
     protected override void Awake()
     {
         Time.TimeScale = 1f;

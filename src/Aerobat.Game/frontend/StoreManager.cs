@@ -9,7 +9,7 @@ using Aerobat.Platform.UI;
 namespace Aerobat.Game.Frontend;
 
 /// <summary>
-/// The hangar's vehicle store: vehicles bought with coins, three specification bars, a rewarded video that
+/// The hangar's vehicle store: vehicles bought with coins, three stat bars, a rewarded video that
 /// pays 300 coins. Selecting an owned vehicle equips it and moves on to the level selection.
 /// </summary>
 public sealed class StoreManager : Component
@@ -49,9 +49,6 @@ public sealed class StoreManager : Component
     private Action? _rewardSuccess;
     private Action? _rewardFailed;
 
-    /// <summary>The rewarded-video placement this store asks for.</summary>
-    public static string PlacementId => placementID;
-
     protected override void OnEnable()
     {
         instance = this;
@@ -75,13 +72,13 @@ public sealed class StoreManager : Component
     {
         if (arrayIndex < 0 || arrayIndex >= ModelSpecs.Length)
             return;
-        var spec = ModelSpecs[arrayIndex];
+        var model = ModelSpecs[arrayIndex];
         float t = MathF.Min(Time.DeltaTime, 1f);
-        Bar(0, spec.EngineRPM, t);
-        Bar(1, spec.Speed, t);
-        Bar(2, spec.Stability, t);
+        Bar(0, model.EngineRPM, t);
+        Bar(1, model.Speed, t);
+        Bar(2, model.Stability, t);
         if (StoreCamera is not null)
-            ShowroomCamera.Glide(StoreCamera.Transform, spec.itemPos, cameraOffset, Time.DeltaTime);
+            ShowroomCamera.Glide(StoreCamera.Transform, model.itemPos, cameraOffset, Time.DeltaTime);
     }
 
     public void Next()
