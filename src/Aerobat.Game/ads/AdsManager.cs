@@ -70,7 +70,9 @@ public class AdsManager : Component
             case adLocation.LevelFail:
                 LevelFailAds();
                 break;
-            // Store and RewardedVideo show nothing, and neither does any other value.
+            default:
+                // Store and RewardedVideo show nothing, and neither does any other value.
+                break;
         }
     }
 
