@@ -31,49 +31,79 @@ internal sealed record Palette
 
     private static readonly Palette Country = new()
     {
-        Ground = new Color(0.36f, 0.58f, 0.27f), GroundHigh = new Color(0.5f, 0.66f, 0.3f),
-        Rock = new Color(0.5f, 0.5f, 0.48f), RockTop = new Color(0.4f, 0.6f, 0.3f),
-        TowerA = new Color(0.72f, 0.22f, 0.16f), TowerB = new Color(0.9f, 0.88f, 0.82f), TowerTop = new Color(0.35f, 0.35f, 0.38f),
+        Ground = new Color(0.36f, 0.58f, 0.27f),
+        GroundHigh = new Color(0.5f, 0.66f, 0.3f),
+        Rock = new Color(0.5f, 0.5f, 0.48f),
+        RockTop = new Color(0.4f, 0.6f, 0.3f),
+        TowerA = new Color(0.72f, 0.22f, 0.16f),
+        TowerB = new Color(0.9f, 0.88f, 0.82f),
+        TowerTop = new Color(0.35f, 0.35f, 0.38f),
         Hazard = new Color(0.95f, 0.85f, 0.3f, 0.28f),
-        SkyTop = new Color(0.28f, 0.52f, 0.9f), SkyHorizon = new Color(0.76f, 0.87f, 0.97f), Fog = new Color(0.76f, 0.86f, 0.95f),
+        SkyTop = new Color(0.28f, 0.52f, 0.9f),
+        SkyHorizon = new Color(0.76f, 0.87f, 0.97f),
+        Fog = new Color(0.76f, 0.86f, 0.95f),
     };
 
     private static readonly Palette Sea = new()
     {
-        Ground = new Color(0.85f, 0.78f, 0.55f), GroundHigh = new Color(0.35f, 0.6f, 0.3f),
-        Rock = new Color(0.38f, 0.37f, 0.36f), RockTop = new Color(0.32f, 0.55f, 0.28f),
-        TowerA = new Color(0.93f, 0.93f, 0.9f), TowerB = new Color(0.8f, 0.15f, 0.12f), TowerTop = new Color(0.2f, 0.2f, 0.22f),
+        Ground = new Color(0.85f, 0.78f, 0.55f),
+        GroundHigh = new Color(0.35f, 0.6f, 0.3f),
+        Rock = new Color(0.38f, 0.37f, 0.36f),
+        RockTop = new Color(0.32f, 0.55f, 0.28f),
+        TowerA = new Color(0.93f, 0.93f, 0.9f),
+        TowerB = new Color(0.8f, 0.15f, 0.12f),
+        TowerTop = new Color(0.2f, 0.2f, 0.22f),
         Hazard = new Color(0.92f, 0.95f, 1f, 0.35f),
-        SkyTop = new Color(0.2f, 0.48f, 0.86f), SkyHorizon = new Color(0.72f, 0.86f, 0.96f), Fog = new Color(0.7f, 0.83f, 0.93f),
+        SkyTop = new Color(0.2f, 0.48f, 0.86f),
+        SkyHorizon = new Color(0.72f, 0.86f, 0.96f),
+        Fog = new Color(0.7f, 0.83f, 0.93f),
         FogDensity = 0.001f,
     };
 
     private static readonly Palette Canyon = new()
     {
-        Ground = new Color(0.78f, 0.52f, 0.32f), GroundHigh = new Color(0.7f, 0.4f, 0.25f),
-        Rock = new Color(0.72f, 0.42f, 0.26f), RockTop = new Color(0.85f, 0.62f, 0.4f),
-        TowerA = new Color(0.74f, 0.45f, 0.28f), TowerB = new Color(0.62f, 0.34f, 0.22f), TowerTop = new Color(0.86f, 0.66f, 0.44f),
+        Ground = new Color(0.78f, 0.52f, 0.32f),
+        GroundHigh = new Color(0.7f, 0.4f, 0.25f),
+        Rock = new Color(0.72f, 0.42f, 0.26f),
+        RockTop = new Color(0.85f, 0.62f, 0.4f),
+        TowerA = new Color(0.74f, 0.45f, 0.28f),
+        TowerB = new Color(0.62f, 0.34f, 0.22f),
+        TowerTop = new Color(0.86f, 0.66f, 0.44f),
         Hazard = new Color(0.9f, 0.55f, 0.25f, 0.3f),
-        SkyTop = new Color(0.32f, 0.52f, 0.84f), SkyHorizon = new Color(0.95f, 0.8f, 0.62f), Fog = new Color(0.92f, 0.78f, 0.62f),
+        SkyTop = new Color(0.32f, 0.52f, 0.84f),
+        SkyHorizon = new Color(0.95f, 0.8f, 0.62f),
+        Fog = new Color(0.92f, 0.78f, 0.62f),
         FogDensity = 0.0014f,
     };
 
     private static readonly Palette City = new()
     {
-        Ground = new Color(0.42f, 0.42f, 0.44f), GroundHigh = new Color(0.5f, 0.5f, 0.52f),
-        Rock = new Color(0.55f, 0.55f, 0.55f), RockTop = new Color(0.65f, 0.65f, 0.65f),
-        TowerA = new Color(0.3f, 0.42f, 0.58f), TowerB = new Color(0.7f, 0.82f, 0.92f), TowerTop = new Color(0.25f, 0.27f, 0.3f),
+        Ground = new Color(0.42f, 0.42f, 0.44f),
+        GroundHigh = new Color(0.5f, 0.5f, 0.52f),
+        Rock = new Color(0.55f, 0.55f, 0.55f),
+        RockTop = new Color(0.65f, 0.65f, 0.65f),
+        TowerA = new Color(0.3f, 0.42f, 0.58f),
+        TowerB = new Color(0.7f, 0.82f, 0.92f),
+        TowerTop = new Color(0.25f, 0.27f, 0.3f),
         Hazard = new Color(1f, 0.3f, 0.25f, 0.3f),
-        SkyTop = new Color(0.34f, 0.45f, 0.7f), SkyHorizon = new Color(0.82f, 0.76f, 0.74f), Fog = new Color(0.78f, 0.74f, 0.74f),
+        SkyTop = new Color(0.34f, 0.45f, 0.7f),
+        SkyHorizon = new Color(0.82f, 0.76f, 0.74f),
+        Fog = new Color(0.78f, 0.74f, 0.74f),
         FogDensity = 0.0016f,
     };
 
     private static readonly Palette Mountains = new()
     {
-        Ground = new Color(0.33f, 0.45f, 0.28f), GroundHigh = new Color(0.55f, 0.54f, 0.52f),
-        Rock = new Color(0.48f, 0.47f, 0.47f), RockTop = new Color(0.95f, 0.96f, 0.98f),
-        TowerA = new Color(0.45f, 0.44f, 0.44f), TowerB = new Color(0.38f, 0.37f, 0.38f), TowerTop = new Color(0.95f, 0.96f, 0.98f),
+        Ground = new Color(0.33f, 0.45f, 0.28f),
+        GroundHigh = new Color(0.55f, 0.54f, 0.52f),
+        Rock = new Color(0.48f, 0.47f, 0.47f),
+        RockTop = new Color(0.95f, 0.96f, 0.98f),
+        TowerA = new Color(0.45f, 0.44f, 0.44f),
+        TowerB = new Color(0.38f, 0.37f, 0.38f),
+        TowerTop = new Color(0.95f, 0.96f, 0.98f),
         Hazard = new Color(0.9f, 0.92f, 0.95f, 0.35f),
-        SkyTop = new Color(0.18f, 0.38f, 0.8f), SkyHorizon = new Color(0.84f, 0.9f, 0.98f), Fog = new Color(0.84f, 0.89f, 0.96f),
+        SkyTop = new Color(0.18f, 0.38f, 0.8f),
+        SkyHorizon = new Color(0.84f, 0.9f, 0.98f),
+        Fog = new Color(0.84f, 0.89f, 0.96f),
     };
 }

@@ -184,21 +184,21 @@ public sealed class JetAutopilot : Component
                     add = Harmful;
                     break;
                 case CourseMapKind.Required:
-                {
-                    float inner = MathF.Max(en.HalfWidth - 1.2f, 0.4f);
-                    lo = lat - inner;
-                    hi = lat + inner;
-                    add = Required;
-                    break;
-                }
+                    {
+                        float inner = MathF.Max(en.HalfWidth - 1.2f, 0.4f);
+                        lo = lat - inner;
+                        hi = lat + inner;
+                        add = Required;
+                        break;
+                    }
                 default:
-                {
-                    float inner = MathF.Max(en.HalfWidth - 1f, 0.4f);
-                    lo = lat - inner;
-                    hi = lat + inner;
-                    add = Bonus;
-                    break;
-                }
+                    {
+                        float inner = MathF.Max(en.HalfWidth - 1f, 0.4f);
+                        lo = lat - inner;
+                        hi = lat + inner;
+                        add = Bonus;
+                        break;
+                    }
             }
             int j0 = Math.Max(0, (int)MathF.Ceiling((lo + _reach) / LaneWidth));
             int j1 = Math.Min(lanes - 1, (int)MathF.Floor((hi + _reach) / LaneWidth));

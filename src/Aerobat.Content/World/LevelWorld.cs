@@ -122,54 +122,54 @@ public static class LevelWorld
                     Solid(parent, it, i, "Pylon", PropMeshes.Pylon(engine), 14f, 0.85f);
                     break;
                 case CourseItemKind.Tower:
-                {
-                    float extra = course.Environment == CourseEnvironment.CityTowers ? 30f + 70f * MeshBuilder.Hash01(i * 7 + course.Number) : 14f + 20f * MeshBuilder.Hash01(i * 7 + course.Number);
-                    Solid(parent, it, i, "Tower", PropMeshes.Tower(engine, course.Environment), extra, 1f);
-                    break;
-                }
+                    {
+                        float extra = course.Environment == CourseEnvironment.CityTowers ? 30f + 70f * MeshBuilder.Hash01(i * 7 + course.Number) : 14f + 20f * MeshBuilder.Hash01(i * 7 + course.Number);
+                        Solid(parent, it, i, "Tower", PropMeshes.Tower(engine, course.Environment), extra, 1f);
+                        break;
+                    }
                 case CourseItemKind.Rock:
                     Solid(parent, it, i, "Rock", PropMeshes.Rock(engine, course.Environment, i), 8f + 14f * MeshBuilder.Hash01(i * 13 + course.Number), 0.9f);
                     break;
                 case CourseItemKind.GameOver:
-                {
-                    var go = Volume(parent, it, i, "Storm", Tags.GameOver, PropMeshes.Danger(engine), it.D, new Vector3(it.Width, VolumeHeight, it.Length), transparent: true);
-                    Entry(go, CourseMapKind.Deadly, it.D, it.Length / 2, it.Width / 2, -VolumeHeight / 2, VolumeHeight / 2);
-                    break;
-                }
+                    {
+                        var go = Volume(parent, it, i, "Storm", Tags.GameOver, PropMeshes.Danger(engine), it.D, new Vector3(it.Width, VolumeHeight, it.Length), transparent: true);
+                        Entry(go, CourseMapKind.Deadly, it.D, it.Length / 2, it.Width / 2, -VolumeHeight / 2, VolumeHeight / 2);
+                        break;
+                    }
                 case CourseItemKind.Wind:
-                {
-                    float mid = it.D + it.Length / 2;
-                    var go = Volume(parent, it, i, "Wind", Tags.AngleShift, PropMeshes.Wind(engine, Math.Sign(it.Shift)), mid, new Vector3(it.Width, VolumeHeight * 0.8f, it.Length), transparent: true);
-                    go.AddComponent(new AutoShiftAngle { PhaseShift = it.Shift });
-                    break;
-                }
+                    {
+                        float mid = it.D + it.Length / 2;
+                        var go = Volume(parent, it, i, "Wind", Tags.AngleShift, PropMeshes.Wind(engine, Math.Sign(it.Shift)), mid, new Vector3(it.Width, VolumeHeight * 0.8f, it.Length), transparent: true);
+                        go.AddComponent(new AutoShiftAngle { PhaseShift = it.Shift });
+                        break;
+                    }
                 case CourseItemKind.Ring:
-                {
-                    var go = Volume(parent, it, i, "Ring", Tags.Win, PropMeshes.Ring(engine), it.D, new Vector3(it.Width), transparent: false, trigger: new Vector3(0.7f, 0.7f, 0.3f));
-                    Entry(go, CourseMapKind.Bonus, it.D, 1.5f, it.Width * 0.35f, -it.Width * 0.35f, it.Width * 0.35f);
-                    break;
-                }
+                    {
+                        var go = Volume(parent, it, i, "Ring", Tags.Win, PropMeshes.Ring(engine), it.D, new Vector3(it.Width), transparent: false, trigger: new Vector3(0.7f, 0.7f, 0.3f));
+                        Entry(go, CourseMapKind.Bonus, it.D, 1.5f, it.Width * 0.35f, -it.Width * 0.35f, it.Width * 0.35f);
+                        break;
+                    }
                 case CourseItemKind.Target:
-                {
-                    var go = Volume(parent, it, i, "Target", Tags.Target, PropMeshes.TargetFrame(engine), it.D, new Vector3(it.Width, 20f, it.Length), transparent: true);
-                    Entry(go, CourseMapKind.Bonus, it.D, it.Length / 2, it.Width / 2, -10f, 10f);
-                    break;
-                }
+                    {
+                        var go = Volume(parent, it, i, "Target", Tags.Target, PropMeshes.TargetFrame(engine), it.D, new Vector3(it.Width, 20f, it.Length), transparent: true);
+                        Entry(go, CourseMapKind.Bonus, it.D, it.Length / 2, it.Width / 2, -10f, 10f);
+                        break;
+                    }
                 case CourseItemKind.Cage:
-                {
-                    var go = Volume(parent, it, i, "Cage", Tags.Cage, PropMeshes.Cage(engine), it.D, new Vector3(it.Width, it.Width * 0.8f, it.Length), transparent: false, trigger: new Vector3(0.9f));
-                    go.AddComponent(new MinimapMarker { Color = Color.Yellow, Size = 9f, Shape = MarkerShape.Square });
-                    Entry(go, CourseMapKind.Required, it.D, it.Length * 0.45f, it.Width * 0.45f, -it.Width * 0.36f, it.Width * 0.36f);
-                    break;
-                }
+                    {
+                        var go = Volume(parent, it, i, "Cage", Tags.Cage, PropMeshes.Cage(engine), it.D, new Vector3(it.Width, it.Width * 0.8f, it.Length), transparent: false, trigger: new Vector3(0.9f));
+                        go.AddComponent(new MinimapMarker { Color = Color.Yellow, Size = 9f, Shape = MarkerShape.Square });
+                        Entry(go, CourseMapKind.Required, it.D, it.Length * 0.45f, it.Width * 0.45f, -it.Width * 0.36f, it.Width * 0.36f);
+                        break;
+                    }
                 case CourseItemKind.Hazard:
-                {
-                    // "Damage" volumes mean nothing to the level triggers; this one's hit comes from its own trigger.
-                    var go = Volume(parent, it, i, "Hazard", Tags.Damage, PropMeshes.Cloud(engine, course.Environment), it.D, new Vector3(it.Width, 12f, it.Length), transparent: true);
-                    Hazards.Add(go.AddComponent(new HitOnEnter()));
-                    Entry(go, CourseMapKind.Harmful, it.D, it.Length / 2, it.Width / 2, -6f, 6f);
-                    break;
-                }
+                    {
+                        // "Damage" volumes mean nothing to the level triggers; this one's hit comes from its own trigger.
+                        var go = Volume(parent, it, i, "Hazard", Tags.Damage, PropMeshes.Cloud(engine, course.Environment), it.D, new Vector3(it.Width, 12f, it.Length), transparent: true);
+                        Hazards.Add(go.AddComponent(new HitOnEnter()));
+                        Entry(go, CourseMapKind.Harmful, it.D, it.Length / 2, it.Width / 2, -6f, 6f);
+                        break;
+                    }
                 case CourseItemKind.Door:
                     Door(parent, it, i);
                     break;
@@ -177,12 +177,12 @@ public static class LevelWorld
                     Chase(parent, it, i);
                     break;
                 case CourseItemKind.Reach:
-                {
-                    var go = Volume(parent, it, i, "Goal", Tags.Reach, PropMeshes.Goal(engine), it.D, new Vector3(it.Width), transparent: false, trigger: new Vector3(0.75f, 0.75f, MathF.Max(it.Length / it.Width, 0.3f)));
-                    go.AddComponent(new MinimapMarker { Color = Color.Green, Size = 11f, Shape = MarkerShape.Square });
-                    Entry(go, CourseMapKind.Required, it.D, 1.5f, it.Width * 0.375f, -it.Width * 0.375f, it.Width * 0.375f, goal: true);
-                    break;
-                }
+                    {
+                        var go = Volume(parent, it, i, "Goal", Tags.Reach, PropMeshes.Goal(engine), it.D, new Vector3(it.Width), transparent: false, trigger: new Vector3(0.75f, 0.75f, MathF.Max(it.Length / it.Width, 0.3f)));
+                        go.AddComponent(new MinimapMarker { Color = Color.Green, Size = 11f, Shape = MarkerShape.Square });
+                        Entry(go, CourseMapKind.Required, it.D, 1.5f, it.Width * 0.375f, -it.Width * 0.375f, it.Width * 0.375f, goal: true);
+                        break;
+                    }
             }
         }
 

@@ -44,19 +44,19 @@ internal static class Scenery
                 Place(scenery, "Blocks", engine.Assets.Get("mesh:scenery:" + key + ":blocks", () => Blocks(course, samples, palette)));
                 break;
             default:
-            {
-                float cell = span / GroundCells;
-                var env = course.Environment;
-                var ground = Meshes.Terrain(engine, key + ":ground", GroundCells, cell,
-                    (i, j) => GroundHeight(env, samples, center.X - span / 2 + i * cell, center.Y - span / 2 + j * cell, course.Seed),
-                    (i, j, h) => GroundColor(env, palette, h, i * 31 + j * 17));
-                Place(scenery, "Terrain", ground, new Vector3(center.X, 0f, center.Y), Vector3.One);
-                if (env == CourseEnvironment.Canyon)
-                    Place(scenery, "Walls", engine.Assets.Get("mesh:scenery:" + key + ":walls", () => CanyonWalls(course, samples, palette)));
-                else if (env == CourseEnvironment.OpenCountry)
-                    Place(scenery, "Farms", engine.Assets.Get("mesh:scenery:" + key + ":farms", () => Farms(course, samples, palette)));
-                break;
-            }
+                {
+                    float cell = span / GroundCells;
+                    var env = course.Environment;
+                    var ground = Meshes.Terrain(engine, key + ":ground", GroundCells, cell,
+                        (i, j) => GroundHeight(env, samples, center.X - span / 2 + i * cell, center.Y - span / 2 + j * cell, course.Seed),
+                        (i, j, h) => GroundColor(env, palette, h, i * 31 + j * 17));
+                    Place(scenery, "Terrain", ground, new Vector3(center.X, 0f, center.Y), Vector3.One);
+                    if (env == CourseEnvironment.Canyon)
+                        Place(scenery, "Walls", engine.Assets.Get("mesh:scenery:" + key + ":walls", () => CanyonWalls(course, samples, palette)));
+                    else if (env == CourseEnvironment.OpenCountry)
+                        Place(scenery, "Farms", engine.Assets.Get("mesh:scenery:" + key + ":farms", () => Farms(course, samples, palette)));
+                    break;
+                }
         }
     }
 
@@ -130,11 +130,11 @@ internal static class Scenery
         switch (env)
         {
             case CourseEnvironment.Mountains:
-            {
-                // A valley under the path, peaks rising beyond it, snow on top.
-                float rise = Smooth(70f, 320f, dist);
-                return 8f + rise * (pathY + 40f + 170f * n);
-            }
+                {
+                    // A valley under the path, peaks rising beyond it, snow on top.
+                    float rise = Smooth(70f, 320f, dist);
+                    return 8f + rise * (pathY + 40f + 170f * n);
+                }
             case CourseEnvironment.Canyon:
                 // Mesas beyond the canyon walls; the canyon itself is a separate wall mesh.
                 return 2f + Smooth(60f, 110f, dist) * (pathY + 30f + 30f * n);

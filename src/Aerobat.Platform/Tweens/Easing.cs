@@ -22,10 +22,10 @@ public static class Easing
             case Ease.InCubic:
                 return t * t * t;
             case Ease.OutCubic:
-            {
-                float u = t - 1f;
-                return u * u * u + 1f;
-            }
+                {
+                    float u = t - 1f;
+                    return u * u * u + 1f;
+                }
             case Ease.InOutCubic:
                 return t < 0.5f ? 4f * t * t * t : 1f + 4f * (t - 1f) * (t - 1f) * (t - 1f);
             case Ease.InSine:
@@ -37,19 +37,19 @@ public static class Easing
             case Ease.InBack:
                 return t * t * ((s + 1f) * t - s);
             case Ease.OutBack:
-            {
-                float u = t - 1f;
-                return u * u * ((s + 1f) * u + s) + 1f;
-            }
+                {
+                    float u = t - 1f;
+                    return u * u * ((s + 1f) * u + s) + 1f;
+                }
             case Ease.InOutBack:
-            {
-                float s2 = s * 1.525f;
-                float u = t * 2f;
-                if (u < 1f)
-                    return 0.5f * (u * u * ((s2 + 1f) * u - s2));
-                u -= 2f;
-                return 0.5f * (u * u * ((s2 + 1f) * u + s2) + 2f);
-            }
+                {
+                    float s2 = s * 1.525f;
+                    float u = t * 2f;
+                    if (u < 1f)
+                        return 0.5f * (u * u * ((s2 + 1f) * u - s2));
+                    u -= 2f;
+                    return 0.5f * (u * u * ((s2 + 1f) * u + s2) + 2f);
+                }
             default:
                 return t;
         }
