@@ -34,6 +34,14 @@ public static class GameAudio
 
     public static AudioClip Pickup(Engine engine) => Sound(engine, "Pickup", Tracks.Pickup);
 
+    /// <summary>A source of <paramref name="clip"/> on a new child of <paramref name="parent"/>, played only when asked.</summary>
+    public static AudioSource Source(GameObject parent, string name, AudioClip clip, AudioMixerGroup group, float volume, bool loop = false)
+    {
+        var go = new GameObject(name);
+        parent.AddChild(go);
+        return go.AddComponent(new AudioSource { Clip = clip, OutputGroup = group, Loop = loop, Volume = volume, PlayOnAwake = false });
+    }
+
     private static AudioClip Sound(Engine engine, string name, Func<float[]> render) =>
         engine.Assets.Get("audio:" + name, () => new AudioClip(name, render(), Tracks.SoundRate));
 

@@ -1,10 +1,10 @@
 using System.Numerics;
 using Aerobat.Content.Ads;
+using Aerobat.Content.Audio;
 using Aerobat.Content.Settings;
 using Aerobat.Content.Ui;
 using Aerobat.Game.Frontend;
 using Aerobat.Game.State;
-using Aerobat.Platform.Audio;
 using Aerobat.Platform.Core;
 using Aerobat.Platform.Rendering;
 using Aerobat.Platform.UI;
@@ -34,15 +34,7 @@ public static class MainMenuScene
             StorePageUrl = settings.StorePageUrl,
             PrivacyPolicyUrl = settings.PrivacyPolicyUrl,
         });
-        var click = new GameObject("btnSound");
-        controllerGo.AddChild(click);
-        menu.btnSound = click.AddComponent(new AudioSource
-        {
-            Clip = Audio.GameAudio.Click(engine),
-            PlayOnAwake = false,
-            Volume = 0.8f,
-            OutputGroup = engine.Audio.Mixer.AddGroup("Sounds"),
-        });
+        menu.btnSound = GameAudio.Source(controllerGo, "btnSound", GameAudio.Click(engine), engine.Audio.Sounds, 0.8f);
         scene.Add(controllerGo);
 
         MenuWorld.SetSky(scene);

@@ -2,7 +2,6 @@ using System.Numerics;
 using Aerobat.Content.Audio;
 using Aerobat.Content.Ui;
 using Aerobat.Game.Frontend;
-using Aerobat.Platform.Audio;
 using Aerobat.Platform.Core;
 using Aerobat.Platform.UI;
 using static Aerobat.Content.Ui.UiKit;
@@ -23,31 +22,24 @@ public static class SoundsManagerPrefab
     public static GameObject Build(Engine engine)
     {
         var mixer = engine.Audio.Mixer;
-        var music = mixer.AddGroup("Music");
-        var sounds = mixer.AddGroup("Sounds");
+        var music = engine.Audio.Music;
+        var sounds = engine.Audio.Sounds;
         mixer.Expose(SoundsManager.EffectsParameter, sounds);
         mixer.Expose(SoundsManager.MusicParameter, music);
 
         var root = new GameObject("SoundsManager");
         var manager = root.AddComponent(new SoundsManager { Audio_Mixer = mixer });
 
-        AudioSource Source(string name, AudioClip clip, AudioMixerGroup group, bool loop, float volume)
-        {
-            var go = new GameObject(name);
-            root.AddChild(go);
-            return go.AddComponent(new AudioSource { Clip = clip, OutputGroup = group, Loop = loop, Volume = volume, PlayOnAwake = false });
-        }
-
-        manager.MainMenuSounds = Source("MainMenuSounds", GameAudio.MenuAmbience(engine), music, true, 0.35f);
-        manager.MainMenuMusic = Source("MainMenuMusic", GameAudio.MenuMusic(engine), music, true, 0.7f);
-        manager.GamePlayMusic = Source("GamePlayMusic", GameAudio.GamePlayMusic(engine), music, true, 0.55f);
-        manager.LevelSelectionMusic = Source("LevelSelectionMusic", GameAudio.LevelSelectionMusic(engine), music, true, 0.7f);
-        manager.StoreMusic = Source("StoreMusic", GameAudio.StoreMusic(engine), music, true, 0.7f);
-        manager.ButtonSound = Source("ButtonSound", GameAudio.Click(engine), sounds, false, 0.8f);
-        manager.Pause_DS = Source("Pause_DS", GameAudio.Pause(engine), sounds, false, 0.8f);
-        manager.LevelComplete_DS = Source("LevelComplete_DS", GameAudio.Win(engine), sounds, false, 0.9f);
-        manager.LevelFail_DS = Source("LevelFail_DS", GameAudio.Fail(engine), sounds, false, 0.9f);
-        manager.PickupSound = Source("PickupSound", GameAudio.Pickup(engine), sounds, false, 0.8f);
+        manager.MainMenuSounds = GameAudio.Source(root, "MainMenuSounds", GameAudio.MenuAmbience(engine), music, 0.35f, loop: true);
+        manager.MainMenuMusic = GameAudio.Source(root, "MainMenuMusic", GameAudio.MenuMusic(engine), music, 0.7f, loop: true);
+        manager.GamePlayMusic = GameAudio.Source(root, "GamePlayMusic", GameAudio.GamePlayMusic(engine), music, 0.55f, loop: true);
+        manager.LevelSelectionMusic = GameAudio.Source(root, "LevelSelectionMusic", GameAudio.LevelSelectionMusic(engine), music, 0.7f, loop: true);
+        manager.StoreMusic = GameAudio.Source(root, "StoreMusic", GameAudio.StoreMusic(engine), music, 0.7f, loop: true);
+        manager.ButtonSound = GameAudio.Source(root, "ButtonSound", GameAudio.Click(engine), sounds, 0.8f);
+        manager.Pause_DS = GameAudio.Source(root, "Pause_DS", GameAudio.Pause(engine), sounds, 0.8f);
+        manager.LevelComplete_DS = GameAudio.Source(root, "LevelComplete_DS", GameAudio.Win(engine), sounds, 0.9f);
+        manager.LevelFail_DS = GameAudio.Source(root, "LevelFail_DS", GameAudio.Fail(engine), sounds, 0.9f);
+        manager.PickupSound = GameAudio.Source(root, "PickupSound", GameAudio.Pickup(engine), sounds, 0.8f);
 
         var canvas = new GameObject("SoundsCanvas");
         root.AddChild(canvas);

@@ -57,7 +57,7 @@ public static class SplashScene
             Clip = GameAudio.Tick(engine),
             PlayOnAwake = false,
             Volume = 0.6f,
-            OutputGroup = engine.Audio.Mixer.AddGroup("Sounds"),
+            OutputGroup = engine.Audio.Sounds,
         });
         splash.AddComponent(new Splash { textComp = text, SceneTime = SceneTime });
         scene.Add(splash);

@@ -4,7 +4,6 @@ using Aerobat.Content.World;
 using Aerobat.Game.Level;
 using Aerobat.Game.Mechanics;
 using Aerobat.Game.State;
-using Aerobat.Platform.Audio;
 using Aerobat.Platform.Camera;
 using Aerobat.Platform.Core;
 using Aerobat.Platform.Paths;
@@ -113,16 +112,9 @@ public static class GamePlayScene
 
     private static void BuildSounds(Engine engine, GameObject managerGo, gameManager gm)
     {
-        var group = engine.Audio.Mixer.FindGroup("Sounds");
-        AudioSource Source(string name, AudioClip clip, float volume)
-        {
-            var go = new GameObject(name);
-            managerGo.AddChild(go);
-            return go.AddComponent(new AudioSource { Clip = clip, Volume = volume, PlayOnAwake = false, OutputGroup = group });
-        }
-
-        gm.BtnSFX = Source("BtnSFX", GameAudio.Click(engine), 0.8f);
-        gm.win = Source("win", GameAudio.Win(engine), 0.9f);
-        gm.sound = Source("TypeSound", GameAudio.Tick(engine), 0.5f);
+        var group = engine.Audio.Sounds;
+        gm.BtnSFX = GameAudio.Source(managerGo, "BtnSFX", GameAudio.Click(engine), group, 0.8f);
+        gm.win = GameAudio.Source(managerGo, "win", GameAudio.Win(engine), group, 0.9f);
+        gm.sound = GameAudio.Source(managerGo, "TypeSound", GameAudio.Tick(engine), group, 0.5f);
     }
 }

@@ -45,7 +45,7 @@ public static class PlayerJets
         var jet = new GameObject("Jet_" + info.Name).WithTag(Tags.Player);
         jet.AddComponent(new PathFollower { Speed = CruiseSpeed });
         jet.AddComponent(new Rigidbody { IsKinematic = true, UseGravity = false });
-        jet.AddComponent(new AudioSource { Clip = EngineHum(engine), Loop = true, PlayOnAwake = true, Volume = 0.35f, OutputGroup = engine.Audio.Mixer.FindGroup("Sounds") });
+        jet.AddComponent(new AudioSource { Clip = EngineHum(engine), Loop = true, PlayOnAwake = true, Volume = 0.35f, OutputGroup = engine.Audio.Sounds });
         jet.AddComponent(new MinimapMarker { Color = Color.White, Size = 12f, Shape = MarkerShape.Arrow, IsCenter = true });
 
         var rail = new GameObject("SlidingRail", jet);

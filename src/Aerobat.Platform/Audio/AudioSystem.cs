@@ -18,8 +18,8 @@ public sealed class AudioSystem
     {
         _engine = engine;
         Mixer = new AudioMixer("Main");
-        Mixer.AddGroup("Music");
-        Mixer.AddGroup("Sounds");
+        Music = Mixer.AddGroup("Music");
+        Sounds = Mixer.AddGroup("Sounds");
     }
 
     /// <summary>The listener master volume, 0..1; every source is heard at this share.</summary>
@@ -31,6 +31,12 @@ public sealed class AudioSystem
 
     /// <summary>The game's mixer: groups "Master", "Music" and "Sounds"; content exposes the parameters it drives.</summary>
     public AudioMixer Mixer { get; }
+
+    /// <summary>The mixer's "Music" group.</summary>
+    public AudioMixerGroup Music { get; }
+
+    /// <summary>The mixer's "Sounds" group: effects and clicks.</summary>
+    public AudioMixerGroup Sounds { get; }
 
     /// <summary>Every enabled source on an active object, in the order they were enabled.</summary>
     public IReadOnlyList<AudioSource> Sources => _sources;
