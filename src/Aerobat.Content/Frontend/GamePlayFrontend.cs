@@ -51,10 +51,7 @@ public static class GamePlayFrontend
         var rate = root.AddComponent(new RateUs { StorePageUrl = settings.StorePageUrl });
         var dialog = CardDialog.Create(root, "RateUsPopup", "ENJOYING AEROBAT?", Amber, new Vector2(600f, 360f));
         dialog.Body("Three courses flown! Would you rate the game\nin the store? It helps a lot.");
-        dialog.ButtonFromBottom("Yes", "RATE NOW", -130f, 67f, new Vector2(230f, 66f), Amber, InkSolid).OnClick.Add(rate.Yes);
-        var no = dialog.ButtonFromBottom("No", "NO, THANKS", 130f, 67f, new Vector2(230f, 66f), Edge, Text);
-        no.OnClick.Add(rate.No);
-        dialog.Panel.DefaultButton = no;
+        dialog.YesNo("RATE NOW", Amber, rate.Yes, "NO, THANKS", rate.No);
         dialog.Root.SetActive(false);
         rate.RateUsPopup = dialog.Root;
         return root;

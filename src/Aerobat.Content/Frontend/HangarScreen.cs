@@ -86,10 +86,7 @@ internal static class HangarScreen
 
         var confirm = CardDialog.Create(screen, "ConfirmBuy", "UNLOCK JET?", Go, new Vector2(600f, 330f));
         confirm.Body("You have reached level 5: this jet is yours for free.");
-        confirm.ButtonFromBottom("Yes", "UNLOCK", -130f, 67f, new Vector2(230f, 66f), Go, InkSolid).OnClick.Add(jets.Yes);
-        var no = confirm.ButtonFromBottom("No", "NOT NOW", 130f, 67f, new Vector2(230f, 66f), Edge, Text);
-        no.OnClick.Add(jets.No);
-        confirm.Panel.DefaultButton = no;
+        confirm.YesNo("UNLOCK", Go, jets.Yes, "NOT NOW", jets.No);
         confirm.Root.SetActive(false);
         jets.ConfirmBuy = confirm.Root;
         return screen;

@@ -43,5 +43,14 @@ internal readonly record struct CardDialog(GameObject Root, GameObject Card, UiP
         Color captionColor, float fontSize = 28f) =>
         UiKit.Button(Root, name, caption, Anchor.Center, new Vector2(x, UiKit.DialogCentreY + CardSize.Y * 0.5f - fromBottom), size, face, captionColor, fontSize);
 
+    /// <summary>"Yes" and "No" side by side at the card's foot; No, the safe answer, is the default.</summary>
+    public void YesNo(string yesCaption, Color yesFace, Action onYes, string noCaption, Action onNo)
+    {
+        ButtonFromBottom("Yes", yesCaption, -130f, 67f, new Vector2(230f, 66f), yesFace, UiKit.InkSolid).OnClick.Add(onYes);
+        var no = ButtonFromBottom("No", noCaption, 130f, 67f, new Vector2(230f, 66f), UiKit.Edge, UiKit.Text);
+        no.OnClick.Add(onNo);
+        Panel.DefaultButton = no;
+    }
+
     private float TopEdge => UiKit.DialogCentreY - CardSize.Y * 0.5f;
 }
