@@ -78,10 +78,12 @@ public static class AdsPrefab
 
     private static GameObject BuildYourRewardIsHere(GameObject canvas, AdsManager manager)
     {
-        var dialog = CardDialog.Create(canvas, "YourRewardIsHere", "REWARD UNLOCKED", Go, new Vector2(600f, 320f));
-        dialog.Text("Body", "Thanks for watching!\nThe next level is open.", 98f, 90f, 28f, Text);
+        // As tall as the level's failure dialog beneath it, which would otherwise show at its edges.
+        var dialog = CardDialog.Create(canvas, "YourRewardIsHere", "REWARD UNLOCKED", Go, new Vector2(600f, 420f));
+        dialog.Text("Body", "Thanks for watching!\nThe next level is open.", 110f, 90f, 28f, Text);
+        dialog.Text("Hint", "Claim it to fly the next level now.", 214f, 32f, 21f, Muted);
 
-        var claim = dialog.Button("Claim", "CLAIM", 0f, 214f, new Vector2(380f, 66f), Amber, InkSolid, 30f);
+        var claim = dialog.Button("Claim", "CLAIM", 0f, 306f, new Vector2(380f, 66f), Amber, InkSolid, 30f);
         claim.OnClick.Add(manager.Claim);
         dialog.Panel.DefaultButton = claim;
         dialog.Root.SetActive(false);

@@ -43,16 +43,17 @@ public static class ConsentPrefab
         ask.Panel.DefaultButton = null;
         ask.Root.SetActive(false);
 
-        var privacy = CardDialog.Create(holder, "AdsPrivacyPanel", "PRIVACY", Sky, new Vector2(760f, 500f));
+        // The same size as the question, so that the question's card does not show around it.
+        var privacy = CardDialog.Create(holder, "AdsPrivacyPanel", "PRIVACY", Sky, new Vector2(760f, 520f));
         privacy.Text("Body",
             "Your progress, coins and settings stay on this device.\n" +
             "Ads come from an ad network. With your yes it may use\n" +
             "information about this device to choose them;\n" +
             "with your no it shows general ads only.",
-            96f, 170f, 24f, Text);
-        var read = privacy.Button("OpenPolicyPage", "FULL POLICY (WEB)", -150f, 306f, new Vector2(280f, 64f), Edge, Text, 24f);
+            100f, 290f, 25f, Text);
+        var read = privacy.Button("OpenPolicyPage", "FULL POLICY (WEB)", -150f, 420f, new Vector2(280f, 64f), Edge, Text, 24f);
         read.OnClick.Add(() => read.Engine.Services.OpenUrl(privacyPolicyUrl));
-        var ok = privacy.Button("PrivacyOkay", "OK", 150f, 306f, new Vector2(280f, 64f), Amber, InkSolid, 28f);
+        var ok = privacy.Button("PrivacyOkay", "OK", 150f, 420f, new Vector2(280f, 64f), Amber, InkSolid, 28f);
         ok.OnClick.Add(consent.PrivacyOkay);
         privacy.Panel.DefaultButton = ok;
         privacy.Root.SetActive(false);

@@ -49,8 +49,10 @@ public static class GamePlayFrontend
         root.AddComponent(new Canvas { SortOrder = 50 });
         UiRect.Of(root).Fill();
         var rate = root.AddComponent(new RateUs { StorePageUrl = settings.StorePageUrl });
-        var dialog = CardDialog.Create(root, "RateUsPopup", "ENJOYING AEROBAT?", Amber, new Vector2(600f, 360f));
-        dialog.Body("Three courses flown! Would you rate the game\nin the store? It helps a lot.");
+        // As tall as the level's dialogs, so that the completion card under it does not show at its edges.
+        var dialog = CardDialog.Create(root, "RateUsPopup", "ENJOYING AEROBAT?", Amber, new Vector2(600f, 420f));
+        dialog.Body("Three courses flown! Would you rate the game\nin the store? It helps a lot.", fromTop: 116f, height: 100f, fontSize: 26f);
+        dialog.Text("Hint", "We only ask once.", 232f, 32f, 21f, Muted);
         dialog.YesNo("RATE NOW", Amber, rate.Yes, "NO, THANKS", rate.No);
         dialog.Root.SetActive(false);
         rate.RateUsPopup = dialog.Root;
