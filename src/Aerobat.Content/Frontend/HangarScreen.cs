@@ -82,7 +82,7 @@ internal static class HangarScreen
         select.OnClick.Add(marker.Refresh);
 
         jets.NECMessage = Message(screen, "LOCKED", Amber,
-            "Reach level 5 to unlock every jet for free.\nUntil then, fly the jets you own or buy more in the store.", jets.OKButton);
+            "Reach level 5 to unlock every jet for free.\nUntil then, fly the jets you own,\nor buy more in the store.", jets.OKButton);
 
         var confirm = CardDialog.Create(screen, "ConfirmBuy", "UNLOCK JET?", Go, new Vector2(600f, 330f));
         confirm.Body("You have reached level 5: this jet is yours for free.");

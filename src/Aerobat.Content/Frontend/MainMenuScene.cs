@@ -110,7 +110,7 @@ public static class MainMenuScene
 
     private static GameObject BuildPrivacyPanel(GameObject canvas, MainMenuController menu)
     {
-        var dialog = CardDialog.Create(canvas, "PrivacyPanel", "PRIVACY POLICY", Sky, new Vector2(760f, 480f));
+        var dialog = CardDialog.Create(canvas, "PrivacyPanel", "PRIVACY POLICY", Sky, new Vector2(760f, 430f));
         dialog.Body("Aerobat keeps your progress on this computer and shows ads\n"
             + "that may use an advertising identifier. Please read our\n"
             + "privacy policy and accept it to take off.", height: 120f);
