@@ -26,7 +26,11 @@ internal static class LevelSelectionScreen
     /// <summary>The strip's x for each opening page: page 0 shows levels 1-8, page 3 levels 13-20.</summary>
     public static readonly float[] Pages = [1200f, 600f, 0f, -600f];
 
-    private const float StripTop = 250f;
+    /// <summary>The strip's top edge and the arrows' top edge, from the screen's centre line, so that they stay
+    /// in the middle of a tall window.</summary>
+    private const float StripTop = -110f;
+
+    private const float ArrowsTop = 140f;
 
     public static GameObject Build(GameObject canvas, Engine engine)
     {
@@ -46,18 +50,30 @@ internal static class LevelSelectionScreen
         var levels = screen.AddComponent(new levelManager1 { PersuitsValues = (float[])Pages.Clone(), FaceValue = Pages.Length - 1, Loading = engine.Loader });
 
         // The strip's origin sits so that, at page 0, level 1 starts 50 units from the canvas's left edge.
-        var strip = Node(screen, "Levels", Anchor.Top, new Vector2(-590f - Pages[0], StripTop), new Vector2(LevelCount * ButtonSpacing, 170f), Vector2.Zero);
+        var strip = Node(screen, "Levels", Anchor.Center, new Vector2(-590f - Pages[0], StripTop), new Vector2(LevelCount * ButtonSpacing, 170f), Vector2.Zero);
         strip.Transform.LocalPosition = new Vector3(Pages[0], -33.4f, 0f);
         levels.ButtonsTransform = strip.Transform;
-        StartCard(strip);
+        var cards = new CanvasGroup[LevelCount + 1];
+        cards[0] = StartCard(strip);
         levels.levelButton = new UiButton[LevelCount];
         for (int i = 0; i < LevelCount; i++)
+        {
             levels.levelButton[i] = LevelButton(strip, levels, i + 1);
+            cards[i + 1] = levels.levelButton[i].GameObject.AddComponent(new CanvasGroup());
+        }
+        // A wide window would show the cards of the pages beside this one, cut by the window's edge.
+        screen.AddComponent(new PageWindow { Cards = cards });
 
-        Button(screen, "BackwardBtn_600", "<", Anchor.Top, new Vector2(-80f, 500f), new Vector2(120f, 64f), Ink, Text, 40f)
-            .OnClick.Add(levels.BackwardBtn, PageWidth);
-        Button(screen, "ForwardBtn_600", ">", Anchor.Top, new Vector2(80f, 500f), new Vector2(120f, 64f), Ink, Text, 40f)
-            .OnClick.Add(levels.ForwardBtn, PageWidth);
+        var back = Button(screen, "BackwardBtn_600", "<", Anchor.Center, new Vector2(-80f, ArrowsTop + 32f), new Vector2(120f, 64f), Ink, Text, 40f);
+        back.OnClick.Add(levels.BackwardBtn, PageWidth);
+        var forward = Button(screen, "ForwardBtn_600", ">", Anchor.Center, new Vector2(80f, ArrowsTop + 32f), new Vector2(120f, 64f), Ink, Text, 40f);
+        forward.OnClick.Add(levels.ForwardBtn, PageWidth);
+        screen.AddComponent(new PageArrowShades
+        {
+            Strip = strip.Transform,
+            Backward = ControlShade.Add(back.GameObject, 20f),
+            Forward = ControlShade.Add(forward.GameObject, 20f),
+        });
 
         Button(screen, "LSToJetSelection", "< BACK", Anchor.BottomLeft, new Vector2(40f, -40f), new Vector2(220f, 72f), Ink, Text, 28f)
             .OnClick.Add(static () =>
@@ -68,19 +84,22 @@ internal static class LevelSelectionScreen
         var play = Button(screen, "Next", "PLAY", Anchor.BottomRight, new Vector2(-40f, -40f), new Vector2(340f, 88f), Amber, InkSolid, 44f);
         play.OnClick.Add(levels.Next);
         play.GameObject.AddComponent(new CanvasGroup());
-        play.GameObject.AddComponent(new flasher { speed = 1.6f, col1 = Color.White, col2 = Color.White, Enabled = false });
+        var flash = play.GameObject.AddComponent(new flasher { speed = 1.6f, col1 = Color.White, col2 = Color.White, Enabled = false });
         levels.NextBtn = play;
+        play.GameObject.AddComponent(new LockedMark { button = play, mark = ControlShade.Add(play.GameObject, 26f) });
+        play.GameObject.AddComponent(new StillWhileLocked { button = play, flash = flash });
         return screen;
     }
 
     /// <summary>Fills the strip before level 1, where a page back from the first page lands.</summary>
-    private static void StartCard(GameObject strip)
+    private static CanvasGroup StartCard(GameObject strip)
     {
         var card = Node(strip, "StartCard", Anchor.TopLeft, new Vector2(-PageWidth + 20f, 0f), new Vector2(PageWidth - 40f, 170f));
         Image(card, Ink, ImageShape.RoundedRect, 20f).RaycastTarget = false;
         var text = Node(card, "Text");
         UiRect.Of(text).Fill();
         text.AddComponent(new UiText { Text = "20 COURSES\nfrom first flight to ace", FontSize = 30f, Color = Sky, Bold = true, RaycastTarget = false });
+        return card.AddComponent(new CanvasGroup());
     }
 
     private static UiButton LevelButton(GameObject strip, levelManager1 levels, int number)
@@ -94,7 +113,8 @@ internal static class LevelSelectionScreen
         // The first child is the highlight: a bar at rest, a pulsing glow on the chosen level.
         var glow = Node(go, "Highlight");
         UiRect.Of(glow).Fill();
-        var glowImage = Image(glow, Amber.WithAlpha(0.85f), ImageShape.RoundedRect, 20f);
+        // Half strength, so that the white number stays readable on the chosen level.
+        var glowImage = Image(glow, Amber.WithAlpha(0.5f), ImageShape.RoundedRect, 20f);
         glowImage.RaycastTarget = false;
         glowImage.FillMethod = FillMethod.Vertical;
         glowImage.FillAmount = 0.15f;
@@ -104,9 +124,13 @@ internal static class LevelSelectionScreen
         caption.AddComponent(new UiText { Text = "LEVEL", FontSize = 20f, Color = Muted, Bold = true, RaycastTarget = false });
         var digitsGo = Node(go, "Number", Anchor.Center, new Vector2(0f, 6f), new Vector2(120f, 70f));
         digitsGo.AddComponent(new UiText { Text = digits, FontSize = 64f, Color = Text, Bold = true, RaycastTarget = false });
-        var lockMark = Node(go, "Locked", Anchor.Bottom, new Vector2(0f, -14f), new Vector2(110f, 26f));
-        Image(lockMark, Edge, ImageShape.RoundedRect, 10f).RaycastTarget = false;
-        Label(lockMark, "Caption", "LOCKED", 18f, Muted, bold: true);
+        // A locked level is shaded as a whole, its highlight bar included, under its tag.
+        var lockMark = Node(go, "Locked");
+        UiRect.Of(lockMark).Fill();
+        Image(lockMark, InkSolid.WithAlpha(0.7f), ImageShape.RoundedRect, 20f).RaycastTarget = false;
+        var tag = Node(lockMark, "Tag", Anchor.Bottom, new Vector2(0f, -14f), new Vector2(110f, 26f));
+        Image(tag, Edge, ImageShape.RoundedRect, 10f).RaycastTarget = false;
+        Label(tag, "Caption", "LOCKED", 18f, Text, bold: true);
         go.AddComponent(new LockedMark { button = button, mark = lockMark });
         return button;
     }

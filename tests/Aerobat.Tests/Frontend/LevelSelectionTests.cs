@@ -3,6 +3,7 @@ using Aerobat.Game.Cameras;
 using Aerobat.Game.Frontend;
 using Aerobat.Game.State;
 using Aerobat.Platform.Animation;
+using Aerobat.Platform.Core;
 using Aerobat.Platform.UI;
 
 namespace Aerobat.Tests.Frontend;
@@ -179,5 +180,61 @@ public sealed class LevelSelectionTests : MenuTest
         Assert.True(Engine.Loader.IsLoading);
         Seconds(1);
         Assert.Equal("GamePlay", Engine.ActiveScene.Name);
+    }
+
+    [Fact]
+    public void A_wide_window_shows_one_page_of_levels_and_the_cards_beside_it_let_the_pointer_through()
+    {
+        Engine.Prefs.SetInt("levels_0_8", 1); // level 9, on the next page
+        Engine.Ui.SetScreenSize(2560f, 1080f); // 21:9, a canvas 1707 units wide
+        Open();
+        Seconds(1.1);
+        Frames(1);
+
+        Assert.Equal(1f, Button(Levels, 1).GetComponent<CanvasGroup>()!.Alpha);
+        Assert.Equal(1f, Button(Levels, 8).GetComponent<CanvasGroup>()!.Alpha);
+        Assert.Equal(0f, Button(Levels, 9).GetComponent<CanvasGroup>()!.Alpha);
+        Assert.Equal(0f, Object("StartCard").GetComponent<CanvasGroup>()!.Alpha);
+        Assert.True(UiRect.Of(Button(Levels, 9).GameObject).Rect.X + 130f < Engine.Ui.CanvasSize.X); // in the window, but faded
+        Assert.False(CanClick("Levels/levelSetting_9"));
+
+        Click("LevelSelection/ForwardBtn_600");
+        Seconds(1.1);
+        Frames(1);
+        Assert.Equal(1f, Button(Levels, 9).GetComponent<CanvasGroup>()!.Alpha);
+        Assert.True(CanClick("Levels/levelSetting_9"));
+    }
+
+    [Fact]
+    public void Locked_levels_spent_arrows_and_a_play_button_waiting_for_a_choice_are_shaded_and_play_does_not_flash_then()
+    {
+        Engine.Prefs.SetInt(StoredKeys.Level_Number, 16);
+        Open();
+        Seconds(1.1);
+        Frames(1);
+        var play = Levels.NextBtn!;
+        bool Shaded(GameObject control) => control.Child("Shade").ActiveSelf;
+        Assert.True(Shaded(play.GameObject));
+        Assert.True(Shaded(Object("ForwardBtn_600"))); // the strip is at its last page
+        Assert.False(Shaded(Object("BackwardBtn_600")));
+        Assert.True(Button(Levels, 20).GameObject.Child("Locked").ActiveSelf);
+
+        Click("LevelSelection/BackwardBtn_600");
+        Seconds(1.1);
+        Click("LevelSelection/BackwardBtn_600");
+        Seconds(1.1);
+        Click("LevelSelection/BackwardBtn_600");
+        Seconds(1.1);
+        Click("Levels/levelSetting_1");
+        Frames(2);
+        Assert.False(Shaded(play.GameObject));
+        Assert.True(play.GetComponent<flasher>()!.Enabled);
+
+        Click("LevelSelection/LSToJetSelection");
+        Click("JetSelection/JetToLevelSelectionNext");
+        Frames(2);
+        Assert.True(Shaded(play.GameObject));
+        Assert.False(play.GetComponent<flasher>()!.Enabled); // no flashing on a button that does nothing
+        Assert.Equal(1f, play.GetComponent<CanvasGroup>()!.Alpha);
     }
 }
