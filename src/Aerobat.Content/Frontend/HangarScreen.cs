@@ -192,6 +192,8 @@ internal static class HangarScreen
     {
         var arrow = Button(parent, name, caption, anchor, new Vector2(x, 0f), new Vector2(92f, 120f), Ink, Text, 56f);
         arrow.OnClick.Add(onClick);
+        // The jet selection makes its arrow at either end inert; it should look it.
+        arrow.GameObject.AddComponent(new LockedMark { button = arrow, mark = ControlShade.Add(arrow.GameObject, 36f) });
         return arrow.GameObject;
     }
 

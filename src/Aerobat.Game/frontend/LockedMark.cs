@@ -3,7 +3,7 @@ using Aerobat.Platform.UI;
 
 namespace Aerobat.Game.Frontend;
 
-/// <summary>Shows a lock on a level button for as long as the button cannot be pressed.</summary>
+/// <summary>Shows a mark on a button (a level's lock, a shade) for as long as the button cannot be pressed.</summary>
 public sealed class LockedMark : Component
 {
     public UiButton? button;
