@@ -50,6 +50,7 @@ public static class AdTestPanel
         var close = dialog.Button("AdTestClose", "CLOSE", 0f, 490f, new Vector2(260f, 60f), Amber, InkSolid, 26f);
         close.OnClick.AddSetActive(dialog.Root, false);
         dialog.Panel.DefaultButton = close;
+        BackKeyCloses.AddTo(dialog.Root, close);
         dialog.Root.SetActive(false);
         return new Parts(canvas, dialog.Root, calls);
     }

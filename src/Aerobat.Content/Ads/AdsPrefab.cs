@@ -72,6 +72,7 @@ public static class AdsPrefab
         var cancel = dialog.Button("RewardedVideoCancel", "NO THANKS", 0f, 332f, new Vector2(400f, 66f), Edge, Text);
         cancel.OnClick.Add(manager.RewardedVideoCancel);
         dialog.Panel.DefaultButton = watch;
+        BackKeyCloses.AddTo(dialog.Root, cancel);
         dialog.Root.SetActive(false);
         return dialog.Root;
     }

@@ -56,6 +56,7 @@ public static class ConsentPrefab
         var ok = privacy.Button("PrivacyOkay", "OK", 150f, 420f, new Vector2(280f, 64f), Amber, InkSolid, 28f);
         ok.OnClick.Add(consent.PrivacyOkay);
         privacy.Panel.DefaultButton = ok;
+        BackKeyCloses.AddTo(privacy.Root, ok);
         privacy.Root.SetActive(false);
 
         consent.consentPanel = ask.Root;

@@ -41,6 +41,8 @@ public static class GamePlayFrontend
             sounds?.Play_Sound(SoundsLocation.ButtonSound);
             sounds?.SettingsPanel();
         });
+        settings.GameObject.AddComponent(new OnlyWithSoundSettings());
+        pauseDialog.AddComponent(new HeldUnderSettings { Group = pauseDialog.AddComponent(new CanvasGroup()) });
     }
 
     private static GameObject RatingPrompt(GameSettings settings)
@@ -96,5 +98,32 @@ public static class GamePlayFrontend
     {
         var sky = SkyTextures.Gradient(name, Color.FromHex(top), Color.FromHex(horizon));
         return new atmosphareData { skyBox = sky, FogColor = Color.FromHex(fog), FogValue = density };
+    }
+}
+
+/// <summary>
+/// Holds the pause dialog while the sound settings lie over it, so that the back key closes the settings
+/// instead of resuming the level behind them.
+/// </summary>
+internal sealed class HeldUnderSettings : Component
+{
+    public CanvasGroup Group = null!;
+
+    // After every update: the level reads the back key in its own, and must find the dialog still held.
+    protected override void LateUpdate()
+    {
+        bool open = SoundsManager.instance?.Settings is { } settings && settings.ActiveInHierarchy;
+        if (Group.Interactable == open)
+            Group.Interactable = !open;
+    }
+}
+
+/// <summary>Hides a settings button in a run without the sound settings (a level started from the command line).</summary>
+internal sealed class OnlyWithSoundSettings : Component
+{
+    protected override void OnEnable()
+    {
+        if (SoundsManager.instance is null)
+            GameObject.SetActive(false);
     }
 }

@@ -87,6 +87,7 @@ internal static class HangarScreen
         var confirm = CardDialog.Create(screen, "ConfirmBuy", "UNLOCK JET?", Go, new Vector2(600f, 330f));
         confirm.Body("You have reached level 5: this jet is yours for free.");
         confirm.YesNo("UNLOCK", Go, jets.Yes, "NOT NOW", jets.No);
+        BackKeyCloses.AddTo(confirm.Root, confirm.Panel.DefaultButton!);
         confirm.Root.SetActive(false);
         jets.ConfirmBuy = confirm.Root;
         return screen;
@@ -147,6 +148,7 @@ internal static class HangarScreen
         var no = confirm.ButtonFromBottom("No", "NO", 0f, 67f, new Vector2(260f, 66f), Edge, Text);
         no.OnClick.Add(store.No);
         confirm.Panel.DefaultButton = no;
+        BackKeyCloses.AddTo(confirm.Root, no);
         confirm.Root.SetActive(false);
         store.ConfirmBuy = confirm.Root;
         return panel;
@@ -177,6 +179,7 @@ internal static class HangarScreen
         var ok = message.ButtonFromBottom("OKButton", "OK", 0f, 67f, new Vector2(260f, 66f), Amber, InkSolid);
         ok.OnClick.Add(onOk);
         message.Panel.DefaultButton = ok;
+        BackKeyCloses.AddTo(message.Root, ok);
         message.Root.SetActive(false);
         return message.Root;
     }

@@ -61,6 +61,7 @@ public static class SoundsManagerPrefab
         ok.OnClick.Add(() => manager.Play_Sound(SoundsLocation.ButtonSound));
         ok.OnClick.Add(manager.SettingsPanelOk);
         dialog.Panel.DefaultButton = ok;
+        BackKeyCloses.AddTo(dialog.Root, ok);
         manager.Settings = dialog.Root;
         dialog.Root.SetActive(false);
     }

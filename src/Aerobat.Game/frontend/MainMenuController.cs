@@ -2,7 +2,6 @@ using Aerobat.Game.Ads;
 using Aerobat.Game.State;
 using Aerobat.Platform.Audio;
 using Aerobat.Platform.Core;
-using Aerobat.Platform.Input;
 
 namespace Aerobat.Game.Frontend;
 
@@ -74,11 +73,26 @@ public sealed class MainMenuController : Component
         ExitBlock = false;
     }
 
+    /// <summary>
+    /// The back key opens the exit confirmation, and a second press keeps flying. A press counts once: a key
+    /// still held after the confirmation was answered does not open it again. A dialog of its own over the menu
+    /// (the sound settings, the advertising questions, an ad) keeps the key; the privacy panel shown at the
+    /// first start does not.
+    /// </summary>
     protected override void Update()
     {
-        var input = Engine.Input;
-        if ((input.GetKey(Key.ESCAPE) || input.GamepadBackPressed) && !isback && !Isprivacy && !ExitBlock)
+        if (!Engine.Input.BackPressed)
+            return;
+        if (isback)
+            ExitNo();
+        else if (!Isprivacy && !ExitBlock && !CoveredByAnotherDialog())
             OpenExitConfirmation();
+    }
+
+    private bool CoveredByAnotherDialog()
+    {
+        var top = Engine.Ui.TopPanel;
+        return top is not null && top.GameObject != PrivacyPanel && top.GameObject != MainMenuHud;
     }
 
     public void mainToJetSelectionNext()

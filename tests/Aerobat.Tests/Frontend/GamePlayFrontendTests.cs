@@ -43,6 +43,43 @@ public sealed class GamePlayFrontendTests : EngineTest
     }
 
     [Fact]
+    public void The_back_key_over_the_pause_settings_closes_them_and_the_level_stays_paused()
+    {
+        LoadLevel(1);
+        var sounds = SoundsManager.instance!;
+        Click("OK_Objective");
+        Seconds(1);
+        Click("Pause");
+        Click("PauseDialog/SettingsPanel");
+        Frames(1);
+
+        Engine.Input.SetKey(Aerobat.Platform.Input.Key.ESCAPE, true);
+        Frames(1);
+        Engine.Input.SetKey(Aerobat.Platform.Input.Key.ESCAPE, false);
+        Frames(1);
+        Assert.False(sounds.Settings!.ActiveSelf);
+        Assert.True(Engine.Find("PauseDialog")!.ActiveInHierarchy);
+        Assert.Equal(0f, Engine.Time.TimeScale);
+        Click("PauseDialog/Resume"); // live again once the settings are gone
+        Assert.Equal(1f, Engine.Time.TimeScale);
+    }
+
+    [Fact]
+    public void Without_the_sound_settings_the_pause_dialog_shows_no_settings_button()
+    {
+        Engine.Prefs.SetInt(StoredKeys.Level_Number, 1);
+        Engine.Prefs.SetInt(StoredKeys.Demo, 1);
+        GameScenes.RegisterAll(Engine);
+        Engine.LoadSceneNow("GamePlay");
+        Frames(2);
+        Click("OK_Objective");
+        Seconds(1);
+        Click("Pause");
+        Assert.True(Engine.Find("PauseDialog")!.ActiveInHierarchy);
+        Assert.False(Engine.Find("PauseDialog")!.Child("SettingsPanel").ActiveSelf);
+    }
+
+    [Fact]
     public void Each_level_start_picks_one_of_the_sky_presets()
     {
         LoadLevel(2);

@@ -197,6 +197,22 @@ public sealed class HangarTests : MenuTest
     }
 
     [Fact]
+    public void The_back_key_closes_the_hangar_s_message_and_leaves_the_hangar_open()
+    {
+        OpenStore();
+        Click("StoreManager/Next");
+        Click("StoreManager/Buy");
+        Assert.True(Object("StoreManager").Child("NECMessage").ActiveSelf);
+        Engine.Input.SetKey(Aerobat.Platform.Input.Key.ESCAPE, true);
+        Frames(1);
+        Engine.Input.SetKey(Aerobat.Platform.Input.Key.ESCAPE, false);
+        Frames(1);
+        Assert.False(Object("StoreManager").Child("NECMessage").ActiveSelf);
+        Assert.True(Shown("StoreManager"));
+        Assert.False(Shown("ExitPanel"));
+    }
+
+    [Fact]
     public void Reopening_the_store_hides_the_price_until_the_player_steps()
     {
         OpenStore();

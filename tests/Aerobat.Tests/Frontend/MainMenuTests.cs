@@ -3,6 +3,7 @@ using Aerobat.Game.Ads;
 using Aerobat.Game.Frontend;
 using Aerobat.Game.State;
 using Aerobat.Platform.Core;
+using Aerobat.Platform.Input;
 using Aerobat.Platform.UI;
 
 namespace Aerobat.Tests.Frontend;
@@ -110,6 +111,34 @@ public sealed class MainMenuTests : MenuTest
         Assert.False(Shown("Effects")); // coming back from the hangar does not bring the effects back
         PressBack();
         Assert.True(Shown("ExitPanel"));
+    }
+
+    [Fact]
+    public void The_back_key_closes_a_dialog_over_the_menu_first_then_opens_the_exit_confirmation_and_then_keeps_flying()
+    {
+        Engine.Prefs.SetInt(StoredKeys.Privacy, 1);
+        LoadMenu();
+        var settings = SoundsManager.instance!.Settings!;
+        Click("MainMenuHud/SettingsPanel");
+        PressBack();
+        Assert.False(settings.ActiveSelf);
+        Assert.False(Shown("ExitPanel")); // not opened under the settings
+
+        PressBack();
+        Assert.True(Shown("ExitPanel"));
+        PressBack();
+        Assert.False(Shown("ExitPanel"));
+        Assert.True(Shown("MainMenuHud"));
+        Assert.False(Menu.IsExitOpen);
+
+        // A key held down counts once: the confirmation answered by the pointer does not open again.
+        Engine.Input.SetKey(Key.ESCAPE, true);
+        Frames(1);
+        Assert.True(Shown("ExitPanel"));
+        Click("ExitPanel/ExitNo");
+        Frames(3);
+        Assert.False(Shown("ExitPanel"));
+        Engine.Input.SetKey(Key.ESCAPE, false);
     }
 
     [Fact]
