@@ -77,6 +77,8 @@ internal static class HangarScreen
         var play = Button(hud, "JetToLevelSelectionNext", "CONTINUE >", Anchor.BottomRight, new Vector2(-40f, -40f), new Vector2(320f, 76f), Go, InkSolid, 30f);
         play.OnClick.Add(menu.JetToLevelSelectionNext);
         jets.Play = play;
+        // Enter goes on to the levels while the chosen jet is on show (the only time that button shows).
+        hud.AddComponent(new UiPanel { DefaultButton = play });
         // The chosen jet shows its marker and the way on to the levels.
         var marker = hud.AddComponent(new SelectionMarker { jets = jets, selected = jets.selectedButton, play = play });
         select.OnClick.Add(marker.Refresh);
@@ -138,6 +140,8 @@ internal static class HangarScreen
         store.buyButton = buy;
         store.selectButton = select.GameObject;
         store.selectedButton = selected;
+        // Enter flies an owned jet; it never buys one.
+        panel.AddComponent(new UiPanel { DefaultButton = select });
         var video = Button(panel, "WatchVideo", "+300  WATCH VIDEO", Anchor.BottomRight, new Vector2(-40f, -40f), new Vector2(340f, 76f), Go, InkSolid, 26f);
         video.OnClick.Add(store.WatchVideo);
         store.videoButton = video.GameObject;

@@ -86,6 +86,8 @@ internal static class LevelSelectionScreen
         play.GameObject.AddComponent(new CanvasGroup());
         var flash = play.GameObject.AddComponent(new flasher { speed = 1.6f, col1 = Color.White, col2 = Color.White, Enabled = false });
         levels.NextBtn = play;
+        // Enter plays the chosen level; until a level is chosen the button, and so Enter, does nothing.
+        screen.AddComponent(new UiPanel { DefaultButton = play });
         play.GameObject.AddComponent(new LockedMark { button = play, mark = ControlShade.Add(play.GameObject, 26f) });
         play.GameObject.AddComponent(new StillWhileLocked { button = play, flash = flash });
         return screen;

@@ -99,9 +99,11 @@ public static class MainMenuScene
         MenuButton(hud, "mainToPrivacyNext", "PRIVACY", 1).OnClick.Add(menu.mainToPrivacyNext);
         MenuButton(hud, "OpenRateUrl", "RATE US", 2).OnClick.Add(menu.OpenRateUrl);
         MenuButton(hud, "Quit", "QUIT", 3).OnClick.Add(menu.Quit);
+        // Enter and the gamepad's south button take off, as they go on from each screen after this one.
+        hud.AddComponent(new UiPanel { DefaultButton = play });
 
         var keys = Node(hud, "KeysHint", Anchor.BottomRight, new Vector2(-30f, -24f), new Vector2(520f, 30f));
-        keys.AddComponent(new UiText { Text = "Enter: default button    Esc: quit", FontSize = 20f, Color = Text, Alignment = TextAlign.Right, RaycastTarget = false });
+        keys.AddComponent(new UiText { Text = "Enter: play    Esc: quit", FontSize = 20f, Color = Text, Alignment = TextAlign.Right, RaycastTarget = false });
         return (panel, hud);
     }
 

@@ -142,6 +142,25 @@ public sealed class MainMenuTests : MenuTest
     }
 
     [Fact]
+    public void Enter_takes_off_goes_on_with_the_chosen_jet_and_plays_the_chosen_level()
+    {
+        Engine.Prefs.SetInt(StoredKeys.Privacy, 1);
+        LoadMenu();
+        Assert.True(Engine.Ui.PressDefault());
+        Frames(1);
+        Assert.True(Shown("Hangar"));
+        Assert.True(Engine.Ui.PressDefault()); // the chosen jet is on show: on to the levels
+        Frames(1);
+        Assert.True(Shown("LevelSelection"));
+        Assert.False(Engine.Ui.PressDefault()); // no level chosen yet
+        Seconds(1.1);
+        Click("Levels/levelSetting_1");
+        Assert.True(Engine.Ui.PressDefault());
+        Frames(1);
+        Assert.True(Engine.Loader.IsLoading);
+    }
+
+    [Fact]
     public void Quit_opens_the_same_confirmation_and_yes_quits()
     {
         Engine.Prefs.SetInt(StoredKeys.Privacy, 1);
