@@ -81,17 +81,19 @@ public static class MainMenuScene
         var hud = Node(panel, "MainMenuHud");
         UiRect.Of(hud).Fill();
 
-        // A soft dark column behind the buttons keeps them readable over the bright sky.
-        var column = Node(hud, "Column", Anchor.TopLeft, new Vector2(40f, 66f), new Vector2(470f, 630f));
+        // A soft dark column behind the buttons keeps them readable over the bright sky. The column is placed
+        // from the left edge's middle, so that it stays centred in a tall window; y below is from the top of
+        // the 720-unit layout.
+        var column = Node(hud, "Column", Anchor.Left, FromTop(40f, 66f), new Vector2(470f, 630f), Vector2.Zero);
         Image(column, Ink, ImageShape.RoundedRect, 26f).RaycastTarget = false;
-        var title = Node(hud, "Title", Anchor.TopLeft, new Vector2(70f, 86f), new Vector2(420f, 110f));
+        var title = Node(hud, "Title", Anchor.Left, FromTop(70f, 86f), new Vector2(420f, 110f), Vector2.Zero);
         title.AddComponent(new UiText { Text = "AEROBAT", FontSize = 80f, Color = Text, Bold = true, Alignment = TextAlign.Left, RaycastTarget = false });
-        var band = Node(hud, "Band", Anchor.TopLeft, new Vector2(74f, 196f), new Vector2(120f, 6f));
+        var band = Node(hud, "Band", Anchor.Left, FromTop(74f, 196f), new Vector2(120f, 6f), Vector2.Zero);
         Image(band, Amber, ImageShape.RoundedRect, 3f).RaycastTarget = false;
-        var subtitle = Node(hud, "Subtitle", Anchor.TopLeft, new Vector2(206f, 180f), new Vector2(280f, 38f));
+        var subtitle = Node(hud, "Subtitle", Anchor.Left, FromTop(206f, 180f), new Vector2(280f, 38f), Vector2.Zero);
         subtitle.AddComponent(new UiText { Text = "STUNT JETS", FontSize = 30f, Color = Sky, Bold = true, Alignment = TextAlign.Left, RaycastTarget = false });
 
-        var play = Button(hud, "mainToJetSelectionNext", "PLAY", Anchor.TopLeft, new Vector2(70f, 262f), new Vector2(410f, 92f), Amber, InkSolid, 44f);
+        var play = Button(hud, "mainToJetSelectionNext", "PLAY", Anchor.Left, FromTop(70f, 262f + 46f), new Vector2(410f, 92f), Amber, InkSolid, 44f);
         play.OnClick.Add(menu.mainToJetSelectionNext);
         var settings = MenuButton(hud, "SettingsPanel", "SETTINGS", 0);
         settings.OnClick.Add(menu.buttonClick);
@@ -108,7 +110,10 @@ public static class MainMenuScene
     }
 
     private static UiButton MenuButton(GameObject hud, string name, string caption, int row) =>
-        Button(hud, name, caption, Anchor.TopLeft, new Vector2(70f, 376f + row * 76f), new Vector2(410f, 62f), Edge, Text, 28f);
+        Button(hud, name, caption, Anchor.Left, FromTop(70f, 376f + 31f + row * 76f), new Vector2(410f, 62f), Edge, Text, 28f);
+
+    /// <summary>A place given from the top-left corner of the 720-unit layout, as an offset from the left edge's middle.</summary>
+    private static Vector2 FromTop(float x, float y) => new(x, y - 360f);
 
     private static GameObject BuildPrivacyPanel(GameObject canvas, MainMenuController menu)
     {
