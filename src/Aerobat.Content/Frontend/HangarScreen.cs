@@ -1,3 +1,4 @@
+using System.Globalization;
 using System.Numerics;
 using Aerobat.Content.Ui;
 using Aerobat.Content.World;
@@ -138,6 +139,8 @@ internal static class HangarScreen
 
         var (buy, select, selected) = PurchaseControls(panel, "BUY", store.Buy, "SELECT & FLY", 30f, store.Select);
         store.buyButton = buy;
+        // The store hides its price panel whenever it reopens; the button keeps the price in sight.
+        buy.AddComponent(new PriceCaption { store = store, caption = buy.Child("Caption").GetComponent<UiText>()! });
         store.selectButton = select.GameObject;
         store.selectedButton = selected;
         // Enter flies an owned jet; it never buys one.
@@ -226,5 +229,23 @@ internal static class HangarScreen
         bar.FillMethod = FillMethod.Horizontal;
         bar.FillAmount = 0f;
         return bar;
+    }
+}
+
+/// <summary>Writes the price of the jet on show into the store's buy button.</summary>
+internal sealed class PriceCaption : Component
+{
+    public StoreManager store = null!;
+    public UiText caption = null!;
+
+    private int _shown = -1;
+
+    protected override void LateUpdate()
+    {
+        int index = store.arrayIndex;
+        if (index == _shown || (uint)index >= (uint)store.ModelSpecs.Length)
+            return;
+        _shown = index;
+        caption.Text = "BUY   " + store.ModelSpecs[index].Price.ToString(CultureInfo.InvariantCulture);
     }
 }

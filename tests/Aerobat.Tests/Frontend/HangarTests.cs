@@ -213,6 +213,19 @@ public sealed class HangarTests : MenuTest
     }
 
     [Fact]
+    public void The_buy_button_names_the_price_even_while_the_price_panel_is_hidden()
+    {
+        OpenStore();
+        Click("StoreManager/Next");
+        Click("Hangar/ShowJets");
+        Click("Hangar/ShowStore");
+        Frames(1);
+        Assert.False(Shown("PricePanel"));
+        string caption = Object("StoreManager").Child("Buy").Child("Caption").GetComponent<UiText>()!.Text;
+        Assert.Contains(JetCatalog.All[1].Price.ToString(System.Globalization.CultureInfo.InvariantCulture), caption, StringComparison.Ordinal);
+    }
+
+    [Fact]
     public void Reopening_the_store_hides_the_price_until_the_player_steps()
     {
         OpenStore();
