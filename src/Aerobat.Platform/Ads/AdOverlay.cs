@@ -55,14 +55,19 @@ internal sealed class AdOverlay
             Label(_banner, "AdTag", "AD", 16f, new Vector2(12f, 0f), new Vector2(44f, 50f), TextAlign.Left, new Color(1f, 0.8f, 0.2f));
             Label(_banner, "AdBannerText", "AEROBAT  -  loop the canyon, race the clock, free the cages. Fly now!", 20f,
                 new Vector2(0f, 0f), new Vector2(900f, 50f), TextAlign.Center, Color.White, Anchor.Top);
-            _npaMark = Label(_banner, "AdNonPersonalised", "non-personalised", 13f, new Vector2(-12f, 0f), new Vector2(160f, 50f),
+            _npaMark = Label(_banner, "AdNonPersonalised", "non-personalised", 15f, new Vector2(-12f, 0f), new Vector2(170f, 50f),
                 TextAlign.Right, new Color(0.7f, 0.75f, 0.85f), Anchor.TopRight);
             _banner.SetActive(false);
 
             _fullScreen = _root.AddChild(new GameObject("AdFullScreen"));
             UiRect.Of(_fullScreen).Fill();
             var panel = _fullScreen.AddComponent(new UiPanel());
-            _fullScreen.AddComponent(new UiImage { Color = new Color(0.02f, 0.03f, 0.06f, 0.96f) });
+            // Opaque: the screen underneath showing through reads as part of the ad.
+            _fullScreen.AddComponent(new UiImage { Color = new Color(0.02f, 0.03f, 0.06f) });
+
+            // Says what this is, across from the close button: the house ad looks much like the game's own screens.
+            Label(_fullScreen, "AdMark", "ADVERTISEMENT", 18f, new Vector2(24f, 64f), new Vector2(240f, 52f), TextAlign.Left,
+                new Color(0.7f, 0.75f, 0.85f));
 
             var card = _fullScreen.AddChild(new GameObject("AdCard"));
             UiRect.Of(card).SetAnchored(Anchor.Center, Vector2.Zero, new Vector2(760f, 400f), Anchor.Center);
@@ -78,7 +83,8 @@ internal sealed class AdOverlay
             panel.DefaultButton = _close.GetComponent<UiButton>();
 
             _confirm = _fullScreen.AddChild(new GameObject("AdConfirm"));
-            UiRect.Of(_confirm).SetAnchored(Anchor.Center, Vector2.Zero, new Vector2(560f, 260f), Anchor.Center);
+            // A little above the card's middle, clear of the countdown line at the card's foot.
+            UiRect.Of(_confirm).SetAnchored(Anchor.Center, new Vector2(0f, -30f), new Vector2(560f, 260f), Anchor.Center);
             var confirmPanel = _confirm.AddComponent(new UiPanel());
             _confirm.AddComponent(new UiImage { Color = new Color(0.1f, 0.1f, 0.14f), Shape = ImageShape.RoundedRect, CornerRadius = 18f });
             Label(_confirm, "AdConfirmText", "Close the video?\nYou will not get the reward.", 26f, new Vector2(0f, 30f),
