@@ -35,7 +35,7 @@ public static class AdTestPanel
         dialog.Button("ShowIntersitial", "INTERSTITIAL", right, 106f, size, Edge, Text, 24f).OnClick.Add(calls.ShowIntersitial);
         dialog.Button("ShowBanner", "SHOW BANNER", left, 180f, size, Edge, Text, 24f).OnClick.Add(calls.ShowBanner);
         dialog.Button("HideBanner", "HIDE BANNER", right, 180f, size, Edge, Text, 24f).OnClick.Add(calls.HideBanner);
-        dialog.Button("ShowRewardedAd", "REWARDED OFFER", left, 254f, size, Edge, Text, 24f).OnClick.Add(calls.ShowRewardedAd);
+        dialog.Button("ShowRewardedAd", "SKIP-LEVEL OFFER", left, 254f, size, Edge, Text, 24f).OnClick.Add(calls.ShowRewardedAd);
         var own = dialog.Button("ShowSceneVideo", "SCREEN'S OWN VIDEO", right, 254f, size, Edge, Text, 24f);
         own.OnClick.Add(() => own.Engine.FindObjectOfType<RewardedVideo>()?.ShowRewardedAd());
 
@@ -46,8 +46,10 @@ public static class AdTestPanel
 
         var status = dialog.Text("Status", "", 424f, 30f, 20f, Muted);
         status.GameObject.AddComponent(new AdStatus { Line = status });
+        // Outside a level the offer only counts a failure when no video is ready, and otherwise shows nothing.
+        dialog.Text("OfferHint", "The skip-level offer opens in a level only.", 456f, 26f, 18f, Muted);
 
-        var close = dialog.Button("AdTestClose", "CLOSE", 0f, 490f, new Vector2(260f, 60f), Amber, InkSolid, 26f);
+        var close = dialog.Button("AdTestClose", "CLOSE", 0f, 500f, new Vector2(260f, 60f), Amber, InkSolid, 26f);
         close.OnClick.AddSetActive(dialog.Root, false);
         dialog.Panel.DefaultButton = close;
         BackKeyCloses.AddTo(dialog.Root, close);
