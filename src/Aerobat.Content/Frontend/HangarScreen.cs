@@ -83,6 +83,11 @@ internal static class HangarScreen
         // The chosen jet shows its marker and the way on to the levels.
         var marker = hud.AddComponent(new SelectionMarker { jets = jets, selected = jets.selectedButton, play = play });
         select.OnClick.Add(marker.Refresh);
+        // Where the way on appears, a word on how to bring it back while another jet is on show.
+        var note = Node(hud, "ContinueHint", Anchor.BottomRight, new Vector2(-40f, -40f), new Vector2(320f, 76f));
+        Image(note, Ink, ImageShape.RoundedRect, 22f).RaycastTarget = false;
+        Label(note, "Caption", "Select a jet you own\nto fly on", 22f, Muted);
+        hud.AddComponent(new ShownWhileHidden { shown = note, hidden = play.GameObject });
 
         jets.NECMessage = Message(screen, "LOCKED", Amber,
             "Reach level 5 to unlock every jet for free.\nUntil then, fly the jets you own,\nor buy more in the store.", jets.OKButton);
@@ -247,5 +252,19 @@ internal sealed class PriceCaption : Component
             return;
         _shown = index;
         caption.Text = "BUY   " + store.ModelSpecs[index].Price.ToString(CultureInfo.InvariantCulture);
+    }
+}
+
+/// <summary>Shows one object exactly while another is hidden (a hint in the place of a button).</summary>
+internal sealed class ShownWhileHidden : Component
+{
+    public GameObject shown = null!;
+    public GameObject hidden = null!;
+
+    protected override void LateUpdate()
+    {
+        bool show = !hidden.ActiveSelf;
+        if (shown.ActiveSelf != show)
+            shown.SetActive(show);
     }
 }

@@ -59,6 +59,22 @@ public sealed class HangarTests : MenuTest
     }
 
     [Fact]
+    public void While_the_way_on_is_hidden_a_hint_in_its_place_says_how_to_bring_it_back()
+    {
+        OpenHangar();
+        Frames(1);
+        Assert.False(Shown("ContinueHint"));
+        Click("JetSelection/Next");
+        Frames(1);
+        Assert.True(Shown("ContinueHint"));
+        Click("JetSelection/Previous");
+        Click("JetSelection/Select");
+        Frames(1);
+        Assert.True(Shown("JetToLevelSelectionNext"));
+        Assert.False(Shown("ContinueHint"));
+    }
+
+    [Fact]
     public void The_camera_glides_to_the_jet_shown()
     {
         OpenHangar();
