@@ -25,9 +25,11 @@ internal sealed class GamePlayKeys : Component
         var input = Engine.Input;
         if (input.BackPressed)
         {
-            if (PauseButton.Acts)
+            // As a press would: not through a full-screen ad or a dialog lying over the button.
+            var ui = Engine.Ui;
+            if (ui.CanPress(PauseButton))
                 PauseButton.Click();
-            else if (ResumeButton.Acts)
+            else if (ui.CanPress(ResumeButton))
                 ResumeButton.Click();
         }
 

@@ -249,6 +249,18 @@ public sealed class UiSystem
     }
 
     /// <summary>
+    /// True when a press at the centre of <paramref name="control"/> would reach it: it acts and nothing
+    /// (a dialog, a full-screen ad) covers it. Keys that stand for a button use this, as the pointer would.
+    /// </summary>
+    public bool CanPress(Selectable control)
+    {
+        if (!control.Acts)
+            return false;
+        var hit = HitTest(ControlCentre(control));
+        return hit.Control == control;
+    }
+
+    /// <summary>
     /// Turns this frame's pointer and submit input into widget actions. The engine calls it every frame
     /// after the physics steps and before the per-frame calls.
     /// </summary>

@@ -1,3 +1,4 @@
+using Aerobat.Platform.Ads;
 using Aerobat.Game.Mechanics;
 using Aerobat.Platform.Input;
 
@@ -23,6 +24,26 @@ public sealed class KeysTests : GamePlayTest
         Assert.False(Gm.IsPause);
         Assert.False(Dialog("PauseDialog").ActiveSelf);
         Assert.Equal(1f, Engine.Time.TimeScale);
+    }
+
+    [Fact]
+    public void The_back_key_does_not_resume_the_level_under_a_full_screen_ad()
+    {
+        LoadLevel(2);
+        Fly();
+        var ad = new InterstitialAd(Engine.Ads, "pause-interstitial");
+        ad.LoadAd(new AdRequest.Builder().AddKeyword("game").Build());
+        Seconds(0.6);
+        Tap(Key.ESCAPE);
+        ad.Show();
+        Frames(1);
+
+        Tap(Key.ESCAPE);
+        Assert.True(Gm.IsPause);
+
+        Seconds(2.5); // the ad closes itself headless
+        Tap(Key.ESCAPE);
+        Assert.False(Gm.IsPause);
     }
 
     [Fact]
