@@ -1,5 +1,5 @@
-using Aerobat.Platform.Ads;
 using Aerobat.Game.Mechanics;
+using Aerobat.Platform.Ads;
 using Aerobat.Platform.Input;
 
 namespace Aerobat.Tests.Level;
