@@ -15,6 +15,18 @@ public sealed class AdNetworkTests : EngineTest
         return b.Build();
     }
 
+    /// <summary>A rewarded video, loaded, that records its reward and its close.</summary>
+    private (RewardedAd Ad, List<string> Events) LoadedRewarded()
+    {
+        var ad = new RewardedAd(Engine.Ads, "rewarded");
+        var events = new List<string>();
+        ad.OnUserEarnedReward += (_, _) => events.Add("reward");
+        ad.OnAdClosed += (_, _) => events.Add("closed");
+        ad.LoadAd(Request());
+        Seconds(0.6);
+        return (ad, events);
+    }
+
     [Fact]
     public void Initialisation_answers_after_half_a_second_and_never_inside_the_call()
     {
@@ -93,12 +105,7 @@ public sealed class AdNetworkTests : EngineTest
     [Fact]
     public void Headless_rewarded_video_pays_at_five_seconds_then_closes()
     {
-        var ad = new RewardedAd(Engine.Ads, "rewarded");
-        var events = new List<string>();
-        ad.OnUserEarnedReward += (_, _) => events.Add("reward");
-        ad.OnAdClosed += (_, _) => events.Add("closed");
-        ad.LoadAd(Request());
-        Seconds(0.6);
+        var (ad, events) = LoadedRewarded();
         Engine.Time.TimeScale = 0f;
 
         ad.Show();
@@ -111,12 +118,7 @@ public sealed class AdNetworkTests : EngineTest
     [Fact]
     public void Closing_a_rewarded_video_early_asks_first_and_pays_nothing()
     {
-        var ad = new RewardedAd(Engine.Ads, "rewarded");
-        var events = new List<string>();
-        ad.OnUserEarnedReward += (_, _) => events.Add("reward");
-        ad.OnAdClosed += (_, _) => events.Add("closed");
-        ad.LoadAd(Request());
-        Seconds(0.6);
+        var (ad, events) = LoadedRewarded();
         ad.Show();
         Seconds(1);
 
