@@ -90,6 +90,7 @@ public static class PlayerJets
         win.Transform.LocalRotation = Quaternion.CreateFromAxisAngle(Vector3.UnitX, -MathF.PI / 2);
         win.AddComponent(Confetti());
         win.SetActive(false);
+        cam.AddComponent(new FollowCamRig { Rail = rail.Transform, GoalEffect = win });
 
         // The boost ends back at cruise speed, not at the component's slow default.
         jet.AddComponent(new PathInputDemo { NosParticle = nos, NormalSpeed = CruiseSpeed });
@@ -127,12 +128,26 @@ public static class PlayerJets
             var cam = a.GetComponent<Camera>();
             if (cam is null)
                 return;
-            float target = a.GetBool("IsNos") ? BoostFov : CruiseFov;
+            float target = WidenForAspect(a.GetBool("IsNos") ? BoostFov : CruiseFov, a.Engine.Ui.ScreenSize);
             float k = 1f - MathF.Exp(-a.Engine.Time.DeltaTime * 5f);
             cam.FieldOfView += (target - cam.FieldOfView) * k;
         };
         return c;
     });
+
+    /// <summary>
+    /// The vertical view that keeps a 16:9 picture's width on a narrower window (5:4, 4:3), so that the
+    /// jet's slide fits there too; wider windows keep the view and see more at the sides.
+    /// </summary>
+    internal static float WidenForAspect(float fov, Vector2 screen)
+    {
+        const float wide = 16f / 9f;
+        float aspect = screen.Y > 0f ? screen.X / screen.Y : wide;
+        if (aspect >= wide)
+            return fov;
+        float half = MathF.Tan(fov * MathF.PI / 360f) * wide / aspect;
+        return MathF.Atan(half) * 360f / MathF.PI;
+    }
 
     /// <summary>The wreck left where the jet died: a fireball and a column of smoke.</summary>
     public static GameObject Wreck()
