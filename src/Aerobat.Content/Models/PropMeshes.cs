@@ -58,9 +58,54 @@ internal static class PropMeshes
 
     public static Mesh Goal(Engine engine) => Cached(engine, "goal", b =>
     {
-        b.Torus(Vector3.Zero, 0.5f, 0.06f, 24, 6, new Color(0.2f, 0.85f, 0.3f), new Color(0.97f, 0.97f, 0.97f));
-        b.Torus(Vector3.Zero, 0.36f, 0.02f, 20, 4, new Color(0.6f, 1f, 0.6f));
+        // Thicker than a checkpoint ring and green and white, not yellow and red.
+        b.Torus(Vector3.Zero, 0.5f, 0.075f, 24, 6, new Color(0.15f, 0.9f, 0.3f), new Color(0.97f, 0.97f, 0.97f));
+        b.Torus(Vector3.Zero, 0.38f, 0.025f, 20, 4, new Color(0.6f, 1f, 0.6f));
         return "Goal";
+    });
+
+    /// <summary>The see-through green face of the goal ring: the goal reads as a gate to fly into.</summary>
+    public static Mesh GoalPortal(Engine engine) => Cached(engine, "goal-portal", b =>
+    {
+        const int n = 24;
+        Span<Vector3> outline = stackalloc Vector3[n];
+        for (int k = 0; k < n; k++)
+        {
+            float a = MathF.Tau * k / n;
+            outline[k] = new Vector3(MathF.Cos(a) * 0.44f, MathF.Sin(a) * 0.44f, 0);
+        }
+        b.Slab(outline, Vector3.UnitZ, 0.01f, new Color(0.35f, 1f, 0.45f, 0.22f));
+        return "Goal portal";
+    });
+
+    /// <summary>A finish post: green and white bands from the ground (y 0) to its lamp (y 1).</summary>
+    public static Mesh FinishPost(Engine engine) => Cached(engine, "finish-post", b =>
+    {
+        b.StripedColumn(Vector3.Zero, 0.5f, 0.97f, 8, 10, new Color(0.12f, 0.75f, 0.28f), new Color(0.97f, 0.97f, 0.95f));
+        b.Box(new Vector3(0, 0.985f, 0), new Vector3(1.3f, 0.03f, 1.3f), new Color(0.55f, 1f, 0.55f));
+        return "Finish post";
+    });
+
+    /// <summary>The chequered banner across the finish posts, centred, 1 wide.</summary>
+    public static Mesh FinishBanner(Engine engine) => Cached(engine, "finish-banner", b =>
+    {
+        const int across = 24, rows = 2;
+        for (int k = 0; k < across; k++)
+        {
+            for (int r = 0; r < rows; r++)
+            {
+                var c = (k + r) % 2 == 0 ? new Color(0.08f, 0.08f, 0.09f) : new Color(0.97f, 0.97f, 0.97f);
+                b.Box(new Vector3(-0.5f + (k + 0.5f) / across, -0.5f + (r + 0.5f) / rows, 0), new Vector3(1f / across, 1f / rows, 1f), c);
+            }
+        }
+        return "Finish banner";
+    });
+
+    /// <summary>A see-through column of light (y 0 to 1) that marks the goal from far off.</summary>
+    public static Mesh Beacon(Engine engine) => Cached(engine, "beacon", b =>
+    {
+        b.Frustum(Vector3.Zero, 0.5f, 0.2f, 1f, 10, new Color(0.45f, 1f, 0.55f, 0.36f), caps: false);
+        return "Beacon";
     });
 
     public static Mesh Cage(Engine engine) => Cached(engine, "cage", b =>
@@ -85,8 +130,23 @@ internal static class PropMeshes
     /// <summary>A see-through box with chevrons pointing the way the wind pushes (+X or −X).</summary>
     public static Mesh Wind(Engine engine, int side) => Cached(engine, "wind:" + Math.Sign(side), b =>
     {
-        b.Box(Vector3.Zero, Vector3.One, new Color(0.7f, 0.92f, 1f, 0.12f));
-        var streak = new Color(0.92f, 0.98f, 1f, 0.55f);
+        b.Box(Vector3.Zero, Vector3.One, new Color(0.55f, 0.88f, 1f, 0.15f));
+        // Bright edges outline the zone from far off, where the streaks are too thin to see. Sized for a
+        // zone about 44 wide, 24 high and 120 long, so each edge is about half a unit thick.
+        var edge = new Color(0.6f, 0.93f, 1f, 0.7f);
+        for (int y = -1; y <= 1; y += 2)
+        {
+            for (int x = -1; x <= 1; x += 2)
+                b.Box(new Vector3(x * 0.5f, y * 0.5f, 0), new Vector3(0.011f, 0.02f, 1f), edge);
+            for (int z = -1; z <= 1; z += 2)
+                b.Box(new Vector3(0, y * 0.5f, z * 0.5f), new Vector3(1f, 0.02f, 0.004f), edge);
+        }
+        for (int x = -1; x <= 1; x += 2)
+        {
+            for (int z = -1; z <= 1; z += 2)
+                b.Box(new Vector3(x * 0.5f, 0, z * 0.5f), new Vector3(0.011f, 1f, 0.004f), edge);
+        }
+        var streak = new Color(0.92f, 0.98f, 1f, 0.6f);
         float s = Math.Sign(side);
         for (int row = 0; row < 3; row++)
         {

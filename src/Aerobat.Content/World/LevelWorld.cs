@@ -23,6 +23,9 @@ public static class LevelWorld
     /// <summary>The jet's reach at a full deflection: the axis divided by 1.5 drives the rail.</summary>
     public const float SteerReach = RailTravel / 1.5f;
 
+    /// <summary>The finish posts stand this far either side of the path: beyond the jet's widest slide.</summary>
+    private const float FinishHalfSpan = SteerReach + 6f;
+
     /// <summary>How high the volumes (winds, storms, goals) reach above and below the flight line.</summary>
     private const float VolumeHeight = 30f;
 
@@ -180,6 +183,9 @@ public static class LevelWorld
                     {
                         var go = Volume(parent, it, i, "Goal", Tags.Reach, PropMeshes.Goal(engine), it.D, new Vector3(it.Width), transparent: false, trigger: new Vector3(0.75f, 0.75f, MathF.Max(it.Length / it.Width, 0.3f)));
                         go.AddComponent(new MinimapMarker { Color = Color.Green, Size = 11f, Shape = MarkerShape.Square });
+                        var portal = new GameObject("Portal", go);
+                        portal.AddComponent(new MeshRenderer { Mesh = PropMeshes.GoalPortal(engine), Material = SeeThrough(), IsStatic = true, CastShadows = false });
+                        FinishGate(parent, it, i);
                         Entry(go, CourseMapKind.Required, it.D, 1.5f, it.Width * 0.375f, -it.Width * 0.375f, it.Width * 0.375f, goal: true);
                         break;
                     }
@@ -199,6 +205,38 @@ public static class LevelWorld
             go.AddComponent(new MeshRenderer { Mesh = mesh, IsStatic = true });
             go.AddComponent(new BoxCollider { Center = new Vector3(0, 0.5f, 0), Size = new Vector3(solidShare, 1f, solidShare) });
             Entry(go, CourseMapKind.Deadly, it.D, it.Length * solidShare / 2, it.Width * solidShare / 2, 0f, height, f);
+        }
+
+        private static Material SeeThrough() => new(Color.White) { Transparent = true, Unlit = true };
+
+        /// <summary>
+        /// The finish line around the goal ring: two posts from the ground, out of the jet's reach, a chequered
+        /// banner over the ring and a column of light on each post, so the goal shows from far off and never
+        /// looks like a checkpoint ring. Visual only: nothing here collides.
+        /// </summary>
+        private void FinishGate(GameObject parent, CourseItem it, int i)
+        {
+            var f = PathFrame.At(path, it.D);
+            float top = f.Point.Y + it.Width * 0.5f + 5f;
+            var gate = new GameObject($"FinishGate_{i:00}", parent);
+            for (int side = -1; side <= 1; side += 2)
+            {
+                var at = f.Across(side * FinishHalfSpan);
+                var post = new GameObject(side < 0 ? "PostL" : "PostR", gate);
+                post.Transform.LocalPosition = new Vector3(at.X, 0f, at.Z);
+                post.Transform.LocalRotation = f.Heading;
+                post.Transform.LocalScale = new Vector3(2.2f, top, 2.2f);
+                post.AddComponent(new MeshRenderer { Mesh = PropMeshes.FinishPost(engine), IsStatic = true });
+                var beam = new GameObject(side < 0 ? "BeaconL" : "BeaconR", gate);
+                beam.Transform.LocalPosition = new Vector3(at.X, top, at.Z);
+                beam.Transform.LocalScale = new Vector3(4.5f, 160f, 4.5f);
+                beam.AddComponent(new MeshRenderer { Mesh = PropMeshes.Beacon(engine), Material = SeeThrough(), IsStatic = true, CastShadows = false });
+            }
+            var banner = new GameObject("Banner", gate);
+            banner.Transform.LocalPosition = new Vector3(f.Point.X, top - 2.2f, f.Point.Z);
+            banner.Transform.LocalRotation = f.Heading;
+            banner.Transform.LocalScale = new Vector3(FinishHalfSpan * 2f, 3.4f, 0.6f);
+            banner.AddComponent(new MeshRenderer { Mesh = PropMeshes.FinishBanner(engine), IsStatic = true });
         }
 
         /// <summary>A volume on the flight line; its collider is the unit box unless <paramref name="trigger"/> says less.</summary>
