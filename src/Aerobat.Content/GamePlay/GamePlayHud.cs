@@ -65,7 +65,10 @@ internal sealed class GamePlayHud
         var toggles = new UiToggle[3];
         for (int i = 0; i < 3; i++)
         {
-            var slot = Node(hits, "Hit_" + i, Anchor.Left, new Vector2(14f + i * 54f, 0f), new Vector2(40f, 40f));
+            // The controller puts out lamp 1, then lamp 2, and the third hit ends the flight: lamp 2 sits in
+            // the middle, so the lamps go out from the right and the lit ones stay side by side.
+            int column = i == 0 ? 0 : 3 - i;
+            var slot = Node(hits, "Hit_" + i, Anchor.Left, new Vector2(14f + column * 54f, 0f), new Vector2(40f, 40f));
             Image(slot, Edge, ImageShape.Circle);
             var mark = Node(slot, "Checkmark");
             UiRect.Of(mark).Stretch(5f, 5f, 5f, 5f);
@@ -146,6 +149,7 @@ internal sealed class GamePlayHud
         ControlToggle = toggleRoot.AddComponent(new UiToggle());
         ControlToggle.Checkmark = checkImage;
         ControlToggle.OnValueChanged.Add(static () => JetHorizontalController.instance?.Switching());
+        toggleRoot.AddComponent(new ToggleShowsSet { Toggle = ControlToggle, Set = ButtonSet });
 
         gm.UI = [minimap, hits, topBar, PauseButton.GameObject, nos, controls];
     }
@@ -232,17 +236,21 @@ internal sealed class GamePlayHud
         completePanel.DefaultButton = next;
 
         // The last level: no replay here, since undoing the final progress would step back two levels.
-        var (gameComplete, gameCompletePanel) = Dialog(Canvas, "GameCompleteDialog", "ALL COURSES FLOWN", Go, size);
-        Subtitle(gameComplete, "+" + gameManager.LevelReward + " coins   ·   you are an ace!");
-        var menu = DialogButton(gameComplete, "Menu", "MAIN MENU", 1, Amber, InkSolid);
+        // Two rows of buttons fit a lower card; the reward popups that open over a failure cover it whole.
+        var compact = new Vector2(size.X, CompactHeight);
+        var (gameComplete, gameCompletePanel) = Dialog(Canvas, "GameCompleteDialog", "ALL COURSES FLOWN", Go, compact);
+        Subtitle(gameComplete, "+" + gameManager.LevelReward + " coins   ·   you are an ace!", CompactHeight);
+        var note = Node(gameComplete, "Note", Anchor.Center, new Vector2(0f, RowY(CompactHeight, 0) - 6f), new Vector2(520f, 40f));
+        note.AddComponent(new UiText { Text = "Replay any of the twenty courses from the menu.", FontSize = 22f, Color = Text, RaycastTarget = false });
+        var menu = DialogButton(gameComplete, "Menu", "MAIN MENU", 1, Amber, InkSolid, CompactHeight);
         menu.OnClick.Add(gm.Menu);
         gameCompletePanel.DefaultButton = menu;
 
-        var (failed, failedPanel) = Dialog(Canvas, "FailedDialog", "MISSION FAILED", Alarm, size);
-        Subtitle(failed, "Shake it off and try again");
-        var retry = DialogButton(failed, "Retry", "RETRY", 1, Amber, InkSolid);
+        var (failed, failedPanel) = Dialog(Canvas, "FailedDialog", "MISSION FAILED", Alarm, compact);
+        Subtitle(failed, "Shake it off and try again", CompactHeight);
+        var retry = DialogButton(failed, "Retry", "RETRY", 0, Amber, InkSolid, CompactHeight);
         retry.OnClick.Add(gm.Retry);
-        DialogButton(failed, "Menu", "MAIN MENU", 2, Edge, Text).OnClick.Add(gm.Menu);
+        DialogButton(failed, "Menu", "MAIN MENU", 1, Edge, Text, CompactHeight).OnClick.Add(gm.Menu);
         failedPanel.DefaultButton = retry;
 
         gm.Dialogs = [pause, complete, gameComplete, failed];
@@ -250,16 +258,28 @@ internal sealed class GamePlayHud
             d!.SetActive(false);
     }
 
-    /// <summary>Rows of a 420-unit card: 0 is just below the subtitle.</summary>
-    private static UiButton DialogButton(GameObject dialog, string name, string caption, int row, Color face, Color captionColor)
+    private const float FullHeight = 420f;
+
+    /// <summary>The card of the dialogs with two rows: no higher than the reward popup that may open over it.</summary>
+    private const float CompactHeight = 320f;
+
+    /// <summary>Centre of button row <paramref name="row"/> (0 just below the subtitle) of a card <paramref name="cardHeight"/> high.</summary>
+    private static float RowY(float cardHeight, int row)
     {
-        float y = DialogCentreY - 210f + 183f + row * 84f;
-        return Button(dialog, name, caption, Anchor.Center, new Vector2(0f, y), new Vector2(380f, 66f), face, captionColor, 28f);
+        float first = cardHeight >= FullHeight ? 183f : 174f;
+        return DialogCentreY - cardHeight / 2f + first + row * 84f;
     }
 
-    private static UiText Subtitle(GameObject dialog, string text)
+    private static UiButton DialogButton(GameObject dialog, string name, string caption, int row, Color face, Color captionColor,
+        float cardHeight = FullHeight)
     {
-        var go = Node(dialog, "Subtitle", Anchor.Center, new Vector2(0f, DialogCentreY - 210f + 112f), new Vector2(500f, 40f));
+        return Button(dialog, name, caption, Anchor.Center, new Vector2(0f, RowY(cardHeight, row)), new Vector2(380f, 66f), face, captionColor, 28f);
+    }
+
+    private static UiText Subtitle(GameObject dialog, string text, float cardHeight = FullHeight)
+    {
+        float fromTop = cardHeight >= FullHeight ? 112f : 104f;
+        var go = Node(dialog, "Subtitle", Anchor.Center, new Vector2(0f, DialogCentreY - cardHeight / 2f + fromTop), new Vector2(500f, 40f));
         return go.AddComponent(new UiText { Text = text, FontSize = 24f, Color = Muted, RaycastTarget = false });
     }
 
