@@ -30,7 +30,8 @@ public static class GamePlayScene
         int count = courses.Count;
 
         var managerGo = new GameObject("gameManager");
-        var gm = managerGo.AddComponent(new gameManager { Loading = engine.Loader });
+        // Twenty letters a second: the longest briefing is typed in about seven seconds.
+        var gm = managerGo.AddComponent(new gameManager { Loading = engine.Loader, letterPause = 0.05f });
         BuildSounds(engine, managerGo, gm);
         yield return 0.05f;
 

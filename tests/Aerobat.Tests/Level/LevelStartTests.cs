@@ -124,9 +124,16 @@ public sealed class LevelStartTests : GamePlayTest
         string objective = CourseBook.All[1].Objective;
         var text = Gm.textComp!;
 
+        float pause = Gm.letterPause;
+        Assert.InRange(pause, 0.02f, 0.1f);
+
         Seconds(0.15);
         Assert.Equal("", text.Text);
-        Seconds(0.3); // the 0.2 s lead-in, then a letter each 0.1 s: three by now
+        // The first letter ends the 0.2 s lead-in; then a letter each pause: three by two and a half pauses on.
+        for (int i = 0; i < 30 && text.Text.Length == 0; i++)
+            Frames(1);
+        Assert.Equal(objective[..1], text.Text);
+        Seconds(2.5 * pause);
         Assert.Equal(objective[..3], text.Text);
 
         Engine.Time.TimeScale = 0f;
@@ -134,7 +141,7 @@ public sealed class LevelStartTests : GamePlayTest
         Assert.Equal(objective[..3], text.Text);
         Engine.Time.TimeScale = 1f;
 
-        Seconds(objective.Length * 0.1 + 0.1);
+        Seconds(objective.Length * pause + 0.1);
         Assert.Equal(objective, text.Text);
     }
 
