@@ -109,6 +109,20 @@ public sealed class LevelWorldTests : EngineTest
     }
 
     [Fact]
+    public void The_finish_line_shows_with_the_goal_and_stands_out_of_the_jets_reach_without_colliding()
+    {
+        var build = BuildAllKinds();
+        var goal = Named(build.Root, "Goal_");
+        var gate = Named(build.Root, "FinishGate_");
+        // Part of the goal's task, so it appears when the goal does.
+        Assert.Same(goal.Parent, gate.Parent);
+        Assert.Empty(gate.GetComponentsInChildren<Collider>(includeInactive: true));
+        float widest = LevelWorld.SteerReach + PlayerJets.BodySize.X / 2;
+        foreach (var post in gate.Children.Where(c => c.Name.StartsWith("Post", StringComparison.Ordinal)))
+            Assert.True(MathF.Abs(post.Transform.Position.X - goal.Transform.Position.X) > widest + 1f, post.Name);
+    }
+
+    [Fact]
     public void Only_the_played_level_takes_part_in_physics()
     {
         var flight = new LevelFlight(Engine, 5);

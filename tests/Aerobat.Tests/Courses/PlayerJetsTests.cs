@@ -73,6 +73,57 @@ public sealed class PlayerJetsTests : EngineTest
     }
 
     [Fact]
+    public void At_full_stick_the_follow_camera_slides_with_the_jet_and_keeps_it_near_the_middle()
+    {
+        var flight = new LevelFlight(Engine, 1);
+        flight.Confirm();
+        Engine.Input.SetAxis("Horizontal", this, 1f);
+        Seconds(2);
+        var cam = flight.Jet.FollowCam!.Transform;
+        var body = flight.Jet.SlidingRail.Transform;
+        float offset = cam.InverseTransformPoint(body.Position).X;
+        Assert.True(cam.LocalPosition.X > LevelWorld.SteerReach * 0.4f, $"camera at {cam.LocalPosition.X}");
+        Assert.InRange(offset, 0f, LevelWorld.SteerReach * 0.5f);
+    }
+
+    [Fact]
+    public void At_the_goal_the_follow_camera_stays_behind_while_the_jet_races_off()
+    {
+        var flight = new LevelFlight(Engine, 1);
+        flight.Autopilot();
+        flight.Fly();
+        Assert.True(flight.Level.IsLevelComplete);
+        var cam = flight.Jet.FollowCam!.GameObject;
+        Assert.Null(cam.Parent);
+        float apart = Vector3.Distance(cam.Transform.Position, flight.Jet.Transform.Position);
+        Seconds(1);
+        Assert.True(Vector3.Distance(cam.Transform.Position, flight.Jet.Transform.Position) > apart + 50f);
+        // Still the picture the player sees, turned toward the jet.
+        Assert.Same(flight.Jet.FollowCam, Camera.Main);
+        var toJet = Vector3.Normalize(flight.Jet.SlidingRail.Transform.Position - cam.Transform.Position);
+        Assert.True(Vector3.Dot(cam.Transform.Forward, toJet) > 0.9f);
+    }
+
+    [Theory]
+    [InlineData(1280, 720)]
+    [InlineData(2560, 1080)]
+    [InlineData(1280, 1024)]
+    [InlineData(1024, 768)]
+    public void The_follow_view_is_never_narrower_than_on_a_16_by_9_window(int width, int height)
+    {
+        float aspect = (float)width / height;
+        foreach (float fov in new[] { 60f, 80f })
+        {
+            float widened = PlayerJets.WidenForAspect(fov, new Vector2(width, height));
+            float across = MathF.Tan(widened * MathF.PI / 360f) * aspect;
+            float wide = MathF.Tan(fov * MathF.PI / 360f) * 16f / 9f;
+            Assert.True(across >= wide - 1e-4f, $"{width}x{height}: {widened} degrees");
+            // Only a narrower window widens the view; a wider one keeps it.
+            Assert.Equal(aspect >= 16f / 9f - 1e-4f, MathF.Abs(widened - fov) < 1e-3f);
+        }
+    }
+
+    [Fact]
     public void Boosting_widens_the_follow_camera_and_letting_go_narrows_it()
     {
         var flight = new LevelFlight(Engine, 1);

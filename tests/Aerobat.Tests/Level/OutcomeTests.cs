@@ -1,3 +1,5 @@
+using Aerobat.Platform.UI;
+
 namespace Aerobat.Tests.Level;
 
 public sealed class OutcomeTests : GamePlayTest
@@ -230,6 +232,23 @@ public sealed class OutcomeTests : GamePlayTest
         Seconds(3.1);
         Assert.True(Dialog("FailedDialog").ActiveSelf);
         Assert.True(Gm.HitIndicator[0].IsOn);
+    }
+
+    [Fact]
+    public void The_hit_lamps_go_out_from_the_right_so_the_lit_ones_stay_together()
+    {
+        LoadLevel(3);
+        Fly();
+        static float Left(UiToggle lamp) => UiRect.Of(lamp.GameObject).Rect.X;
+
+        for (int hit = 1; hit <= 2; hit++)
+        {
+            Gm.OnHit();
+            Frames(1);
+            float litRight = Gm.HitIndicator.Where(t => t.IsOn).Max(Left);
+            float darkLeft = Gm.HitIndicator.Where(t => !t.IsOn).Min(Left);
+            Assert.True(litRight < darkLeft, $"after hit {hit}: a lit lamp at {litRight} right of a dark one at {darkLeft}");
+        }
     }
 
     [Fact]
