@@ -90,7 +90,7 @@ public static class PlayerJets
         win.Transform.LocalRotation = Quaternion.CreateFromAxisAngle(Vector3.UnitX, -MathF.PI / 2);
         win.AddComponent(Confetti());
         win.SetActive(false);
-        cam.AddComponent(new FollowCamRig { Rail = rail.Transform, GoalEffect = win });
+        cam.AddComponent(new FollowCamRig { Rail = rail.Transform, Follower = jet.GetComponent<PathFollower>(), GoalEffect = win });
 
         // The boost ends back at cruise speed, not at the component's slow default.
         jet.AddComponent(new PathInputDemo { NosParticle = nos, NormalSpeed = CruiseSpeed });

@@ -73,17 +73,25 @@ public sealed class PlayerJetsTests : EngineTest
     }
 
     [Fact]
-    public void At_full_stick_the_follow_camera_slides_with_the_jet_and_keeps_it_near_the_middle()
+    public void The_follow_camera_flies_the_jets_own_line_half_a_second_behind()
     {
         var flight = new LevelFlight(Engine, 1);
         flight.Confirm();
+        Seconds(1);
+        var cam = flight.Jet.FollowCam!.Transform;
+        var rail = flight.Jet.SlidingRail.Transform;
         Engine.Input.SetAxis("Horizontal", this, 1f);
         Seconds(2);
-        var cam = flight.Jet.FollowCam!.Transform;
-        var body = flight.Jet.SlidingRail.Transform;
-        float offset = cam.InverseTransformPoint(body.Position).X;
-        Assert.True(cam.LocalPosition.X > LevelWorld.SteerReach * 0.4f, $"camera at {cam.LocalPosition.X}");
-        Assert.InRange(offset, 0f, LevelWorld.SteerReach * 0.5f);
+        // Held at full stick: right behind the jet, which is in the middle of the picture.
+        Assert.Equal(rail.LocalPosition.X, cam.LocalPosition.X, 0.3);
+
+        Engine.Input.SetAxis("Horizontal", this, 0f);
+        Seconds(0.25);
+        // The jet is sliding back; the camera still holds the line the jet flew where the camera now is.
+        Assert.True(rail.LocalPosition.X < LevelWorld.SteerReach * 0.6f, $"rail at {rail.LocalPosition.X}");
+        Assert.True(cam.LocalPosition.X > LevelWorld.SteerReach * 0.9f, $"camera at {cam.LocalPosition.X}");
+        Seconds(1.5);
+        Assert.Equal(0f, cam.LocalPosition.X, 0.3);
     }
 
     [Fact]
