@@ -28,11 +28,16 @@ internal static class PropMeshes
     public static Mesh Tower(Engine engine, CourseEnvironment env) => Cached(engine, "tower:" + env, b =>
     {
         var p = Palette.For(env);
-        int bands = env == CourseEnvironment.CityTowers ? 14 : 6;
+        bool city = env == CourseEnvironment.CityTowers;
+        int bands = city ? 14 : 6;
+        // In the city the blocks beside the avenue wear the palette's blues; a tower in the way wears the
+        // red and white of an obstruction mast, so that it never passes for scenery.
+        var a = city ? new Color(0.86f, 0.2f, 0.15f) : p.TowerA;
+        var c = city ? new Color(0.95f, 0.95f, 0.93f) : p.TowerB;
         for (int k = 0; k < bands; k++)
         {
             float y0 = (float)k / bands, y1 = (float)(k + 1) / bands;
-            var color = k % 2 == 0 ? p.TowerA : p.TowerB;
+            var color = k % 2 == 0 ? a : c;
             if (env != CourseEnvironment.CityTowers)
                 color = MeshBuilder.Shade(color, 0.92f + 0.16f * MeshBuilder.Hash01(k * 17 + (int)env));
             if (k == bands - 1)
