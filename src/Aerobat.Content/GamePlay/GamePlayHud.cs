@@ -181,8 +181,10 @@ internal sealed class GamePlayHud
         Image(card, InkSolid.WithAlpha(0.94f), ImageShape.RoundedRect, 22f);
         var band = Node(card, "Band", Anchor.Top, Vector2.Zero, new Vector2(776f, 6f));
         Image(band, Amber, ImageShape.Rect);
-        var title = Node(card, "Title", Anchor.TopLeft, new Vector2(32f, 20f), new Vector2(500f, 40f));
-        title.AddComponent(new UiText { Text = "MISSION BRIEFING", FontSize = 32f, Color = Amber, Bold = true, Alignment = TextAlign.Left, RaycastTarget = false });
+        var title = Node(card, "Title", Anchor.TopLeft, new Vector2(32f, 20f), new Vector2(756f, 40f));
+        var titleText = title.AddComponent(new UiText { Text = "MISSION BRIEFING", FontSize = 32f, Color = Amber, Bold = true, Alignment = TextAlign.Left, RaycastTarget = false });
+        // The level's number and name, which the player sees nowhere else in flight.
+        title.AddComponent(new LevelCaption { Label = titleText, Level = gm });
         var textArea = Node(card, "Objective", Anchor.TopLeft, new Vector2(32f, 66f), new Vector2(756f, 80f));
         var text = textArea.AddComponent(new UiText
         {
@@ -220,6 +222,8 @@ internal sealed class GamePlayHud
         var size = new Vector2(560f, 420f);
 
         var (pause, pausePanel) = Dialog(Canvas, "PauseDialog", "PAUSED", Sky, size);
+        var where = Subtitle(pause, "");
+        where.GameObject.AddComponent(new LevelCaption { Label = where, Level = gm });
         ResumeButton = DialogButton(pause, "Resume", "RESUME", 0, Amber, InkSolid);
         ResumeButton.OnClick.Add(gm.Resume);
         DialogButton(pause, "Retry", "RETRY", 1, Edge, Text).OnClick.Add(gm.Retry);

@@ -3,6 +3,7 @@ using Aerobat.Content.GamePlay;
 using Aerobat.Game.Level;
 using Aerobat.Platform.Core;
 using Aerobat.Platform.Paths;
+using Aerobat.Platform.UI;
 
 namespace Aerobat.Tests.Level;
 
@@ -143,6 +144,19 @@ public sealed class LevelStartTests : GamePlayTest
 
         Seconds(objective.Length * pause + 0.1);
         Assert.Equal(objective, text.Text);
+    }
+
+    [Fact]
+    public void The_briefing_and_the_pause_name_the_level_being_played()
+    {
+        LoadLevel(12);
+        string name = CourseBook.All[11].Name.ToUpperInvariant();
+        string Caption(string path) => Engine.ActiveScene.Roots.Single(r => r.Name == "HudCanvas").Child(path).GetComponent<UiText>()!.Text;
+
+        Assert.Equal($"LEVEL 12  ·  {name}", Caption("ObjectivePanel/Card/Title"));
+        Fly();
+        Press("Pause");
+        Assert.Equal($"LEVEL 12  ·  {name}", Caption("PauseDialog/Subtitle"));
     }
 
     [Fact]
