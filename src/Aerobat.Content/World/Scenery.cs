@@ -68,10 +68,19 @@ internal static class Scenery
         go.AddComponent(new MeshRenderer { Mesh = mesh, Material = material ?? new Material(Color.White), IsStatic = true, CastShadows = false });
     }
 
-    /// <summary>Points along the path every <paramref name="step"/> units.</summary>
+    /// <summary>How far the country reaches back behind the start: the briefing camera looks that way.</summary>
+    private const float LeadIn = 400f;
+
+    /// <summary>Points along the path every <paramref name="step"/> units, from <see cref="LeadIn"/> before its start.</summary>
     private static List<Vector3> Sample(WaypointPath path, float step)
     {
         var list = new List<Vector3>();
+        var start = path.Evaluate(0f);
+        var back = path.TangentAt(0f);
+        back = new Vector3(back.X, 0f, back.Z);
+        back = back.LengthSquared() > 1e-8f ? Vector3.Normalize(back) : Vector3.UnitZ;
+        for (float d = LeadIn; d > 0f; d -= step)
+            list.Add(start - back * d);
         for (float d = 0; d <= path.Length; d += step)
             list.Add(path.Evaluate(d));
         list.Add(path.Evaluate(path.Length));
