@@ -27,6 +27,7 @@ internal sealed class GamePlayHud
     public GameObject JoyStickSet = null!;
     public GameObject ButtonSet = null!;
     public GameObject CaughtMeter = null!;
+    public HitFlash HitFlash = null!;
 
     // Where the host draws the radar (canvas units from the top-right corner).
     private const float RadarSize = 170f;
@@ -49,6 +50,13 @@ internal sealed class GamePlayHud
 
     private void BuildFlightDisplay(gameManager gm)
     {
+        // Under everything else on the screen, and never in the way of a press.
+        var wash = Node(Canvas, "HitFlash");
+        UiRect.Of(wash).Fill();
+        var washImage = Image(wash, Color.Clear, ImageShape.Rect);
+        washImage.RaycastTarget = false;
+        HitFlash = wash.AddComponent(new HitFlash { Wash = washImage });
+
         Hud = Node(Canvas, "Hud");
         UiRect.Of(Hud).Fill();
         gm.hud = Hud;

@@ -40,6 +40,7 @@ public static class GamePlayScene
         var records = new gameManager.LevelsData[count];
         var objectives = new string[count];
         var followers = new List<PathFollower>();
+        var builds = new List<LevelBuild>(count);
         for (int i = 0; i < count; i++)
         {
             var course = courses[i];
@@ -50,6 +51,7 @@ public static class GamePlayScene
             objectives[i] = course.Objective;
             followers.AddRange(level.Followers);
             level.WireHazards(gm.OnHit);
+            builds.Add(level);
             yield return 0.05f + 0.7f * (i + 1) / count;
         }
 
@@ -73,6 +75,8 @@ public static class GamePlayScene
         orbit.AddComponent(new ShowcaseCamera());
 
         var hud = GamePlayHud.Build(gm, orbit);
+        foreach (var level in builds)
+            level.WireHazards(hud.HitFlash.Flash);
         foreach (var jet in jets)
         {
             var controller = jet.GetComponent<JetHorizontalController>();

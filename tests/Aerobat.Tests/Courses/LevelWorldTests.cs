@@ -143,9 +143,15 @@ public sealed class LevelWorldTests : EngineTest
         var flight = new LevelFlight(Engine, 6);
         flight.Confirm();
         var follower = flight.Jet.GetComponent<Aerobat.Platform.Paths.PathFollower>()!;
-        while (follower.Distance < 430f)
-            Engine.StepFrames(10);
+        while (follower.Distance < 430f && flight.Level.HitIndicator[1].IsOn)
+            Engine.StepFrames(1);
         Assert.False(flight.Level.HitIndicator[1].IsOn);
         Assert.True(flight.Level.HitIndicator[2].IsOn);
+
+        // The screen flashes red with the hit, and clears again.
+        var wash = Engine.ActiveScene.Roots.Single(r => r.Name == "HudCanvas").Child("HitFlash").GetComponent<Aerobat.Platform.UI.UiImage>()!;
+        Assert.True(wash.Color.A > 0.2f && wash.Color.R > wash.Color.G, $"wash {wash.Color}");
+        Engine.StepSeconds(1);
+        Assert.Equal(0f, wash.Color.A);
     }
 }
