@@ -1,12 +1,15 @@
 using Aerobat.Content.Courses;
+using Aerobat.Content.World;
+using Aerobat.Platform.Paths;
 using Aerobat.Platform.Physics;
+using Aerobat.Platform.UI;
 
 namespace Aerobat.Tests.Autopilot;
 
 /// <summary>
 /// Every level of the shipped scene flown end to end: the autopilot, steering and boosting as a player
-/// does, completes each one, with its follow camera clear of every obstacle; and from level 3 on, a jet
-/// left to fly straight with no boost fails.
+/// does, completes each one, with its follow camera clear of every obstacle and nothing dangerous in the
+/// way while the screen is faded; and from level 3 on, a jet left to fly straight with no boost fails.
 /// </summary>
 public sealed class AutopilotFlightTests : EngineTest
 {
@@ -54,19 +57,25 @@ public sealed class AutopilotFlightTests : EngineTest
 
     [Theory]
     [MemberData(nameof(AllLevels))]
-    public void The_follow_camera_never_passes_through_an_obstacle_the_jet_went_round(int level)
+    public void The_picture_stays_fair_the_camera_clear_of_obstacles_and_no_danger_met_behind_the_fade(int level)
     {
         var flight = new LevelFlight(Engine, level);
         flight.Autopilot();
         flight.Confirm();
         var cam = flight.Jet.FollowCam!.Transform;
-        var solids = flight.Level.LevelParent.GetComponentsInChildren<BoxCollider>()
+        var follower = flight.Jet.GetComponent<PathFollower>()!;
+        var root = flight.Level.LevelParent.Children[level - 1];
+        var solids = root.GetComponentsInChildren<BoxCollider>(includeInactive: true)
             .Where(c => !c.IsTrigger && c.GameObject.Tag == "Cone")
             .ToList();
+        var dangers = root.GetComponent<CourseMap>()!.Entries
+            .Where(e => e.Kind is CourseMapKind.Deadly or CourseMapKind.Harmful && e.Item.GameObject.Name != "OutOfBounds")
+            .ToList();
+        var black = flight.Level.Fading.GetComponent<UiImage>()!;
         Assert.NotEmpty(solids);
-        for (int frame = 0; frame < LevelFlight.MaxFlightSeconds * 60 && !flight.Level.IsLevelComplete && !flight.Level.isGameOver; frame += 2)
+        for (int frame = 0; frame < LevelFlight.MaxFlightSeconds * 60 && !flight.Level.IsLevelComplete && !flight.Level.isGameOver; frame++)
         {
-            Engine.StepFrames(2);
+            Engine.StepFrames(1);
             foreach (var solid in solids)
             {
                 if (!solid.GameObject.ActiveInHierarchy)
@@ -75,6 +84,15 @@ public sealed class AutopilotFlightTests : EngineTest
                 var half = solid.Size / 2;
                 bool inside = MathF.Abs(p.X) < half.X && MathF.Abs(p.Y) < half.Y && MathF.Abs(p.Z) < half.Z;
                 Assert.False(inside, $"level {level}: the camera is inside {solid.GameObject.Name} at {cam.Position}");
+            }
+            // Half dark or more: a player cannot see what the jet meets now.
+            if (black.Color.A < 0.5f)
+                continue;
+            float d = follower.Distance;
+            foreach (var e in dangers)
+            {
+                bool met = e.IsLive && MathF.Abs(d - e.D) < e.HalfLength + PlayerJets.BodySize.Z / 2 + 15f;
+                Assert.False(met, $"level {level}: {e.Item.GameObject.Name} at d {e.D} is met behind the fade at d {d:0}");
             }
         }
         Assert.True(flight.Level.IsLevelComplete);
