@@ -1,4 +1,5 @@
 using System.Numerics;
+using Aerobat.Content.Audio;
 using Aerobat.Content.Courses;
 using Aerobat.Content.Models;
 using Aerobat.Game.Level;
@@ -149,6 +150,7 @@ public static class LevelWorld
                 case CourseItemKind.Ring:
                     {
                         var go = Volume(parent, it, i, "Ring", Tags.Win, PropMeshes.Ring(engine), it.D, new Vector3(it.Width), transparent: false, trigger: new Vector3(0.7f, 0.7f, 0.3f));
+                        RingPass(go);
                         Entry(go, CourseMapKind.Bonus, it.D, 1.5f, it.Width * 0.35f, -it.Width * 0.35f, it.Width * 0.35f);
                         break;
                     }
@@ -208,6 +210,36 @@ public static class LevelWorld
         }
 
         private static Material SeeThrough() => new(Color.White) { Transparent = true, Unlit = true };
+
+        /// <summary>A ring answers the jet that flies through it with a shower of sparks and a chime.</summary>
+        private void RingPass(GameObject ring)
+        {
+            var sparks = new GameObject("Sparks", ring);
+            var burst = sparks.AddComponent(new ParticleSystem
+            {
+                PlayOnAwake = false,
+                Burst = 50,
+                EmissionRate = 0f,
+                Loop = false,
+                Duration = 0.1f,
+                StartColor = new Color(1f, 0.9f, 0.35f),
+                EndColor = new Color(1f, 0.5f, 0.15f, 0f),
+                StartSize = 1f,
+                EndSize = 0.3f,
+                StartSpeed = 10f,
+                SpeedJitter = 0.5f,
+                Lifetime = 0.7f,
+                Spread = 180f,
+                Drag = 1.5f,
+            });
+            var chime = GameAudio.Source(ring, "Chime", GameAudio.Pickup(engine), engine.Audio.Sounds, 0.7f);
+            var pass = ring.AddComponent(new HitOnEnter());
+            pass.OnEnter.Add(() =>
+            {
+                burst.Play();
+                chime.Play();
+            });
+        }
 
         /// <summary>
         /// The finish line around the goal ring: two posts from the ground, out of the jet's reach, a chequered

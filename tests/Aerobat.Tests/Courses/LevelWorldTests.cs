@@ -123,6 +123,21 @@ public sealed class LevelWorldTests : EngineTest
     }
 
     [Fact]
+    public void A_ring_answers_the_jet_that_flies_through_it_with_sparks_and_a_chime()
+    {
+        // Level 1's first ring stands on the straight line.
+        var flight = new LevelFlight(Engine, 1);
+        flight.Confirm();
+        var ring = Named(flight.Level.LevelParent.Children[0], "Ring_00");
+        var pass = ring.GetComponent<HitOnEnter>()!;
+        for (int i = 0; i < 20 * 60 && pass.Entries == 0; i++)
+            Engine.StepFrames(1);
+        Assert.Equal(1, pass.Entries);
+        Assert.True(ring.GetComponentInChildren<ParticleSystem>()!.IsPlaying);
+        Assert.True(ring.GetComponentInChildren<Aerobat.Platform.Audio.AudioSource>()!.IsPlaying);
+    }
+
+    [Fact]
     public void Only_the_played_level_takes_part_in_physics()
     {
         var flight = new LevelFlight(Engine, 5);
