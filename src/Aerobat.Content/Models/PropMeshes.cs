@@ -31,8 +31,9 @@ internal static class PropMeshes
         bool city = env == CourseEnvironment.CityTowers;
         int bands = city ? 14 : 6;
         // In the city the blocks beside the avenue wear the palette's blues; a tower in the way wears the
-        // red and white of an obstruction mast, so that it never passes for scenery.
-        var a = city ? new Color(0.86f, 0.2f, 0.15f) : p.TowerA;
+        // orange and white of an obstruction mast, like the pylons, so that it never passes for scenery
+        // (and the red jet still stands out against it).
+        var a = city ? new Color(0.96f, 0.45f, 0.1f) : p.TowerA;
         var c = city ? new Color(0.95f, 0.95f, 0.93f) : p.TowerB;
         for (int k = 0; k < bands; k++)
         {
