@@ -1,4 +1,5 @@
 using System.Numerics;
+using Aerobat.Game.Level;
 using Aerobat.Platform.Core;
 using Aerobat.Platform.Paths;
 
@@ -8,8 +9,8 @@ namespace Aerobat.Content.World;
 /// Places the follow camera behind the jet. The camera sits a fixed way back along the path and takes the
 /// sideways offset the jet's rail had when the jet was where the camera is now: it flies the jet's own line,
 /// so it never cuts through a pylon or a tower the jet went round, and the jet drifts off the middle of the
-/// picture while it slides and settles back when it holds. Once the goal effect is switched on it lets the
-/// jet go, eases back and up to frame the finish line, and watches the jet race off through it.
+/// picture while it slides and settles back when it holds. Once the level is won it lets the jet go, eases
+/// back and up to frame the finish line (or the hangar door), and watches the jet race off through it.
 /// </summary>
 public sealed class FollowCamRig : Component
 {
@@ -48,7 +49,8 @@ public sealed class FollowCamRig : Component
     {
         if (Rail is null)
             return;
-        if (!HasLeft && GoalEffect is { ActiveSelf: true })
+        // The goal, or a door that ends the level (the hangar): the jet flies on alone.
+        if (!HasLeft && (GoalEffect is { ActiveSelf: true } || gameManager.instance is { IsLevelComplete: true }))
             Leave();
         if (!HasLeft)
         {
