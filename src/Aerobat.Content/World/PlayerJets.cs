@@ -80,8 +80,9 @@ public static class PlayerJets
         });
 
         var cam = new GameObject("FollowCam", jet).WithTag(Camera.MainCameraTag);
-        cam.Transform.LocalPosition = new Vector3(0f, 4.2f, -15f);
-        cam.Transform.LocalRotation = Quaternion.CreateFromAxisAngle(Vector3.UnitX, 8f * MathF.PI / 180f);
+        // Low enough to pass inside a checkpoint ring the jet threads through its middle, not through its top.
+        cam.Transform.LocalPosition = new Vector3(0f, 3.6f, -15f);
+        cam.Transform.LocalRotation = Quaternion.CreateFromAxisAngle(Vector3.UnitX, 6f * MathF.PI / 180f);
         cam.AddComponent(new Camera { FieldOfView = CruiseFov, FarClip = 2400f });
         cam.AddComponent(new Animator { Controller = CameraController(engine) });
 
