@@ -1,4 +1,6 @@
-using Aerobat.Host;
+using Aerobat.Host.Rendering;
+using Aerobat.Host.Text;
+using Aerobat.Host.Window;
 using Aerobat.Platform.Core;
 
 namespace Aerobat.Bench;

@@ -3,7 +3,7 @@ using System.Text;
 using Aerobat.Cli;
 using Aerobat.Content;
 using Aerobat.Game.State;
-using Aerobat.Host;
+using Aerobat.Host.Window;
 using Aerobat.Platform.Core;
 using Aerobat.Platform.Logging;
 using Aerobat.Platform.Storage;

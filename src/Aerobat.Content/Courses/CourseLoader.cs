@@ -1,6 +1,7 @@
 using System.Numerics;
 using System.Text.Json;
 using System.Text.Json.Serialization;
+using Aerobat.Game.Mechanics;
 
 namespace Aerobat.Content.Courses;
 
@@ -22,7 +23,7 @@ public static class CourseLoader
     public const float ChaseMinLength = 400f;
 
     /// <summary>Path a chase's enemy needs after the chase to get away.</summary>
-    public const float ChaseEscape = 150f;
+    public const float ChaseEscape = ChaseRider.Escape;
 
     private static readonly JsonSerializerOptions Options = new()
     {

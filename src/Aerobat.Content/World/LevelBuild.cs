@@ -1,4 +1,5 @@
 using Aerobat.Game.Level;
+using Aerobat.Game.Mechanics;
 using Aerobat.Platform.Core;
 using Aerobat.Platform.Paths;
 

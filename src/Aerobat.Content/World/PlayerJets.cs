@@ -1,4 +1,5 @@
 using System.Numerics;
+using Aerobat.Game.Cameras;
 using Aerobat.Game.Mechanics;
 using Aerobat.Platform.Animation;
 using Aerobat.Platform.Audio;

@@ -1,5 +1,6 @@
 using Aerobat.Content.Courses;
 using Aerobat.Content.World;
+using Aerobat.Game.Level;
 using Aerobat.Platform.Paths;
 using Aerobat.Platform.Physics;
 using Aerobat.Platform.UI;

@@ -2,6 +2,7 @@ using System.Numerics;
 using Aerobat.Content.Courses;
 using Aerobat.Content.World;
 using Aerobat.Game.Level;
+using Aerobat.Game.Mechanics;
 using Aerobat.Platform.Core;
 using Aerobat.Platform.Paths;
 using Aerobat.Tests.Autopilot;

@@ -1,4 +1,4 @@
-using Aerobat.Host;
+using Aerobat.Host.Audio;
 using Aerobat.Platform.Audio;
 using Aerobat.Platform.Core;
 

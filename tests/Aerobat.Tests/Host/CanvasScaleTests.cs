@@ -1,5 +1,5 @@
 using System.Numerics;
-using Aerobat.Host;
+using Aerobat.Host.Rendering;
 
 namespace Aerobat.Tests.Host;
 

@@ -1,4 +1,4 @@
-using Aerobat.Host;
+using Aerobat.Host.Text;
 
 namespace Aerobat.Tests.Host;
 

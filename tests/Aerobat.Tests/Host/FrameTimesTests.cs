@@ -1,4 +1,4 @@
-using Aerobat.Host;
+using Aerobat.Host.Window;
 
 namespace Aerobat.Tests.Host;
 

@@ -1,5 +1,6 @@
 using System.Numerics;
-using Aerobat.Host;
+using Aerobat.Host.Rendering;
+using Aerobat.Host.Window;
 using Aerobat.Platform.Rendering;
 using Aerobat.Platform.UI;
 

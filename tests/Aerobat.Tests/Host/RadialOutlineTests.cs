@@ -1,5 +1,5 @@
 using System.Numerics;
-using Aerobat.Host;
+using Aerobat.Host.Rendering;
 using Rectangle = Raylib_cs.Rectangle;
 
 namespace Aerobat.Tests.Host;

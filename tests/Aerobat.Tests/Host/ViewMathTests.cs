@@ -1,5 +1,5 @@
 using System.Numerics;
-using Aerobat.Host;
+using Aerobat.Host.Rendering;
 using Aerobat.Platform.Core;
 using Aerobat.Platform.Rendering;
 

@@ -1,0 +1,283 @@
+using Aerobat.Game.Level;
+using Aerobat.Platform.Core;
+using Aerobat.Platform.Paths;
+
+namespace Aerobat.Game.Mechanics;
+
+/// <summary>
+/// Flies the player's jet the way a player would, through the same two controls: the "Horizontal" axis
+/// and the boost. Each frame it looks a few seconds ahead along the path at the level's map, plans a line
+/// across a grid of lanes that misses every cone, storm and hazard and takes every cage, door and goal,
+/// and steers toward where that line will be when the rail has caught up. Once the rest of the run to the
+/// goal is clear it holds the boost.
+/// </summary>
+public sealed class JetAutopilot : Component
+{
+    private const int Stations = 40;
+    private const float LaneWidth = 0.75f;
+    private const float StationTime = 0.05f;
+    private const float JetHalfWidth = 2.7f;
+    private const float JetHalfLength = 3.2f;
+    private const float Margin = 0.9f;
+    private const float LateralSpeed = 20f;
+    private const float RailLag = 0.25f;
+    private const float Deadly = 1e6f;
+    private const float Harmful = 1e4f;
+    private const float Required = -600f;
+    private const float Bonus = -25f;
+
+    private PathFollower? _follower;
+    private JetHorizontalController? _jet;
+    private PathInputDemo? _boost;
+    private CourseMap? _map;
+    private WaypointPath? _mapPath;
+    private int _lanes;
+    private float _reach;
+    private float[] _cell = [];
+    private float[] _cost = [];
+    private int[] _next = [];
+    private double _startedAt;
+    private int _press;
+
+    /// <summary>Confirms the objective itself after <see cref="ObjectiveDelay"/> (the --autopilot run; tests press it themselves).</summary>
+    public bool PressObjective { get; set; }
+
+    public float ObjectiveDelay { get; set; } = 2.5f;
+
+    /// <summary>The objective panel's confirm button, by the name its wiring gives it.</summary>
+    public string ObjectiveButton { get; set; } = "OK_Objective";
+
+    /// <summary>Allows the boost on a clear run to the goal.</summary>
+    public bool UseBoost { get; set; } = true;
+
+    /// <summary>The axis value sent this frame.</summary>
+    public float Horizontal { get; private set; }
+
+    public bool Boosting { get; private set; }
+
+    protected override void Start()
+    {
+        _follower = GetComponent<PathFollower>();
+        _jet = GetComponent<JetHorizontalController>();
+        _boost = GetComponent<PathInputDemo>();
+        _startedAt = Time.Time;
+    }
+
+    protected override void OnDisable()
+    {
+        Engine.Input.SetAxis("Horizontal", this, 0f);
+        Horizontal = 0f;
+    }
+
+    protected override void Update()
+    {
+        var level = gameManager.instance;
+        if (PressObjective && _press < 2 && level is not null && !level.IsGameStart && Time.Time - _startedAt >= ObjectiveDelay)
+            PressOk(level);
+        if (_follower is null || _jet is null || _jet.isDestroy || _jet.SlidingRail is null)
+            return;
+        var map = MapFor(_follower.Path);
+        if (map is null)
+            return;
+
+        float d = _follower.Distance;
+        float speed = MathF.Max(_follower.Speed, 1f);
+        float x = _jet.SlidingRail.Transform.LocalPosition.X;
+        float target = Plan(map, d, speed, x);
+
+        float v = Math.Clamp(target / _reach, -1f, 1f);
+        // A stick held at exactly 0 lets the wind take the jet; a pilot flying a line never lets go.
+        if (MathF.Abs(v) < 0.002f)
+            v = v < 0f ? -0.002f : 0.002f;
+        if (Boosting)
+            v = Horizontal;
+        Horizontal = v;
+        Engine.Input.SetAxis("Horizontal", this, v);
+
+        if (UseBoost && !Boosting && level is not null && level.IsGameStart && ClearToGoal(map, d, x))
+        {
+            Boosting = true;
+            _boost?.Nos(true);
+        }
+    }
+
+    /// <summary>Presses and releases the objective's OK button as a pointer would, over two frames.</summary>
+    private void PressOk(gameManager level)
+    {
+        var ui = Engine.Ui;
+        if (_press == 0)
+        {
+            _press = ui.ScriptPointer(ObjectiveButton, true, out _) ? 1 : 2;
+            // No button to press (a scene without the panel): confirm straight away.
+            if (_press == 2)
+                level.OK_Objective();
+            return;
+        }
+        ui.ScriptPointer(ObjectiveButton, false, out _);
+        _press = 2;
+    }
+
+    private CourseMap? MapFor(WaypointPath? path)
+    {
+        if (path is null)
+            return null;
+        if (path != _mapPath)
+        {
+            _mapPath = path;
+            _map = path.GameObject.GetComponentInParent<CourseMap>();
+            if (_map is not null)
+            {
+                _reach = _map.SteerReach > 0 ? _map.SteerReach : CourseMap.DefaultSteerReach;
+                _lanes = (int)MathF.Floor(2f * _reach / LaneWidth) + 1;
+                _cell = new float[Stations * _lanes];
+                _cost = new float[Stations * _lanes];
+                _next = new int[Stations * _lanes];
+            }
+        }
+        return _map;
+    }
+
+    private float LaneX(int j) => -_reach + j * LaneWidth;
+
+    /// <summary>The lateral offset to steer for: the best line's position one rail lag ahead.</summary>
+    private float Plan(CourseMap map, float d, float speed, float x)
+    {
+        int lanes = _lanes;
+        float step = speed * StationTime;
+        float horizon = d + step * (Stations - 1);
+        Array.Clear(_cell);
+
+        // A faint pull toward the middle keeps the line tidy when nothing matters.
+        for (int i = 0; i < Stations; i++)
+        {
+            for (int j = 0; j < lanes; j++)
+                _cell[i * lanes + j] = MathF.Abs(LaneX(j)) * 0.002f;
+        }
+
+        var entries = map.Entries;
+        for (int e = 0; e < entries.Count; e++)
+        {
+            var en = entries[e];
+            // Obstacles count as longer by the distance the rail needs to answer, so the line is in its lane
+            // before the obstacle and stays there until the tail is past it.
+            float pad = en.Kind is CourseMapKind.Deadly or CourseMapKind.Harmful ? JetHalfLength + Margin + speed * RailLag : 0f;
+            float from = en.D - en.HalfLength - pad, to = en.D + en.HalfLength + pad;
+            if (from > horizon)
+                break;
+            if (to < d || !en.IsLive || !en.SpansFlightLine(1.5f))
+                continue;
+            float lat = en.Lateral;
+            int i0 = Math.Max(0, (int)MathF.Ceiling((from - d) / step));
+            int i1 = Math.Min(Stations - 1, (int)MathF.Floor((to - d) / step));
+            float lo, hi, add;
+            switch (en.Kind)
+            {
+                case CourseMapKind.Deadly:
+                    lo = lat - en.HalfWidth - JetHalfWidth - Margin;
+                    hi = lat + en.HalfWidth + JetHalfWidth + Margin;
+                    add = Deadly;
+                    break;
+                case CourseMapKind.Harmful:
+                    lo = lat - en.HalfWidth - JetHalfWidth - Margin;
+                    hi = lat + en.HalfWidth + JetHalfWidth + Margin;
+                    add = Harmful;
+                    break;
+                case CourseMapKind.Required:
+                    {
+                        float inner = MathF.Max(en.HalfWidth - 1.2f, 0.4f);
+                        lo = lat - inner;
+                        hi = lat + inner;
+                        add = Required;
+                        break;
+                    }
+                default:
+                    {
+                        float inner = MathF.Max(en.HalfWidth - 1f, 0.4f);
+                        lo = lat - inner;
+                        hi = lat + inner;
+                        add = Bonus;
+                        break;
+                    }
+            }
+            int j0 = Math.Max(0, (int)MathF.Ceiling((lo + _reach) / LaneWidth));
+            int j1 = Math.Min(lanes - 1, (int)MathF.Floor((hi + _reach) / LaneWidth));
+            for (int i = i0; i <= i1; i++)
+            {
+                for (int j = j0; j <= j1; j++)
+                    _cell[i * lanes + j] += add;
+            }
+        }
+
+        // Cost to go, from the far end back: each station may move a few lanes from the one before.
+        int reachLanes = Math.Max(1, (int)MathF.Ceiling(LateralSpeed * StationTime / LaneWidth));
+        int last = (Stations - 1) * lanes;
+        for (int j = 0; j < lanes; j++)
+        {
+            _cost[last + j] = _cell[last + j];
+            _next[last + j] = j;
+        }
+        for (int i = Stations - 2; i >= 0; i--)
+        {
+            int row = i * lanes, below = row + lanes;
+            // Moving costs a little more the later it happens, so the line turns early, as the rail lags.
+            float moveCost = 0.05f * (1f + 0.2f * i);
+            for (int j = 0; j < lanes; j++)
+            {
+                float best = float.MaxValue;
+                int arg = j;
+                int k0 = Math.Max(0, j - reachLanes), k1 = Math.Min(lanes - 1, j + reachLanes);
+                for (int k = k0; k <= k1; k++)
+                {
+                    float c = _cost[below + k] + MathF.Abs(k - j) * moveCost;
+                    if (c < best)
+                    {
+                        best = c;
+                        arg = k;
+                    }
+                }
+                _cost[row + j] = _cell[row + j] + best;
+                _next[row + j] = arg;
+            }
+        }
+
+        int lane = Math.Clamp((int)MathF.Round((x + _reach) / LaneWidth), 0, lanes - 1);
+        // Follow the best line a rail lag ahead (the rail closes on its target in about 0.2 s).
+        const int lead = 4;
+        for (int i = 0; i < lead; i++)
+            lane = _next[i * lanes + lane];
+        return LaneX(lane);
+    }
+
+    /// <summary>True when the goal is live ahead, lined up, and nothing but open sky lies between.</summary>
+    private bool ClearToGoal(CourseMap map, float d, float x)
+    {
+        CourseMapEntry? goal = null;
+        var entries = map.Entries;
+        for (int e = 0; e < entries.Count; e++)
+        {
+            var en = entries[e];
+            if (en.IsGoal && en.IsLive && en.D > d)
+            {
+                goal = en;
+                break;
+            }
+        }
+        if (goal is null || MathF.Abs(goal.Lateral - x) > goal.HalfWidth - 1.5f)
+            return false;
+        for (int e = 0; e < entries.Count; e++)
+        {
+            var en = entries[e];
+            if (en == goal || en.D + en.HalfLength + JetHalfLength + Margin < d || en.D - en.HalfLength > goal.D)
+                continue;
+            if (!en.IsLive || !en.SpansFlightLine(1.5f))
+                continue;
+            // Cages and doors need a careful line, and a pilot takes the rings before opening up.
+            if (en.Kind is CourseMapKind.Required or CourseMapKind.Bonus)
+                return false;
+            if (en.Kind is CourseMapKind.Deadly or CourseMapKind.Harmful &&
+                MathF.Abs(en.Lateral - x) < en.HalfWidth + JetHalfWidth + 2f * Margin)
+                return false;
+        }
+        return true;
+    }
+}

@@ -1,0 +1,43 @@
+using System.Runtime.InteropServices;
+
+namespace Aerobat.Host.Window;
+
+/// <summary>
+/// Checks that an X display can be opened before raylib tries: raylib's window set-up goes on after GLFW
+/// fails and then crashes in its OpenGL start-up, so without this a missing display ends the process
+/// with a segmentation fault instead of a message. Linux only; elsewhere there is always a desktop.
+/// </summary>
+internal static partial class DisplayProbe
+{
+    /// <summary>Null when a window can be opened, else why not.</summary>
+    public static string? Problem()
+    {
+        if (!OperatingSystem.IsLinux())
+            return null;
+        string? name = Environment.GetEnvironmentVariable("DISPLAY");
+        if (string.IsNullOrEmpty(name))
+            return "no display: DISPLAY is not set (run under a desktop session or xvfb-run, or use --headless)";
+        try
+        {
+            nint display = XOpenDisplay(0);
+            if (display == 0)
+                return $"cannot open the display {name}";
+            _ = XCloseDisplay(display);
+            return null;
+        }
+        catch (DllNotFoundException)
+        {
+            return "no display: libX11 is not installed";
+        }
+        catch (EntryPointNotFoundException)
+        {
+            return "no display: libX11 is not usable";
+        }
+    }
+
+    [LibraryImport("libX11.so.6")]
+    private static partial nint XOpenDisplay(nint name);
+
+    [LibraryImport("libX11.so.6")]
+    private static partial int XCloseDisplay(nint display);
+}

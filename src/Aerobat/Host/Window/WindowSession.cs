@@ -1,0 +1,324 @@
+using System.Diagnostics;
+using System.Globalization;
+using System.Numerics;
+using Aerobat.Host.Audio;
+using Aerobat.Host.Rendering;
+using Aerobat.Host.Text;
+using Aerobat.Platform.Core;
+using Raylib_cs;
+
+namespace Aerobat.Host.Window;
+
+/// <summary>
+/// One run of the window: opens it, then per frame feeds input, steps the engine with the measured
+/// frame time, draws the 3D view and the UI, plays the audio and waits for the frame cap.
+/// </summary>
+internal sealed class WindowSession : IDisposable
+{
+    public const string Title = "Aerobat";
+
+    /// <summary>Frames that start within this many seconds are left out of the --stats figures.</summary>
+    public const double StatsWarmupSeconds = 2.0;
+
+    private readonly Engine _engine;
+    private readonly HostSettings _settings;
+    private readonly TextWriter _out;
+    private readonly FrameTimes _stats = new(StatsWarmupSeconds, "step", "draw3d", "ui", "present");
+    private readonly Stopwatch _clock = new();
+    private bool _windowOpen;
+    private Glyphs? _glyphs;
+    private FontSet? _fonts;
+    private LitShader? _shader;
+    private SceneRenderer? _scene;
+    private UiDrawer? _ui;
+    private AudioOutput? _audio;
+    private InputFeeder? _input;
+    private StatsOverlay? _overlay;
+    private bool _screenshotDone;
+
+    public WindowSession(Engine engine, HostSettings settings)
+    {
+        _engine = engine;
+        _settings = settings;
+        _out = settings.Output ?? Console.Out;
+    }
+
+    public int Run()
+    {
+        if (!Open())
+            return 1;
+        Loop();
+        if (_settings.Stats)
+        {
+            foreach (var line in _stats.Lines())
+                _out.WriteLine(line);
+            foreach (var line in _stats.PhaseLines())
+                _out.WriteLine(line);
+        }
+        return 0;
+    }
+
+    private bool Open()
+    {
+        if (DisplayProbe.Problem() is { } problem)
+        {
+            _engine.Log.Error("window: " + problem);
+            return false;
+        }
+        Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
+        Raylib.SetConfigFlags(ConfigFlags.ResizableWindow);
+        Raylib.InitWindow(_settings.Width, _settings.Height, Title);
+        if (!Raylib.IsWindowReady())
+        {
+            _engine.Log.Error("window: could not open a window (no display?)");
+            return false;
+        }
+        _windowOpen = true;
+        Raylib.SetWindowMinSize(320, 180);
+        // Escape is the game's back key, not a way out of the program.
+        Raylib.SetExitKey(KeyboardKey.Null);
+        Raylib.SetTargetFPS(0);
+        _engine.Log.Info($"window opened {Raylib.GetScreenWidth()}x{Raylib.GetScreenHeight()}");
+
+        _glyphs = new Glyphs();
+        _fonts = new FontSet(_glyphs, FontLocator.Find("sans-serif"), FontLocator.Find("sans-serif:bold"));
+        if (!_fonts.HasTrueType)
+            _engine.Log.Info("window: no TrueType font found through fontconfig; using raylib's font");
+        _shader = new LitShader();
+        if (!_shader.Valid)
+            _engine.Log.Info("window: the lighting shader did not compile; drawing without it");
+        _scene = new SceneRenderer(_engine, _shader);
+        var painter = new TextPainter(_fonts);
+        _ui = new UiDrawer(_engine, painter);
+        _overlay = new StatsOverlay(painter);
+        _audio = new AudioOutput(_engine);
+        _input = new InputFeeder(_engine);
+        _engine.Services.Rumble = InputFeeder.Rumble;
+        return true;
+    }
+
+    private void Loop()
+    {
+        _clock.Start();
+        double previousStart = 0;
+        bool first = true;
+        Span<double> phases = stackalloc double[4];
+        while (true)
+        {
+            double frameStart = Now;
+            double dt = first ? 1.0 / 60.0 : frameStart - previousStart;
+            previousStart = frameStart;
+
+            _input!.ReadPresses();
+            HandleHostKeys();
+            var canvas = CanvasScale.For(Raylib.GetScreenWidth(), Raylib.GetScreenHeight(), UiDrawer.ReferenceSize);
+            _ui!.SetCanvas(canvas);
+            _input!.Feed(canvas);
+            _settings.BeforeFrame?.Invoke(dt);
+            _engine.Step(dt);
+            if (_engine.QuitRequested)
+                break;
+            _audio!.Update();
+            double stepped = Now;
+
+            Raylib.BeginDrawing();
+            _scene!.Draw(canvas);
+            double drawn3d = Now;
+            _ui.Draw(canvas);
+            _overlay!.Draw(canvas, _scene, _ui);
+            double drawnUi = Now;
+            bool f12 = _f12;
+            double shotCost = TakeScreenshots(frameStart);
+            Raylib.EndDrawing();
+            if (f12)
+                RemoveRaylibCapture();
+            double frameEnd = Now;
+
+            phases[0] = (stepped - frameStart) * 1000.0;
+            phases[1] = (drawn3d - stepped) * 1000.0;
+            phases[2] = (drawnUi - drawn3d) * 1000.0;
+            phases[3] = (frameEnd - drawnUi - shotCost) * 1000.0;
+            double work = frameEnd - frameStart - shotCost;
+            if (first)
+            {
+                first = false;
+                ReportFirstFrame();
+            }
+            _stats.Add(frameStart, frameEnd, work * 1000.0, phases);
+            _overlay.Record(work, dt);
+
+            if (Raylib.WindowShouldClose())
+                break;
+            if (_settings.Seconds is double limit && Now >= limit)
+                break;
+            WaitForCap(frameStart);
+        }
+    }
+
+    private double Now => _clock.Elapsed.TotalSeconds;
+
+    private void ReportFirstFrame()
+    {
+        var sinceStart = DateTime.Now - Process.GetCurrentProcess().StartTime;
+        _engine.Log.Info(string.Create(CultureInfo.InvariantCulture, $"first frame drawn {sinceStart.TotalSeconds:0.00} s after start"));
+        if (_settings.Stats)
+            _out.WriteLine(string.Create(CultureInfo.InvariantCulture, $"first_frame_s: {sinceStart.TotalSeconds:0.00}"));
+    }
+
+    /// <summary>Saves the screenshots due this frame (--screenshot at its time, F12); returns the seconds they took.</summary>
+    private double TakeScreenshots(double frameStart)
+    {
+        bool due = !_screenshotDone && _settings.ScreenshotFile is not null && frameStart >= _settings.ScreenshotAt;
+        if (!due && !_f12)
+            return 0;
+        double before = Now;
+        if (due)
+        {
+            SaveScreenshot(_settings.ScreenshotFile!);
+            _screenshotDone = true;
+        }
+        if (_f12)
+        {
+            SaveScreenshot(NextScreenshotPath());
+            _f12 = false;
+        }
+        return Now - before;
+    }
+
+    private bool _f12;
+
+    private void HandleHostKeys()
+    {
+        if (_input!.WasPressed(KeyboardKey.F11))
+            ToggleFullscreen();
+        if (_input.WasPressed(KeyboardKey.F3))
+            _overlay!.Visible = !_overlay.Visible;
+        if (_input.WasPressed(KeyboardKey.F12))
+            _f12 = true;
+    }
+
+    /// <summary>
+    /// F11: a borderless window over the whole monitor and back (raylib keeps the windowed size and
+    /// place), which switches instantly and leaves the monitor's mode alone.
+    /// </summary>
+    private static void ToggleFullscreen() => Raylib.ToggleBorderlessWindowed();
+
+    private double _deadline = -1;
+
+    /// <summary>
+    /// Waits for the frame cap on a steady timeline: each frame is due one period after the last one was,
+    /// so a slow frame is made up by the next quick ones and the rate averages the target; a run that has
+    /// fallen a whole frame behind starts the timeline again rather than rushing.
+    /// </summary>
+    private void WaitForCap(double frameStart)
+    {
+        int target = _engine.Time.TargetFrameRate;
+        if (_settings.Uncapped || target <= 0)
+        {
+            _deadline = -1;
+            return;
+        }
+        double period = 1.0 / target;
+        _deadline = _deadline < 0 ? frameStart + period : _deadline + period;
+        double now = Now;
+        if (now > _deadline + period)
+        {
+            _deadline = now;
+            return;
+        }
+        while (true)
+        {
+            double left = _deadline - Now;
+            if (left <= 0)
+                return;
+            // Sleep most of the wait; spin the last stretch, as the sleep's grain is coarse.
+            if (left > 0.002)
+                Thread.Sleep(TimeSpan.FromSeconds(left - 0.0015));
+            else
+                Thread.SpinWait(64);
+        }
+    }
+
+    private int _raylibCaptures;
+
+    /// <summary>
+    /// raylib's own F12 capture writes screenshotNNN.png into the working directory, wherever the game was
+    /// started from; ours already went to the data folder, so its copy, written just now, goes.
+    /// </summary>
+    private void RemoveRaylibCapture()
+    {
+        for (int n = _raylibCaptures; n < _raylibCaptures + 2; n++)
+        {
+            string path = Path.Combine(Environment.CurrentDirectory, $"screenshot{n:000}.png");
+            try
+            {
+                if (!File.Exists(path) || DateTime.UtcNow - File.GetLastWriteTimeUtc(path) > TimeSpan.FromSeconds(5))
+                    continue;
+                File.Delete(path);
+                _raylibCaptures = n + 1;
+                return;
+            }
+            catch (IOException)
+            {
+                return;
+            }
+            catch (UnauthorizedAccessException)
+            {
+                return;
+            }
+        }
+    }
+
+    private string NextScreenshotPath()
+    {
+        string folder = Path.Combine(_settings.DataFolder ?? _engine.Options.DataFolder ?? ".", "screenshots");
+        string stamp = DateTime.Now.ToString("yyyyMMdd-HHmmss-fff", CultureInfo.InvariantCulture);
+        return Path.Combine(folder, $"aerobat-{stamp}.png");
+    }
+
+    /// <summary>Saves what the back buffer holds now (drawn, not yet presented).</summary>
+    private unsafe void SaveScreenshot(string path)
+    {
+        Rlgl.DrawRenderBatchActive();
+        var image = Raylib.LoadImageFromScreen();
+        try
+        {
+            string? dir = Path.GetDirectoryName(Path.GetFullPath(path));
+            if (!string.IsNullOrEmpty(dir))
+                Directory.CreateDirectory(dir);
+            int bytes = image.Width * image.Height * 4;
+            bool blank = ScreenshotCheck.IsSingleColour(new ReadOnlySpan<byte>(image.Data, bytes));
+            bool ok = Raylib.ExportImage(image, Path.GetFullPath(path));
+            if (!ok)
+                _engine.Log.Error("screenshot could not be written: " + path);
+            else
+                _engine.Log.Info($"screenshot saved: {path} ({image.Width}x{image.Height}{(blank ? ", blank" : "")})");
+        }
+        catch (IOException ex)
+        {
+            _engine.Log.Error($"screenshot could not be written: {path}: {ex.Message}");
+        }
+        catch (UnauthorizedAccessException ex)
+        {
+            _engine.Log.Error($"screenshot could not be written: {path}: {ex.Message}");
+        }
+        finally
+        {
+            Raylib.UnloadImage(image);
+        }
+    }
+
+    public void Dispose()
+    {
+        if (!_windowOpen)
+            return;
+        _windowOpen = false;
+        _engine.Services.Rumble = null;
+        _audio?.Dispose();
+        _scene?.Dispose();
+        _ui?.Dispose();
+        _fonts?.Dispose();
+        _shader?.Dispose();
+        Raylib.CloseWindow();
+    }
+}
