@@ -4,11 +4,13 @@ using Aerobat.Platform.Core;
 namespace Aerobat.Platform.Navigation;
 
 /// <summary>
-/// Walks its object toward a destination in a straight line over the ground, each frame in scaled time:
-/// it speeds up at <see cref="Acceleration"/> to <see cref="Speed"/>, brakes so that it comes to rest at
+/// Walks its object toward a destination over the ground, each frame in scaled time: it speeds up at
+/// <see cref="Acceleration"/> to <see cref="Speed"/>, brakes so that it comes to rest at
 /// <see cref="StoppingDistance"/> from the destination, turns toward where it walks at
-/// <see cref="AngularSpeed"/>, and keeps its feet on the solid surface under it. There is no path-finding:
-/// obstacles between it and the destination are not walked around.
+/// <see cref="AngularSpeed"/>, and keeps its feet on the solid surface under it. On a <see cref="Grid"/> it
+/// walks the corners of a path around the grid's blocked cells, searched again only when the destination
+/// moves into another cell (a chased player moving about inside one cell costs no search); without a grid
+/// it walks in a straight line.
 /// </summary>
 public sealed class NavMeshAgent : Component
 {
@@ -16,6 +18,10 @@ public sealed class NavMeshAgent : Component
     private const float GroundProbe = 2f;
 
     private Vector3 _destination;
+    private readonly List<Vector3> _corners = new();
+    private int _corner;
+    private (int X, int Z) _goalCell = (-1, -1);
+    private NavGrid? _grid;
 
     /// <summary>Where the agent walks; setting it is the same as <see cref="SetDestination"/>.</summary>
     public Vector3 Destination
@@ -49,9 +55,28 @@ public sealed class NavMeshAgent : Component
     /// <summary>Follow the ground under the agent (a downward ray each frame); off keeps the height it has.</summary>
     public bool StickToGround { get; set; } = true;
 
+    /// <summary>The walkable ground the agent finds its way on; none: straight lines.</summary>
+    public NavGrid? Grid
+    {
+        get => _grid;
+        set
+        {
+            _grid = value;
+            _goalCell = (-1, -1);
+            if (HasPath)
+                SetDestination(_destination);
+        }
+    }
+
+    /// <summary>Searches run on the grid so far.</summary>
+    public int PathSearches { get; private set; }
+
+    /// <summary>The points the agent walks through, the destination (or the nearest reachable point) last.</summary>
+    public IReadOnlyList<Vector3> Corners => _corners;
+
     public bool HasPath { get; private set; }
 
-    /// <summary>Paths are straight lines, ready at once.</summary>
+    /// <summary>Paths are ready at once.</summary>
     public bool PathPending => false;
 
     /// <summary>Distance over the ground from the agent to its destination (0 without one).</summary>
@@ -65,7 +90,23 @@ public sealed class NavMeshAgent : Component
             return false;
         _destination = target;
         HasPath = true;
-        RemainingDistance = Flat(target - Transform.Position).Length();
+        if (_grid is { } grid)
+        {
+            var cell = grid.CellOf(target);
+            if (cell != _goalCell || _corners.Count == 0)
+            {
+                _goalCell = cell;
+                grid.FindPath(Transform.Position, target, _corners);
+                _corner = 0;
+                PathSearches++;
+            }
+            else if (_corners.Count > 0 && _corners[^1] != target && grid.CellOf(_corners[^1]) == cell)
+            {
+                // Same cell, the goal only moved inside it: walk to where it is now.
+                _corners[^1] = target;
+            }
+        }
+        RemainingDistance = PathLength(Transform.Position);
         return true;
     }
 
@@ -74,6 +115,8 @@ public sealed class NavMeshAgent : Component
     {
         HasPath = false;
         RemainingDistance = 0f;
+        _corners.Clear();
+        _goalCell = (-1, -1);
     }
 
     /// <summary>Puts the agent somewhere else at once, at rest.</summary>
@@ -81,6 +124,9 @@ public sealed class NavMeshAgent : Component
     {
         Transform.Position = position;
         Velocity = Vector3.Zero;
+        _goalCell = (-1, -1);
+        if (HasPath)
+            SetDestination(_destination);
         return true;
     }
 
@@ -97,10 +143,11 @@ public sealed class NavMeshAgent : Component
         var to = Vector3.Zero;
         if (HasPath)
         {
-            to = Flat(_destination - pos);
+            var steer = SteerPoint(pos);
+            to = Flat(steer - pos);
             dist = to.Length();
-            RemainingDistance = dist;
-            float left = dist - MathF.Max(StoppingDistance, 0f);
+            RemainingDistance = PathLength(pos);
+            float left = RemainingDistance - MathF.Max(StoppingDistance, 0f);
             if (!IsStopped && left > 1e-4f && dist > 1e-6f)
             {
                 float speed = MathF.Max(Speed, 0f);
@@ -122,10 +169,32 @@ public sealed class NavMeshAgent : Component
                 pos.Y = GroundHeight(pos);
             Transform.Position = pos;
             if (HasPath)
-                RemainingDistance = Flat(_destination - pos).Length();
+                RemainingDistance = PathLength(pos);
         }
         if (UpdateRotation)
             Turn(dt);
+    }
+
+    /// <summary>The corner walked to now: passed corners (within a fifth of a cell) are dropped.</summary>
+    private Vector3 SteerPoint(Vector3 pos)
+    {
+        if (_grid is null || _corners.Count == 0)
+            return _destination;
+        float near = _grid.CellSize * 0.2f;
+        while (_corner < _corners.Count - 1 && Flat(_corners[_corner] - pos).LengthSquared() <= near * near)
+            _corner++;
+        return _corners[_corner];
+    }
+
+    private float PathLength(Vector3 pos)
+    {
+        if (_grid is null || _corners.Count == 0)
+            return Flat(_destination - pos).Length();
+        int i = Math.Min(_corner, _corners.Count - 1);
+        float length = Flat(_corners[i] - pos).Length();
+        for (; i < _corners.Count - 1; i++)
+            length += Flat(_corners[i + 1] - _corners[i]).Length();
+        return length;
     }
 
     private void Turn(float dt)

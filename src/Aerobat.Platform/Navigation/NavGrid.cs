@@ -1,0 +1,290 @@
+using System.Numerics;
+
+namespace Aerobat.Platform.Navigation;
+
+/// <summary>
+/// The walkable ground of an area as a grid of square cells on the horizontal plane, each free or blocked.
+/// <see cref="FindPath"/> searches it (A* over the eight neighbours, never cutting a blocked corner) and
+/// straightens the cell chain into the few corners an agent walks between. The working arrays are kept
+/// between searches, so a search allocates nothing once the grid has run one.
+/// </summary>
+public sealed class NavGrid
+{
+    private const int Straight = 10;
+    private const int Diagonal = 14;
+
+    private readonly bool[] _blocked;
+    private readonly int[] _cost;
+    private readonly int[] _parent;
+    private readonly int[] _seen;
+    private readonly int[] _heap;
+    private readonly int[] _heapKey;
+    private readonly int[] _chain;
+    private int _heapCount;
+    private int _stamp;
+
+    /// <param name="origin">The corner of cell (0, 0) with the smallest x and z; its y is the ground height.</param>
+    public NavGrid(Vector3 origin, int width, int depth, float cellSize)
+    {
+        ArgumentOutOfRangeException.ThrowIfLessThan(width, 1);
+        ArgumentOutOfRangeException.ThrowIfLessThan(depth, 1);
+        if (!(cellSize > 0f) || !float.IsFinite(cellSize))
+            throw new ArgumentOutOfRangeException(nameof(cellSize), cellSize, "a cell needs a positive size");
+        Origin = origin;
+        Width = width;
+        Depth = depth;
+        CellSize = cellSize;
+        int n = width * depth;
+        _blocked = new bool[n];
+        _cost = new int[n];
+        _parent = new int[n];
+        _seen = new int[n];
+        _heap = new int[n * 8 + 1];
+        _heapKey = new int[n * 8 + 1];
+        _chain = new int[n];
+    }
+
+    public Vector3 Origin { get; }
+
+    public int Width { get; }
+
+    public int Depth { get; }
+
+    public float CellSize { get; }
+
+    public bool IsBlocked(int x, int z) => !Inside(x, z) || _blocked[z * Width + x];
+
+    public void SetBlocked(int x, int z, bool blocked)
+    {
+        if (Inside(x, z))
+            _blocked[z * Width + x] = blocked;
+    }
+
+    /// <summary>Blocks every cell that an upright box (axis-aligned, widened by <paramref name="margin"/> on each side) covers.</summary>
+    public void BlockBox(Vector3 center, Vector3 size, float margin)
+    {
+        float hx = MathF.Abs(size.X) * 0.5f + margin, hz = MathF.Abs(size.Z) * 0.5f + margin;
+        // A box ending exactly on a cell's edge leaves that cell free.
+        int x0 = CellIndex(center.X - hx - Origin.X), x1 = (int)MathF.Ceiling((center.X + hx - Origin.X) / CellSize) - 1;
+        int z0 = CellIndex(center.Z - hz - Origin.Z), z1 = (int)MathF.Ceiling((center.Z + hz - Origin.Z) / CellSize) - 1;
+        for (int z = Math.Max(z0, 0); z <= Math.Min(z1, Depth - 1); z++)
+        {
+            for (int x = Math.Max(x0, 0); x <= Math.Min(x1, Width - 1); x++)
+                _blocked[z * Width + x] = true;
+        }
+    }
+
+    /// <summary>The cell under a world point, clamped to the grid.</summary>
+    public (int X, int Z) CellOf(Vector3 p) =>
+        (Math.Clamp(CellIndex(p.X - Origin.X), 0, Width - 1), Math.Clamp(CellIndex(p.Z - Origin.Z), 0, Depth - 1));
+
+    public Vector3 CellCenter(int x, int z) =>
+        new(Origin.X + (x + 0.5f) * CellSize, Origin.Y, Origin.Z + (z + 0.5f) * CellSize);
+
+    /// <summary>
+    /// Fills <paramref name="corners"/> with the points to walk through from <paramref name="from"/> toward
+    /// <paramref name="to"/>, the last being <paramref name="to"/> itself. When no way leads there (the goal
+    /// walled in, or off the free ground) the corners lead to the reachable cell nearest the goal and the
+    /// result is false. A start on a blocked cell starts from the nearest free one.
+    /// </summary>
+    public bool FindPath(Vector3 from, Vector3 to, List<Vector3> corners)
+    {
+        corners.Clear();
+        var (sx, sz) = CellOf(from);
+        var (gx, gz) = CellOf(to);
+        int start = NearestFree(sx, sz);
+        if (start < 0)
+            return false;
+        int goal = gz * Width + gx;
+        bool goalFree = !_blocked[goal];
+
+        int end = Search(start, goal, gx, gz, out bool reached);
+        int n = 0;
+        for (int c = end; c >= 0; c = _parent[c])
+            _chain[n++] = c;
+        Array.Reverse(_chain, 0, n);
+
+        // Straighten: from each kept cell, jump to the farthest later cell in plain sight.
+        int at = 0;
+        while (at < n - 1)
+        {
+            int next = n - 1;
+            while (next > at + 1 && !Clear(_chain[at], _chain[next]))
+                next--;
+            if (next < n - 1)
+                corners.Add(CellCenter(_chain[next] % Width, _chain[next] / Width));
+            at = next;
+        }
+        bool arrived = reached && goalFree;
+        corners.Add(arrived ? to : CellCenter(end % Width, end / Width));
+        return arrived;
+    }
+
+    private int Search(int start, int goal, int gx, int gz, out bool reached)
+    {
+        if (++_stamp == int.MaxValue)
+        {
+            Array.Clear(_seen);
+            _stamp = 1;
+        }
+        _heapCount = 0;
+        _cost[start] = 0;
+        _parent[start] = -1;
+        _seen[start] = _stamp;
+        Push(start, Heuristic(start, gx, gz));
+        int best = start, bestH = Heuristic(start, gx, gz);
+        while (_heapCount > 0)
+        {
+            int key = _heapKey[1];
+            int c = Pop();
+            int cost = _cost[c];
+            if (key - Heuristic(c, gx, gz) > cost)
+                continue; // a stale entry: the cell was reached more cheaply since
+            if (c == goal)
+            {
+                reached = true;
+                return c;
+            }
+            int h = Heuristic(c, gx, gz);
+            if (h < bestH)
+            {
+                best = c;
+                bestH = h;
+            }
+            int x = c % Width, z = c / Width;
+            for (int dz = -1; dz <= 1; dz++)
+            {
+                for (int dx = -1; dx <= 1; dx++)
+                {
+                    if (dx == 0 && dz == 0)
+                        continue;
+                    int nx = x + dx, nz = z + dz;
+                    if (!Inside(nx, nz))
+                        continue;
+                    int nb = nz * Width + nx;
+                    if (_blocked[nb])
+                        continue;
+                    bool diagonal = dx != 0 && dz != 0;
+                    if (diagonal && (_blocked[z * Width + nx] || _blocked[nz * Width + x]))
+                        continue;
+                    int next = cost + (diagonal ? Diagonal : Straight);
+                    if (_seen[nb] == _stamp && _cost[nb] <= next)
+                        continue;
+                    _seen[nb] = _stamp;
+                    _cost[nb] = next;
+                    _parent[nb] = c;
+                    Push(nb, next + Heuristic(nb, gx, gz));
+                }
+            }
+        }
+        reached = false;
+        return best;
+    }
+
+    /// <summary>Whether a walker can go straight between two cell centres without touching a blocked cell.</summary>
+    private bool Clear(int a, int b)
+    {
+        int x = a % Width, z = a / Width;
+        int x1 = b % Width, z1 = b / Width;
+        int stepX = Math.Sign(x1 - x), stepZ = Math.Sign(z1 - z);
+        float dx = MathF.Abs(x1 - x), dz = MathF.Abs(z1 - z);
+        // Walk the cells the segment crosses (in cell units, from centre to centre).
+        float tDeltaX = dx > 0 ? 1f / dx : float.PositiveInfinity;
+        float tDeltaZ = dz > 0 ? 1f / dz : float.PositiveInfinity;
+        float tMaxX = tDeltaX * 0.5f, tMaxZ = tDeltaZ * 0.5f;
+        while (x != x1 || z != z1)
+        {
+            float diff = tMaxX - tMaxZ;
+            if (MathF.Abs(diff) < 1e-5f)
+            {
+                // Through a corner: both side cells must be free, as for a diagonal step.
+                if (_blocked[z * Width + x + stepX] || _blocked[(z + stepZ) * Width + x])
+                    return false;
+                x += stepX;
+                z += stepZ;
+                tMaxX += tDeltaX;
+                tMaxZ += tDeltaZ;
+            }
+            else if (diff < 0)
+            {
+                x += stepX;
+                tMaxX += tDeltaX;
+            }
+            else
+            {
+                z += stepZ;
+                tMaxZ += tDeltaZ;
+            }
+            if (_blocked[z * Width + x])
+                return false;
+        }
+        return true;
+    }
+
+    private int NearestFree(int x, int z)
+    {
+        int max = Math.Max(Width, Depth);
+        for (int r = 0; r < max; r++)
+        {
+            for (int dz = -r; dz <= r; dz++)
+            {
+                for (int dx = -r; dx <= r; dx++)
+                {
+                    if (Math.Max(Math.Abs(dx), Math.Abs(dz)) != r)
+                        continue;
+                    int nx = x + dx, nz = z + dz;
+                    if (Inside(nx, nz) && !_blocked[nz * Width + nx])
+                        return nz * Width + nx;
+                }
+            }
+        }
+        return -1;
+    }
+
+    private int Heuristic(int c, int gx, int gz)
+    {
+        int dx = Math.Abs(c % Width - gx), dz = Math.Abs(c / Width - gz);
+        return Straight * Math.Max(dx, dz) + (Diagonal - Straight) * Math.Min(dx, dz);
+    }
+
+    private void Push(int cell, int key)
+    {
+        int i = ++_heapCount;
+        while (i > 1 && _heapKey[i >> 1] > key)
+        {
+            _heap[i] = _heap[i >> 1];
+            _heapKey[i] = _heapKey[i >> 1];
+            i >>= 1;
+        }
+        _heap[i] = cell;
+        _heapKey[i] = key;
+    }
+
+    private int Pop()
+    {
+        int top = _heap[1];
+        int lastCell = _heap[_heapCount], lastKey = _heapKey[_heapCount];
+        _heapCount--;
+        int i = 1;
+        while (true)
+        {
+            int child = i << 1;
+            if (child > _heapCount)
+                break;
+            if (child < _heapCount && _heapKey[child + 1] < _heapKey[child])
+                child++;
+            if (_heapKey[child] >= lastKey)
+                break;
+            _heap[i] = _heap[child];
+            _heapKey[i] = _heapKey[child];
+            i = child;
+        }
+        _heap[i] = lastCell;
+        _heapKey[i] = lastKey;
+        return top;
+    }
+
+    private bool Inside(int x, int z) => (uint)x < (uint)Width && (uint)z < (uint)Depth;
+
+    private int CellIndex(float offset) => (int)MathF.Floor(offset / CellSize);
+}
