@@ -5,17 +5,19 @@ namespace Aerobat.Bench;
 
 /// <summary>
 /// Prints one "name: value unit" line per figure on standard output, every figure every run; a missed
-/// target is reported on standard error and the exit code stays 0.
+/// target is reported on standard error and the exit code stays 0. Arguments, when given, keep only the
+/// areas whose class name starts with one of them (for example <c>Nav</c>), to measure one area quickly.
 /// </summary>
 public static class Program
 {
-    public static int Main()
+    public static int Main(string[] args)
     {
         CultureInfo.DefaultThreadCurrentCulture = CultureInfo.InvariantCulture;
         CultureInfo.CurrentCulture = CultureInfo.InvariantCulture;
 
         var areas = typeof(Program).Assembly.GetTypes()
             .Where(t => t.GetCustomAttribute<BenchAreaAttribute>() is not null)
+            .Where(t => args.Length == 0 || args.Any(a => t.Name.StartsWith(a, StringComparison.OrdinalIgnoreCase)))
             .OrderBy(t => t.Name, StringComparer.Ordinal);
         foreach (var area in areas)
         {

@@ -17,9 +17,11 @@ public sealed class NavGrid
     private readonly int[] _cost;
     private readonly int[] _parent;
     private readonly int[] _seen;
+    private readonly int[] _closed;
     private readonly int[] _heap;
     private readonly int[] _heapKey;
     private readonly int[] _chain;
+    private readonly int[] _turn;
     private int _heapCount;
     private int _stamp;
 
@@ -39,9 +41,11 @@ public sealed class NavGrid
         _cost = new int[n];
         _parent = new int[n];
         _seen = new int[n];
+        _closed = new int[n];
         _heap = new int[n * 8 + 1];
         _heapKey = new int[n * 8 + 1];
         _chain = new int[n];
+        _turn = new int[n];
     }
 
     public Vector3 Origin { get; }
@@ -104,16 +108,27 @@ public sealed class NavGrid
             _chain[n++] = c;
         Array.Reverse(_chain, 0, n);
 
-        // Straighten: from each kept cell, jump to the farthest later cell in plain sight.
-        int at = 0;
-        while (at < n - 1)
+        // Straighten: only cells where the chain turns can be corners (a straight run needs none). From each
+        // kept corner, go on over the turns while the next one is still in plain sight.
+        int turns = 0;
+        for (int i = 1; i < n - 1; i++)
         {
-            int next = n - 1;
-            while (next > at + 1 && !Clear(_chain[at], _chain[next]))
-                next--;
-            if (next < n - 1)
-                corners.Add(CellCenter(_chain[next] % Width, _chain[next] / Width));
-            at = next;
+            if (_chain[i] - _chain[i - 1] != _chain[i + 1] - _chain[i])
+                _turn[turns++] = _chain[i];
+        }
+        if (n > 1)
+            _turn[turns++] = _chain[n - 1];
+        int at = _chain[0];
+        int k = 0;
+        while (k < turns)
+        {
+            int next = k;
+            while (next < turns - 1 && Clear(at, _turn[next + 1]))
+                next++;
+            if (next < turns - 1)
+                corners.Add(CellCenter(_turn[next] % Width, _turn[next] / Width));
+            at = _turn[next];
+            k = next + 1;
         }
         bool arrived = reached && goalFree;
         corners.Add(arrived ? to : CellCenter(end % Width, end / Width));
@@ -125,61 +140,77 @@ public sealed class NavGrid
         if (++_stamp == int.MaxValue)
         {
             Array.Clear(_seen);
+            Array.Clear(_closed);
             _stamp = 1;
         }
+        int stamp = _stamp, width = Width, depth = Depth;
+        var blocked = _blocked;
+        var costs = _cost;
+        var seen = _seen;
+        var closed = _closed;
         _heapCount = 0;
-        _cost[start] = 0;
+        costs[start] = 0;
         _parent[start] = -1;
-        _seen[start] = _stamp;
-        Push(start, Heuristic(start, gx, gz));
-        int best = start, bestH = Heuristic(start, gx, gz);
+        seen[start] = stamp;
+        int best = start, bestH = Heuristic(start % width, start / width, gx, gz);
+        Push(start, Key(0, bestH));
         while (_heapCount > 0)
         {
-            int key = _heapKey[1];
             int c = Pop();
-            int cost = _cost[c];
-            if (key - Heuristic(c, gx, gz) > cost)
-                continue; // a stale entry: the cell was reached more cheaply since
+            if (closed[c] == stamp)
+                continue; // a stale entry: the cell was settled more cheaply before
+            closed[c] = stamp;
             if (c == goal)
             {
                 reached = true;
                 return c;
             }
-            int h = Heuristic(c, gx, gz);
+            int x = c % width, z = c / width;
+            int h = Heuristic(x, z, gx, gz);
             if (h < bestH)
             {
                 best = c;
                 bestH = h;
             }
-            int x = c % Width, z = c / Width;
-            for (int dz = -1; dz <= 1; dz++)
-            {
-                for (int dx = -1; dx <= 1; dx++)
-                {
-                    if (dx == 0 && dz == 0)
-                        continue;
-                    int nx = x + dx, nz = z + dz;
-                    if (!Inside(nx, nz))
-                        continue;
-                    int nb = nz * Width + nx;
-                    if (_blocked[nb])
-                        continue;
-                    bool diagonal = dx != 0 && dz != 0;
-                    if (diagonal && (_blocked[z * Width + nx] || _blocked[nz * Width + x]))
-                        continue;
-                    int next = cost + (diagonal ? Diagonal : Straight);
-                    if (_seen[nb] == _stamp && _cost[nb] <= next)
-                        continue;
-                    _seen[nb] = _stamp;
-                    _cost[nb] = next;
-                    _parent[nb] = c;
-                    Push(nb, next + Heuristic(nb, gx, gz));
-                }
-            }
+            int cost = costs[c];
+            bool left = x > 0 && !blocked[c - 1];
+            bool right = x < width - 1 && !blocked[c + 1];
+            bool down = z > 0 && !blocked[c - width];
+            bool up = z < depth - 1 && !blocked[c + width];
+            // Diagonals only between two free sides, so that no step cuts a blocked corner.
+            if (left)
+                Relax(c, c - 1, x - 1, z, cost + Straight, gx, gz);
+            if (right)
+                Relax(c, c + 1, x + 1, z, cost + Straight, gx, gz);
+            if (down)
+                Relax(c, c - width, x, z - 1, cost + Straight, gx, gz);
+            if (up)
+                Relax(c, c + width, x, z + 1, cost + Straight, gx, gz);
+            if (left && down && !blocked[c - width - 1])
+                Relax(c, c - width - 1, x - 1, z - 1, cost + Diagonal, gx, gz);
+            if (right && down && !blocked[c - width + 1])
+                Relax(c, c - width + 1, x + 1, z - 1, cost + Diagonal, gx, gz);
+            if (left && up && !blocked[c + width - 1])
+                Relax(c, c + width - 1, x - 1, z + 1, cost + Diagonal, gx, gz);
+            if (right && up && !blocked[c + width + 1])
+                Relax(c, c + width + 1, x + 1, z + 1, cost + Diagonal, gx, gz);
         }
         reached = false;
         return best;
     }
+
+    private void Relax(int from, int cell, int x, int z, int cost, int gx, int gz)
+    {
+        if (_closed[cell] == _stamp || (_seen[cell] == _stamp && _cost[cell] <= cost))
+            return;
+        _seen[cell] = _stamp;
+        _cost[cell] = cost;
+        _parent[cell] = from;
+        Push(cell, Key(cost, Heuristic(x, z, gx, gz)));
+    }
+
+    /// <summary>Orders by estimated total, and among equals the cell nearer the goal first, which settles fewer cells.</summary>
+    private static int Key(int cost, int h) => ((cost + h) << 12) + h;
 
     /// <summary>Whether a walker can go straight between two cell centres without touching a blocked cell.</summary>
     private bool Clear(int a, int b)
@@ -241,9 +272,9 @@ public sealed class NavGrid
         return -1;
     }
 
-    private int Heuristic(int c, int gx, int gz)
+    private static int Heuristic(int x, int z, int gx, int gz)
     {
-        int dx = Math.Abs(c % Width - gx), dz = Math.Abs(c / Width - gz);
+        int dx = Math.Abs(x - gx), dz = Math.Abs(z - gz);
         return Straight * Math.Max(dx, dz) + (Diagonal - Straight) * Math.Min(dx, dz);
     }
 
