@@ -7,7 +7,9 @@ namespace Aerobat.Platform.Animation;
 /// Runs an <see cref="AnimatorController"/> on its object. Each frame, after the per-frame updates, the
 /// engine advances the current state, takes the first transition whose conditions hold (telling the left
 /// state's behaviours, then the entered state's), runs the IK pass of the object's <see cref="IAnimatorIK"/>
-/// components and calls the controller's Drive. A disabled animator stands still and keeps its values.
+/// components and calls the controller's Drive (which poses the figure); then, on a figure with a
+/// <see cref="Rig"/>, the two-bone solver moves each limb whose goal has a weight onto its goal.
+/// A disabled animator stands still and keeps its values.
 /// </summary>
 public sealed class Animator : Component
 {
@@ -37,6 +39,9 @@ public sealed class Animator : Component
             Bind();
         }
     }
+
+    /// <summary>The limbs the IK goals move; none: goals are recorded only.</summary>
+    public AvatarRig? Rig { get; set; }
 
     /// <summary>Play-rate multiplier of the whole machine.</summary>
     public float Speed { get; set; } = 1f;
@@ -186,6 +191,26 @@ public sealed class Animator : Component
             {
                 Engine.ReportFault(this, "Drive", ex);
             }
+        }
+        if (Rig is { } rig)
+            ApplyIK(rig);
+    }
+
+    /// <summary>Puts the rig's limbs on their goals, after the pose: feet first, then hands.</summary>
+    public void ApplyIK(AvatarRig rig)
+    {
+        for (int g = 0; g < 4; g++)
+        {
+            if (rig[(AvatarIKGoal)g] is not { } limb)
+                continue;
+            float wp = _ikPositionWeight[g], wr = _ikRotationWeight[g];
+            if (wp > 0f)
+            {
+                var frame = limb.Upper.Parent?.Rotation ?? Quaternion.Identity;
+                TwoBoneIK.Solve(limb.Upper, limb.Lower, limb.End, _ikPosition[g], wp, Vector3.Transform(limb.LocalPole, frame));
+            }
+            if (wr > 0f)
+                TwoBoneIK.Orient(limb.End, _ikRotation[g], wr);
         }
     }
 
