@@ -1,9 +1,10 @@
 using Aerobat.Platform.Core;
+using Aerobat.Platform.Input;
 using Aerobat.Platform.Logging;
 
 namespace Aerobat.Tests;
 
-/// <summary>Gives each test its own engine, made current, with the log kept in memory.</summary>
+/// <summary>Gives each test its own engine, made current, with the log kept in memory, and a driver to play it.</summary>
 public abstract class EngineTest : IDisposable
 {
     protected EngineTest()
@@ -12,34 +13,36 @@ public abstract class EngineTest : IDisposable
         Engine.MakeCurrent();
         Log = new MemoryLogSink();
         Engine.Log.AddSink(Log.Write);
+        Game = new GameDriver(Engine, Log);
     }
 
     protected Engine Engine { get; }
 
     protected MemoryLogSink Log { get; }
 
-    /// <summary>Runs headless frames of 1/60 s.</summary>
-    protected void Frames(int n) => Engine.StepFrames(n);
+    /// <summary>Boots scenes and plays them as a player would.</summary>
+    protected GameDriver Game { get; }
 
-    /// <summary>Runs headless frames for this many seconds of real time.</summary>
-    protected void Seconds(double s) => Engine.StepSeconds(s);
+    /// <inheritdoc cref="GameDriver.Frames"/>
+    protected void Frames(int n) => Game.Frames(n);
 
-    /// <summary>Presses a control the way the mouse would: down and up over its centre, a frame each.</summary>
-    protected void Press(string path)
-    {
-        Assert.True(Engine.Ui.ScriptPointer(path, true, out var problem), problem);
-        Frames(1);
-        Assert.True(Engine.Ui.ScriptPointer(path, false, out problem), problem);
-        Frames(1);
-    }
+    /// <inheritdoc cref="GameDriver.Seconds"/>
+    protected void Seconds(double s) => Game.Seconds(s);
 
-    /// <summary>Presses and releases a control through the hit-test within one frame, as a quick click would.</summary>
-    protected void Click(string path)
-    {
-        Assert.True(Engine.Ui.ScriptPointer(path, true, out var problem), problem);
-        Assert.True(Engine.Ui.ScriptPointer(path, false, out problem), problem);
-        Frames(1);
-    }
+    /// <inheritdoc cref="GameDriver.Until(Func{bool}, double, string)"/>
+    protected void Until(Func<bool> done, double seconds, string what) => Game.Until(done, seconds, what);
+
+    /// <inheritdoc cref="GameDriver.Press"/>
+    protected void Press(string path) => Game.Press(path);
+
+    /// <inheritdoc cref="GameDriver.Click"/>
+    protected void Click(string path) => Game.Click(path);
+
+    /// <inheritdoc cref="GameDriver.Hold"/>
+    protected void Hold(Key key, bool down) => Game.Hold(key, down);
+
+    /// <inheritdoc cref="GameDriver.Tap"/>
+    protected void Tap(Key key) => Game.Tap(key);
 
     public virtual void Dispose()
     {

@@ -323,7 +323,7 @@ public sealed class UiSystem
     /// </summary>
     public bool ScriptPointer(string target, bool down, out string? problem)
     {
-        var control = FindScriptControl(target, out problem);
+        var control = FindControl(target, out problem);
         if (control is null)
             return false;
         var centre = ControlCentre(control);
@@ -347,7 +347,7 @@ public sealed class UiSystem
     /// <summary>A script sets a slider's value, as a drag would.</summary>
     public bool ScriptSlider(string target, float value, out string? problem)
     {
-        var control = FindScriptControl(target, out problem);
+        var control = FindControl(target, out problem);
         if (control is null)
             return false;
         if (control is not UiSlider slider)
@@ -387,7 +387,12 @@ public sealed class UiSystem
         return true;
     }
 
-    private Selectable? FindScriptControl(string target, out string? problem)
+    /// <summary>
+    /// The one active, enabled control named by <paramref name="target"/> (a name or a path "a/b/c" matching
+    /// the end of its ancestor chain) in the active scene, the survivors or the overlays; null, with the
+    /// reason, when none or several match.
+    /// </summary>
+    public Selectable? FindControl(string target, out string? problem)
     {
         var parts = target.Split('/', StringSplitOptions.RemoveEmptyEntries);
         if (parts.Length == 0)

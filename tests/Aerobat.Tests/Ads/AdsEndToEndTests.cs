@@ -10,15 +10,14 @@ public sealed class AdsEndToEndTests : AdsTest
 {
     public AdsEndToEndTests()
     {
-        GameScenes.RegisterAll(Engine);
         Engine.Services.Launcher = _ => true;
     }
 
     /// <summary>Starts the game and waits for the main menu.</summary>
     private void StartGame()
     {
-        Engine.LoadSceneNow("Splash");
-        Until(() => Engine.ActiveScene.Name == "MainMenu", 6, "the main menu");
+        Game.BootGame();
+        Until(() => Game.Scene == "MainMenu", 6, "the main menu");
         Frames(2);
     }
 

@@ -29,25 +29,14 @@ public abstract class AdsTest : EngineTest
     /// <summary>Loads the shipped level scene at once, playing the 1-based level <paramref name="level"/>.</summary>
     protected gameManager PlayLevel(int level)
     {
-        if (!Engine.Scenes.Exists(GamePlayScene.Name))
-            GamePlayScene.Register(Engine);
         Engine.Prefs.SetInt("Level_Number", level);
-        Engine.LoadSceneNow(GamePlayScene.Name);
-        Frames(2);
+        Game.Boot(GamePlayScene.Name, frames: 2);
         return gameManager.instance!;
     }
 
     protected int InterstitialsOpened => Log.Count("info HandleInterstitialOpened event received");
 
     protected bool BannerVisible => MobAdsNetwork.bannerView?.IsVisible == true;
-
-    /// <summary>Steps frames until <paramref name="done"/> holds, at most <paramref name="seconds"/> of real time.</summary>
-    protected void Until(Func<bool> done, double seconds, string what)
-    {
-        for (int i = 0; i < (int)(seconds * 60) && !done(); i++)
-            Frames(1);
-        Assert.True(done(), "timed out waiting for " + what);
-    }
 
     protected static bool Active(GameObject? go) => go is not null && go.ActiveInHierarchy;
 

@@ -12,17 +12,15 @@ internal sealed class LevelFlight
     /// <summary>No level takes longer than this to fly, at cruise speed, from the objective to the goal.</summary>
     public const float MaxFlightSeconds = 120f;
 
-    private readonly Engine _engine;
+    private readonly GameDriver _game;
 
     public LevelFlight(Engine engine, int level, int demo = 1)
     {
-        _engine = engine;
+        _game = new GameDriver(engine);
         engine.Prefs.SetInt("Level_Number", level);
         engine.Prefs.SetInt("EquipedItem", 0);
         engine.Prefs.SetInt("Demo", demo);
-        GameScenes.RegisterAll(engine);
-        engine.LoadSceneNow("GamePlay");
-        engine.StepFrames(2);
+        _game.Boot("GamePlay", frames: 2);
         Level = gameManager.instance ?? throw new InvalidOperationException("GamePlay has no level controller.");
         Jet = JetHorizontalController.instance ?? throw new InvalidOperationException("No jet started.");
     }
@@ -36,14 +34,7 @@ internal sealed class LevelFlight
     public JetAutopilot Autopilot() => Jet.GameObject.AddComponent(new JetAutopilot());
 
     /// <summary>Presses the objective's OK button as a player would.</summary>
-    public void Confirm()
-    {
-        if (!_engine.Ui.ScriptPointer("OK_Objective", true, out var problem))
-            throw new InvalidOperationException(problem);
-        _engine.StepFrames(1);
-        if (!_engine.Ui.ScriptPointer("OK_Objective", false, out problem))
-            throw new InvalidOperationException(problem);
-    }
+    public void Confirm() => _game.Press("OK_Objective");
 
     /// <summary>Confirms the objective and flies until the level is decided or the time cap passes.</summary>
     public void Fly()
@@ -51,13 +42,13 @@ internal sealed class LevelFlight
         Confirm();
         while (FlownSeconds < MaxFlightSeconds && !Level.IsLevelComplete && !Level.isGameOver)
         {
-            _engine.StepFrames(30);
+            _game.Frames(30);
             FlownSeconds += 0.5f;
         }
     }
 
     /// <summary>Lets the outcome sequences run out, so that a failure reported before the goal shows.</summary>
-    public void Settle() => _engine.StepSeconds(6);
+    public void Settle() => _game.Seconds(6);
 
     public bool FailedDialogOpen => Level.Dialogs[3] is { ActiveSelf: true };
 }

@@ -27,10 +27,7 @@ public sealed class CameraSwitchTests : EngineTest
 
     private void PressC()
     {
-        Engine.Input.SetKey(Key.C, true);
-        Frames(1);
-        Engine.Input.SetKey(Key.C, false);
-        Frames(1);
+        Tap(Key.C);
     }
 
     private const string Pressed = "info C button has been pressed. Switching to the next camera";

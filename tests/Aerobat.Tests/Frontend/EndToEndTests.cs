@@ -26,44 +26,18 @@ public sealed class EndToEndTests : EngineTest
             Engine = new Engine(new EngineOptions { Headless = true, DataFolder = folder, Autopilot = true });
             Engine.MakeCurrent();
             Engine.Log.AddSink(Log.Write);
-            GameScenes.RegisterAll(Engine);
-            Engine.LoadSceneNow("Splash");
+            Game = new GameDriver(Engine, Log);
+            Game.BootGame();
         }
 
         public Engine Engine { get; }
 
         public MemoryLogSink Log { get; } = new();
 
-        public string Scene => Engine.ActiveScene.Name;
-
-        /// <summary>Runs frames until <paramref name="done"/> holds, failing after <paramref name="seconds"/>.</summary>
-        public void Until(Func<bool> done, double seconds, string what) => Until(done, seconds, () => what);
-
-        private void Until(Func<bool> done, double seconds, Func<string> what)
-        {
-            for (int frame = 0; frame < seconds * 60; frame++)
-            {
-                if (done())
-                    return;
-                Engine.StepFrames(1);
-            }
-            Assert.Fail($"{what()}: not after {seconds} s (scene {Scene}); last lines: {string.Join(" | ", Log.Lines.TakeLast(5))}");
-        }
+        public GameDriver Game { get; }
 
         /// <summary>Clicks as a player does: waiting, as long as it takes, for the control to show and nothing to cover it (an ad).</summary>
-        public void Click(string target, double patience = 10)
-        {
-            // A click lands inside a frame, after the starts of that frame.
-            Engine.StepFrames(1);
-            string? problem = null;
-            Until(() => Engine.Ui.ScriptPointer(target, true, out problem), patience, () => $"click {target} ({problem})");
-            Assert.True(Engine.Ui.ScriptPointer(target, false, out problem), problem);
-            Engine.StepFrames(1);
-        }
-
-        public bool Shown(string name) => Engine.Find(name) is not null;
-
-        public UiButton Button(string name) => Engine.AllObjects().First(o => o.Name == name && o.IsAlive).GetComponent<UiButton>()!;
+        public void Click(string target) => Game.Click(target, patience: 10);
 
         public void Dispose()
         {
@@ -80,10 +54,10 @@ public sealed class EndToEndTests : EngineTest
         {
             using (var run = new GameRun(folder))
             {
-                Assert.Equal("Splash", run.Scene);
-                run.Until(() => run.Scene == "MainMenu", 4, "the menu after the splash");
+                Assert.Equal("Splash", run.Game.Scene);
+                run.Game.Until(() => run.Game.Scene == "MainMenu", 4, "the menu after the splash");
                 run.Engine.StepFrames(1);
-                Assert.True(run.Shown("PrivacyPanel"));
+                Assert.True(run.Game.Shown("PrivacyPanel"));
                 run.Click("PrivacyPanel/PolicyAccept");
                 run.Click("ConsentPanel/Accept");
                 run.Click("MainMenuHud/mainToJetSelectionNext");
@@ -92,42 +66,42 @@ public sealed class EndToEndTests : EngineTest
                 run.Click("Levels/levelSetting_1");
                 run.Click("LevelSelection/Next");
 
-                run.Until(() => run.Scene == "GamePlay" && gameManager.instance is not null, 10, "level 1 loaded");
+                run.Game.Until(() => run.Game.Scene == "GamePlay" && gameManager.instance is not null, 10, "level 1 loaded");
                 Assert.Equal(0, gameManager.instance!.LevelNumber);
-                run.Until(() => run.Shown("CompleteDialog"), 150, "level 1 flown");
+                run.Game.Until(() => run.Game.Shown("CompleteDialog"), 150, "level 1 flown");
                 Assert.Equal(300, run.Engine.Prefs.GetInt(StoredKeys.Cash));
                 Assert.Equal(2, run.Engine.Prefs.GetInt(StoredKeys.Level_Number));
 
                 run.Click("CompleteDialog/Next");
-                run.Until(() => gameManager.instance is { LevelNumber: 1 }, 10, "level 2 loaded");
+                run.Game.Until(() => gameManager.instance is { LevelNumber: 1 }, 10, "level 2 loaded");
                 run.Click("OK_Objective");
                 run.Click("Pause");
                 run.Click("PauseDialog/Menu");
-                run.Until(() => run.Scene == "MainMenu" && MainMenuController.instance is not null, 10, "back at the menu");
-                Assert.False(run.Shown("PrivacyPanel"));
+                run.Game.Until(() => run.Game.Scene == "MainMenu" && MainMenuController.instance is not null, 10, "back at the menu");
+                Assert.False(run.Game.Shown("PrivacyPanel"));
 
                 run.Click("MainMenuHud/mainToJetSelectionNext");
                 run.Click("Hangar/ShowStore");
                 Assert.Equal("300", StoreManager.instance!.totalCashText!.Text);
                 run.Click("StoreManager/Select");
-                Assert.True(run.Shown("LevelSelection"));
-                Assert.True(run.Button("levelSetting_2").Interactable);
-                Assert.False(run.Button("levelSetting_3").Interactable);
+                Assert.True(run.Game.Shown("LevelSelection"));
+                Assert.True(run.Game.Find<UiButton>("levelSetting_2").Interactable);
+                Assert.False(run.Game.Find<UiButton>("levelSetting_3").Interactable);
                 Assert.DoesNotContain(run.Log.Lines, l => l.StartsWith("error", StringComparison.Ordinal));
             }
 
             using (var again = new GameRun(folder))
             {
-                again.Until(() => again.Scene == "MainMenu", 4, "the menu after the splash");
+                again.Game.Until(() => again.Game.Scene == "MainMenu", 4, "the menu after the splash");
                 again.Engine.StepFrames(1);
-                Assert.False(again.Shown("PrivacyPanel"));
+                Assert.False(again.Game.Shown("PrivacyPanel"));
                 again.Click("MainMenuHud/mainToJetSelectionNext");
                 again.Click("Hangar/ShowStore");
                 Assert.Equal("300", StoreManager.instance!.totalCashText!.Text);
                 again.Click("StoreManager/Select");
                 again.Engine.StepFrames(1);
-                Assert.True(again.Button("levelSetting_2").Interactable);
-                Assert.False(again.Button("levelSetting_3").Interactable);
+                Assert.True(again.Game.Find<UiButton>("levelSetting_2").Interactable);
+                Assert.False(again.Game.Find<UiButton>("levelSetting_3").Interactable);
                 Assert.Equal(2, again.Engine.Prefs.GetInt(StoredKeys.Level_Number));
             }
         }

@@ -6,6 +6,7 @@ using Aerobat.Game.Frontend;
 using Aerobat.Game.Level;
 using Aerobat.Game.Mechanics;
 using Aerobat.Game.State;
+using Aerobat.Platform.Input;
 using Aerobat.Platform.Rendering;
 
 namespace Aerobat.Tests.Frontend;
@@ -18,9 +19,7 @@ public sealed class GamePlayFrontendTests : EngineTest
         Engine.Attach(SoundsManagerPrefab.Build(Engine));
         Engine.Prefs.SetInt(StoredKeys.Level_Number, level);
         Engine.Prefs.SetInt(StoredKeys.Demo, 1);
-        GameScenes.RegisterAll(Engine);
-        Engine.LoadSceneNow("GamePlay");
-        Frames(2);
+        Game.Boot("GamePlay", frames: 2);
     }
 
     [Fact]
@@ -53,10 +52,7 @@ public sealed class GamePlayFrontendTests : EngineTest
         Click("PauseDialog/SettingsPanel");
         Frames(1);
 
-        Engine.Input.SetKey(Aerobat.Platform.Input.Key.ESCAPE, true);
-        Frames(1);
-        Engine.Input.SetKey(Aerobat.Platform.Input.Key.ESCAPE, false);
-        Frames(1);
+        Tap(Key.ESCAPE);
         Assert.False(sounds.Settings!.ActiveSelf);
         Assert.True(Engine.Find("PauseDialog")!.ActiveInHierarchy);
         Assert.Equal(0f, Engine.Time.TimeScale);
@@ -69,9 +65,7 @@ public sealed class GamePlayFrontendTests : EngineTest
     {
         Engine.Prefs.SetInt(StoredKeys.Level_Number, 1);
         Engine.Prefs.SetInt(StoredKeys.Demo, 1);
-        GameScenes.RegisterAll(Engine);
-        Engine.LoadSceneNow("GamePlay");
-        Frames(2);
+        Game.Boot("GamePlay", frames: 2);
         Click("OK_Objective");
         Seconds(1);
         Click("Pause");

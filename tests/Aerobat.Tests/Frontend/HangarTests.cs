@@ -4,6 +4,7 @@ using Aerobat.Content.World;
 using Aerobat.Game.Frontend;
 using Aerobat.Game.State;
 using Aerobat.Platform.Ads;
+using Aerobat.Platform.Input;
 using Aerobat.Platform.UI;
 
 namespace Aerobat.Tests.Frontend;
@@ -219,10 +220,7 @@ public sealed class HangarTests : MenuTest
         Click("StoreManager/Next");
         Click("StoreManager/Buy");
         Assert.True(Object("StoreManager").Child("NECMessage").ActiveSelf);
-        Engine.Input.SetKey(Aerobat.Platform.Input.Key.ESCAPE, true);
-        Frames(1);
-        Engine.Input.SetKey(Aerobat.Platform.Input.Key.ESCAPE, false);
-        Frames(1);
+        Tap(Key.ESCAPE);
         Assert.False(Object("StoreManager").Child("NECMessage").ActiveSelf);
         Assert.True(Shown("StoreManager"));
         Assert.False(Shown("ExitPanel"));

@@ -38,36 +38,14 @@ public abstract class MenuTest : EngineTest
         Frames(1);
     }
 
-    protected bool CanClick(string target) => Engine.Ui.ScriptPointer(target, true, out _) && Engine.Ui.ScriptPointer(target, false, out _);
+    protected bool CanClick(string target) => Game.CanClick(target);
 
-    protected void PressBack()
-    {
-        Engine.Input.SetKey(Key.ESCAPE, true);
-        Frames(1);
-        Engine.Input.SetKey(Key.ESCAPE, false);
-        Frames(1);
-    }
+    protected void PressBack() => Tap(Key.ESCAPE);
 
     protected GameObject Object(string name) =>
         Engine.AllObjects().First(o => o.Name == name && o.Scene == Engine.ActiveScene);
 
     protected bool Shown(string name) => Object(name).ActiveInHierarchy;
 
-    protected T Control<T>(string path) where T : Selectable
-    {
-        var parts = path.Split('/');
-        return Engine.AllObjects().Select(o => o.GetComponent<T>()).First(c => c is not null && Ends(c.GameObject, parts))!;
-    }
-
-    private static bool Ends(GameObject go, string[] parts)
-    {
-        var o = go;
-        for (int i = parts.Length - 1; i >= 0; i--)
-        {
-            if (o is null || o.Name != parts[i])
-                return false;
-            o = o.Parent;
-        }
-        return true;
-    }
+    protected T Control<T>(string path) where T : Selectable => Game.Find<T>(path);
 }

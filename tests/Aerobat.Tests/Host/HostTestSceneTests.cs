@@ -1,6 +1,7 @@
 using System.Numerics;
 using Aerobat.Host.Rendering;
 using Aerobat.Host.Window;
+using Aerobat.Platform.Input;
 using Aerobat.Platform.Rendering;
 using Aerobat.Platform.UI;
 
@@ -11,7 +12,7 @@ public sealed class HostTestSceneTests : EngineTest
     public HostTestSceneTests()
     {
         HostScenes.Register(Engine);
-        Engine.LoadSceneNow(HostScenes.HostTest);
+        Game.Boot(HostScenes.HostTest, frames: 0);
     }
 
     [Fact]
@@ -36,10 +37,7 @@ public sealed class HostTestSceneTests : EngineTest
     public void The_panels_default_button_answers_enter()
     {
         Frames(2);
-        Engine.Input.SetKey(Aerobat.Platform.Input.Key.ENTER, true);
-        Frames(1);
-        Engine.Input.SetKey(Aerobat.Platform.Input.Key.ENTER, false);
-        Frames(1);
+        Tap(Key.ENTER);
 
         var clicks = Engine.Find("Clicks")!.GetComponent<UiText>()!;
         Assert.Equal("Clicks: 1", clicks.Text);

@@ -47,8 +47,7 @@ public abstract class GamePlayTest : EngineTest
     {
         Engine.Prefs.SetInt("Level_Number", levelNumber);
         Engine.Prefs.SetInt("Demo", demo);
-        Engine.LoadSceneNow("GamePlay");
-        Frames(1);
+        Game.Boot("GamePlay");
     }
 
     /// <summary>Confirms the objective and waits out the 0.5 s before the flight is released.</summary>
@@ -69,21 +68,8 @@ public abstract class GamePlayTest : EngineTest
     protected void FinishLoading()
     {
         Frames(1);
-        for (int i = 0; i < 600 && Engine.Loader.IsLoading; i++)
-            Frames(1);
+        Until(() => !Engine.Loader.IsLoading, 10, "the loading screen's end");
         Frames(1);
-    }
-
-    protected void Hold(Platform.Input.Key key, bool down)
-    {
-        Engine.Input.SetKey(key, down);
-        Frames(1);
-    }
-
-    protected void Tap(Platform.Input.Key key)
-    {
-        Hold(key, true);
-        Hold(key, false);
     }
 
     protected JetHorizontalController JetController => Jet.GetComponent<JetHorizontalController>()!;

@@ -234,7 +234,7 @@ public sealed class LevelStartTests : GamePlayTest
         var follower = rider.AddComponent(new PathFollower());
         Engine.Attach(rider);
         Assert.Null(gameManager.instance);
-        Game.Mechanics.PathRules.Install(Engine);
+        Aerobat.Game.Mechanics.PathRules.Install(Engine);
 
         follower.StartMove();
 

@@ -110,7 +110,7 @@ public sealed class ScriptingTests : EngineTest
     {
         var go = new GameObject("Siren");
         var source = go.AddComponent(new AudioSource { Clip = ClipSynth.Tone(Engine, "test-siren", 440f, 0.1f), PlayOnAwake = false });
-        go.AddComponent(new Game.Level.Invoke());
+        go.AddComponent(new Aerobat.Game.Level.Invoke());
         Attach(go);
 
         var plays = new List<double>();

@@ -193,10 +193,7 @@ public sealed class PointerTests : EngineTest
         yes.OnClick.Add(() => log.Add("yes"));
         Engine.Attach(canvas);
 
-        Engine.Input.SetKey(Key.ENTER, true);
-        Frames(1);
-        Engine.Input.SetKey(Key.ENTER, false);
-        Frames(1);
+        Tap(Key.ENTER);
         Assert.Equal(new[] { "yes" }, log);
 
         // The top panel without a default: Enter does nothing, the panel below stays covered.

@@ -10,11 +10,9 @@ public sealed class ShippedSceneUiTests : EngineTest
 {
     public ShippedSceneUiTests()
     {
-        GameScenes.RegisterAll(Engine);
         Engine.Prefs.SetInt("Level_Number", 1);
         Engine.Prefs.SetInt("Demo", 1);
-        Engine.LoadSceneNow("GamePlay");
-        Frames(1);
+        Game.Boot("GamePlay");
     }
 
 
@@ -27,10 +25,8 @@ public sealed class ShippedSceneUiTests : EngineTest
         Assert.False(Engine.Ui.ScriptPointer("Pause", true, out var problem));
         Assert.Equal("Pause is inactive", problem); // the display is hidden during the briefing
 
-        Engine.Input.SetKey(Key.ENTER, true);
-        Frames(1);
-        Engine.Input.SetKey(Key.ENTER, false);
-        Frames(60);
+        Tap(Key.ENTER);
+        Frames(59);
         Assert.True(gm.IsGameStart);
 
         var centre = pause.Rect.Center;

@@ -1,0 +1,114 @@
+using Aerobat.Content;
+using Aerobat.Platform.Core;
+using Aerobat.Platform.Input;
+using Aerobat.Platform.Logging;
+using Aerobat.Platform.UI;
+
+namespace Aerobat.Tests;
+
+/// <summary>
+/// Plays the shipped game headless as a player would: boots a scene or the whole game, steps frames, waits
+/// for a state, clicks and presses controls by their path through the widget model's own path search
+/// (the one scripts use), and taps keys. Every end-to-end fixture drives the game through one of these,
+/// so that a click means the same thing in every test.
+/// </summary>
+public sealed class GameDriver(Engine engine, MemoryLogSink? log = null)
+{
+    public Engine Engine { get; } = engine;
+
+    public string Scene => Engine.ActiveScene.Name;
+
+    /// <summary>Loads the splash screen with every shipped scene registered: the game as it starts.</summary>
+    public void BootGame() => Boot("Splash", frames: 0);
+
+    /// <summary>Loads one shipped scene at once (registering the game's scenes if nobody has) and runs <paramref name="frames"/> frames.</summary>
+    public void Boot(string scene, int frames = 1)
+    {
+        if (!Engine.Scenes.Exists(scene))
+            GameScenes.RegisterAll(Engine);
+        Engine.LoadSceneNow(scene);
+        Frames(frames);
+    }
+
+    /// <summary>Runs headless frames of 1/60 s.</summary>
+    public void Frames(int n) => Engine.StepFrames(n);
+
+    /// <summary>Runs headless frames for this many seconds of real time.</summary>
+    public void Seconds(double s) => Engine.StepSeconds(s);
+
+    /// <summary>Runs frames until <paramref name="done"/> holds, failing after <paramref name="seconds"/> of real time.</summary>
+    public void Until(Func<bool> done, double seconds, string what) => Until(done, seconds, () => what);
+
+    private void Until(Func<bool> done, double seconds, Func<string> what)
+    {
+        for (int frame = 0; frame < seconds * 60; frame++)
+        {
+            if (done())
+                return;
+            Frames(1);
+        }
+        if (done())
+            return;
+        string last = log is null ? "" : "; last lines: " + string.Join(" | ", log.Lines.TakeLast(5));
+        Assert.Fail($"timed out waiting for {what()}: not after {seconds} s (scene {Scene}){last}");
+    }
+
+    /// <summary>Presses a control the way the mouse would: down and up over its centre, a frame each.</summary>
+    public void Press(string path)
+    {
+        Assert.True(Engine.Ui.ScriptPointer(path, true, out var problem), problem);
+        Frames(1);
+        Assert.True(Engine.Ui.ScriptPointer(path, false, out problem), problem);
+        Frames(1);
+    }
+
+    /// <summary>
+    /// Presses and releases a control within one frame, as a quick click would. With <paramref name="patience"/>
+    /// it first waits, up to that many seconds, for the control to show with nothing covering it (an ad, a fade).
+    /// </summary>
+    public void Click(string path, double patience = 0)
+    {
+        string? problem = null;
+        if (patience > 0)
+        {
+            // A click lands inside a frame, after the starts of that frame.
+            Frames(1);
+            Until(() => Engine.Ui.ScriptPointer(path, true, out problem), patience, () => $"click {path} ({problem})");
+        }
+        else
+        {
+            Assert.True(Engine.Ui.ScriptPointer(path, true, out problem), problem);
+        }
+        Assert.True(Engine.Ui.ScriptPointer(path, false, out problem), problem);
+        Frames(1);
+    }
+
+    /// <summary>True when a click on <paramref name="path"/> would land on it now.</summary>
+    public bool CanClick(string path) =>
+        Engine.Ui.ScriptPointer(path, true, out _) && Engine.Ui.ScriptPointer(path, false, out _);
+
+    /// <summary>The one active control at <paramref name="path"/> (a name or "a/b/c", the end of its ancestor chain).</summary>
+    public Selectable Find(string path) =>
+        Engine.Ui.FindControl(path, out var problem) ?? throw new Xunit.Sdk.XunitException(problem);
+
+    /// <inheritdoc cref="Find(string)"/>
+    public T Find<T>(string path) where T : Selectable =>
+        Find(path) as T ?? throw new Xunit.Sdk.XunitException($"{path} is not a {typeof(T).Name}");
+
+    /// <summary>True when an active object has this name.</summary>
+    public bool Shown(string name) => Engine.Find(name) is not null;
+
+    /// <summary>Holds a key down or lets it go, then runs a frame.</summary>
+    public void Hold(Key key, bool down)
+    {
+        Engine.Input.SetKey(key, down);
+        Frames(1);
+    }
+
+    /// <summary>Presses and releases a key, a frame each.</summary>
+    public void Tap(Key key)
+    {
+        Hold(key, true);
+        Hold(key, false);
+    }
+}
