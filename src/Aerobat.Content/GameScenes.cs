@@ -12,5 +12,8 @@ public static class GameScenes
         SplashScene.Register(engine);
         MainMenuScene.Register(engine);
         GamePlayScene.Register(engine);
+        LevelSelectionScene.Register(engine);
+        ItemStoreScene.Register(engine);
+        Showcase.ShowcaseScene.Register(engine);
     }
 }

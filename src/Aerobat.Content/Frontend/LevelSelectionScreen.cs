@@ -32,7 +32,8 @@ internal static class LevelSelectionScreen
 
     private const float ArrowsTop = 140f;
 
-    public static GameObject Build(GameObject canvas, Engine engine)
+    /// <summary>The screen under <paramref name="canvas"/>; <paramref name="onBack"/> is what its back button does there.</summary>
+    public static GameObject Build(GameObject canvas, Engine engine, Action onBack)
     {
         var screen = Node(canvas, "LevelSelection");
         UiRect.Of(screen).Fill();
@@ -76,11 +77,7 @@ internal static class LevelSelectionScreen
         });
 
         Button(screen, "LSToJetSelection", "< BACK", Anchor.BottomLeft, new Vector2(40f, -40f), new Vector2(220f, 72f), Ink, Text, 28f)
-            .OnClick.Add(static () =>
-            {
-                MainMenuController.instance?.buttonClick();
-                MainMenuController.instance?.LSToJetSelection();
-            });
+            .OnClick.Add(onBack);
         var play = Button(screen, "Next", "PLAY", Anchor.BottomRight, new Vector2(-40f, -40f), new Vector2(340f, 88f), Amber, InkSolid, 44f);
         play.OnClick.Add(levels.Next);
         play.GameObject.AddComponent(new CanvasGroup());

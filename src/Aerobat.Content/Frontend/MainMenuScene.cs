@@ -57,7 +57,11 @@ public static class MainMenuScene
         var (mainPanel, hud) = BuildMainMenu(canvas, menu);
         var hangar = HangarScreen.Build(canvas, menu, storeCamera);
         hangar.SetActive(false);
-        var levels = LevelSelectionScreen.Build(canvas, engine);
+        var levels = LevelSelectionScreen.Build(canvas, engine, static () =>
+        {
+            MainMenuController.instance?.buttonClick();
+            MainMenuController.instance?.LSToJetSelection();
+        });
         levels.SetActive(false);
         var privacy = BuildPrivacyPanel(canvas, menu);
         var exit = BuildExitPanel(canvas, menu);
@@ -95,12 +99,17 @@ public static class MainMenuScene
 
         var play = Button(hud, "mainToJetSelectionNext", "PLAY", Anchor.Left, FromTop(70f, 262f + 46f), new Vector2(410f, 92f), Amber, InkSolid, 44f);
         play.OnClick.Add(menu.mainToJetSelectionNext);
-        var settings = MenuButton(hud, "SettingsPanel", "SETTINGS", 0);
+        // The pilot's items and the extras share a row, each half as wide.
+        Button(hud, "mainToItemStore", "ITEMS", Anchor.Left, FromTop(70f, RowTop + RowHeight * 0.5f), new Vector2(200f, RowHeight), Edge, Text, 26f)
+            .OnClick.Add(menu.mainToItemStore);
+        Button(hud, "mainToShowcase", "EXTRAS", Anchor.Left, FromTop(280f, RowTop + RowHeight * 0.5f), new Vector2(200f, RowHeight), Edge, Text, 26f)
+            .OnClick.Add(menu.mainToShowcase);
+        var settings = MenuButton(hud, "SettingsPanel", "SETTINGS", 1);
         settings.OnClick.Add(menu.buttonClick);
         settings.OnClick.Add(static () => SoundsManager.instance?.SettingsPanel());
-        MenuButton(hud, "mainToPrivacyNext", "PRIVACY", 1).OnClick.Add(menu.mainToPrivacyNext);
-        MenuButton(hud, "OpenRateUrl", "RATE US", 2).OnClick.Add(menu.OpenRateUrl);
-        MenuButton(hud, "Quit", "QUIT", 3).OnClick.Add(menu.Quit);
+        MenuButton(hud, "mainToPrivacyNext", "PRIVACY", 2).OnClick.Add(menu.mainToPrivacyNext);
+        MenuButton(hud, "OpenRateUrl", "RATE US", 3).OnClick.Add(menu.OpenRateUrl);
+        MenuButton(hud, "Quit", "QUIT", 4).OnClick.Add(menu.Quit);
         // Enter and the gamepad's south button take off, as they go on from each screen after this one.
         hud.AddComponent(new UiPanel { DefaultButton = play });
 
@@ -109,8 +118,12 @@ public static class MainMenuScene
         return (panel, hud);
     }
 
+    private const float RowTop = 376f;
+    private const float RowHeight = 54f;
+    private const float RowSpacing = 64f;
+
     private static UiButton MenuButton(GameObject hud, string name, string caption, int row) =>
-        Button(hud, name, caption, Anchor.Left, FromTop(70f, 376f + 31f + row * 76f), new Vector2(410f, 62f), Edge, Text, 28f);
+        Button(hud, name, caption, Anchor.Left, FromTop(70f, RowTop + RowHeight * 0.5f + row * RowSpacing), new Vector2(410f, RowHeight), Edge, Text, 28f);
 
     /// <summary>A place given from the top-left corner of the 720-unit layout, as an offset from the left edge's middle.</summary>
     private static Vector2 FromTop(float x, float y) => new(x, y - 360f);

@@ -51,11 +51,13 @@ public static class SoundsManagerPrefab
 
     private static void BuildSettingsPanel(GameObject canvas, SoundsManager manager)
     {
-        var dialog = CardDialog.Create(canvas, "Settings", "SETTINGS", Sky, new Vector2(600f, 420f));
+        var dialog = CardDialog.Create(canvas, "Settings", "SETTINGS", Sky, new Vector2(600f, 480f));
         manager.SoundsSlider = VolumeRow(dialog, "SoundsSlider", "SOUND EFFECTS", 112f);
         manager.SoundsSlider.OnValueChanged.Add(manager.SetSoundsLevel);
         manager.MusicSlider = VolumeRow(dialog, "MusicSlider", "MUSIC", 208f);
         manager.MusicSlider.OnValueChanged.Add(manager.SetMusicLevel);
+
+        manager.GameObject.AddComponent(new ButtonClicks { toggle = ClicksRow(dialog, 300f) });
 
         var ok = dialog.ButtonFromBottom("SettingsPanelOk", "OK", 0f, 67f, new Vector2(260f, 66f), Amber, InkSolid);
         ok.OnClick.Add(() => manager.Play_Sound(SoundsLocation.ButtonSound));
@@ -64,6 +66,25 @@ public static class SoundsManagerPrefab
         BackKeyCloses.AddTo(dialog.Root, ok);
         manager.Settings = dialog.Root;
         dialog.Root.SetActive(false);
+    }
+
+    /// <summary>The "Button clicks" switch: a box with its check, and the caption beside it.</summary>
+    private static UiToggle ClicksRow(CardDialog dialog, float top)
+    {
+        var row = dialog.Place("ButtonClicks", 0f, top, new Vector2(480f, 44f));
+        var box = Node(row, "Box", Anchor.Left, Vector2.Zero, new Vector2(44f, 44f));
+        Image(box, Edge, ImageShape.RoundedRect, 10f);
+        var check = Node(box, "Checkmark");
+        UiRect.Of(check).Stretch(8f, 8f, 8f, 8f);
+        var checkImage = Image(check, Sky, ImageShape.RoundedRect, 6f);
+        checkImage.RaycastTarget = false;
+        var caption = Node(row, "Caption", Anchor.Left, new Vector2(64f, 0f), new Vector2(400f, 40f));
+        caption.AddComponent(new UiText { Text = "Button clicks", FontSize = 24f, Color = Muted, Bold = true, Alignment = TextAlign.Left, RaycastTarget = false });
+        // The whole row answers a click, the caption too.
+        Image(row, Edge.WithAlpha(0f), ImageShape.Rect);
+        var toggle = row.AddComponent(new UiToggle());
+        toggle.Checkmark = checkImage;
+        return toggle;
     }
 
     /// <summary>A caption over a slider that runs from silence to full volume.</summary>

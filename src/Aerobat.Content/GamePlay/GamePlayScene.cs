@@ -107,6 +107,7 @@ public static class GamePlayScene
         scene.Add(managerGo);
         scene.Add(levelParent);
         scene.Add(playerRoot);
+        scene.Add(SmokeTrails.Build(jets));
         scene.Add(orbit);
         scene.Add(hud.Canvas);
         scene.Add(hud.FadeCanvas);

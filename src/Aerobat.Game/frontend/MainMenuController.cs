@@ -132,6 +132,20 @@ public sealed class MainMenuController : Component
         AdsManager.instance?.showAd(adLocation.Loading);
     }
 
+    /// <summary>The pilot's item store, a scene of its own.</summary>
+    public void mainToItemStore()
+    {
+        LeavingClick();
+        Engine.Scenes.Load(SceneNames.ItemStore);
+    }
+
+    /// <summary>The sound and sprite showcase of the extras.</summary>
+    public void mainToShowcase()
+    {
+        LeavingClick();
+        Engine.Scenes.Load(SceneNames.Showcase);
+    }
+
     public void mainToPrivacyNext()
     {
         buttonClick();
@@ -193,6 +207,15 @@ public sealed class MainMenuController : Component
     }
 
     public void buttonClick() => btnSound?.Play();
+
+    /// <summary>The menu's own click goes with its scene; the settings' click survives the load.</summary>
+    private void LeavingClick()
+    {
+        if (SoundsManager.instance is { } sounds)
+            sounds.Play_Sound(SoundsLocation.ButtonSound);
+        else
+            buttonClick();
+    }
 
     private void OpenExitConfirmation()
     {

@@ -105,7 +105,14 @@ public sealed class levelManager1 : Component
         Swipe(x + Value);
     }
 
-    public void buttonClick() => MainMenuController.instance?.buttonClick();
+    /// <summary>The menu's click; in the level selection's own scene, that scene's.</summary>
+    public void buttonClick()
+    {
+        if (MainMenuController.instance is { } menu)
+            menu.buttonClick();
+        else
+            LevelSelectionHandler.instance?.buttonClick();
+    }
 
     private void Swipe(float x)
     {

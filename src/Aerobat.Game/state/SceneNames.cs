@@ -10,4 +10,13 @@ public static class SceneNames
 
     /// <summary>The level scene, holding all twenty levels.</summary>
     public const string GamePlay = "GamePlay";
+
+    /// <summary>The level selection on its own, where the item store goes on to.</summary>
+    public const string LevelSelection = "LevelSelection";
+
+    /// <summary>The pilot's item store (smoke trails).</summary>
+    public const string ItemStore = "ItemStore";
+
+    /// <summary>The sound and sprite showcase of the extras.</summary>
+    public const string Showcase = "Showcase";
 }

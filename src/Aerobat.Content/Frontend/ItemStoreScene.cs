@@ -1,0 +1,236 @@
+using System.Globalization;
+using System.Numerics;
+using Aerobat.Content.Audio;
+using Aerobat.Content.Ui;
+using Aerobat.Content.World;
+using Aerobat.Game.Frontend;
+using Aerobat.Game.State;
+using Aerobat.Platform.Core;
+using Aerobat.Platform.Rendering;
+using Aerobat.Platform.UI;
+using static Aerobat.Content.Ui.UiKit;
+
+namespace Aerobat.Content.Frontend;
+
+/// <summary>
+/// The "ItemStore" scene: the pilot's smoke trails, one at a time, each streaming from its own jet in the
+/// sky, with its name, its price, the jet it comes with and three sliders (length, density, glow). Back goes
+/// to the main menu, FLY on to the level selection.
+/// </summary>
+public static class ItemStoreScene
+{
+    public const string Name = SceneNames.ItemStore;
+
+    /// <summary>Where the item's jet flies in place, far from anything else.</summary>
+    public static readonly Vector3 ModelOrigin = new(0f, 60f, 0f);
+
+    /// <summary>The trail's puffs leave the model this fast, as they would leave a jet in flight.</summary>
+    public const float ModelAirspeed = 9f;
+
+    public static void Register(Engine engine) => engine.Scenes.Register(Name, Build);
+
+    public static void Build(Scene scene)
+    {
+        var engine = scene.Engine;
+        // A dusk sky: white smoke and bright colours both stand out against it.
+        var render = scene.Render;
+        render.SkyTop = Color.FromHex("#0B1A33");
+        render.SkyHorizon = Color.FromHex("#35557F");
+        render.Fog = false;
+        render.AmbientColor = new Color(0.45f, 0.48f, 0.55f);
+        render.SkyMaterial = SkyTextures.Gradient("StoreSky", render.SkyTop, render.SkyHorizon);
+        var sun = new GameObject("Sun");
+        sun.Transform.LocalRotation = MathUtil.FromEuler(50f, -30f, 0f);
+        sun.AddComponent(new Light { Type = LightType.Directional, Color = new Color(1f, 0.96f, 0.88f), Intensity = 1.15f });
+        scene.Add(sun);
+        var cameraGo = new GameObject("StoreCamera").WithTag(Camera.MainCameraTag);
+        cameraGo.Transform.LocalPosition = ModelOrigin + new Vector3(-7f, 3f, -30f);
+        cameraGo.Transform.LocalRotation = MathUtil.FromEuler(4f, 0f, 0f);
+        cameraGo.AddComponent(new Camera { FieldOfView = 40f });
+        scene.Add(cameraGo);
+
+        int count = TrailCatalog.All.Count;
+        var models = new GameObject("Models");
+        var store = new playerStoreManager
+        {
+            itemSwipe = new GameObject[count],
+            ModelSwipe = new GameObject[count],
+            FirstValues = new float[count],
+            SecondValues = new float[count],
+            ThirdValues = new float[count],
+            ItemPrices = new UiText[count],
+            ItemPricesImages = new GameObject[count],
+        };
+        for (int i = 0; i < count; i++)
+        {
+            var style = TrailCatalog.All[i].Style;
+            store.FirstValues[i] = style.Length;
+            store.SecondValues[i] = style.Density;
+            store.ThirdValues[i] = style.Glow;
+            store.ModelSwipe[i] = Model(i, style);
+            models.AddChild(store.ModelSwipe[i]);
+        }
+        scene.Add(models);
+
+        var canvas = new GameObject("StoreCanvas");
+        canvas.AddComponent(new Canvas());
+        UiRect.Of(canvas).Fill();
+        var screen = Node(canvas, "playerStoreManager");
+        UiRect.Of(screen).Fill();
+        screen.AddComponent(store);
+        screen.AddComponent(new SceneMusic { location = SoundsLocation.Store });
+        store.BtnClickSound = GameAudio.Source(screen, "BtnClickSound", GameAudio.Click(engine), engine.Audio.Sounds, 0.8f);
+        BuildScreen(screen, store);
+        scene.Add(canvas);
+    }
+
+    /// <summary>Jet <paramref name="index"/> flying in place, its trail streaming out behind it.</summary>
+    private static GameObject Model(int index, TrailStyle style)
+    {
+        var model = new GameObject("Model_" + index);
+        model.Transform.LocalPosition = ModelOrigin;
+        // Nose to the right, turned a little towards the camera.
+        model.Transform.LocalRotation = MathUtil.FromEuler(0f, 68f, -8f);
+        model.AddChild(JetModels.Build(index));
+        var tail = new GameObject("Trail");
+        tail.Transform.LocalPosition = new Vector3(0f, 0.2f, -3.4f);
+        tail.Transform.LocalRotation = MathUtil.FromEuler(0f, 180f, 0f);
+        var emitter = SmokeTrails.Emitter();
+        style.ApplyTo(emitter);
+        emitter.PlayOnAwake = true;
+        emitter.StartSpeed = ModelAirspeed;
+        emitter.Drag = 0.2f;
+        tail.AddComponent(emitter);
+        model.AddChild(tail);
+        return model;
+    }
+
+    private static void BuildScreen(GameObject screen, playerStoreManager store)
+    {
+        var back = Command(screen, "Back", "< BACK", Anchor.TopLeft, new Vector2(24f, 62f), new Vector2(150f, 56f), Ink, Text, 24f, store);
+        var title = Node(screen, "Title", Anchor.Top, new Vector2(0f, 62f), new Vector2(600f, 56f));
+        title.AddComponent(new UiText { Text = "PILOT ITEMS", FontSize = 44f, Color = Text, Bold = true, RaycastTarget = false });
+
+        var wallet = Node(screen, "Wallet", Anchor.TopRight, new Vector2(-24f, 62f), new Vector2(250f, 56f));
+        Image(wallet, Ink, ImageShape.RoundedRect, 16f).RaycastTarget = false;
+        var coin = Node(wallet, "Coin", Anchor.Left, new Vector2(16f, 0f), new Vector2(30f, 30f));
+        Image(coin, Amber, ImageShape.Circle).RaycastTarget = false;
+        var cash = Node(wallet, "totalCashText", Anchor.Left, new Vector2(58f, 0f), new Vector2(180f, 40f));
+        store.totalCashText = cash.AddComponent(new UiText { Text = "0", FontSize = 30f, Color = Amber, Bold = true, Alignment = TextAlign.Left, RaycastTarget = false });
+
+        for (int i = 0; i < store.itemSwipe.Length; i++)
+            store.itemSwipe[i] = ItemDisplay(screen, store, i);
+
+        store.prev_button = Command(screen, "Previous", "<", Anchor.Left, new Vector2(40f, 0f), new Vector2(92f, 120f), Ink, Text, 56f, store).GameObject;
+        store.next_button = Command(screen, "Next", ">", Anchor.Right, new Vector2(-40f, 0f), new Vector2(92f, 120f), Ink, Text, 56f, store).GameObject;
+
+        var properties = Node(screen, "Properties", Anchor.BottomLeft, new Vector2(40f, -40f), new Vector2(380f, 184f));
+        Image(properties, Ink, ImageShape.RoundedRect, 18f).RaycastTarget = false;
+        store.FirstProperty = PropertySlider(properties, "LENGTH", 0);
+        store.SecondProperty = PropertySlider(properties, "DENSITY", 1);
+        store.ThirdProperty = PropertySlider(properties, "GLOW", 2);
+
+        store.buy_button = Command(screen, "Buy", "BUY", Anchor.Bottom, new Vector2(0f, -40f), new Vector2(320f, 76f), Amber, InkSolid, 32f, store).GameObject;
+        var equip = Command(screen, "Equipe", "EQUIP", Anchor.Bottom, new Vector2(0f, -40f), new Vector2(320f, 76f), Sky, InkSolid, 32f, store);
+        store.select_button = equip.GameObject;
+        store.select_button.SetActive(false);
+        var equipped = Node(screen, "Equipped", Anchor.Bottom, new Vector2(0f, -40f), new Vector2(320f, 76f));
+        Image(equipped, Go, ImageShape.RoundedRect, 22f).RaycastTarget = false;
+        Label(equipped, "Caption", "EQUIPPED", 30f, InkSolid, bold: true);
+        equipped.SetActive(false);
+        store.selected_button = equipped;
+        var proceed = Command(screen, "Proceed", "FLY >", Anchor.BottomRight, new Vector2(-40f, -40f), new Vector2(260f, 76f), Go, InkSolid, 32f, store);
+
+        // Enter flies on; the back key goes back to the menu.
+        screen.AddComponent(new UiPanel { DefaultButton = proceed });
+        BackKeyCloses.AddTo(screen, back);
+
+        var message = CardDialog.Create(screen, "NECMessage", "NOT ENOUGH COINS", Alarm, new Vector2(600f, 330f));
+        message.Body("Fly more levels to earn coins:\nevery level you finish pays 300.");
+        var ok = message.ButtonFromBottom("OKButton", "OK", 0f, 67f, new Vector2(260f, 66f), Amber, InkSolid);
+        ok.OnClick.Add(store.OKButton);
+        message.Panel.DefaultButton = ok;
+        BackKeyCloses.AddTo(message.Root, ok);
+        message.Root.SetActive(false);
+        store.NECMessage = message.Root;
+
+        var confirm = CardDialog.Create(screen, "ConfirmBuy", "BUY THIS TRAIL?", Amber, new Vector2(600f, 330f));
+        confirm.Body("The coins are taken at once.\nThe jet it comes with is yours too.");
+        confirm.YesNo("YES", Amber, () => store.YNButton("Yes"), "NO", () => store.YNButton("No"));
+        BackKeyCloses.AddTo(confirm.Root, confirm.Panel.DefaultButton!);
+        confirm.Root.SetActive(false);
+        store.ConfirmBuy = confirm.Root;
+    }
+
+    /// <summary>A main button of the store: it sends its own name to the store's command handler.</summary>
+    private static UiButton Command(GameObject parent, string name, string caption, Vector2 anchor, Vector2 position, Vector2 size,
+        Color face, Color captionColor, float fontSize, playerStoreManager store)
+    {
+        var button = Button(parent, name, caption, anchor, position, size, face, captionColor, fontSize);
+        button.OnClick.Add(store.BtnController, name);
+        return button;
+    }
+
+    /// <summary>The item's name, the jet it comes with, and its price badge with the price label.</summary>
+    private static GameObject ItemDisplay(GameObject screen, playerStoreManager store, int index)
+    {
+        var info = TrailCatalog.All[index];
+        var display = Node(screen, "Item_" + index);
+        UiRect.Of(display).Fill();
+        var name = Node(display, "ItemName", Anchor.Top, new Vector2(0f, 136f), new Vector2(700f, 60f));
+        name.AddComponent(new UiText { Text = info.Name.ToUpperInvariant(), FontSize = 52f, Color = Text, Bold = true, RaycastTarget = false });
+        var with = Node(display, "ComesWith", Anchor.Top, new Vector2(0f, 198f), new Vector2(700f, 32f));
+        with.AddComponent(new UiText { Text = ComesWith(index), FontSize = 24f, Color = Text, RaycastTarget = false });
+
+        var badge = Node(display, "PriceBadge", Anchor.Bottom, new Vector2(0f, -128f), new Vector2(200f, 46f));
+        Image(badge, Ink, ImageShape.RoundedRect, 14f).RaycastTarget = false;
+        var badgeCoin = Node(badge, "Coin", Anchor.Left, new Vector2(18f, 0f), new Vector2(26f, 26f));
+        Image(badgeCoin, Amber, ImageShape.Circle).RaycastTarget = false;
+        // The label's text is the price itself: the store reads it back as a number.
+        var price = Node(display, "ItemPrice", Anchor.Bottom, new Vector2(24f, -128f), new Vector2(130f, 36f));
+        store.ItemPrices[index] = price.AddComponent(new UiText
+        {
+            Text = info.Price.ToString(CultureInfo.InvariantCulture),
+            FontSize = 28f,
+            Color = Amber,
+            Bold = true,
+            Alignment = TextAlign.Left,
+            RaycastTarget = false,
+        });
+        store.ItemPricesImages[index] = badge;
+        if (index == 0)
+        {
+            // The first trail is always owned: it shows no price, from the first opening on.
+            store.ItemPrices[index].Enabled = false;
+            badge.SetActive(false);
+        }
+        return display;
+    }
+
+    /// <summary>Says in words that the trail and its jet are bought together.</summary>
+    public static string ComesWith(int index)
+    {
+        string jet = JetCatalog.All[index].Name;
+        return index == 0 ? "Comes with the " + jet + ": yours from the start" : "Comes with the " + jet + ": buy either, own both";
+    }
+
+    /// <summary>A property of the trail as a slider the player reads but cannot drag.</summary>
+    private static UiSlider PropertySlider(GameObject panel, string caption, int row)
+    {
+        float top = 22f + row * 54f;
+        var label = Node(panel, caption + "Label", Anchor.TopLeft, new Vector2(20f, top), new Vector2(140f, 34f));
+        label.AddComponent(new UiText { Text = caption, FontSize = 22f, Color = Muted, Bold = true, Alignment = TextAlign.Left, RaycastTarget = false });
+        var track = Node(panel, caption + "Slider", Anchor.TopLeft, new Vector2(160f, top + 7f), new Vector2(200f, 20f));
+        Image(track, Edge, ImageShape.RoundedRect, 10f).RaycastTarget = false;
+        var fill = Node(track, "Fill");
+        Image(fill, Sky, ImageShape.RoundedRect, 10f).RaycastTarget = false;
+        return track.AddComponent(new UiSlider
+        {
+            MinValue = 0f,
+            MaxValue = 1f,
+            FillRect = UiRect.Of(fill),
+            Interactable = false,
+            DisabledColor = Color.White,
+        });
+    }
+}

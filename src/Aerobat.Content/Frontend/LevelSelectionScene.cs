@@ -1,0 +1,46 @@
+using System.Numerics;
+using Aerobat.Content.Audio;
+using Aerobat.Content.Ui;
+using Aerobat.Game.Frontend;
+using Aerobat.Game.State;
+using Aerobat.Platform.Core;
+using Aerobat.Platform.Rendering;
+using Aerobat.Platform.UI;
+using static Aerobat.Content.Ui.UiKit;
+
+namespace Aerobat.Content.Frontend;
+
+/// <summary>
+/// The "LevelSelection" scene, where the item store goes on to: the main menu's level selection on its
+/// own over the airfield, with Back to the main menu.
+/// </summary>
+public static class LevelSelectionScene
+{
+    public const string Name = SceneNames.LevelSelection;
+
+    public static void Register(Engine engine) => engine.Scenes.Register(Name, Build);
+
+    public static void Build(Scene scene)
+    {
+        var engine = scene.Engine;
+        var handlerGo = new GameObject("LevelSelectionHandler");
+        var handler = handlerGo.AddComponent(new LevelSelectionHandler());
+        handler.btnSound = GameAudio.Source(handlerGo, "btnSound", GameAudio.Click(engine), engine.Audio.Sounds, 0.8f);
+        scene.Add(handlerGo);
+
+        MenuWorld.SetSky(scene);
+        scene.Add(MenuWorld.Airfield(engine));
+        var camera = new GameObject("MenuCamera").WithTag(Camera.MainCameraTag);
+        camera.Transform.LocalPosition = new Vector3(-6f, 6f, -40f);
+        camera.Transform.LocalRotation = MathUtil.FromEuler(-9f, 14f, 0f);
+        camera.AddComponent(new Camera { FieldOfView = 55f, FarClip = 3000f });
+        scene.Add(camera);
+
+        var canvas = new GameObject("LevelsCanvas");
+        canvas.AddComponent(new Canvas());
+        UiRect.Of(canvas).Fill();
+        var screen = LevelSelectionScreen.Build(canvas, engine, handler.Back);
+        BackKeyCloses.AddTo(screen, screen.Child("LSToJetSelection").GetComponent<UiButton>()!);
+        scene.Add(canvas);
+    }
+}

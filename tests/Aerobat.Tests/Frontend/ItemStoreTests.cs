@@ -1,0 +1,239 @@
+using Aerobat.Content.Frontend;
+using Aerobat.Content.World;
+using Aerobat.Game.Frontend;
+using Aerobat.Game.State;
+using Aerobat.Platform.Audio;
+using Aerobat.Platform.UI;
+
+namespace Aerobat.Tests.Frontend;
+
+/// <summary>The shipped item store, reached from the main menu as a player reaches it.</summary>
+public sealed class ItemStoreTests : MenuTest
+{
+    public ItemStoreTests()
+    {
+        ItemStoreScene.Register(Engine);
+        LevelSelectionScene.Register(Engine);
+    }
+
+    private playerStoreManager Store => Object("playerStoreManager").GetComponent<playerStoreManager>()!;
+
+    private void Open(int cash = 0)
+    {
+        Engine.Prefs.SetInt(StoredKeys.Privacy, 1);
+        Engine.Prefs.SetInt(StoredKeys.Cash, cash);
+        LoadMenu();
+        Click("MainMenuHud/mainToItemStore");
+        Frames(1);
+        Assert.Equal(SceneNames.ItemStore, Engine.ActiveScene.Name);
+    }
+
+    private string Cash => Store.totalCashText!.Text;
+
+    /// <summary>Steps to item <paramref name="index"/> with the store's own arrows.</summary>
+    private void StepTo(int index)
+    {
+        while (Store.arrayIndex < index)
+            Click("playerStoreManager/Next");
+    }
+
+    [Fact]
+    public void The_store_opens_on_the_free_trail_owned_and_equipped_with_a_bare_balance()
+    {
+        Open(cash: 740);
+        Assert.Equal("740", Cash);
+        Assert.Equal(1, Engine.Prefs.GetInt("BuyItem_0"));
+        Assert.True(Shown("Item_0"));
+        Assert.True(Shown("Model_0"));
+        Assert.False(Shown("Item_1"));
+        Assert.False(Shown("Buy"));
+        Assert.True(Shown("Equipped"));
+        Assert.False(Shown("Previous"));
+        Assert.True(Shown("Next"));
+        Assert.Equal(TrailCatalog.All[0].Style.Length, Store.FirstProperty!.Value, 3);
+    }
+
+    [Theory]
+    [InlineData(250, true)]
+    [InlineData(249, false)]
+    [InlineData(10000, true)]
+    public void A_purchase_needs_the_price_and_asks_first(int cash, bool affordable)
+    {
+        Open(cash);
+        StepTo(1);
+        Assert.Equal(250, Store.ItemPrice);
+        Assert.True(Shown("Buy"));
+        Click("playerStoreManager/Buy");
+        Assert.Equal(affordable, Shown("ConfirmBuy"));
+        Assert.Equal(!affordable, Shown("NECMessage"));
+        if (!affordable)
+            Click("NECMessage/OKButton");
+        // A Yes after a refused Buy only closes the question.
+        Store.YNButton("Yes");
+        Assert.False(Shown("ConfirmBuy"));
+        Assert.Equal(affordable ? 1 : 0, Engine.Prefs.GetInt("BuyItem_1"));
+        Assert.Equal(affordable ? cash - 250 : cash, Engine.Prefs.GetInt(StoredKeys.Cash));
+        Assert.Equal(affordable ? "$ " + (cash - 250) : cash.ToString(), Cash);
+        Assert.Equal(!affordable, Shown("Buy"));
+        Assert.Equal(affordable, Shown("Equipe"));
+    }
+
+    [Fact]
+    public void No_closes_the_question_and_buys_nothing()
+    {
+        Open(cash: 900);
+        StepTo(3);
+        Click("playerStoreManager/Buy");
+        Click("ConfirmBuy/No");
+        Assert.False(Shown("ConfirmBuy"));
+        Assert.Equal(0, Engine.Prefs.GetInt("BuyItem_3"));
+        Assert.Equal(900, Engine.Prefs.GetInt(StoredKeys.Cash));
+    }
+
+    [Fact]
+    public void Equipping_writes_the_item_and_its_copy_and_leaves_the_jet_alone()
+    {
+        Engine.Prefs.SetInt(StoredKeys.EquipedItem, 2);
+        Open(cash: 500);
+        StepTo(1);
+        Click("playerStoreManager/Buy");
+        Click("ConfirmBuy/Yes");
+        Click("playerStoreManager/Equipe");
+        Assert.Equal(1, Engine.Prefs.GetInt(StoredKeys.EquipeItem));
+        Assert.Equal(1, Engine.Prefs.GetInt(StoredKeys.CurrentItem));
+        Assert.Equal(2, Engine.Prefs.GetInt(StoredKeys.EquipedItem));
+        Assert.True(Shown("Equipped"));
+        Assert.False(Shown("Equipe"));
+        // Stepping away and back shows the marker again; another owned item offers EQUIP.
+        Click("playerStoreManager/Previous");
+        Assert.True(Shown("Equipe"));
+        Click("playerStoreManager/Next");
+        Assert.True(Shown("Equipped"));
+    }
+
+    [Fact]
+    public void An_item_owned_through_its_jet_shows_as_owned_and_says_so()
+    {
+        Engine.Prefs.SetInt("BuyItem_4", 1); // the Bolt, bought in the hangar
+        Open();
+        StepTo(4);
+        Assert.False(Shown("Buy"));
+        Assert.True(Shown("Equipe"));
+        Assert.False(Object("Item_4").Child("PriceBadge").ActiveSelf);
+        Assert.False(Object("Item_4").Child("ItemPrice").GetComponent<UiText>()!.Enabled);
+        Assert.Contains("Bolt", Object("Item_4").Child("ComesWith").GetComponent<UiText>()!.Text);
+    }
+
+    [Fact]
+    public void A_command_that_matches_nothing_only_reapplies_the_arrows()
+    {
+        Open(cash: 300);
+        StepTo(2);
+        Object("Next").SetActive(false);
+        Object("Previous").SetActive(false);
+        Store.BtnController("Nothing");
+        Assert.True(Shown("Next"));
+        Assert.True(Shown("Previous"));
+        Assert.Equal(2, Store.arrayIndex);
+        Assert.True(Shown("Buy"));
+        Assert.Equal("300", Cash);
+        StepTo(5);
+        Assert.False(Shown("Next"));
+        Store.BtnController("Next"); // at the end: no step
+        Assert.Equal(5, Store.arrayIndex);
+    }
+
+    [Fact]
+    public void Every_price_label_reads_as_its_trail_price()
+    {
+        Open();
+        for (int i = 1; i < TrailCatalog.All.Count; i++)
+        {
+            StepTo(i);
+            Assert.Equal(TrailCatalog.All[i].Price, Store.ItemPrice);
+            Assert.Equal(TrailCatalog.All[i].Style.Glow, Store.ThirdProperty!.Value, 3);
+            Assert.Single(Store.itemSwipe, o => o.ActiveSelf);
+            Assert.Single(Store.ModelSwipe, o => o.ActiveSelf);
+        }
+    }
+
+    [Theory]
+    [InlineData(null, 1)]
+    [InlineData(0, 0)]
+    [InlineData(1, 1)]
+    public void The_click_plays_only_while_button_clicks_are_on(int? stored, int expected)
+    {
+        if (stored is int value)
+            Engine.Prefs.SetInt(StoredKeys.Sound, value);
+        Open();
+        Assert.Equal(expected, Engine.Prefs.GetInt(StoredKeys.Sound));
+        var click = Object("BtnClickSound").GetComponent<AudioSource>()!;
+        long before = click.PlayId;
+        Click("playerStoreManager/Next");
+        Assert.Equal(expected == 1, click.PlayId != before);
+    }
+
+    [Fact]
+    public void Back_returns_to_the_menu_and_Escape_does_too()
+    {
+        Open();
+        Click("playerStoreManager/Back");
+        Frames(1);
+        Assert.Equal(SceneNames.MainMenu, Engine.ActiveScene.Name);
+        Click("MainMenuHud/mainToItemStore");
+        Frames(1);
+        PressBack();
+        Frames(1);
+        Assert.Equal(SceneNames.MainMenu, Engine.ActiveScene.Name);
+    }
+
+    [Fact]
+    public void Proceed_opens_the_level_selection_whose_play_starts_the_level()
+    {
+        Open();
+        Click("playerStoreManager/Proceed");
+        Frames(1);
+        Assert.Equal(SceneNames.LevelSelection, Engine.ActiveScene.Name);
+        Assert.Null(MainMenuController.instance);
+        var handlerClick = Object("LevelSelectionHandler").Child("btnSound").GetComponent<AudioSource>()!;
+        long before = handlerClick.PlayId;
+        Seconds(1.1);
+        Click("Levels/levelSetting_1");
+        Assert.NotEqual(before, handlerClick.PlayId);
+        Click("LevelSelection/Next");
+        Assert.True(Engine.Loader.IsLoading);
+        Seconds(1);
+        Assert.Equal(SceneNames.GamePlay, Engine.ActiveScene.Name);
+    }
+
+    [Fact]
+    public void The_level_selection_scene_goes_back_to_the_menu()
+    {
+        Open();
+        Click("playerStoreManager/Proceed");
+        Frames(1);
+        Click("LevelSelection/LSToJetSelection");
+        Frames(1);
+        Assert.Equal(SceneNames.MainMenu, Engine.ActiveScene.Name);
+        Click("MainMenuHud/mainToItemStore");
+        Frames(1);
+        Click("playerStoreManager/Proceed");
+        Frames(1);
+        PressBack();
+        Frames(1);
+        Assert.Equal(SceneNames.MainMenu, Engine.ActiveScene.Name);
+    }
+
+    [Fact]
+    public void The_settings_switch_turns_the_store_clicks_off_and_on()
+    {
+        Engine.Prefs.SetInt(StoredKeys.Privacy, 1);
+        LoadMenu();
+        Assert.Equal(1, Engine.Prefs.GetInt(StoredKeys.Sound)); // a fresh install clicks
+        Click("MainMenuHud/SettingsPanel");
+        Click("Settings/ButtonClicks");
+        Assert.Equal(0, Engine.Prefs.GetInt(StoredKeys.Sound));
+        Click("Settings/ButtonClicks");
+        Assert.Equal(1, Engine.Prefs.GetInt(StoredKeys.Sound));
+    }
+}
