@@ -16,9 +16,11 @@ namespace Aerobat.Platform.Core;
 /// <summary>
 /// One running game. Engines share nothing; the engine that is stepping (or that a test made current)
 /// is ambient through <see cref="Current"/>.
-/// <para>A frame: the start queue; physics steps of 0.02 s of scaled time (none at time scale 0, at most 5);
-/// per-frame calls; resumed timed sequences and due delayed calls; after-frame calls; then the dead are
-/// removed, a requested scene load is applied and the store takes its snapshot.</para>
+/// <para>A frame: the start queue; physics steps of 0.02 s of scaled time (none at time scale 0, at most 5),
+/// each the per-step calls then the physics step; UI input; per-frame calls; tweens; animators; resumed
+/// timed sequences and due delayed calls; the ad network's timers; after-frame calls; audio; then the dead
+/// are removed, a requested scene load is applied, the loading screen moves on and the store takes its
+/// snapshot.</para>
 /// </summary>
 public sealed class Engine : IDisposable
 {
