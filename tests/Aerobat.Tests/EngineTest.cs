@@ -44,6 +44,9 @@ public abstract class EngineTest : IDisposable
     /// <inheritdoc cref="GameDriver.Tap"/>
     protected void Tap(Key key) => Game.Tap(key);
 
+    /// <summary>Presses and releases a gamepad button, a frame each.</summary>
+    protected void Tap(PadButton button) => Game.Tap(button);
+
     public virtual void Dispose()
     {
         Engine.Dispose();

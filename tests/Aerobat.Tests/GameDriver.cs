@@ -111,4 +111,13 @@ public sealed class GameDriver(Engine engine, MemoryLogSink? log = null)
         Hold(key, true);
         Hold(key, false);
     }
+
+    /// <summary>Presses and releases a gamepad button, a frame each.</summary>
+    public void Tap(PadButton button)
+    {
+        Engine.Input.SetPadButton(button, true);
+        Frames(1);
+        Engine.Input.SetPadButton(button, false);
+        Frames(1);
+    }
 }

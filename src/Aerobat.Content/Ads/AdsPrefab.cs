@@ -71,7 +71,8 @@ public static class AdsPrefab
         watch.OnClick.Add(manager.RewardedVideo);
         var cancel = dialog.Button("RewardedVideoCancel", "NO THANKS", 0f, 332f, new Vector2(400f, 66f), Edge, Text);
         cancel.OnClick.Add(manager.RewardedVideoCancel);
-        dialog.Panel.DefaultButton = watch;
+        // Enter never starts a video the player did not ask for.
+        dialog.Panel.DefaultButton = cancel;
         BackKeyCloses.AddTo(dialog.Root, cancel);
         dialog.Root.SetActive(false);
         return dialog.Root;

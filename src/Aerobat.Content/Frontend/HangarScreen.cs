@@ -36,6 +36,9 @@ internal static class HangarScreen
         var back = Button(hangar, "JetSelectionToMain", "< BACK", Anchor.TopLeft, new Vector2(24f, HeaderTop), new Vector2(150f, 56f), Ink, Text, 24f);
         back.OnClick.Add(menu.buttonClick);
         back.OnClick.Add(menu.JetSelectionToMain);
+        // Backspace and the gamepad's east button leave the hangar from either tab.
+        jets.Child("JetSelection").GetComponent<UiPanel>()!.CancelButton = back;
+        store.GetComponent<UiPanel>()!.CancelButton = back;
         var tabs = hangar.AddComponent(new HangarTabs { JetsPanel = jets, StorePanel = store });
         Button(hangar, "ShowJets", "JETS", Anchor.Top, new Vector2(-112f, HeaderTop), new Vector2(210f, 56f), Ink, Text, 26f).OnClick.Add(tabs.ShowJets);
         Button(hangar, "ShowStore", "STORE", Anchor.Top, new Vector2(112f, HeaderTop), new Vector2(210f, 56f), Ink, Text, 26f).OnClick.Add(tabs.ShowStore);
@@ -79,7 +82,14 @@ internal static class HangarScreen
         play.OnClick.Add(menu.JetToLevelSelectionNext);
         jets.Play = play;
         // Enter goes on to the levels while the chosen jet is on show (the only time that button shows).
-        hud.AddComponent(new UiPanel { DefaultButton = play });
+        // Left and right turn the carousel while the focus is on the jet's own controls.
+        hud.AddComponent(new UiPanel
+        {
+            DefaultButton = play,
+            FirstFocus = select,
+            PageBack = jets.previousButton.GetComponent<UiButton>(),
+            PageForward = jets.nextButton.GetComponent<UiButton>(),
+        });
         // The chosen jet shows its marker and the way on to the levels.
         var marker = hud.AddComponent(new SelectionMarker { jets = jets, selected = jets.selectedButton, play = play });
         select.OnClick.Add(marker.Refresh);
@@ -149,7 +159,12 @@ internal static class HangarScreen
         store.selectButton = select.GameObject;
         store.selectedButton = selected;
         // Enter flies an owned jet; it never buys one.
-        panel.AddComponent(new UiPanel { DefaultButton = select });
+        panel.AddComponent(new UiPanel
+        {
+            DefaultButton = select,
+            PageBack = store.previousButton.GetComponent<UiButton>(),
+            PageForward = store.nextButton.GetComponent<UiButton>(),
+        });
         var video = Button(panel, "WatchVideo", "+300  WATCH VIDEO", Anchor.BottomRight, new Vector2(-40f, -40f), new Vector2(340f, 76f), Go, InkSolid, 26f);
         video.OnClick.Add(store.WatchVideo);
         store.videoButton = video.GameObject;

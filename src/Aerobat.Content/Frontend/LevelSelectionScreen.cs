@@ -76,15 +76,27 @@ internal static class LevelSelectionScreen
             Forward = ControlShade.Add(forward.GameObject, 20f),
         });
 
-        Button(screen, "LSToJetSelection", "< BACK", Anchor.BottomLeft, new Vector2(40f, -40f), new Vector2(220f, 72f), Ink, Text, 28f)
-            .OnClick.Add(onBack);
+        var toHangar = Button(screen, "LSToJetSelection", "< BACK", Anchor.BottomLeft, new Vector2(40f, -40f), new Vector2(220f, 72f), Ink, Text, 28f);
+        toHangar.OnClick.Add(onBack);
         var play = Button(screen, "Next", "PLAY", Anchor.BottomRight, new Vector2(-40f, -40f), new Vector2(340f, 88f), Amber, InkSolid, 44f);
         play.OnClick.Add(levels.Next);
         play.GameObject.AddComponent(new CanvasGroup());
         var flash = play.GameObject.AddComponent(new flasher { speed = 1.6f, col1 = Color.White, col2 = Color.White, Enabled = false });
         levels.NextBtn = play;
-        // Enter plays the chosen level; until a level is chosen the button, and so Enter, does nothing.
-        screen.AddComponent(new UiPanel { DefaultButton = play });
+        // The focus starts on the card of the highest open level, so that Enter chooses it; once a level is
+        // chosen it moves on to PLAY, so that a second Enter takes off. Left and right go along the cards and
+        // page the strip at either end of the page.
+        var panel = screen.AddComponent(new UiPanel
+        {
+            DefaultButton = play,
+            CancelButton = toHangar,
+            PageBack = back,
+            PageForward = forward,
+            PageOnlyAtEdge = true,
+        });
+        screen.AddComponent(new FocusHighestLevel { levels = levels, panel = panel });
+        foreach (var card in levels.levelButton)
+            card.OnClick.Add(() => engine.Ui.Focus(play));
         play.GameObject.AddComponent(new LockedMark { button = play, mark = ControlShade.Add(play.GameObject, 26f) });
         play.GameObject.AddComponent(new StillWhileLocked { button = play, flash = flash });
         return screen;

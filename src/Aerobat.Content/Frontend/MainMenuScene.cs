@@ -111,10 +111,18 @@ public static class MainMenuScene
         MenuButton(hud, "OpenRateUrl", "RATE US", 3).OnClick.Add(menu.OpenRateUrl);
         MenuButton(hud, "Quit", "QUIT", 4).OnClick.Add(menu.Quit);
         // Enter and the gamepad's south button take off, as they go on from each screen after this one.
-        hud.AddComponent(new UiPanel { DefaultButton = play });
+        var hudPanel = hud.AddComponent(new UiPanel { DefaultButton = play });
 
-        var keys = Node(hud, "KeysHint", Anchor.BottomRight, new Vector2(-30f, -24f), new Vector2(520f, 30f));
-        keys.AddComponent(new UiText { Text = "Enter: play    Esc: quit", FontSize = 20f, Color = Text, Alignment = TextAlign.Right, RaycastTarget = false });
+        var keys = Node(hud, "KeysHint", Anchor.BottomRight, new Vector2(-30f, -24f), new Vector2(720f, 30f));
+        keys.AddComponent(new UiText
+        {
+            Text = "Arrows / Tab: choose    Enter: press    Backspace: back    Esc: quit",
+            FontSize = 20f,
+            Color = Text,
+            Alignment = TextAlign.Right,
+            RaycastTarget = false,
+        });
+        hud.AddComponent(new ShownWhileOnTop { shown = keys, panel = hudPanel });
         return (panel, hud);
     }
 
@@ -143,6 +151,7 @@ public static class MainMenuScene
         close.AddComponent(new UiButton()).OnClick.Add(menu.PrivacyToMainBack);
         Label(close, "Caption", "X", 28f, Text, bold: true);
         dialog.Panel.DefaultButton = accept;
+        dialog.Panel.CancelButton = close.GetComponent<UiButton>();
         dialog.Root.SetActive(false);
         return dialog.Root;
     }
@@ -155,6 +164,7 @@ public static class MainMenuScene
         no.OnClick.Add(menu.ExitNo);
         dialog.ButtonFromBottom("ExitYes", "QUIT", 0f, 65f, new Vector2(380f, 62f), Edge, Text, 26f).OnClick.Add(menu.ExitYes);
         dialog.Panel.DefaultButton = no;
+        dialog.Panel.CancelButton = no;
         dialog.Root.SetActive(false);
         return dialog.Root;
     }

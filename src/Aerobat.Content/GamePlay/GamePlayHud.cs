@@ -237,6 +237,7 @@ internal sealed class GamePlayHud
         DialogButton(pause, "Retry", "RETRY", 1, Edge, Text).OnClick.Add(gm.Retry);
         DialogButton(pause, "Menu", "MAIN MENU", 2, Edge, Text).OnClick.Add(gm.Menu);
         pausePanel.DefaultButton = ResumeButton;
+        pausePanel.CancelButton = ResumeButton;
 
         var (complete, completePanel) = Dialog(Canvas, "CompleteDialog", "LEVEL COMPLETE", Go, size);
         gm.GetCoinsTxt = Subtitle(complete, "+" + gameManager.LevelReward + " coins   ·   next level unlocked");

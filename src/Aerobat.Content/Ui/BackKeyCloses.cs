@@ -20,7 +20,13 @@ internal sealed class BackKeyCloses : Component
     private long _openedInFrame;
 
     /// <summary>Adds the key to a dialog whose root holds its <see cref="UiPanel"/>.</summary>
-    public static void AddTo(GameObject dialog, UiButton wayOut) => dialog.AddComponent(new BackKeyCloses { Button = wayOut });
+    public static void AddTo(GameObject dialog, UiButton wayOut)
+    {
+        dialog.AddComponent(new BackKeyCloses { Button = wayOut });
+        // Backspace and the gamepad's east button take the same way out.
+        if (dialog.GetComponent<UiPanel>() is { } panel)
+            panel.CancelButton = wayOut;
+    }
 
     protected override void OnEnable() => _openedInFrame = Time.FrameCount;
 

@@ -49,7 +49,8 @@ internal sealed class AdOverlay
             br.AnchoredPosition = Vector2.Zero;
             br.SizeDelta = new Vector2(0f, 50f);
             var bannerImage = _banner.AddComponent(new UiImage { Color = new Color(0.08f, 0.12f, 0.22f) });
-            var bannerButton = _banner.AddComponent(new UiButton());
+            // The banner takes presses from the pointer only: the keys stay on the game's own screens.
+            var bannerButton = _banner.AddComponent(new UiButton { Navigable = false });
             bannerButton.TargetGraphic = bannerImage;
             bannerButton.OnClick.Add(() => _network.VisibleBanner?.Pressed());
             Label(_banner, "AdTag", "AD", 16f, new Vector2(12f, 0f), new Vector2(44f, 50f), TextAlign.Left, new Color(1f, 0.8f, 0.2f));
@@ -81,6 +82,7 @@ internal sealed class AdOverlay
 
             _close = Button(_fullScreen, "AdClose", "Close  X", Anchor.TopRight, new Vector2(-24f, 64f), new Vector2(150f, 52f), CloseRequested);
             panel.DefaultButton = _close.GetComponent<UiButton>();
+            panel.CancelButton = panel.DefaultButton;
 
             _confirm = _fullScreen.AddChild(new GameObject("AdConfirm"));
             // A little above the card's middle, clear of the countdown line at the card's foot.
@@ -89,10 +91,12 @@ internal sealed class AdOverlay
             _confirm.AddComponent(new UiImage { Color = new Color(0.1f, 0.1f, 0.14f), Shape = ImageShape.RoundedRect, CornerRadius = 18f });
             Label(_confirm, "AdConfirmText", "Close the video?\nYou will not get the reward.", 26f, new Vector2(0f, 30f),
                 new Vector2(520f, 100f), TextAlign.Center, Color.White, Anchor.Top);
-            Button(_confirm, "AdCloseConfirm", "Close video", Anchor.Bottom, new Vector2(-130f, -30f), new Vector2(220f, 56f), ConfirmClose);
+            var confirmClose = Button(_confirm, "AdCloseConfirm", "Close video", Anchor.Bottom, new Vector2(-130f, -30f), new Vector2(220f, 56f), ConfirmClose);
             var resume = Button(_confirm, "AdCloseResume", "Keep watching", Anchor.Bottom, new Vector2(130f, -30f), new Vector2(220f, 56f),
                 () => _confirm.SetActive(false));
             confirmPanel.DefaultButton = resume.GetComponent<UiButton>();
+            // The way out of a video goes through its confirmation: a second back press closes it.
+            confirmPanel.CancelButton = confirmClose.GetComponent<UiButton>();
             _confirm.SetActive(false);
             _fullScreen.SetActive(false);
 

@@ -24,8 +24,19 @@ public sealed class InputState
     private readonly Dictionary<string, Axis> _axes = new(StringComparer.Ordinal);
     private long _stamp;
 
+    private const int PadButtonCount = (int)PadButton.RIGHT_THUMB + 1;
+    private const int PadAxisCount = (int)PadAxis.RIGHT_TRIGGER + 1;
+
+    private readonly bool[] _padDown = new bool[PadButtonCount];
+    private readonly bool[] _padPrevious = new bool[PadButtonCount];
+    private readonly float[] _padAxes = new float[PadAxisCount];
+    private bool _padAxesChanged;
+    private bool _submitPulse;
+    private bool _backPulse;
+
     internal InputState()
     {
+        ReleasePad();
     }
 
     /// <summary>Pointer position in canvas units (the 1280×720 reference layout).</summary>
@@ -39,11 +50,65 @@ public sealed class InputState
 
     private bool _pointerPrevious;
 
-    /// <summary>Gamepad south button went down this frame (the host sets it).</summary>
-    public bool GamepadSubmitPressed { get; set; }
+    /// <summary>Gamepad south button went down this frame (or a press for this frame only, when set).</summary>
+    public bool GamepadSubmitPressed
+    {
+        get => _submitPulse || GetPadButtonDown(PadButton.RIGHT_FACE_DOWN);
+        set => _submitPulse = value;
+    }
 
-    /// <summary>Gamepad Start went down this frame (the host sets it); it counts as the back key.</summary>
-    public bool GamepadBackPressed { get; set; }
+    /// <summary>Gamepad Start went down this frame (or a press for this frame only, when set); it counts as the back key.</summary>
+    public bool GamepadBackPressed
+    {
+        get => _backPulse || GetPadButtonDown(PadButton.MIDDLE_RIGHT);
+        set => _backPulse = value;
+    }
+
+    /// <summary>
+    /// Sets a gamepad button, as the first pad's driver reports it. The host and scripts both feed the pad
+    /// here, so that a scripted pad plays exactly as a real one.
+    /// </summary>
+    public void SetPadButton(PadButton button, bool down)
+    {
+        int b = (int)button;
+        if (b > 0 && b < PadButtonCount && _padDown[b] != down)
+        {
+            _padDown[b] = down;
+            _padAxesChanged |= button == PadButton.RIGHT_TRIGGER_2;
+        }
+    }
+
+    public bool GetPadButton(PadButton button) => (uint)button < PadButtonCount && _padDown[(int)button];
+
+    public bool GetPadButtonDown(PadButton button) =>
+        (uint)button < PadButtonCount && _padDown[(int)button] && !_padPrevious[(int)button];
+
+    /// <summary>
+    /// Sets a gamepad axis to its raw reading: sticks from −1 to 1 with down and right positive, triggers
+    /// from −1 at rest to 1 fully pulled, as raylib reads them. The game's axes follow at the next frame.
+    /// </summary>
+    public void SetPadAxis(PadAxis axis, float value)
+    {
+        if ((uint)axis >= PadAxisCount)
+            return;
+        _padAxes[(int)axis] = float.IsFinite(value) ? Math.Clamp(value, -1f, 1f) : 0f;
+        _padAxesChanged = true;
+    }
+
+    public float GetPadAxis(PadAxis axis) => (uint)axis < PadAxisCount ? _padAxes[(int)axis] : 0f;
+
+    /// <summary>Every button up, sticks centred, triggers at rest (no pad, or the pad went away).</summary>
+    public void ReleasePad()
+    {
+        Array.Clear(_padDown);
+        Array.Clear(_padAxes);
+        _padAxes[(int)PadAxis.LEFT_TRIGGER] = -1f;
+        _padAxes[(int)PadAxis.RIGHT_TRIGGER] = -1f;
+        _padAxesChanged = true;
+    }
+
+    /// <summary>Backspace, or the gamepad's east button, went down this frame: back one step in the menus.</summary>
+    public bool CancelPressed => GetKeyDown(Key.BACKSPACE) || GetPadButtonDown(PadButton.RIGHT_FACE_RIGHT);
 
     public void SetKey(Key key, bool down)
     {
@@ -104,13 +169,33 @@ public sealed class InputState
         float v = (GetKey(Key.W) || GetKey(Key.UP) ? 1f : 0f) - (GetKey(Key.S) || GetKey(Key.DOWN) ? 1f : 0f);
         SetAxis("Horizontal", KeyboardSource, h, platform: true);
         SetAxis("Vertical", KeyboardSource, v, platform: true);
+        FeedPadAxes();
         PointerPressedThisFrame = PointerDown && !_pointerPrevious;
         PointerReleasedThisFrame = !PointerDown && _pointerPrevious;
+    }
+
+    /// <summary>Below this the triggers count as released (mapped to 0..1).</summary>
+    private const float TriggerThreshold = 0.1f;
+
+    // Only when the pad moved: the game's axes keep what was set on them directly until then.
+    private void FeedPadAxes()
+    {
+        if (!_padAxesChanged)
+            return;
+        _padAxesChanged = false;
+        SetGamepadAxis("Horizontal", _padAxes[(int)PadAxis.LEFT_X]);
+        // The stick reads down as positive; the game's "Vertical" is up.
+        SetGamepadAxis("Vertical", -_padAxes[(int)PadAxis.LEFT_Y]);
+        float trigger = (_padAxes[(int)PadAxis.RIGHT_TRIGGER] + 1f) * 0.5f;
+        if (_padDown[(int)PadButton.RIGHT_TRIGGER_2])
+            trigger = 1f;
+        SetAxis("Boost", GamepadSource, trigger > TriggerThreshold ? trigger : 0f);
     }
 
     internal void EndFrame()
     {
         Array.Copy(_down, _previous, KeyCount);
+        Array.Copy(_padDown, _padPrevious, PadButtonCount);
         _pointerPrevious = PointerDown;
         GamepadSubmitPressed = false;
         GamepadBackPressed = false;

@@ -13,6 +13,12 @@ public abstract class Selectable : Core.Component
 
     public bool Interactable { get; set; } = true;
 
+    /// <summary>Takes the keyboard and gamepad focus when it can be pressed (not a banner, not a flight control).</summary>
+    public bool Navigable { get; set; } = true;
+
+    /// <summary>Has the keyboard and gamepad focus.</summary>
+    public bool IsFocused => Engine.Ui.Focused == this;
+
     /// <summary>The pointer is over this control (and nothing covers it).</summary>
     public bool IsHovered { get; internal set; }
 
@@ -90,6 +96,12 @@ public abstract class Selectable : Core.Component
 
     /// <summary>The pointer that went down on the control came up; <paramref name="over"/> when over this same control.</summary>
     internal virtual void PointerUp(Vector2 position, bool over) { }
+
+    /// <summary>Enter or the south button pressed the control while it had the focus.</summary>
+    internal virtual void KeyPress() { }
+
+    /// <summary>An arrow pressed while the control has the focus; true when the control used it (a slider).</summary>
+    internal virtual bool Step(Vector2 direction) => false;
 
     /// <summary>The press ends without a release (the control went away): let go of anything it drives.</summary>
     internal virtual void PressCancelled() { }

@@ -18,6 +18,8 @@ public sealed class UiButton : Selectable
         return true;
     }
 
+    internal override void KeyPress() => Click();
+
     internal override void PointerUp(Vector2 position, bool over)
     {
         if (over && Acts)

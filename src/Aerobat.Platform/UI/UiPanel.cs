@@ -8,9 +8,30 @@ public sealed class UiPanel : Core.Component
 {
     public UiButton? DefaultButton { get; set; }
 
+    /// <summary>The way back or out that Backspace and the gamepad's east button press (BACK, Close, No).</summary>
+    public UiButton? CancelButton { get; set; }
+
+    /// <summary>Where the focus starts when the panel opens and its default button cannot be pressed; else the first control.</summary>
+    public Selectable? FirstFocus { get; set; }
+
+    /// <summary>Left and right press these (a carousel's arrows) while the focus is on a control inside the panel.</summary>
+    public UiButton? PageBack { get; set; }
+
+    public UiButton? PageForward { get; set; }
+
+    /// <summary>Left and right move the focus first, and page only when no control lies further that way (a strip of cards).</summary>
+    public bool PageOnlyAtEdge { get; set; }
+
+    /// <summary>The control that had the focus when another panel covered this one; cleared when it opens again.</summary>
+    internal Selectable? LastFocused { get; set; }
+
     protected override void Awake() => UiRect.Of(GameObject);
 
-    protected override void OnEnable() => Engine.Ui.MarkDirty();
+    protected override void OnEnable()
+    {
+        LastFocused = null;
+        Engine.Ui.MarkDirty();
+    }
 
     protected override void OnDisable() => Engine.Ui.MarkDirty();
 }

@@ -84,6 +84,24 @@ public sealed class UiSlider : Selectable
             Drag(position, rect);
     }
 
+    /// <summary>Share of the range one arrow press moves the value (at least one step of whole numbers).</summary>
+    public const float KeyStep = 0.05f;
+
+    internal override bool Step(Vector2 direction)
+    {
+        bool horizontal = Direction is SliderDirection.LeftToRight or SliderDirection.RightToLeft;
+        float along = horizontal ? direction.X : -direction.Y;
+        if (along == 0f)
+            return false;
+        if (Direction is SliderDirection.RightToLeft or SliderDirection.TopToBottom)
+            along = -along;
+        float step = MathF.Abs(_max - _min) * KeyStep;
+        if (_wholeNumbers)
+            step = MathF.Max(1f, MathF.Round(step));
+        Value = _value + MathF.Sign(along) * step * MathF.Sign(_max - _min);
+        return true;
+    }
+
     private void Drag(Vector2 p, in Rect r)
     {
         float t = Direction switch

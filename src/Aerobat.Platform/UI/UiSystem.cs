@@ -29,6 +29,7 @@ public sealed class UiSystem
     private Pointer _mouse;
     private Pointer _script;
     private Selectable? _hovered;
+    private readonly UiFocus _focus;
 
     private readonly GameObject _loadingRoot;
     private readonly UiImage _loadingFill;
@@ -36,6 +37,7 @@ public sealed class UiSystem
     internal UiSystem(Engine engine)
     {
         _engine = engine;
+        _focus = new UiFocus(this);
         Overlays = new Scene(engine, "Overlays", -1) { IsLive = true };
         (_loadingRoot, _loadingFill) = BuildLoadingScreen();
         Overlays.Add(_loadingRoot);
@@ -75,6 +77,15 @@ public sealed class UiSystem
 
     /// <summary>The control under the mouse, when it would act.</summary>
     public Selectable? Hovered => _hovered;
+
+    /// <summary>The control with the keyboard and gamepad focus: one of the top panel's, or none without a panel.</summary>
+    public Selectable? Focused => _focus.Focused;
+
+    /// <summary>The controls the focus moves among, in reading order (as of this frame's input).</summary>
+    public IReadOnlyList<Selectable> FocusOrder => _focus.Order;
+
+    /// <summary>Gives the focus to a control of the top panel (a screen moving it on, as to PLAY once a level is chosen).</summary>
+    public void Focus(Selectable control) => _focus.Focus(control);
 
     /// <summary>Sets the window size; the host calls it at start and on every resize.</summary>
     public void SetScreenSize(float width, float height)
@@ -279,7 +290,8 @@ public sealed class UiSystem
         if (input.PointerReleasedThisFrame)
             Release(ref _mouse, p, HitTest(p));
 
-        if (input.SubmitPressed)
+        _focus.Update(input, _engine.Time.UnscaledDeltaTime);
+        if (input.SubmitPressed && !_focus.Submit())
             PressDefault();
     }
 

@@ -44,6 +44,12 @@ public sealed class UiToggle : Selectable
         ShowCheckmark();
     }
 
+    internal override void KeyPress()
+    {
+        if (Acts)
+            IsOn = !_isOn;
+    }
+
     internal override void PointerUp(Vector2 position, bool over)
     {
         if (over && Acts)

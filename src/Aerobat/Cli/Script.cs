@@ -96,6 +96,20 @@ internal sealed class Script
                 return new ScriptLine(number, time, ScriptVerb.KeyDown, Key: KeyName(verbText, rest));
             case "keyup":
                 return new ScriptLine(number, time, ScriptVerb.KeyUp, Key: KeyName(verbText, rest));
+            case "pad":
+                return new ScriptLine(number, time, ScriptVerb.Pad, Pad: PadButtonName(verbText, rest));
+            case "padaxis":
+                {
+                    var parts = rest.Split([' ', '\t'], StringSplitOptions.RemoveEmptyEntries);
+                    if (parts.Length != 2)
+                        throw new CommandLineException(verbText + " needs an axis name and a value");
+                    var axis = Named<PadAxis>(parts[0], "gamepad axis");
+                    if (!float.TryParse(parts[1], NumberStyles.Float, CultureInfo.InvariantCulture, out float value) || !float.IsFinite(value))
+                        throw new CommandLineException("not a number: " + parts[1]);
+                    if (value < -1f || value > 1f)
+                        throw new CommandLineException($"padaxis value must be from -1 to 1, not {value.ToString(CultureInfo.InvariantCulture)}");
+                    return new ScriptLine(number, time, ScriptVerb.PadAxis, Value: value, PadAxis: axis);
+                }
             case "quit":
                 if (rest.Length > 0)
                     throw new CommandLineException("quit takes nothing after it");
@@ -139,6 +153,27 @@ internal sealed class Script
             && key != Key.NULL && Enum.IsDefined(key))
             return key;
         throw new CommandLineException("unknown key: " + rest);
+    }
+
+    private static PadButton PadButtonName(string verb, string rest)
+    {
+        if (rest.Length == 0)
+            throw new CommandLineException(verb + " needs a gamepad button name");
+        if (rest.AsSpan().IndexOfAny(' ', '\t') >= 0)
+            throw new CommandLineException(verb + " takes one gamepad button name: " + rest);
+        var button = Named<PadButton>(rest, "gamepad button");
+        if (button == PadButton.UNKNOWN)
+            throw new CommandLineException("unknown gamepad button: " + rest);
+        return button;
+    }
+
+    /// <summary>A raylib name (RIGHT_FACE_DOWN, LEFT_X), in any case; numbers are not names.</summary>
+    private static T Named<T>(string text, string what) where T : struct, Enum
+    {
+        if (text.Length > 0 && char.IsAsciiLetter(text[0]) && text.All(c => char.IsAsciiLetterOrDigit(c) || c == '_')
+            && Enum.TryParse<T>(text, ignoreCase: true, out var value) && Enum.IsDefined(value))
+            return value;
+        throw new CommandLineException("unknown " + what + ": " + text);
     }
 
     private static string NextWord(string line, int from, out int end)

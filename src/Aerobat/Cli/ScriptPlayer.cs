@@ -90,6 +90,13 @@ internal sealed class ScriptPlayer
             case ScriptVerb.KeyUp:
                 input.SetKey(line.Key, false);
                 break;
+            case ScriptVerb.Pad:
+                input.SetPadButton(line.Pad, true);
+                _releases.Add(line);
+                break;
+            case ScriptVerb.PadAxis:
+                input.SetPadAxis(line.PadAxis, line.Value);
+                break;
             case ScriptVerb.Quit:
                 _engine.Services.Quit();
                 break;
@@ -101,6 +108,11 @@ internal sealed class ScriptPlayer
         if (line.Verb == ScriptVerb.Key)
         {
             _engine.Input.SetKey(line.Key, false);
+            return;
+        }
+        if (line.Verb == ScriptVerb.Pad)
+        {
+            _engine.Input.SetPadButton(line.Pad, false);
             return;
         }
         if (!_engine.Ui.ScriptPointer(line.Target, down: false, out string? problem))

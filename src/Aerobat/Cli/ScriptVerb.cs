@@ -16,5 +16,11 @@ internal enum ScriptVerb
     KeyDown,
     KeyUp,
     Slider,
+
+    /// <summary>A gamepad button down for one frame, up in the next.</summary>
+    Pad,
+
+    /// <summary>Holds a gamepad axis at a raw reading until the next padaxis line for it.</summary>
+    PadAxis,
     Quit,
 }

@@ -196,16 +196,16 @@ public sealed class PointerTests : EngineTest
         Tap(Key.ENTER);
         Assert.Equal(new[] { "yes" }, log);
 
-        // The top panel without a default: Enter does nothing, the panel below stays covered.
+        // Enter presses the focused control, which started on the default; the panel below stays covered.
         exit.GetComponent<UiPanel>()!.DefaultButton = null;
         Engine.Input.GamepadSubmitPressed = true;
         Frames(1);
-        Assert.Equal(new[] { "yes" }, log);
+        Assert.Equal(new[] { "yes", "yes" }, log);
 
         exit.SetActive(false);
         Engine.Input.GamepadSubmitPressed = true;
         Frames(1);
-        Assert.Equal(new[] { "yes", "play" }, log);
+        Assert.Equal(new[] { "yes", "yes", "play" }, log);
     }
 
     [Fact]

@@ -84,6 +84,8 @@ internal sealed unsafe class UiDrawer : IDisposable
             }
             drawn++;
         }
+        if (!_engine.Loader.IsLoading && ui.Focused is { } focused)
+            DrawFocus(focused, scale);
         Drawn = drawn;
         if ((_frame & 255) == 0)
             Sweep();
@@ -248,6 +250,44 @@ internal sealed unsafe class UiDrawer : IDisposable
         float tx = MathF.Abs(d.X) > 1e-6f ? rect.Width / 2 / MathF.Abs(d.X) : float.PositiveInfinity;
         float ty = MathF.Abs(d.Y) > 1e-6f ? rect.Height / 2 / MathF.Abs(d.Y) : float.PositiveInfinity;
         return c + d * MathF.Min(tx, ty);
+    }
+
+    /// <summary>
+    /// The focus: a bright ring a little outside the control and a pointer at its left, so that it reads by
+    /// shape as well as colour; it goes over everything, as nothing covers a control that can have the focus.
+    /// </summary>
+    private static void DrawFocus(Selectable focused, float scale)
+    {
+        var r = UiRect.Of(focused.GameObject).Computed;
+        float gap = 5f * scale;
+        var rect = new Rectangle(r.X * scale - gap, r.Y * scale - gap, r.Width * scale + 2 * gap, r.Height * scale + 2 * gap);
+        if (rect.Width <= 0 || rect.Height <= 0)
+            return;
+        var ring = new RColor(255, 255, 255, 235);
+        var edge = new RColor(14, 26, 43, 200);
+        float thick = MathF.Max(2f, 3f * scale);
+        var image = focused.TargetGraphic as UiImage;
+        if (image is { Shape: ImageShape.Circle })
+        {
+            var centre = new Vector2(rect.X + rect.Width / 2, rect.Y + rect.Height / 2);
+            float radius = MathF.Min(rect.Width, rect.Height) / 2;
+            Raylib.DrawRing(centre, radius, radius + thick * 0.6f, 0, 360, 48, edge);
+            Raylib.DrawRing(centre, radius - thick, radius, 0, 360, 48, ring);
+        }
+        else
+        {
+            float min = MathF.Min(rect.Width, rect.Height);
+            float corner = image is { Shape: ImageShape.RoundedRect } ? Math.Min(image.CornerRadius * scale + gap, min / 2) : 0f;
+            float roundness = min > 0 ? corner * 2 / min : 0f;
+            var outer = new Rectangle(rect.X - thick * 0.6f, rect.Y - thick * 0.6f, rect.Width + thick * 1.2f, rect.Height + thick * 1.2f);
+            Raylib.DrawRectangleRoundedLinesEx(outer, roundness, 8, thick * 0.6f, edge);
+            Raylib.DrawRectangleRoundedLinesEx(rect, roundness, 8, thick, ring);
+        }
+        // The pointer: a solid triangle aimed at the control's left edge, clear of the ring.
+        float size = MathF.Max(6f, 11f * scale);
+        float tip = rect.X - thick - 3f * scale;
+        float mid = rect.Y + rect.Height / 2;
+        Raylib.DrawTriangle(new Vector2(tip, mid), new Vector2(tip - size, mid - size * 0.8f), new Vector2(tip - size, mid + size * 0.8f), ring);
     }
 
     private static void DrawHoverOutline(UiImage image, Rectangle rect, float scale)

@@ -12,15 +12,10 @@ namespace Aerobat.Host.Window;
 /// </summary>
 internal sealed class InputFeeder
 {
-    /// <summary>Below this the triggers count as released (they rest at −1 and read 0..1 here after mapping).</summary>
-    private const float TriggerThreshold = 0.1f;
-
     private static readonly Key[] Keys = Enum.GetValues<Key>().Where(k => k != Key.NULL).Distinct().ToArray();
 
     private readonly Engine _engine;
     private readonly List<int> _pressed = new(8);
-    private bool _southWasDown;
-    private bool _startWasDown;
 
     public InputFeeder(Engine engine) => _engine = engine;
 
@@ -63,33 +58,19 @@ internal sealed class InputFeeder
     private void FeedGamepad(InputState input)
     {
         const int pad = 0;
-        GamepadConnected = Raylib.IsGamepadAvailable(pad);
-        if (!GamepadConnected)
+        bool connected = Raylib.IsGamepadAvailable(pad);
+        if (!connected)
         {
-            input.SetGamepadAxis("Horizontal", 0f);
-            input.SetGamepadAxis("Vertical", 0f);
-            input.SetAxis("Boost", InputState.GamepadSource, 0f);
-            _southWasDown = _startWasDown = false;
+            if (GamepadConnected)
+                input.ReleasePad();
+            GamepadConnected = false;
             return;
         }
-        input.SetGamepadAxis("Horizontal", Raylib.GetGamepadAxisMovement(pad, GamepadAxis.LeftX));
-        // Raylib's stick reads down as positive; the game's "Vertical" is up.
-        input.SetGamepadAxis("Vertical", -Raylib.GetGamepadAxisMovement(pad, GamepadAxis.LeftY));
-
-        float trigger = (Raylib.GetGamepadAxisMovement(pad, GamepadAxis.RightTrigger) + 1f) * 0.5f;
-        if (Raylib.IsGamepadButtonDown(pad, GamepadButton.RightTrigger2))
-            trigger = Math.Max(trigger, 1f);
-        input.SetAxis("Boost", InputState.GamepadSource, trigger > TriggerThreshold ? trigger : 0f);
-
-        bool south = Raylib.IsGamepadButtonDown(pad, GamepadButton.RightFaceDown);
-        if (south && !_southWasDown)
-            input.GamepadSubmitPressed = true;
-        _southWasDown = south;
-
-        bool start = Raylib.IsGamepadButtonDown(pad, GamepadButton.MiddleRight);
-        if (start && !_startWasDown)
-            input.GamepadBackPressed = true;
-        _startWasDown = start;
+        GamepadConnected = true;
+        for (int b = 1; b <= (int)PadButton.RIGHT_THUMB; b++)
+            input.SetPadButton((PadButton)b, Raylib.IsGamepadButtonDown(pad, (GamepadButton)b));
+        for (int a = 0; a <= (int)PadAxis.RIGHT_TRIGGER; a++)
+            input.SetPadAxis((PadAxis)a, Raylib.GetGamepadAxisMovement(pad, (GamepadAxis)a));
     }
 
     /// <summary>A short rumble of the connected gamepad (the Vibrate service).</summary>
