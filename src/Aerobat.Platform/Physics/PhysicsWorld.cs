@@ -13,40 +13,33 @@ namespace Aerobat.Platform.Physics;
 /// then OnTriggerExit when it stops touching or either side is deactivated, disabled or destroyed. A touching
 /// pair of solid colliders gets OnCollisionEnter once (character controllers meet solids through their own
 /// moves instead). Each side's callbacks go to its collider's object and to its rigid body's object.</para>
+/// <para>The pairs and their callbacks are kept by <see cref="ContactBook"/>; character controllers are moved by
+/// <see cref="ControllerMover"/>; the shape tests are <see cref="Narrow"/>'s.</para>
 /// </summary>
 public sealed class PhysicsWorld
 {
     /// <summary>Solid pairs this close count as touching, so bodies resting on the ground keep their contact.</summary>
     private const float ContactMargin = 0.01f;
 
-    private const float ControllerSkin = 0.001f;
-
     /// <summary>Dynamic bodies may sink this far into a solid before it stops them, so resting contacts slide freely.</summary>
     private const float BodySkin = 1e-4f;
 
-    private readonly Engine _engine;
     private readonly StaticGrid _grid = new();
     private readonly List<Collider> _bodies = new();
     private readonly List<Rigidbody> _rigidbodies = new();
     private readonly List<TransformWatch> _moved = new();
     private readonly List<Collider> _candidates = new();
     private readonly HashSet<long> _ignored = new();
-    private readonly Dictionary<long, int> _pairIndex = new();
-    private readonly List<PendingExit> _pendingExits = new();
-    private readonly Collision _collision = new();
-    private readonly List<ControllerHit[]> _hitBuffers = new();
-    private readonly ControllerColliderHit _controllerHit = new();
-    private Pair[] _pairs = new Pair[64];
-    private int _pairCount;
-    private ContactEvent[] _events = new ContactEvent[64];
-    private int _eventCount;
+    private readonly ContactBook _contacts;
+    private readonly ControllerMover _controllers;
     private int[] _sweepOrder = new int[32];
-    private int _stamp;
     private int _nextUid;
-    private int _moveDepth;
-    private float _stepDt = EngineTime.PhysicsStep;
 
-    internal PhysicsWorld(Engine engine) => _engine = engine;
+    internal PhysicsWorld(Engine engine)
+    {
+        _contacts = new ContactBook(engine);
+        _controllers = new ControllerMover(engine, this);
+    }
 
     public Vector3 Gravity { get; set; } = new(0f, -9.81f, 0f);
 
@@ -60,7 +53,7 @@ public sealed class PhysicsWorld
     public int BodyColliderCount => _bodies.Count;
 
     /// <summary>Pairs touching at the last step.</summary>
-    public int TouchingPairCount => _pairCount;
+    public int TouchingPairCount => _contacts.TouchingPairCount;
 
     // ---- Public queries -------------------------------------------------------------------------------
 
@@ -69,7 +62,7 @@ public sealed class PhysicsWorld
     {
         if (a is null || b is null || a == b)
             return;
-        long key = PairKey(EnsureUid(a), EnsureUid(b));
+        long key = ContactBook.PairKey(EnsureUid(a), EnsureUid(b));
         if (ignore)
         {
             if (_ignored.Add(key))
@@ -158,7 +151,7 @@ public sealed class PhysicsWorld
     {
         if (c.World != this)
             return;
-        EndPairsOf(c);
+        _contacts.EndPairsOf(c);
         Declassify(c);
         c.World = null;
         ColliderCount--;
@@ -288,7 +281,7 @@ public sealed class PhysicsWorld
     }
 
     /// <summary>Files the static colliders whose objects moved since the last look.</summary>
-    private void FlushMoved()
+    internal void FlushMoved()
     {
         for (int i = 0; i < _moved.Count; i++)
         {
@@ -317,21 +310,19 @@ public sealed class PhysicsWorld
     {
         if (!(dt > 0f))
             return;
-        _stepDt = dt;
-        _stamp++;
-        DeliverPendingExits();
+        _contacts.BeginStep(dt);
         FlushMoved();
         IntegrateBodies(dt);
         PrepareBodies();
         FindContacts();
-        EndStalePairs();
+        _contacts.EndStalePairs();
         for (int i = 0; i < _bodies.Count; i++)
         {
             var b = _bodies[i];
             b.PrevCenter = b.Shape.Center;
             b.HasPrev = true;
         }
-        Dispatch();
+        _contacts.Dispatch();
     }
 
     private void PrepareBodies()
@@ -352,7 +343,6 @@ public sealed class PhysicsWorld
 
     private void FindContacts()
     {
-        _eventCount = 0;
         int n = _bodies.Count;
         if (_sweepOrder.Length < n)
             _sweepOrder = new int[Math.Max(n, _sweepOrder.Length * 2)];
@@ -415,171 +405,11 @@ public sealed class PhysicsWorld
             return;
         if (!Narrow.Swept(a.Shape, a.StepDelta - b.StepDelta, b.Shape, trigger ? 0f : ContactMargin, out var contact, out _))
             return;
-
-        long key = PairKey(a.Uid, b.Uid);
-        if (_pairIndex.TryGetValue(key, out int index))
-        {
-            ref var pair = ref _pairs[index];
-            if (pair.Trigger == trigger)
-            {
-                pair.Stamp = _stamp;
-                if (trigger && pair.Delivered)
-                    AddEvent(EventKind.TriggerStay, pair.A, pair.B, key, default);
-                return;
-            }
-            // A side became or stopped being a trigger while touching: the old contact ends, a new one starts.
-            if (pair.Trigger && pair.Delivered)
-                AddEvent(EventKind.TriggerExit, pair.A, pair.B, key, default);
-            RemovePairAt(index);
-        }
-        AddPair(a, b, key, trigger);
-        AddEvent(trigger ? EventKind.TriggerEnter : EventKind.CollisionEnter, a, b, key, contact);
+        _contacts.Touch(a, b, trigger, contact);
     }
 
     private bool IsIgnored(Collider a, Collider b) =>
-        a.IgnoreRefs > 0 && b.IgnoreRefs > 0 && _ignored.Contains(PairKey(a.Uid, b.Uid));
-
-    private void EndStalePairs()
-    {
-        for (int i = _pairCount - 1; i >= 0; i--)
-        {
-            ref var pair = ref _pairs[i];
-            if (pair.Stamp == _stamp)
-                continue;
-            if (pair.Trigger && pair.Delivered)
-                AddEvent(EventKind.TriggerExit, pair.A, pair.B, pair.Key, default);
-            RemovePairAt(i);
-        }
-    }
-
-    /// <summary>A collider left the world: its trigger contacts end at the start of the next step.</summary>
-    private void EndPairsOf(Collider c)
-    {
-        for (int i = _pairCount - 1; i >= 0; i--)
-        {
-            ref var pair = ref _pairs[i];
-            if (pair.A != c && pair.B != c)
-                continue;
-            if (pair.Trigger && pair.Delivered)
-                _pendingExits.Add(new PendingExit(pair.A, pair.B));
-            RemovePairAt(i);
-        }
-    }
-
-    private void DeliverPendingExits()
-    {
-        // Exits queued while delivering may add more; they wait for the next step.
-        int count = _pendingExits.Count;
-        for (int i = 0; i < count; i++)
-        {
-            var e = _pendingExits[i];
-            DeliverSide(EventKind.TriggerExit, e.A, e.B, default);
-            DeliverSide(EventKind.TriggerExit, e.B, e.A, default);
-        }
-        _pendingExits.RemoveRange(0, count);
-    }
-
-    private void AddPair(Collider a, Collider b, long key, bool trigger)
-    {
-        if (_pairCount == _pairs.Length)
-            Array.Resize(ref _pairs, _pairs.Length * 2);
-        _pairs[_pairCount] = new Pair { A = a, B = b, Key = key, Trigger = trigger, Stamp = _stamp };
-        _pairIndex[key] = _pairCount;
-        _pairCount++;
-    }
-
-    private void RemovePairAt(int index)
-    {
-        _pairIndex.Remove(_pairs[index].Key);
-        int last = _pairCount - 1;
-        if (index != last)
-        {
-            _pairs[index] = _pairs[last];
-            _pairIndex[_pairs[index].Key] = index;
-        }
-        _pairs[last] = default;
-        _pairCount--;
-    }
-
-    private void AddEvent(EventKind kind, Collider a, Collider b, long key, in Contact contact)
-    {
-        if (_eventCount == _events.Length)
-            Array.Resize(ref _events, _events.Length * 2);
-        _events[_eventCount++] = new ContactEvent { Kind = kind, A = a, B = b, Key = key, Contact = contact };
-    }
-
-    private void Dispatch()
-    {
-        for (int i = 0; i < _eventCount; i++)
-        {
-            var e = _events[i];
-            _events[i] = default;
-            if (e.Kind != EventKind.TriggerExit)
-            {
-                // An earlier callback may have ended the contact (deactivated or destroyed a side).
-                if (!_pairIndex.TryGetValue(e.Key, out int index) || !e.A.IsAlive || !e.B.IsAlive)
-                    continue;
-                _pairs[index].Delivered = true;
-            }
-            DeliverSide(e.Kind, e.A, e.B, e.Contact);
-            var flipped = e.Contact;
-            flipped.Normal = -flipped.Normal;
-            DeliverSide(e.Kind, e.B, e.A, flipped);
-        }
-        _eventCount = 0;
-    }
-
-    /// <summary>Calls one side of a contact: the collider's object, then its body's object if that is another.</summary>
-    private void DeliverSide(EventKind kind, Collider self, Collider other, in Contact contact)
-    {
-        if (self.IsDestroyed)
-            return;
-        var go = self.GameObject;
-        Send(go, kind, self, other, contact);
-        var rb = self.AttachedRigidbody;
-        if (rb is not null && rb.GameObject != go && !rb.IsDestroyed)
-            Send(rb.GameObject, kind, self, other, contact);
-    }
-
-    private void Send(GameObject go, EventKind kind, Collider self, Collider other, in Contact contact)
-    {
-        if (go.IsDestroyed || !go.ActiveInHierarchy)
-            return;
-        var comps = go.Components;
-        for (int i = 0; i < comps.Count; i++)
-        {
-            var c = comps[i];
-            if (!c.Live || c.IsDestroyed || c is Collider || c is Rigidbody)
-                continue;
-            try
-            {
-                switch (kind)
-                {
-                    case EventKind.TriggerEnter: c.RunTriggerEnter(other); break;
-                    case EventKind.TriggerStay: c.RunTriggerStay(other); break;
-                    case EventKind.TriggerExit: c.RunTriggerExit(other); break;
-                    case EventKind.CollisionEnter:
-                        _collision.Set(other, contact.Normal, contact.Point, (self.StepDelta - other.StepDelta) / _stepDt);
-                        c.RunCollisionEnter(_collision);
-                        break;
-                }
-            }
-            catch (Exception ex)
-            {
-                _engine.ReportFault(c, CallbackName(kind), ex);
-            }
-        }
-    }
-
-    private static string CallbackName(EventKind kind) => kind switch
-    {
-        EventKind.TriggerEnter => "OnTriggerEnter",
-        EventKind.TriggerStay => "OnTriggerStay",
-        EventKind.TriggerExit => "OnTriggerExit",
-        _ => "OnCollisionEnter",
-    };
-
-    private static long PairKey(int a, int b) => a < b ? ((long)a << 32) | (uint)b : ((long)b << 32) | (uint)a;
+        a.IgnoreRefs > 0 && b.IgnoreRefs > 0 && _ignored.Contains(ContactBook.PairKey(a.Uid, b.Uid));
 
     // ---- Dynamic bodies -------------------------------------------------------------------------------
 
@@ -761,8 +591,11 @@ public sealed class PhysicsWorld
         return any;
     }
 
-    /// <summary>Fills the candidate list with the solid colliders near <paramref name="area"/> that <paramref name="self"/> may hit.</summary>
-    private void GatherSolids(Rigidbody? rb, Collider self, in Bounds area)
+    /// <summary>
+    /// Fills the candidate list with the solid colliders near <paramref name="area"/> that <paramref name="self"/>
+    /// may hit, and returns it; the caller clears it (<see cref="ClearCandidates"/>) when done.
+    /// </summary>
+    internal List<Collider> GatherSolids(Rigidbody? rb, Collider self, in Bounds area)
     {
         _candidates.Clear();
         _grid.Query(area, _candidates);
@@ -782,179 +615,12 @@ public sealed class PhysicsWorld
             _candidates[w++] = o;
         }
         _candidates.RemoveRange(w, _candidates.Count - w);
+        return _candidates;
     }
+
+    internal void ClearCandidates() => _candidates.Clear();
 
     // ---- Character controllers ------------------------------------------------------------------------
 
-    internal CollisionFlags MoveController(CharacterController cc, Vector3 motion)
-    {
-        FlushMoved();
-        var t = cc.Transform;
-        var scale = t.LossyScale;
-        var start = t.Position;
-        var pos = start;
-        if (!float.IsFinite(motion.X + motion.Y + motion.Z))
-            motion = Vector3.Zero;
-
-        int depth = _moveDepth++;
-        if (depth == _hitBuffers.Count)
-            _hitBuffers.Add(new ControllerHit[8]);
-        var hits = _hitBuffers[depth];
-        int hitCount = 0;
-        var flags = CollisionFlags.None;
-        try
-        {
-            float radius = MathF.Max(cc.ShapeAt(pos, scale).Radius, 0.01f);
-            float len = motion.Length();
-            int pieces = Math.Clamp((int)MathF.Ceiling(len / (radius * 0.5f)), 1, 64);
-            var piece = motion / pieces;
-            float cosLimit = MathF.Cos(Math.Clamp(cc.SlopeLimit, 0f, 90f) * MathUtil.Deg2Rad);
-            float bottom = cc.BottomOffset(scale);
-            for (int p = 0; p < pieces; p++)
-            {
-                pos += piece;
-                for (int iter = 0; iter < 4; iter++)
-                {
-                    var shape = cc.ShapeAt(pos, scale);
-                    GatherSolids(null, cc, shape.Bounds.Expanded(ControllerSkin));
-                    bool pushed = false;
-                    for (int j = 0; j < _candidates.Count; j++)
-                    {
-                        var other = _candidates[j];
-                        if (!Narrow.Overlap(shape, other.Shape, ControllerSkin, out var c))
-                            continue;
-                        var n = c.Normal;
-                        flags |= n.Y > 0.05f ? CollisionFlags.Below : n.Y < -0.05f ? CollisionFlags.Above : CollisionFlags.Sides;
-                        RecordHit(ref hits, ref hitCount, other, c.Point, n, depth);
-                        if (c.Depth <= 0f)
-                            continue;
-                        bool ledge = c.Edge && n.Y > 0f && c.Point.Y - (pos.Y + bottom) <= cc.StepOffset;
-                        if ((n.Y >= cosLimit && n.Y > 0.3f) || (ledge && n.Y > 0.05f))
-                        {
-                            // Walkable ground or a low ledge: lift, so standing on a slope does not slide.
-                            pos.Y += c.Depth / n.Y;
-                        }
-                        else if (n.Y > 0f)
-                        {
-                            // Too steep to stand on: it pushes sideways only, like a wall.
-                            var h = new Vector3(n.X, 0f, n.Z);
-                            float hl = h.Length();
-                            pos += hl > 1e-4f ? h / hl * (c.Depth / hl) : n * c.Depth;
-                        }
-                        else
-                        {
-                            pos += n * c.Depth;
-                        }
-                        pushed = true;
-                        break;
-                    }
-                    if (!pushed)
-                        break;
-                }
-            }
-            _candidates.Clear();
-            t.Position = pos;
-            cc.CollisionFlags = flags;
-            cc.IsGrounded = (flags & CollisionFlags.Below) != 0;
-            float dt = _engine.Time.DeltaTime;
-            cc.Velocity = dt > 0f ? (pos - start) / dt : Vector3.Zero;
-
-            var dir = len > 1e-9f ? motion / len : Vector3.Zero;
-            for (int i = 0; i < hitCount; i++)
-            {
-                var h = hits[i];
-                hits[i] = default;
-                if (!h.Collider.IsAlive || !cc.IsAlive)
-                    continue;
-                SendControllerHit(cc, h, dir, len);
-            }
-        }
-        finally
-        {
-            _moveDepth--;
-        }
-        return flags;
-    }
-
-    private void RecordHit(ref ControllerHit[] hits, ref int count, Collider other, Vector3 point, Vector3 normal, int depth)
-    {
-        for (int i = 0; i < count; i++)
-        {
-            if (hits[i].Collider == other)
-            {
-                hits[i].Point = point;
-                hits[i].Normal = normal;
-                return;
-            }
-        }
-        if (count == hits.Length)
-        {
-            Array.Resize(ref hits, hits.Length * 2);
-            _hitBuffers[depth] = hits;
-        }
-        hits[count++] = new ControllerHit { Collider = other, Point = point, Normal = normal };
-    }
-
-    private void SendControllerHit(CharacterController cc, in ControllerHit h, Vector3 dir, float len)
-    {
-        var go = cc.GameObject;
-        if (!go.ActiveInHierarchy)
-            return;
-        var comps = go.Components;
-        for (int i = 0; i < comps.Count; i++)
-        {
-            var c = comps[i];
-            if (!c.Live || c.IsDestroyed || c is Collider)
-                continue;
-            try
-            {
-                _controllerHit.Set(cc, h.Collider, h.Point, h.Normal, dir, len);
-                c.RunControllerColliderHit(_controllerHit);
-            }
-            catch (Exception ex)
-            {
-                _engine.ReportFault(c, "OnControllerColliderHit", ex);
-            }
-        }
-    }
-
-    // ---- Records --------------------------------------------------------------------------------------
-
-    private enum EventKind : byte
-    {
-        TriggerEnter,
-        TriggerStay,
-        TriggerExit,
-        CollisionEnter,
-    }
-
-    private struct Pair
-    {
-        public Collider A;
-        public Collider B;
-        public long Key;
-        public int Stamp;
-        public bool Trigger;
-
-        /// <summary>The entry was delivered; only then does an exit follow.</summary>
-        public bool Delivered;
-    }
-
-    private struct ContactEvent
-    {
-        public EventKind Kind;
-        public Collider A;
-        public Collider B;
-        public long Key;
-        public Contact Contact;
-    }
-
-    private readonly record struct PendingExit(Collider A, Collider B);
-
-    private struct ControllerHit
-    {
-        public Collider Collider;
-        public Vector3 Point;
-        public Vector3 Normal;
-    }
+    internal CollisionFlags MoveController(CharacterController cc, Vector3 motion) => _controllers.Move(cc, motion);
 }
