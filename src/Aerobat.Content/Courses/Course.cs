@@ -29,6 +29,9 @@ public sealed record Course
 
     public required IReadOnlyList<CourseItem> Items { get; init; }
 
+    /// <summary>The digest of the course file (see <see cref="CourseBook.Fingerprint"/>); empty for a course built in code.</summary>
+    public string Fingerprint { get; init; } = "";
+
     /// <summary>Where the course was read from (for messages).</summary>
     public string Source { get; init; } = "";
 

@@ -12,6 +12,10 @@ public static class CourseBook
 
     public static IReadOnlyList<Course> All => s_all.Value;
 
+    /// <summary>A short digest of a course file's text: recordings and medal times name the course they were flown on.</summary>
+    public static string Fingerprint(string text) =>
+        Convert.ToHexStringLower(System.Security.Cryptography.SHA256.HashData(System.Text.Encoding.UTF8.GetBytes(text.ReplaceLineEndings("\n"))), 0, 8);
+
     /// <summary>Reads and checks every embedded course; the first bad one throws a <see cref="CourseException"/>.</summary>
     internal static IReadOnlyList<Course> LoadAll()
     {
@@ -23,7 +27,8 @@ public static class CourseBook
             using var stream = asm.GetManifestResourceStream(Prefix + $"{n:00}.json")
                 ?? throw new CourseException(n, file, "(file)", "no such course file is embedded in the game");
             using var reader = new StreamReader(stream);
-            list.Add(CourseLoader.Parse(reader.ReadToEnd(), n, file));
+            string text = reader.ReadToEnd();
+            list.Add(CourseLoader.Parse(text, n, file) with { Fingerprint = Fingerprint(text) });
         }
         return list;
     }

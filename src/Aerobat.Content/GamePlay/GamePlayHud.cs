@@ -28,6 +28,11 @@ internal sealed class GamePlayHud
     public GameObject ButtonSet = null!;
     public GameObject CaughtMeter = null!;
     public HitFlash HitFlash = null!;
+    public UiButton ConfirmButton = null!;
+    public UiText SplitText = null!;
+    public UiText BriefingBest = null!;
+    public UiText TrialResult = null!;
+    public UiButton WatchBest = null!;
 
     // Where the host draws the radar (canvas units from the top-right corner).
     private const float RadarSize = 170f;
@@ -115,6 +120,12 @@ internal sealed class GamePlayHud
         fillImage.FillAmount = 0f;
         CaughtMeter.SetActive(false);
         gm.CaughtFillImg = fillImage;
+
+        // The difference to the best run at each split, under the clock's place.
+        var split = Node(Hud, "Split", Anchor.Top, new Vector2(0f, top + 196f), new Vector2(220f, 56f));
+        Image(split, Ink, ImageShape.RoundedRect, 18f).RaycastTarget = false;
+        SplitText = split.AddComponent(new UiText { Text = "", FontSize = 38f, Color = Text, Bold = true, RaycastTarget = false });
+        split.SetActive(false);
 
         PauseButton = Button(Hud, "Pause", "II", Anchor.TopRight, new Vector2(-(RadarInset * 2f + RadarSize), top), new Vector2(72f, 72f), Ink, Text, 34f);
         PauseButton.OnClick.Add(gm.Pause);
@@ -205,11 +216,16 @@ internal sealed class GamePlayHud
         });
         gm.textComp = text;
 
+        // The best time so far, or the medal times to aim for, on the title's line.
+        var best = Node(card, "BestTime", Anchor.TopRight, new Vector2(-32f, 24f), new Vector2(420f, 34f));
+        BriefingBest = best.AddComponent(new UiText { Text = "", FontSize = 24f, Color = Sky, Bold = true, Alignment = TextAlign.Right, RaycastTarget = false });
+
         var ok = Button(card, "OK_Objective", "FLY!", Anchor.BottomRight, new Vector2(-24f, -18f), new Vector2(200f, 60f), Amber, InkSolid, 32f);
         ok.OnClick.Add(gm.OK_Objective);
         ok.OnClick.AddSetActive(ObjectivePanel, false);
         ok.OnClick.AddSetActive(orbitCamera, false);
         panel.DefaultButton = ok;
+        ConfirmButton = ok;
 
         var hint = Node(card, "Hint", Anchor.BottomLeft, new Vector2(32f, -26f), new Vector2(520f, 40f));
         hint.AddComponent(new UiText
@@ -247,6 +263,15 @@ internal sealed class GamePlayHud
         DialogButton(complete, "Retry", "RETRY", 1, Edge, Text).OnClick.Add(gm.Retry);
         DialogButton(complete, "Menu", "MAIN MENU", 2, Edge, Text).OnClick.Add(gm.Menu);
         completePanel.DefaultButton = next;
+
+        // The time trial's line under the card: the flight time, a new best with its gain, the medal.
+        const float stripWidth = 760f;
+        float stripY = DialogCentreY + FullHeight / 2f + 40f;
+        var trial = Node(complete, "TrialResult", Anchor.Center, new Vector2(0f, stripY), new Vector2(stripWidth, 60f));
+        Image(trial, InkSolid, ImageShape.RoundedRect, 18f).RaycastTarget = false;
+        var result = Node(trial, "Text", Anchor.Left, new Vector2(20f, 0f), new Vector2(stripWidth - 230f, 50f));
+        TrialResult = result.AddComponent(new UiText { Text = "", FontSize = 24f, Color = Amber, Bold = true, Alignment = TextAlign.Left, RaycastTarget = false });
+        WatchBest = Button(complete, "WatchBest", "WATCH BEST", Anchor.Center, new Vector2(stripWidth / 2f - 105f, stripY), new Vector2(190f, 44f), Edge, Text, 20f);
 
         // The last level: no replay here, since undoing the final progress would step back two levels.
         // Two rows of buttons fit a lower card; the reward popups that open over a failure cover it whole.

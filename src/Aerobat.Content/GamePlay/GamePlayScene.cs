@@ -1,8 +1,11 @@
 using Aerobat.Content.Audio;
+using System.Numerics;
 using Aerobat.Content.Courses;
+using Aerobat.Content.Trial;
 using Aerobat.Content.World;
 using Aerobat.Game.Level;
 using Aerobat.Game.Mechanics;
+using Aerobat.Game.Trial;
 using Aerobat.Game.State;
 using Aerobat.Platform.Camera;
 using Aerobat.Platform.Core;
@@ -94,6 +97,21 @@ public static class GamePlayScene
         gm.Player = jets;
         gm.Spline = jetFollowers.ToArray();
 
+        var ghost = BuildGhost(engine);
+        managerGo.AddComponent(new TimeTrial
+        {
+            Level = gm,
+            Medals = MedalBook.Table,
+            Courses = courses.Select(c => c.Fingerprint).ToArray(),
+            SplitPoints = courses.Select(MedalBook.SplitPoints).ToArray(),
+            ConfirmButton = hud.ConfirmButton,
+            ObjectivePanel = hud.ObjectivePanel,
+            BriefingLine = hud.BriefingBest,
+            ResultLine = hud.TrialResult,
+            SplitText = hud.SplitText,
+            Ghost = ghost.GetComponent<GhostJet>(),
+        });
+
         var keys = new GameObject("GamePlayKeys");
         keys.AddComponent(new GamePlayKeys
         {
@@ -108,12 +126,42 @@ public static class GamePlayScene
         scene.Add(levelParent);
         scene.Add(playerRoot);
         scene.Add(SmokeTrails.Build(jets));
+        scene.Add(ghost);
         scene.Add(orbit);
         scene.Add(hud.Canvas);
         scene.Add(hud.FadeCanvas);
         scene.Add(keys);
         Frontend.GamePlayFrontend.Add(scene, hud.Canvas);
         yield return 1f;
+    }
+
+    /// <summary>The best run's jet: see-through, with its boost flame, and nothing it could touch anything with.</summary>
+    private static GameObject BuildGhost(Engine engine)
+    {
+        var go = new GameObject("Ghost");
+        var models = new Mesh[JetCatalog.All.Count];
+        for (int i = 0; i < models.Length; i++)
+            models[i] = JetModels.Mesh(engine, i);
+        var renderer = go.AddComponent(new MeshRenderer { Mesh = models[0], CastShadows = false });
+        renderer.Material = new Material(new Color(0.75f, 0.9f, 1f, 0.35f), "Ghost") { Transparent = true };
+        var flame = new GameObject("NosFlame", go);
+        flame.Transform.LocalPosition = new Vector3(0, 0, -3.4f);
+        flame.Transform.LocalRotation = Quaternion.CreateFromAxisAngle(Vector3.UnitY, MathF.PI);
+        var nos = flame.AddComponent(new ParticleSystem
+        {
+            PlayOnAwake = false,
+            EmissionRate = 60f,
+            StartColor = new Color(0.7f, 0.9f, 1f, 0.5f),
+            EndColor = new Color(0.4f, 0.6f, 1f, 0f),
+            StartSize = 0.8f,
+            EndSize = 0.2f,
+            StartSpeed = 14f,
+            Lifetime = 0.25f,
+            Spread = 8f,
+        });
+        go.AddComponent(new GhostJet { Renderer = renderer, Models = models, Flame = nos });
+        go.SetActive(false);
+        return go;
     }
 
     private static void BuildSounds(Engine engine, GameObject managerGo, gameManager gm)

@@ -67,9 +67,16 @@ public sealed class JetHorizontalController : Component
         FollowCam = GameObject.GetComponentInChildren<Camera>();
     }
 
+    /// <summary>The "Horizontal" value this frame's steering used (a recording keeps it).</summary>
+    public float InputAxis { get; private set; }
+
+    /// <summary>While set, steers with this value in place of the input (a replay of a recorded run).</summary>
+    public float? ReplayAxis { get; set; }
+
     protected override void Update()
     {
-        float axis = Engine.Input.GetAxis("Horizontal");
+        float axis = ReplayAxis ?? Engine.Input.GetAxis("Horizontal");
+        InputAxis = axis;
         speed = axis / 1.5f;
         IsGettingInput = axis != 0f;
         float elapsed = 15f * Engine.Time.DeltaTime;

@@ -27,9 +27,13 @@ public sealed class PathInputDemo : Component
         EnginSound = GetComponent<AudioSource>();
     }
 
+    /// <summary>The boost is on (the last <see cref="Nos"/> said true).</summary>
+    public bool IsBoosting { get; private set; }
+
     /// <summary>Wired to the boost control: true while it is held.</summary>
     public void Nos(bool IsNos)
     {
+        IsBoosting = IsNos;
         move ??= GetComponent<PathFollower>()!;
         move.ChangeSpeed(IsNos ? BoostSpeed : NormalSpeed);
         if (EnginSound is not null)

@@ -43,6 +43,13 @@ public sealed class EngineTime
 
     internal double PhysicsAccumulator { get; set; }
 
+    /// <summary>Scaled time waiting for the next physics step: a replay starts from the recorded phase so that its steps fall on the same frames.</summary>
+    public double PhysicsPhase
+    {
+        get => PhysicsAccumulator;
+        set => PhysicsAccumulator = value >= 0 && value < PhysicsStep ? value : 0;
+    }
+
     internal void BeginFrame(double unscaledDelta)
     {
         if (unscaledDelta < 0 || double.IsNaN(unscaledDelta))

@@ -61,6 +61,9 @@ public sealed class PathFollower : Component
     /// <summary>The ride is over: stopped, or the end of the path was reached.</summary>
     public bool HasEnded { get; private set; }
 
+    /// <summary>The speed of the latest move: what a recording keeps, since a change of speed may come before or after the move of its frame.</summary>
+    public float SpeedUsed { get; private set; }
+
     /// <summary>Where the object was before the latest move by this follower.</summary>
     public Vector3 PreviousPosition { get; private set; }
 
@@ -143,6 +146,7 @@ public sealed class PathFollower : Component
     {
         var path = Path!;
         float length = path.Length;
+        SpeedUsed = Speed;
         Distance += Speed * dt;
         bool wraps = path.Loop || Loop;
         if (length <= 0f)

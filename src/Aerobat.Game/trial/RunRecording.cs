@@ -1,0 +1,285 @@
+using System.IO.Compression;
+using System.Numerics;
+using System.Text;
+
+namespace Aerobat.Game.Trial;
+
+/// <summary>
+/// One flown run of a level: every frame's time step and the controls the jet read on it (so that a replay feeds
+/// the same steps and flies the same run), and the jet's pose sampled every <see cref="PoseInterval"/> seconds of
+/// flight for drawing a ghost or a replay. Stored compressed, versioned and checksummed (see <see cref="ChecksummedFile"/>).
+/// </summary>
+public sealed class RunRecording
+{
+    public const int FormatVersion = 1;
+
+    /// <summary>Seconds of flight between two pose samples.</summary>
+    public const float PoseInterval = 0.1f;
+
+    /// <summary>Ten minutes of frames at 60 a second, and of poses; a longer stay in a level is not recorded.</summary>
+    public const int MaxFrames = 36000, MaxPoses = 6000, MaxSplits = 64;
+
+    private static readonly byte[] Magic = Encoding.ASCII.GetBytes("AERORUN");
+
+    private float[] _dt, _axis, _speed;
+    private byte[] _boost;
+    private Vector3[] _posePosition;
+    private Quaternion[] _poseRotation;
+    private byte[] _poseBoost;
+    private readonly int[] _splits = new int[MaxSplits];
+
+    public RunRecording(int capacityFrames = MaxFrames, int capacityPoses = MaxPoses)
+    {
+        _dt = new float[capacityFrames];
+        _axis = new float[capacityFrames];
+        _speed = new float[capacityFrames];
+        _boost = new byte[capacityFrames];
+        _posePosition = new Vector3[capacityPoses];
+        _poseRotation = new Quaternion[capacityPoses];
+        _poseBoost = new byte[capacityPoses];
+    }
+
+    /// <summary>1-based level number.</summary>
+    public int Level { get; set; }
+
+    /// <summary>The fingerprint of the course the run was flown on.</summary>
+    public string Course { get; set; } = "";
+
+    /// <summary>The jet flown (its store index) and the tutorial flag, which decide how the level plays.</summary>
+    public int Jet { get; set; }
+
+    public int Demo { get; set; }
+
+    /// <summary>The flight time in hundredths of a second.</summary>
+    public int FlightHundredths { get; set; }
+
+    /// <summary>The physics clock's phase when the level scene began, so that a replay steps physics at the same moments.</summary>
+    public float PhysicsPhase { get; set; }
+
+    /// <summary>The frame (0 = the level scene's first) on which the objective was confirmed.</summary>
+    public int ConfirmFrame { get; set; } = -1;
+
+    public int FrameCount { get; private set; }
+
+    public int PoseCount { get; private set; }
+
+    public int SplitCount { get; private set; }
+
+    /// <summary>More frames or poses came than the recording holds: it cannot replay the run.</summary>
+    public bool Overflowed { get; private set; }
+
+    public float FrameStep(int i) => _dt[i];
+
+    public float FrameAxis(int i) => _axis[i];
+
+    public float FrameSpeed(int i) => _speed[i];
+
+    public bool FrameBoost(int i) => _boost[i] != 0;
+
+    public Vector3 PosePosition(int i) => _posePosition[i];
+
+    public Quaternion PoseRotation(int i) => _poseRotation[i];
+
+    public bool PoseBoost(int i) => _poseBoost[i] != 0;
+
+    /// <summary>The flight time in hundredths at split point <paramref name="i"/>.</summary>
+    public int Split(int i) => _splits[i];
+
+    /// <summary>Seconds of flight the poses cover.</summary>
+    public float PoseSeconds => PoseCount <= 1 ? 0f : (PoseCount - 1) * PoseInterval;
+
+    public void AddFrame(float dt, float axis, float speed, bool boost)
+    {
+        if (FrameCount >= _dt.Length)
+        {
+            Overflowed = true;
+            return;
+        }
+        int i = FrameCount++;
+        _dt[i] = dt;
+        _axis[i] = axis;
+        _speed[i] = speed;
+        _boost[i] = boost ? (byte)1 : (byte)0;
+    }
+
+    public void AddPose(Vector3 position, Quaternion rotation, bool boost)
+    {
+        if (PoseCount >= _posePosition.Length)
+        {
+            Overflowed = true;
+            return;
+        }
+        int i = PoseCount++;
+        _posePosition[i] = position;
+        _poseRotation[i] = rotation;
+        _poseBoost[i] = boost ? (byte)1 : (byte)0;
+    }
+
+    public void AddSplit(int hundredths)
+    {
+        if (SplitCount < _splits.Length)
+            _splits[SplitCount++] = hundredths;
+    }
+
+    /// <summary>Empties the recording for a new run, keeping its buffers.</summary>
+    public void Clear()
+    {
+        FrameCount = PoseCount = SplitCount = 0;
+        Overflowed = false;
+        FlightHundredths = 0;
+        ConfirmFrame = -1;
+    }
+
+    /// <summary>The pose at <paramref name="seconds"/> of flight, between the two nearest samples.</summary>
+    public void PoseAt(float seconds, out Vector3 position, out Quaternion rotation, out bool boost)
+    {
+        if (PoseCount == 0)
+        {
+            position = Vector3.Zero;
+            rotation = Quaternion.Identity;
+            boost = false;
+            return;
+        }
+        float f = Math.Max(seconds, 0f) / PoseInterval;
+        int i = Math.Min((int)f, PoseCount - 1);
+        int j = Math.Min(i + 1, PoseCount - 1);
+        float t = Math.Clamp(f - i, 0f, 1f);
+        position = Vector3.Lerp(_posePosition[i], _posePosition[j], t);
+        rotation = Quaternion.Slerp(_poseRotation[i], _poseRotation[j], t);
+        boost = _poseBoost[i] != 0;
+    }
+
+    /// <summary>The file's bytes (checksum trailer included).</summary>
+    public byte[] ToBytes()
+    {
+        using var raw = new MemoryStream();
+        using (var w = new BinaryWriter(raw, Encoding.UTF8, leaveOpen: true))
+        {
+            w.Write(Level);
+            w.Write(Course);
+            w.Write(Jet);
+            w.Write(Demo);
+            w.Write(FlightHundredths);
+            w.Write(PhysicsPhase);
+            w.Write(ConfirmFrame);
+            w.Write(SplitCount);
+            for (int i = 0; i < SplitCount; i++)
+                w.Write(_splits[i]);
+            w.Write(FrameCount);
+            // Column by column: runs of equal steps and controls pack far better than interleaved frames.
+            for (int i = 0; i < FrameCount; i++)
+                w.Write(_dt[i]);
+            for (int i = 0; i < FrameCount; i++)
+                w.Write(_axis[i]);
+            for (int i = 0; i < FrameCount; i++)
+                w.Write(_speed[i]);
+            w.Write(_boost, 0, FrameCount);
+            w.Write(PoseCount);
+            for (int i = 0; i < PoseCount; i++)
+            {
+                var p = _posePosition[i];
+                var q = _poseRotation[i];
+                w.Write(p.X);
+                w.Write(p.Y);
+                w.Write(p.Z);
+                w.Write(q.X);
+                w.Write(q.Y);
+                w.Write(q.Z);
+                w.Write(q.W);
+            }
+            w.Write(_poseBoost, 0, PoseCount);
+        }
+        using var file = new MemoryStream();
+        file.Write(Magic);
+        file.WriteByte(FormatVersion);
+        using (var z = new DeflateStream(file, CompressionLevel.SmallestSize, leaveOpen: true))
+            raw.WriteTo(z);
+        return ChecksummedFile.Wrap(file.ToArray());
+    }
+
+    /// <summary>Reads a recording's file bytes; null with <paramref name="problem"/> saying what is wrong.</summary>
+    public static RunRecording? FromBytes(ReadOnlySpan<byte> bytes, out string? problem)
+    {
+        var payload = ChecksummedFile.Unwrap(bytes, out problem);
+        return payload is null ? null : FromPayload(payload, out problem);
+    }
+
+    internal static RunRecording? FromPayload(byte[] payload, out string? problem)
+    {
+        problem = null;
+        if (payload.Length < Magic.Length + 1 || !payload.AsSpan(0, Magic.Length).SequenceEqual(Magic))
+        {
+            problem = "not a run recording";
+            return null;
+        }
+        int version = payload[Magic.Length];
+        if (version != FormatVersion)
+        {
+            problem = $"a recording of format {version}, this game reads {FormatVersion}";
+            return null;
+        }
+        try
+        {
+            using var z = new DeflateStream(new MemoryStream(payload, Magic.Length + 1, payload.Length - Magic.Length - 1), CompressionMode.Decompress);
+            using var r = new BinaryReader(z, Encoding.UTF8);
+            int level = r.ReadInt32();
+            string course = r.ReadString();
+            int jet = r.ReadInt32();
+            int demo = r.ReadInt32();
+            int time = r.ReadInt32();
+            float phase = r.ReadSingle();
+            int confirm = r.ReadInt32();
+            int splits = Count(r.ReadInt32(), MaxSplits, "splits");
+            var rec = new RunRecording(0, 0) { Level = level, Course = course, Jet = jet, Demo = demo, FlightHundredths = time, PhysicsPhase = phase, ConfirmFrame = confirm };
+            for (int i = 0; i < splits; i++)
+                rec.AddSplit(r.ReadInt32());
+            int frames = Count(r.ReadInt32(), MaxFrames, "frames");
+            rec.Grow(frames, 0);
+            for (int i = 0; i < frames; i++)
+                rec._dt[i] = r.ReadSingle();
+            for (int i = 0; i < frames; i++)
+                rec._axis[i] = r.ReadSingle();
+            for (int i = 0; i < frames; i++)
+                rec._speed[i] = r.ReadSingle();
+            r.BaseStream.ReadExactly(rec._boost, 0, frames);
+            rec.FrameCount = frames;
+            int poses = Count(r.ReadInt32(), MaxPoses, "poses");
+            rec.Grow(frames, poses);
+            for (int i = 0; i < poses; i++)
+            {
+                rec._posePosition[i] = new Vector3(r.ReadSingle(), r.ReadSingle(), r.ReadSingle());
+                rec._poseRotation[i] = new Quaternion(r.ReadSingle(), r.ReadSingle(), r.ReadSingle(), r.ReadSingle());
+            }
+            r.BaseStream.ReadExactly(rec._poseBoost, 0, poses);
+            rec.PoseCount = poses;
+            if (level < 1 || time <= 0 || !float.IsFinite(phase))
+                throw new InvalidDataException("its level or time is out of range");
+            return rec;
+        }
+        catch (Exception ex) when (ex is IOException or InvalidDataException or EndOfStreamException)
+        {
+            problem = "damaged (" + ex.Message + ")";
+            return null;
+        }
+    }
+
+    private static int Count(int n, int max, string what) =>
+        n >= 0 && n <= max ? n : throw new InvalidDataException($"{n} {what}, more than a recording holds");
+
+    private void Grow(int frames, int poses)
+    {
+        if (_dt.Length < frames)
+        {
+            _dt = new float[frames];
+            _axis = new float[frames];
+            _speed = new float[frames];
+            _boost = new byte[frames];
+        }
+        if (_posePosition.Length < poses)
+        {
+            _posePosition = new Vector3[poses];
+            _poseRotation = new Quaternion[poses];
+            _poseBoost = new byte[poses];
+        }
+    }
+}

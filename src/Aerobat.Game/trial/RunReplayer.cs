@@ -1,0 +1,93 @@
+using Aerobat.Game.Level;
+using Aerobat.Game.Mechanics;
+using Aerobat.Game.State;
+using Aerobat.Platform.Core;
+using Aerobat.Platform.Paths;
+
+namespace Aerobat.Game.Trial;
+
+/// <summary>
+/// Flies a recorded run again in the real level: it confirms the objective on the recorded frame and, before each
+/// frame, hands the jet the steering and speed that frame had, while its driver steps the engine by the recorded
+/// time steps (<see cref="Fly"/>). The run so replayed sets no records.
+/// </summary>
+public sealed class RunReplayer : Component
+{
+    public RunRecording Run = null!;
+
+    private TimeTrial? _trial;
+    private JetHorizontalController? _jet;
+    private PathFollower? _follower;
+    private PathInputDemo? _boost;
+    private int _frame;
+
+    /// <summary>The recorded frame the next engine step plays.</summary>
+    public int Frame => _frame;
+
+    protected override void Awake()
+    {
+        var level = gameManager.instance;
+        _trial = level?.GetComponent<TimeTrial>();
+        if (_trial is not null)
+            _trial.RecordsAllowed = false;
+        if (level is not null && (uint)Run.Jet < (uint)level.Player.Length)
+        {
+            var player = level.Player[Run.Jet];
+            _jet = player.GetComponent<JetHorizontalController>();
+            _follower = player.GetComponent<PathFollower>();
+            _boost = player.GetComponent<PathInputDemo>();
+        }
+        Engine.Time.PhysicsPhase = Run.PhysicsPhase;
+        Prepare();
+    }
+
+    protected override void LateUpdate()
+    {
+        if (Time.FrameDeltaTime <= 0f)
+            return;
+        if (_frame == Run.ConfirmFrame)
+            _trial?.ConfirmButton.Click();
+        _frame++;
+        Prepare();
+    }
+
+    /// <summary>Sets the controls of the frame about to run.</summary>
+    private void Prepare()
+    {
+        if (_frame >= Run.FrameCount)
+            return;
+        if (_jet is not null)
+            _jet.ReplayAxis = Run.FrameAxis(_frame);
+        bool boost = Run.FrameBoost(_frame);
+        if (_boost is not null && _boost.IsBoosting != boost && _boost.Enabled)
+            _boost.Nos(boost);
+        if (_follower is not null)
+            _follower.Speed = Run.FrameSpeed(_frame);
+    }
+
+    /// <summary>
+    /// Replays <paramref name="run"/> headless in <paramref name="engine"/> (its scenes registered) and returns the
+    /// flight time in hundredths, or 0 when the replayed run did not complete the level.
+    /// </summary>
+    public static int Fly(Engine engine, RunRecording run)
+    {
+        ArgumentNullException.ThrowIfNull(engine);
+        ArgumentNullException.ThrowIfNull(run);
+        var prefs = engine.Prefs;
+        prefs.SetInt(StoredKeys.Level_Number, run.Level);
+        prefs.SetInt(StoredKeys.EquipedItem, run.Jet);
+        prefs.SetInt(StoredKeys.Demo, run.Demo);
+        engine.LoadSceneNow(SceneNames.GamePlay);
+        TimeTrial? trial;
+        RunReplayer replayer;
+        using (engine.Enter())
+        {
+            var level = gameManager.instance ?? throw new InvalidOperationException("The level scene has no level controller.");
+            trial = level.GetComponent<TimeTrial>();
+            replayer = level.GameObject.AddComponent(new RunReplayer { Run = run });
+        }
+        while (replayer.Frame < run.FrameCount && trial is not { Finished: true })
+            engine.Step(run.FrameStep(replayer.Frame));
+        return trial is { Finished: true } && trial.Run.FlightHundredths > 0 ? trial.Run.FlightHundredths : 0;
+    }
+}

@@ -1,0 +1,294 @@
+using Aerobat.Game.Level;
+using Aerobat.Game.Mechanics;
+using Aerobat.Game.State;
+using Aerobat.Platform.Core;
+using Aerobat.Platform.Input;
+using Aerobat.Platform.Paths;
+using Aerobat.Platform.Rendering;
+using Aerobat.Platform.UI;
+
+namespace Aerobat.Game.Trial;
+
+/// <summary>
+/// The time trial of the level being flown: times the flight from the jet's release to the level's completion in
+/// scaled game time, records the run, shows the splits against the best run and races its ghost, keeps a new
+/// best time and run, and restarts the level in flight on R or the pad's west button. It writes nothing to the
+/// store of coins and progress.
+/// </summary>
+public sealed class TimeTrial : Component
+{
+    /// <summary>How long a split stays on the screen, in seconds of real time.</summary>
+    public const float SplitSeconds = 2.5f;
+
+    /// <summary>Stored 1 when the player has turned the ghosts off.</summary>
+    public const string GhostsOffKey = "GhostsOff";
+
+    private static readonly StaticField<bool> s_retryInFlight = new();
+    private static readonly StaticField<RunRecording?> s_buffer = new();
+
+    public gameManager Level = null!;
+    public MedalTable Medals = MedalTable.Empty;
+
+    /// <summary>The fingerprint of each level's course, by 0-based level index.</summary>
+    public string[] Courses = [];
+
+    /// <summary>Where along each level's path its splits fall (checkpoint rings, or the quarters of the course).</summary>
+    public float[][] SplitPoints = [];
+
+    public UiButton ConfirmButton = null!;
+    public GameObject ObjectivePanel = null!;
+    public UiText? BriefingLine;
+    public UiText? ResultLine;
+    public UiText? SplitText;
+    public GhostJet? Ghost;
+
+    /// <summary>Runs flown here count for best times and medals (a replay's do not).</summary>
+    public bool RecordsAllowed = true;
+
+    private RunRecording _run = null!;
+    private RunRecording? _best;
+    private JetHorizontalController? _jet;
+    private PathFollower? _follower;
+    private PathInputDemo? _boost;
+    private int _levelIndex;
+    private int _frame;
+    private long _lastFrameCount = -1;
+    private bool _released, _finished, _confirmNow;
+    private double _flight;
+    private double _nextPose;
+    private int _nextSplit;
+    private double _splitShownAt = double.NegativeInfinity;
+
+    /// <summary>Set for the next level scene by an instant retry: it starts in flight, with no briefing.</summary>
+    public static bool RetryInFlight
+    {
+        get => s_retryInFlight.Value;
+        set => s_retryInFlight.Value = value;
+    }
+
+    /// <summary>The flight time so far (or the final one), in seconds of scaled game time.</summary>
+    public double FlightSeconds => _flight;
+
+    public bool Finished => _finished;
+
+    public bool IsRecording => !_finished;
+
+    /// <summary>The run being recorded (or just finished).</summary>
+    public RunRecording Run => _run;
+
+    /// <summary>The best run raced in this level (its ghost and splits), or null.</summary>
+    public RunRecording? BestRun => _best;
+
+    /// <summary>The outcome of the last completed run: its time, the best before it, whether it was kept.</summary>
+    public int LastTime { get; private set; }
+
+    public int PreviousBest { get; private set; }
+
+    public bool NewBest { get; private set; }
+
+    protected override void Awake()
+    {
+        // One set of buffers per engine: a level reload reuses them, so a run allocates nothing while it records.
+        _run = s_buffer.Get(Engine) ?? new RunRecording();
+        s_buffer.Set(Engine, _run);
+        _run.Clear();
+        _run.PhysicsPhase = (float)Engine.Time.PhysicsPhase;
+    }
+
+    protected override void Start()
+    {
+        _levelIndex = Level.LevelNumber;
+        int level = _levelIndex + 1;
+        var store = TrialStore.For(Engine);
+        _run.Level = level;
+        _run.Course = Course(_levelIndex);
+        _run.Jet = Engine.Prefs.GetInt(StoredKeys.EquipedItem);
+        _run.Demo = Engine.Prefs.GetInt(StoredKeys.Demo);
+        _best = store.GhostFor(level, _run.Course);
+        var player = Level.SelectedPlayer;
+        _jet = player?.GetComponent<JetHorizontalController>();
+        _follower = player?.GetComponent<PathFollower>();
+        _boost = player?.GetComponent<PathInputDemo>();
+        ShowBriefing(store.Times.Get(level));
+        if (SplitText is not null)
+            SplitText.GameObject.SetActive(false);
+        if (ResultLine is not null)
+            ResultLine.Text = "";
+        if (Ghost is not null)
+        {
+            bool show = _best is not null && _best.PoseCount > 1 && Engine.Prefs.GetInt(GhostsOffKey) == 0 && RecordsAllowed;
+            Ghost.Play(show ? _best : null, this);
+        }
+        ConfirmButton.OnClick.Add(OnConfirm);
+        if (RetryInFlight)
+        {
+            RetryInFlight = false;
+            _confirmNow = true;
+        }
+    }
+
+    /// <summary>
+    /// Notes the frame whose clock the confirmation saw: a click between two frames (a script) sees the one before,
+    /// a click inside a frame (pointer, keys) sees that frame. A replay confirms after that frame's updates, which
+    /// starts the release's wait from the same clock reading in both cases.
+    /// </summary>
+    private void OnConfirm()
+    {
+        if (_run.ConfirmFrame >= 0)
+            return;
+        _run.ConfirmFrame = Time.FrameCount == _lastFrameCount ? _frame - 1 : _frame;
+    }
+
+    private string Course(int index) => (uint)index < (uint)Courses.Length ? Courses[index] : "";
+
+    private void ShowBriefing(int best)
+    {
+        if (BriefingLine is null)
+            return;
+        var times = Medals[_levelIndex];
+        if (best > 0)
+        {
+            var medal = times.For(best);
+            BriefingLine.Text = "BEST " + TrialTime.Format(best) + (medal == Medal.None ? "" : "   " + MedalTable.Title(medal));
+        }
+        else
+        {
+            BriefingLine.Text = times.Gold > 0 ? "GOLD " + TrialTime.Format(times.Gold) + "   ACE " + TrialTime.Format(times.Autopilot) : "";
+        }
+    }
+
+    protected override void Update()
+    {
+        var input = Engine.Input;
+        if (input.GetKeyDown(Key.R) || input.GetPadButtonDown(PadButton.RIGHT_FACE_LEFT))
+            RetryPressed();
+        if (SplitText is not null && SplitText.GameObject.ActiveSelf && Time.RealTime - _splitShownAt > SplitSeconds)
+            SplitText.GameObject.SetActive(false);
+    }
+
+    /// <summary>
+    /// R or the pad's west button: on the failure dialog it presses Retry; in flight, in the briefing, in the pause
+    /// or between a crash and the failure dialog it starts the level again at once, already released. Nothing is
+    /// rolled back or paid, since nothing was: a won level is left through its own dialog.
+    /// </summary>
+    public void RetryPressed()
+    {
+        if (Level.Dialogs.Length > 3 && Level.Dialogs[3] is { ActiveSelf: true })
+        {
+            Level.Retry();
+            return;
+        }
+        if (Level.IsLevelComplete)
+            return;
+        RetryInFlight = true;
+        Engine.Time.TimeScale = 1f;
+        Engine.Scenes.Load(GameObject.Scene?.Name ?? SceneNames.GamePlay);
+    }
+
+    protected override void LateUpdate()
+    {
+        if (_confirmNow)
+        {
+            _confirmNow = false;
+            ConfirmButton.Click();
+        }
+        if (_finished)
+            return;
+        float dt = Time.FrameDeltaTime;
+        if (dt <= 0f)
+            return;
+        _run.AddFrame(Time.UnscaledDeltaTime, _jet?.InputAxis ?? 0f, _follower?.SpeedUsed ?? 0f, _boost?.IsBoosting ?? false);
+        _frame++;
+        _lastFrameCount = Time.FrameCount;
+
+        if (!_released)
+        {
+            if (!Level.IsGameStart)
+                return;
+            // The followers were let go in this frame's sequences: the flight starts with the next frame's move.
+            _released = true;
+            SamplePose();
+            return;
+        }
+        _flight += dt;
+        while (_flight + 1e-9 >= _nextPose && !_run.Overflowed)
+            SamplePose();
+        CheckSplit();
+        if (Level.IsLevelComplete)
+            Complete();
+        else if (Level.isGameOver || _jet is { isDestroy: true })
+            _finished = true;
+    }
+
+    private void SamplePose()
+    {
+        var body = _jet?.JetAnim?.Transform ?? _jet?.Transform;
+        if (body is null)
+            return;
+        _run.AddPose(body.Position, body.Rotation, _boost?.IsBoosting ?? false);
+        _nextPose += RunRecording.PoseInterval;
+    }
+
+    private void CheckSplit()
+    {
+        if (_follower is null || (uint)_levelIndex >= (uint)SplitPoints.Length)
+            return;
+        var points = SplitPoints[_levelIndex];
+        if (_nextSplit >= points.Length || _follower.Distance < points[_nextSplit])
+            return;
+        int now = TrialTime.ToHundredths(_flight);
+        _run.AddSplit(now);
+        if (_best is not null && _nextSplit < _best.SplitCount && SplitText is not null)
+        {
+            int delta = now - _best.Split(_nextSplit);
+            SplitText.Text = TrialTime.FormatDelta(delta);
+            SplitText.Color = delta < 0 ? Ahead : delta > 0 ? Behind : Color.White;
+            SplitText.GameObject.SetActive(true);
+            _splitShownAt = Time.RealTime;
+        }
+        _nextSplit++;
+    }
+
+    public static readonly Color Ahead = new(0.3f, 0.9f, 0.4f);
+    public static readonly Color Behind = new(1f, 0.35f, 0.3f);
+
+    private void Complete()
+    {
+        _finished = true;
+        int time = TrialTime.ToHundredths(_flight);
+        _run.FlightHundredths = time;
+        LastTime = time;
+        bool counts = RunCounts();
+        byte[]? bytes = _run.Overflowed ? null : _run.ToBytes();
+        var store = TrialStore.For(Engine);
+        if (bytes is not null && RecordsAllowed)
+            store.WriteRecordFile(bytes);
+        if (!counts)
+            return;
+        AcceptRun(store, time, bytes);
+    }
+
+    /// <summary>Whether the run just completed may set a best time and a medal: flown whole, by the player, not replayed.</summary>
+    private bool RunCounts() => RecordsAllowed && _jet is { isDestroy: false } && !Level.isGameOver;
+
+    /// <summary>The one place a completed run becomes a record: the best time, its medal, and the best run's recording.</summary>
+    private void AcceptRun(TrialStore store, int time, byte[]? bytes)
+    {
+        int level = _levelIndex + 1;
+        PreviousBest = store.Times.Get(level);
+        NewBest = store.Times.Offer(level, time);
+        if (NewBest && bytes is not null)
+            store.KeepBestRun(_run, bytes);
+        if (ResultLine is null)
+            return;
+        var medal = Medals.MedalFor(_levelIndex, time);
+        string text = "TIME " + TrialTime.Format(time);
+        if (NewBest)
+            text += PreviousBest > 0 ? "   NEW BEST " + TrialTime.FormatDelta(time - PreviousBest) : "   NEW BEST";
+        else if (PreviousBest > 0)
+            text += "   BEST " + TrialTime.Format(PreviousBest);
+        if (medal != Medal.None)
+            text += "   " + MedalTable.Title(medal);
+        ResultLine.Text = text;
+    }
+}

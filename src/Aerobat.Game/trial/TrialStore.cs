@@ -1,0 +1,146 @@
+using System.Globalization;
+using Aerobat.Platform.Core;
+
+namespace Aerobat.Game.Trial;
+
+/// <summary>
+/// The time trial's records of one engine: the best times file and the best run of each level, in the data
+/// folder's "runs" folder. Opened on first use and kept for the engine's life, so that a level reload reads
+/// nothing from disk. With no data folder everything stays in memory.
+/// </summary>
+public sealed class TrialStore
+{
+    public const string RunsFolder = "runs";
+
+    private static readonly StaticField<TrialStore?> s_store = new();
+
+    private readonly Engine _engine;
+    private readonly string? _folder;
+    private readonly Dictionary<int, RunRecording?> _runs = new();
+
+    private TrialStore(Engine engine)
+    {
+        _engine = engine;
+        _folder = engine.Prefs.DataFolder;
+        Times = new BestTimes(_folder, engine.Log);
+    }
+
+    /// <summary>The store of <paramref name="engine"/>, opened on first use.</summary>
+    public static TrialStore For(Engine engine)
+    {
+        ArgumentNullException.ThrowIfNull(engine);
+        var store = s_store.Get(engine);
+        if (store is null)
+        {
+            store = new TrialStore(engine);
+            s_store.Set(engine, store);
+        }
+        return store;
+    }
+
+    public BestTimes Times { get; }
+
+    /// <summary>A recording given on the command line: raced as the ghost of its level in place of the best run.</summary>
+    public string? GhostFile { get; set; }
+
+    /// <summary>Where each completed run's recording is also written (the command line's --record).</summary>
+    public string? RecordFile { get; set; }
+
+    /// <summary>The path of the best run of 1-based <paramref name="level"/>, or null without a data folder.</summary>
+    public string? RunPath(int level) => _folder is null
+        ? null
+        : Path.Combine(_folder, RunsFolder, "level" + level.ToString("00", CultureInfo.InvariantCulture) + ".run");
+
+    /// <summary>
+    /// The run to race in 1-based <paramref name="level"/>: the command line's recording when it is of this level,
+    /// else the best run kept. A recording of another course or format is left out with one log line.
+    /// </summary>
+    public RunRecording? GhostFor(int level, string course)
+    {
+        if (GhostFile is not null)
+        {
+            var given = ReadRun(GhostFile, Path.GetFileName(GhostFile), level, course, moveAside: false, logOtherLevel: false);
+            if (given is not null)
+                return given;
+        }
+        return BestRun(level, course);
+    }
+
+    /// <summary>The best run kept for 1-based <paramref name="level"/> flown on <paramref name="course"/>, or null.</summary>
+    public RunRecording? BestRun(int level, string course)
+    {
+        if (_runs.TryGetValue(level, out var known))
+            return known is not null && known.Course == course ? known : null;
+        string? path = RunPath(level);
+        var run = path is null || !File.Exists(path)
+            ? null
+            : ReadRun(path, RunsFolder + "/" + Path.GetFileName(path), level, course, moveAside: true, logOtherLevel: true);
+        _runs[level] = run;
+        return run;
+    }
+
+    /// <summary>Keeps <paramref name="run"/> as the best run of its level (a copy: the recorder goes on with its buffers).</summary>
+    public void KeepBestRun(RunRecording run, byte[] bytes)
+    {
+        ArgumentNullException.ThrowIfNull(run);
+        ArgumentNullException.ThrowIfNull(bytes);
+        var copy = RunRecording.FromBytes(bytes, out _);
+        _runs[run.Level] = copy;
+        string? path = RunPath(run.Level);
+        if (path is null)
+            return;
+        try
+        {
+            new ChecksummedFile(path).Write(ChecksummedFile.Unwrap(bytes, out _));
+        }
+        catch (Exception ex) when (ex is IOException or UnauthorizedAccessException)
+        {
+            _engine.Log.Info($"{RunsFolder}/{Path.GetFileName(path)} could not be written ({ex.GetType().Name}); the best run stays until the game closes");
+        }
+    }
+
+    /// <summary>Writes a run's recording to the command line's --record file.</summary>
+    public void WriteRecordFile(byte[] bytes)
+    {
+        if (RecordFile is null)
+            return;
+        try
+        {
+            string? dir = Path.GetDirectoryName(Path.GetFullPath(RecordFile));
+            if (dir is not null)
+                Directory.CreateDirectory(dir);
+            File.WriteAllBytes(RecordFile, bytes);
+            _engine.Log.Info($"Run recorded to {Path.GetFileName(RecordFile)}");
+        }
+        catch (Exception ex) when (ex is IOException or UnauthorizedAccessException)
+        {
+            _engine.Log.Info($"{Path.GetFileName(RecordFile)} could not be written ({ex.GetType().Name})");
+        }
+    }
+
+    private RunRecording? ReadRun(string path, string name, int level, string course, bool moveAside, bool logOtherLevel)
+    {
+        var file = new ChecksummedFile(path);
+        var payload = file.Read(out string? problem);
+        var run = payload is null ? null : RunRecording.FromPayload(payload, out problem);
+        if (run is null)
+        {
+            // A damaged best run goes aside, so that it is not read again; a file the player named stays.
+            bool moved = moveAside && file.Exists && file.MoveAside();
+            _engine.Log.Info($"{name} is {problem}; {(moved ? "moved it to " + name + ".damaged, " : "")}no ghost for level {level}");
+            return null;
+        }
+        if (run.Level != level)
+        {
+            if (logOtherLevel)
+                _engine.Log.Info($"{name} is a run of level {run.Level}, not of level {level}; ignored");
+            return null;
+        }
+        if (run.Course != course)
+        {
+            _engine.Log.Info($"{name} was flown on another version of level {level}'s course; ignored");
+            return null;
+        }
+        return run;
+    }
+}

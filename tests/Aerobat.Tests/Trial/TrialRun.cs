@@ -1,0 +1,43 @@
+using Aerobat.Content;
+using Aerobat.Game.Trial;
+using Aerobat.Platform.Core;
+using Aerobat.Platform.Logging;
+using Aerobat.Tests.Autopilot;
+
+namespace Aerobat.Tests.Trial;
+
+/// <summary>Autopilot runs of the shipped levels, each in an engine of its own, as the medal table and replays need them.</summary>
+internal static class TrialRun
+{
+    /// <summary>Flies <paramref name="level"/> with the autopilot and returns its time trial once the flight is decided.</summary>
+    public static TimeTrial Fly(Engine engine, int level)
+    {
+        var flight = new LevelFlight(engine, level);
+        flight.Autopilot();
+        flight.Fly();
+        return flight.Level.GetComponent<TimeTrial>()!;
+    }
+
+    /// <summary>Flies <paramref name="level"/> in a fresh engine of its own and returns the run's file bytes and time.</summary>
+    public static (byte[] Bytes, int Time) Recorded(int level, string? dataFolder = null)
+    {
+        using var engine = new Engine(new EngineOptions { Headless = true, DataFolder = dataFolder });
+        engine.MakeCurrent();
+        var trial = Fly(engine, level);
+        if (!trial.Finished || trial.Run.FlightHundredths <= 0)
+            throw new InvalidOperationException($"level {level}: the autopilot's run did not complete");
+        return (trial.Run.ToBytes(), trial.Run.FlightHundredths);
+    }
+
+    /// <summary>Replays a run's file bytes in a fresh engine and returns the replayed time (0: not completed).</summary>
+    public static int Replayed(byte[] bytes, MemoryLogSink? log = null)
+    {
+        var run = RunRecording.FromBytes(bytes, out var problem) ?? throw new InvalidOperationException(problem);
+        using var engine = new Engine(new EngineOptions { Headless = true });
+        engine.MakeCurrent();
+        if (log is not null)
+            engine.Log.AddSink(log.Write);
+        GameScenes.RegisterAll(engine);
+        return RunReplayer.Fly(engine, run);
+    }
+}
