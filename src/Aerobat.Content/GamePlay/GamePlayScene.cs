@@ -1,12 +1,12 @@
-using Aerobat.Content.Audio;
 using System.Numerics;
+using Aerobat.Content.Audio;
 using Aerobat.Content.Courses;
 using Aerobat.Content.Trial;
 using Aerobat.Content.World;
 using Aerobat.Game.Level;
 using Aerobat.Game.Mechanics;
-using Aerobat.Game.Trial;
 using Aerobat.Game.State;
+using Aerobat.Game.Trial;
 using Aerobat.Platform.Camera;
 using Aerobat.Platform.Core;
 using Aerobat.Platform.Paths;

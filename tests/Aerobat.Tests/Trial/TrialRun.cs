@@ -18,6 +18,21 @@ internal static class TrialRun
         return flight.Level.GetComponent<TimeTrial>()!;
     }
 
+    /// <summary>Flies the level scene loaded now (after a retry) with the autopilot, from its briefing to its outcome.</summary>
+    public static TimeTrial FlyAgain(Engine engine, bool untilDecided = true, bool boost = true)
+    {
+        engine.StepFrames(2);
+        var level = Aerobat.Game.Level.gameManager.instance!;
+        var jet = Aerobat.Game.Mechanics.JetHorizontalController.instance!;
+        jet.GameObject.AddComponent(new Aerobat.Content.World.JetAutopilot { UseBoost = boost });
+        Assert.True(engine.Ui.ScriptPointer("OK_Objective", true, out var problem), problem);
+        engine.StepFrames(1);
+        Assert.True(engine.Ui.ScriptPointer("OK_Objective", false, out problem), problem);
+        for (int i = 0; untilDecided && i < LevelFlight.MaxFlightSeconds * 60 && !level.IsLevelComplete && !level.isGameOver; i++)
+            engine.StepFrames(1);
+        return level.GetComponent<TimeTrial>()!;
+    }
+
     /// <summary>Flies <paramref name="level"/> in a fresh engine of its own and returns the run's file bytes and time.</summary>
     public static (byte[] Bytes, int Time) Recorded(int level, string? dataFolder = null)
     {

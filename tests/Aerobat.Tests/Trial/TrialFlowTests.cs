@@ -1,0 +1,112 @@
+using Aerobat.Game.Level;
+using Aerobat.Game.Trial;
+using Aerobat.Platform.Core;
+using Aerobat.Platform.Input;
+using Aerobat.Tests.Autopilot;
+
+namespace Aerobat.Tests.Trial;
+
+/// <summary>The time trial in the shipped level scene: best times on completion only, the ghost and splits, the instant retry.</summary>
+public sealed class TrialFlowTests : EngineTest
+{
+    private TimeTrial Trial => gameManager.instance!.GetComponent<TimeTrial>()!;
+
+    [Fact]
+    public void A_completed_run_sets_the_best_time_and_a_slower_one_later_keeps_it()
+    {
+        var first = TrialRun.Fly(Engine, 1);
+        Assert.True(first.NewBest);
+        int time = first.LastTime;
+        Assert.Equal(time, TrialStore.For(Engine).Times.Get(1));
+        Assert.StartsWith("TIME " + TrialTime.Format(time) + "   NEW BEST", first.ResultLine!.Text, StringComparison.Ordinal);
+
+        Seconds(2);
+        gameManager.instance!.Retry();
+        Seconds(3);
+        var second = TrialRun.FlyAgain(Engine, boost: false);
+        Assert.True(second.LastTime > time);
+
+        Assert.False(second.NewBest);
+        Assert.Equal(time, second.PreviousBest);
+        Assert.Equal(time, TrialStore.For(Engine).Times.Get(1));
+        Assert.Contains("BEST " + TrialTime.Format(time), second.ResultLine!.Text, StringComparison.Ordinal);
+    }
+
+    [Fact]
+    public void A_failed_run_sets_no_best_time_and_keeps_no_run()
+    {
+        var flight = new LevelFlight(Engine, 3);
+        flight.Fly();
+        Seconds(6);
+
+        Assert.True(flight.Level.isGameOver);
+        Assert.Equal(0, TrialStore.For(Engine).Times.Get(3));
+        Assert.Null(TrialStore.For(Engine).BestRun(3, Trial.Run.Course));
+    }
+
+    [Fact]
+    public void The_best_run_comes_back_as_a_ghost_that_touches_nothing_and_splits_show_with_their_sign()
+    {
+        TrialRun.Fly(Engine, 1);
+        Seconds(2);
+        gameManager.instance!.Retry();
+        Seconds(3);
+
+        TrialRun.FlyAgain(Engine, untilDecided: false);
+        var ghost = Engine.Find("Ghost")!;
+        Assert.True(ghost.ActiveSelf);
+        Assert.Empty(ghost.GetComponentsInChildren<Aerobat.Platform.Physics.Collider>(includeInactive: true));
+        var split = Trial.SplitText!;
+        string? shown = null;
+        for (int i = 0; i < 60 * 60 && shown is null; i++)
+        {
+            Frames(1);
+            if (split.GameObject.ActiveInHierarchy)
+                shown = split.Text;
+        }
+        // The autopilot flies the same line again: within a physics step of its best, and signed.
+        Assert.NotNull(shown);
+        Assert.Matches("^[+\u2212]0\\.0[0-2]$", shown);
+    }
+
+    [Fact]
+    public void R_in_flight_restarts_the_level_released_at_once_and_leaves_the_store_as_it_was()
+    {
+        var flight = new LevelFlight(Engine, 2);
+        flight.Confirm();
+        Seconds(3);
+        string before = Engine.Prefs.ToJson();
+        var oldLevel = gameManager.instance;
+
+        Engine.Input.SetKey(Key.R, true);
+        Frames(1);
+        Engine.Input.SetKey(Key.R, false);
+        Frames(2);
+
+        var level = gameManager.instance!;
+        Assert.NotSame(oldLevel, level);
+        Assert.Equal(1, level.LevelNumber);
+        Seconds(1);
+        Assert.True(level.IsGameStart, "the restarted level waits for its briefing");
+        Assert.Equal(before, Engine.Prefs.ToJson());
+        Assert.Equal(0, TrialStore.For(Engine).Times.Get(2));
+    }
+
+    [Fact]
+    public void R_on_the_failure_dialog_presses_its_Retry_and_the_briefing_comes_back()
+    {
+        var flight = new LevelFlight(Engine, 3);
+        flight.Fly();
+        Seconds(4);
+        Assert.True(flight.Level.Dialogs[3]!.ActiveSelf);
+
+        Engine.Input.GamepadWestPressed = true;
+        Frames(1);
+        Seconds(3);
+
+        var level = gameManager.instance!;
+        Assert.NotSame(flight.Level, level);
+        Assert.False(level.IsGameStart);
+        Assert.True(Engine.Find("ObjectivePanel")!.ActiveSelf);
+    }
+}

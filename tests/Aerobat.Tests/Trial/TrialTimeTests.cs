@@ -1,0 +1,34 @@
+using Aerobat.Game.Trial;
+
+namespace Aerobat.Tests.Trial;
+
+public sealed class TrialTimeTests
+{
+    [Theory]
+    [InlineData(4207, "42.07")]
+    [InlineData(6532, "1:05.32")]
+    [InlineData(5, "0.05")]
+    [InlineData(60000, "10:00.00")]
+    public void Times_read_as_seconds_and_hundredths(int hundredths, string shown) =>
+        Assert.Equal(shown, TrialTime.Format(hundredths));
+
+    [Theory]
+    [InlineData(120, "+1.20")]
+    [InlineData(-35, "\u22120.35")]
+    [InlineData(0, "+0.00")]
+    [InlineData(-6100, "\u22121:01.00")]
+    public void A_split_always_carries_its_sign(int delta, string shown) =>
+        Assert.Equal(shown, TrialTime.FormatDelta(delta));
+
+    [Theory]
+    [InlineData(3999, Medal.Ace)]
+    [InlineData(4000, Medal.Gold)]
+    [InlineData(4200, Medal.Gold)]
+    [InlineData(4201, Medal.Silver)]
+    [InlineData(4600, Medal.Silver)]
+    [InlineData(5400, Medal.Bronze)]
+    [InlineData(5401, Medal.None)]
+    [InlineData(0, Medal.None)]
+    public void Medals_follow_from_the_autopilot_time_with_fixed_margins(int time, Medal medal) =>
+        Assert.Equal(medal, MedalTimes.FromAutopilot(4000).For(time));
+}
