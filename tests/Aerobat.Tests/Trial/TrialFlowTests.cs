@@ -100,8 +100,9 @@ public sealed class TrialFlowTests : EngineTest
         Seconds(4);
         Assert.True(flight.Level.Dialogs[3]!.ActiveSelf);
 
-        Engine.Input.GamepadWestPressed = true;
+        Engine.Input.SetPadButton(PadButton.RIGHT_FACE_LEFT, true);
         Frames(1);
+        Engine.Input.SetPadButton(PadButton.RIGHT_FACE_LEFT, false);
         Seconds(3);
 
         var level = gameManager.instance!;

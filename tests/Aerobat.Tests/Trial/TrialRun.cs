@@ -24,7 +24,7 @@ internal static class TrialRun
         engine.StepFrames(2);
         var level = Aerobat.Game.Level.gameManager.instance!;
         var jet = Aerobat.Game.Mechanics.JetHorizontalController.instance!;
-        jet.GameObject.AddComponent(new Aerobat.Content.World.JetAutopilot { UseBoost = boost });
+        jet.GameObject.AddComponent(new Aerobat.Game.Mechanics.JetAutopilot { UseBoost = boost });
         Assert.True(engine.Ui.ScriptPointer("OK_Objective", true, out var problem), problem);
         engine.StepFrames(1);
         Assert.True(engine.Ui.ScriptPointer("OK_Objective", false, out problem), problem);
