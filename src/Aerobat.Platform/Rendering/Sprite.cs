@@ -34,10 +34,13 @@ public sealed class Sprite
 
     public Color[] Pixels { get; }
 
+    /// <summary>Pixel art: drawn with hard pixel edges at any size, never smoothed.</summary>
+    public bool Crisp { get; init; }
+
     public Color GetPixel(int x, int y) => Pixels[y * Width + x];
 
     /// <summary>A sprite drawn by a function of the pixel (x, y), cached in the engine's assets under <paramref name="key"/>.</summary>
-    public static Sprite Generate(Engine engine, string key, int width, int height, Func<int, int, Color> pixel)
+    public static Sprite Generate(Engine engine, string key, int width, int height, Func<int, int, Color> pixel, bool crisp = false)
     {
         ArgumentNullException.ThrowIfNull(engine);
         ArgumentNullException.ThrowIfNull(pixel);
@@ -49,7 +52,7 @@ public sealed class Sprite
                 for (int x = 0; x < width; x++)
                     px[y * width + x] = pixel(x, y);
             }
-            return new Sprite(key, width, height, px);
+            return new Sprite(key, width, height, px) { Crisp = crisp };
         });
     }
 

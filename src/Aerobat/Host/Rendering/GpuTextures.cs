@@ -38,7 +38,7 @@ internal sealed unsafe class GpuTextures : IDisposable
             };
             t = Raylib.LoadTextureFromImage(image);
         }
-        Raylib.SetTextureFilter(t, TextureFilter.Bilinear);
+        Raylib.SetTextureFilter(t, sprite.Crisp ? TextureFilter.Point : TextureFilter.Bilinear);
         Raylib.SetTextureWrap(t, _wrap);
         _textures[sprite.Id] = t;
         return t;
