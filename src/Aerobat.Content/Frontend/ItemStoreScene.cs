@@ -121,8 +121,10 @@ public static class ItemStoreScene
         for (int i = 0; i < store.itemSwipe.Length; i++)
             store.itemSwipe[i] = ItemDisplay(screen, store, i);
 
-        store.prev_button = Command(screen, "Previous", "<", Anchor.Left, new Vector2(40f, 0f), new Vector2(92f, 120f), Ink, Text, 56f, store).GameObject;
-        store.next_button = Command(screen, "Next", ">", Anchor.Right, new Vector2(-40f, 0f), new Vector2(92f, 120f), Ink, Text, 56f, store).GameObject;
+        var previous = Command(screen, "Previous", "<", Anchor.Left, new Vector2(40f, 0f), new Vector2(92f, 120f), Ink, Text, 56f, store);
+        var next = Command(screen, "Next", ">", Anchor.Right, new Vector2(-40f, 0f), new Vector2(92f, 120f), Ink, Text, 56f, store);
+        store.prev_button = previous.GameObject;
+        store.next_button = next.GameObject;
 
         var properties = Node(screen, "Properties", Anchor.BottomLeft, new Vector2(40f, -40f), new Vector2(380f, 184f));
         Image(properties, Ink, ImageShape.RoundedRect, 18f).RaycastTarget = false;
@@ -141,8 +143,8 @@ public static class ItemStoreScene
         store.selected_button = equipped;
         var proceed = Command(screen, "Proceed", "FLY >", Anchor.BottomRight, new Vector2(-40f, -40f), new Vector2(260f, 76f), Go, InkSolid, 32f, store);
 
-        // Enter flies on; the back key goes back to the menu.
-        screen.AddComponent(new UiPanel { DefaultButton = proceed });
+        // Enter flies on, left and right step through the trails, the back key goes back to the menu.
+        screen.AddComponent(new UiPanel { DefaultButton = proceed, PageBack = previous, PageForward = next });
         BackKeyCloses.AddTo(screen, back);
 
         var message = CardDialog.Create(screen, "NECMessage", "NOT ENOUGH COINS", Alarm, new Vector2(600f, 330f));

@@ -3,6 +3,7 @@ using Aerobat.Content.World;
 using Aerobat.Game.Frontend;
 using Aerobat.Game.State;
 using Aerobat.Platform.Audio;
+using Aerobat.Platform.Input;
 using Aerobat.Platform.UI;
 
 namespace Aerobat.Tests.Frontend;
@@ -171,6 +172,26 @@ public sealed class ItemStoreTests : MenuTest
         long before = click.PlayId;
         Click("playerStoreManager/Next");
         Assert.Equal(expected == 1, click.PlayId != before);
+    }
+
+    [Fact]
+    public void The_keyboard_steps_through_the_trails_and_buys_one()
+    {
+        Open(cash: 300);
+        Game.Tap(Key.RIGHT);
+        Assert.Equal(1, Store.arrayIndex);
+        Assert.True(Shown("Buy"));
+        Engine.Ui.Focus(Control<UiButton>("playerStoreManager/Buy"));
+        Game.Tap(Key.ENTER);
+        Assert.True(Shown("ConfirmBuy"));
+        Game.Tap(Key.TAB); // from No, the safe answer, to Yes
+        Game.Tap(Key.ENTER);
+        Assert.Equal(1, Engine.Prefs.GetInt("BuyItem_1"));
+        Game.Tap(Key.LEFT);
+        Assert.Equal(0, Store.arrayIndex);
+        Game.Tap(Key.BACKSPACE);
+        Frames(1);
+        Assert.Equal(SceneNames.MainMenu, Engine.ActiveScene.Name);
     }
 
     [Fact]
