@@ -92,7 +92,7 @@ internal static class PrefsJson
 
     /// <summary>
     /// Reads a prefs file. False, with the reason, when it is not one: not JSON, not an object, a section
-    /// that is not an object, or a value that is not a number of its section's type.
+    /// that is not an object, a value that is not a number of its section's type, or any other fault.
     /// </summary>
     public static bool TryRead(byte[] data, Dictionary<string, int> ints, Dictionary<string, float> floats, out string problem)
     {
@@ -154,6 +154,14 @@ internal static class PrefsJson
             ints.Clear();
             floats.Clear();
             problem = "not valid JSON (" + ex.Message + ")";
+            return false;
+        }
+        catch (Exception ex)
+        {
+            // A key name that is not valid UTF-8 and the like: whatever the reader meets is damage.
+            ints.Clear();
+            floats.Clear();
+            problem = "not readable (" + ex.Message + ")";
             return false;
         }
     }

@@ -7,23 +7,26 @@ namespace Aerobat.Platform.Storage;
 /// <summary>
 /// The persistent key-value store of integers and floats, kept in prefs.json in the data folder.
 /// <para>Every write is visible at once to every read. At the end of a frame with writes the main thread
-/// takes a snapshot; a background writer puts the latest snapshot on disk durably (see <see cref="PrefsFile"/>),
-/// normally within a few milliseconds. <see cref="Flush"/> writes at once; the engine calls it when a scene
-/// load takes the old scene down, when the new one goes live, and at quit.</para>
-/// <para>A missing prefs.json is a fresh install, unless prefs.json.bak is sound. A damaged or unreadable
-/// prefs.json is logged once, moved to prefs.json.damaged and replaced by the backup when that is sound, else
-/// by a fresh start. A failed write is logged once, the values stay, and the writer tries again.</para>
+/// takes a snapshot; a background writer puts the latest snapshot on disk durably and sealed with its
+/// integrity check (see <see cref="CheckedFile"/>), normally within a few milliseconds. <see cref="Flush"/>
+/// writes at once; the engine calls it when a scene load takes the old scene down, when the new one goes live,
+/// and at quit.</para>
+/// <para>At start the store loads the best file there is: prefs.json when it passes its check, else the backup;
+/// a damaged file is logged once and moved aside, and with nothing sound the store starts fresh. A failed
+/// write is logged once, the values stay, and the writer tries again.</para>
 /// <para>Log lines name the files within the data folder, never its full path, so that two runs from copies of
 /// one folder log the same.</para>
 /// </summary>
 public sealed class PrefsStore : IDisposable
 {
+    public const string FileName = "prefs.json";
+
     private const int RetryMilliseconds = 250;
 
     private readonly Dictionary<string, int> _ints = new(StringComparer.Ordinal);
     private readonly Dictionary<string, float> _floats = new(StringComparer.Ordinal);
     private readonly EngineLog _log;
-    private readonly PrefsFile? _file;
+    private readonly CheckedFile? _file;
     private readonly StringBuilder _json = new(1024);
     private readonly List<string> _sortScratch = new();
     private bool _dirty;
@@ -53,7 +56,7 @@ public sealed class PrefsStore : IDisposable
         DataFolder = dataFolder is null ? null : Path.GetFullPath(dataFolder);
         if (DataFolder is not null)
         {
-            _file = new PrefsFile(DataFolder);
+            _file = new CheckedFile(DataFolder, FileName);
             Load();
         }
     }
@@ -66,7 +69,7 @@ public sealed class PrefsStore : IDisposable
     /// <summary>How many snapshots have reached the disk (tests and the benchmark watch it).</summary>
     public long PersistedCount => Interlocked.Read(ref _writtenGeneration);
 
-    internal PrefsFile? File => _file;
+    internal CheckedFile? File => _file;
 
     public int GetInt(string key) => _ints.TryGetValue(key, out var v) ? v : 0;
 
@@ -235,7 +238,7 @@ public sealed class PrefsStore : IDisposable
         if (_failureLogged)
             return;
         _failureLogged = true;
-        _log.Error($"could not write {PrefsFile.FileName}: {_file!.Relative(failure)}; the values are kept and the write is retried");
+        _log.Error($"could not write {FileName}: {_file!.Relative(failure)}; the values are kept and the write is retried");
         if (!_disposed)
         {
             EnsureWriter();
@@ -245,43 +248,15 @@ public sealed class PrefsStore : IDisposable
 
     private void Load()
     {
-        var file = _file!;
-        bool mainPresent = System.IO.File.Exists(file.MainPath) || Directory.Exists(file.MainPath);
-        if (mainPresent)
+        var scratchInts = new Dictionary<string, int>(StringComparer.Ordinal);
+        var scratchFloats = new Dictionary<string, float>(StringComparer.Ordinal);
+        byte[]? content = _file!.Load(
+            data => PrefsJson.TryRead(data, scratchInts, scratchFloats, out string problem) ? null : problem,
+            _log, "store");
+        if (content is not null && !PrefsJson.TryRead(content, _ints, _floats, out _))
         {
-            if (TryLoad(file.MainPath, out string problem))
-                return;
-            bool moved = file.MoveAside();
-            _log.Error(moved
-                ? $"damaged store file {PrefsFile.FileName} ({file.Relative(problem)}), moved to {PrefsFile.FileName}.damaged"
-                : $"damaged store file {PrefsFile.FileName} ({file.Relative(problem)}), could not be moved aside");
+            _ints.Clear();
+            _floats.Clear();
         }
-        if (!System.IO.File.Exists(file.BackupPath))
-            return;
-        if (TryLoad(file.BackupPath, out string backupProblem))
-        {
-            _log.Info($"store recovered from {PrefsFile.FileName}.bak");
-            return;
-        }
-        _log.Error($"damaged store backup {PrefsFile.FileName}.bak ({file.Relative(backupProblem)}), starting fresh");
-    }
-
-    private bool TryLoad(string path, out string problem)
-    {
-        byte[] data;
-        try
-        {
-            data = System.IO.File.ReadAllBytes(path);
-        }
-        catch (Exception ex) when (ex is IOException or UnauthorizedAccessException)
-        {
-            problem = "unreadable: " + ex.Message;
-            return false;
-        }
-        if (PrefsJson.TryRead(data, _ints, _floats, out problem))
-            return true;
-        _ints.Clear();
-        _floats.Clear();
-        return false;
     }
 }

@@ -1,4 +1,5 @@
 using System.Diagnostics;
+using System.Text;
 using Aerobat.Platform.Core;
 using Aerobat.Platform.Storage;
 
@@ -13,6 +14,13 @@ public sealed class PrefsStoreTests : EngineTest
     private string BackupPath => _folder.File("prefs.json.bak");
 
     private PrefsStore Open() => new(_folder.Path, Engine.Log);
+
+    /// <summary>The content of a file the store wrote, once its integrity check is confirmed.</summary>
+    private static string Content(string path)
+    {
+        Assert.Equal(SealState.Sealed, CheckedFile.Unseal(File.ReadAllBytes(path), out byte[] content));
+        return Encoding.UTF8.GetString(content);
+    }
 
     public override void Dispose()
     {
@@ -37,7 +45,7 @@ public sealed class PrefsStoreTests : EngineTest
         Assert.Equal(
             "{\"ints\": {\"BuyItem_0\": 1, \"Cash\": 300, \"Control\": 1, \"_x\": 2, \"levels_0_12\": 1}, "
             + "\"floats\": {\"G_Music\": -10.0, \"G_Sound\": 0.75}}",
-            File.ReadAllText(MainPath));
+            Content(MainPath));
     }
 
     [Fact]
@@ -51,7 +59,7 @@ public sealed class PrefsStoreTests : EngineTest
             store.SetFloat("A", 1.5f);
             Assert.Equal(0, store.GetInt("A"));
         }
-        Assert.Equal("{\"ints\": {}, \"floats\": {\"A\": 1.5}}", File.ReadAllText(MainPath));
+        Assert.Equal("{\"ints\": {}, \"floats\": {\"A\": 1.5}}", Content(MainPath));
     }
 
     [Theory]
@@ -68,7 +76,7 @@ public sealed class PrefsStoreTests : EngineTest
     {
         using (var store = Open())
             store.SetFloat("F", value);
-        Assert.Equal("{\"ints\": {}, \"floats\": {\"F\": " + text + "}}", File.ReadAllText(MainPath));
+        Assert.Equal("{\"ints\": {}, \"floats\": {\"F\": " + text + "}}", Content(MainPath));
         using var again = Open();
         Assert.Equal(BitConverter.SingleToInt32Bits(value), BitConverter.SingleToInt32Bits(again.GetFloat("F")));
     }
@@ -106,7 +114,7 @@ public sealed class PrefsStoreTests : EngineTest
         var clock = Stopwatch.StartNew();
         while (store.PersistedCount == 0 && clock.Elapsed < TimeSpan.FromSeconds(10))
             Thread.Sleep(1);
-        Assert.Equal("{\"ints\": {\"Cash\": 300}, \"floats\": {}}", File.ReadAllText(MainPath));
+        Assert.Equal("{\"ints\": {\"Cash\": 300}, \"floats\": {}}", Content(MainPath));
 
         store.SetInt("Cash", 300); // the same value again is no write
         store.EndFrame();
@@ -139,9 +147,9 @@ public sealed class PrefsStoreTests : EngineTest
         store.File.MidwayHook = null;
         store.EndFrame();
         var clock = Stopwatch.StartNew();
-        while (!File.ReadAllText(MainPath).Contains("200", StringComparison.Ordinal) && clock.Elapsed < TimeSpan.FromSeconds(10))
+        while (!Content(MainPath).Contains("200", StringComparison.Ordinal) && clock.Elapsed < TimeSpan.FromSeconds(10))
             Thread.Sleep(5);
-        Assert.Equal("{\"ints\": {\"Cash\": 200}, \"floats\": {}}", File.ReadAllText(MainPath));
+        Assert.Equal("{\"ints\": {\"Cash\": 200}, \"floats\": {}}", Content(MainPath));
     }
 
     [Fact]
@@ -152,8 +160,8 @@ public sealed class PrefsStoreTests : EngineTest
         store.Flush();
         store.SetInt("Cash", 2);
         store.Flush();
-        Assert.Equal("{\"ints\": {\"Cash\": 1}, \"floats\": {}}", File.ReadAllText(BackupPath));
-        Assert.Equal("{\"ints\": {\"Cash\": 2}, \"floats\": {}}", File.ReadAllText(MainPath));
+        Assert.Equal("{\"ints\": {\"Cash\": 1}, \"floats\": {}}", Content(BackupPath));
+        Assert.Equal("{\"ints\": {\"Cash\": 2}, \"floats\": {}}", Content(MainPath));
         Assert.False(File.Exists(_folder.File("prefs.json.tmp")));
     }
 
@@ -218,11 +226,11 @@ public sealed class PrefsStoreTests : EngineTest
     {
         Directory.CreateDirectory(MainPath); // a folder where the file should be cannot be read as one
         using var store = Open();
-        var error = Assert.Single(Log.Lines, l => l.StartsWith("error damaged store file prefs.json (unreadable: ", StringComparison.Ordinal));
+        var error = Assert.Single(Log.Lines, l => l.StartsWith("error damaged store file prefs.json (a folder, not a file), moved to ", StringComparison.Ordinal));
         Assert.DoesNotContain(_folder.Path, error, StringComparison.Ordinal); // logs stay the same across copies of a folder
         store.SetInt("Cash", 3);
         store.Flush();
-        Assert.Equal("{\"ints\": {\"Cash\": 3}, \"floats\": {}}", File.ReadAllText(MainPath));
+        Assert.Equal("{\"ints\": {\"Cash\": 3}, \"floats\": {}}", Content(MainPath));
     }
 
     [Fact]
@@ -258,11 +266,11 @@ public sealed class PrefsStoreTests : EngineTest
             engine.Prefs.SetInt("Cash", 300);
             engine.Scenes.Load("B");
             engine.StepFrames(1);
-            Assert.Equal("{\"ints\": {\"Cash\": 300}, \"floats\": {}}", File.ReadAllText(MainPath));
+            Assert.Equal("{\"ints\": {\"Cash\": 300}, \"floats\": {}}", Content(MainPath));
 
             engine.Prefs.SetInt("Cash", 600); // written in the last frame: quit must still save it
         }
-        Assert.Equal("{\"ints\": {\"Cash\": 600}, \"floats\": {}}", File.ReadAllText(MainPath));
+        Assert.Equal("{\"ints\": {\"Cash\": 600}, \"floats\": {}}", Content(MainPath));
     }
 
     [Theory]
