@@ -59,6 +59,7 @@ public static class Runner
             if (options.Headless && options.Seconds is null && script?.HasQuit != true)
                 throw new CommandLineException("--headless needs --seconds or a script with a quit line, or it would never end");
             firstScene = ChooseFirstScene(options, RegisteredSceneNames(registerScenes));
+            RefuseStoreFileOutputs(options);
         }
         catch (CommandLineException ex)
         {
@@ -161,6 +162,17 @@ public static class Runner
         }
         stats?.Print(stdout);
         return ExitOk;
+    }
+
+    /// <summary>An output that named a store file would destroy it (a log file is truncated before the store reads it).</summary>
+    private static void RefuseStoreFileOutputs(RunOptions options)
+    {
+        string dataFolder = DataFolderResolver.Resolve(options.DataDir);
+        foreach (var (option, path) in options.OutputFiles())
+        {
+            if (StoreFiles.Named(dataFolder, path) is string name)
+                throw new CommandLineException($"{option} names the game's own file {name} in the data folder; choose another file");
+        }
     }
 
     /// <summary>--scene, else the level scene for --level, else Splash, else the first registered scene, else none.</summary>

@@ -38,4 +38,15 @@ internal sealed class RunOptions
     public float? AdFill { get; set; }
 
     public bool Offline { get; set; }
+
+    /// <summary>Every file a run writes, with its option; none of them may be a store file.</summary>
+    public IEnumerable<(string Option, string Path)> OutputFiles()
+    {
+        if (LogFile is not null)
+            yield return ("--log", LogFile);
+        if (DumpFile is not null)
+            yield return ("--dump", DumpFile);
+        if (ScreenshotFile is not null)
+            yield return ("--screenshot", ScreenshotFile);
+    }
 }

@@ -118,6 +118,34 @@ public sealed class HeadlessRunTests : EngineTest
         }
     }
 
+    [Theory]
+    [InlineData("--log", "prefs.json", false)]
+    [InlineData("--dump", "prefs.json.bak", false)]
+    [InlineData("--screenshot", "prefs.json", false)]
+    [InlineData("--log", "prefs.json.bak.prev", true)]
+    public void An_output_that_names_a_store_file_is_refused_before_anything_is_touched(string option, string name, bool throughLink)
+    {
+        string data = _folder.File("data");
+        Directory.CreateDirectory(data);
+        string save = Path.Combine(data, "prefs.json");
+        File.WriteAllText(save, "{\"ints\": {\"Cash\": 300}}");
+        string folder = data;
+        if (throughLink)
+        {
+            folder = _folder.File("link");
+            Directory.CreateSymbolicLink(folder, data);
+        }
+        var stdout = new StringWriter();
+        var stderr = new StringWriter();
+        string[] args = ["--seconds", "1", "--data-dir", data, option, Path.Combine(folder, name)];
+        int code = Runner.Run(option == "--screenshot" ? args : [.. args, "--headless"], stdout, stderr, FixtureScenes);
+
+        Assert.Equal(Runner.ExitUsage, code);
+        Assert.Equal($"aerobat: {option} names the game's own file {name} in the data folder; choose another file\n", stderr.ToString().ReplaceLineEndings("\n"));
+        Assert.Equal("", stdout.ToString());
+        Assert.Equal("{\"ints\": {\"Cash\": 300}}", File.ReadAllText(save));
+    }
+
     [Fact]
     public void Dump_lists_the_active_scene_one_object_a_line()
     {
