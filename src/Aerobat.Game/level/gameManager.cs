@@ -246,6 +246,15 @@ public sealed partial class gameManager : Component
             OnLevelFail();
     }
 
+    /// <summary>Mends one hit: the last lamp that went out lights again. Nothing to mend, nothing changes.</summary>
+    public void OnHeal()
+    {
+        if (HitCount <= 0 || HitCount >= 3 || HitCount >= HitIndicator.Length || isGameOver || IsCompleted)
+            return;
+        HitIndicator[HitCount].IsOn = true;
+        HitCount--;
+    }
+
     /// <summary>Plays the full-screen fade once; its state resets the flag when it is left.</summary>
     public void FadingImg() => Fading.GetComponent<Animator>()!.SetBool("IsFade", true);
 

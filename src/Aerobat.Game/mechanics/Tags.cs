@@ -33,6 +33,9 @@ public static class Tags
 
     public const string Water = "Water";
 
+    /// <summary>Solid ground and walls on foot; the character slides off the steep ones, and "Step3" among them heals.</summary>
+    public const string Wall = "Wall";
+
     /// <summary>A hazard that costs a hit through its own trigger; the level triggers pass it by.</summary>
     public const string Damage = "Damage";
 }

@@ -156,8 +156,12 @@ public sealed class InputState
     /// <summary>A platform axis (keyboard and gamepad only).</summary>
     public float GetPlatformAxis(string name) => _axes.TryGetValue(name, out var a) ? a.Value(platformOnly: true) : 0f;
 
-    /// <summary>A platform button: "Jump" is Space.</summary>
-    public bool GetButton(string name) => name == "Jump" && GetKey(Key.SPACE);
+    /// <summary>
+    /// A button: "Jump" is Space or the gamepad's south button held, or the "Jump" axis past half way (an
+    /// on-screen jump button, a script).
+    /// </summary>
+    public bool GetButton(string name) =>
+        name == "Jump" && (GetKey(Key.SPACE) || GetPadButton(PadButton.RIGHT_FACE_DOWN) || GetAxis("Jump") > 0.5f);
 
     public bool GetButtonDown(string name) => name == "Jump" && GetKeyDown(Key.SPACE);
 

@@ -1,0 +1,92 @@
+using System.Numerics;
+using Aerobat.Game.Level;
+using Aerobat.Platform.Core;
+using Aerobat.Platform.Physics;
+
+namespace Aerobat.Game.Mechanics;
+
+/// <summary>
+/// Walks, jumps and slides a character on its character controller, facing where it walks, and shows the
+/// heal effect on the character when it touches the heal pad ("Step3", tagged "Wall"). While the pilot is
+/// switched off (at the crane's levers) it stands still.
+/// </summary>
+public sealed class Controller : Component
+{
+    public float moveSpeed = 6f;
+    public float slideSpeed = 3f;
+    public Func<GameObject>? healFX;
+
+    private CharacterController con = null!;
+    private Vector3 moveDirection;
+    private readonly float jumpSpeed = 8f;
+    private readonly float gravity = 20f;
+    private bool isHealing;
+    private GameObject? fx;
+    private bool isOnSlope;
+    private Vector3 hitNormal;
+
+    /// <summary>Seconds the heal effect shows.</summary>
+    private const float HealTime = 1.9f;
+
+    protected override void Start() => con = GetComponent<CharacterController>()!;
+
+    protected override void Update()
+    {
+        float dt = Time.DeltaTime;
+        if (con.IsGrounded)
+        {
+            // The virtual axes, so that the on-screen joystick walks the pilot as the keys and the stick do.
+            float h = Engine.Input.GetAxis("Horizontal");
+            float v = Engine.Input.GetAxis("Vertical");
+            var dir = new Vector3(h, 0f, v);
+            moveDirection = dir.LengthSquared() > 1e-12f ? Vector3.Normalize(dir) : Vector3.Zero;
+            if (moveDirection != Vector3.Zero)
+                Transform.LookAt(Transform.Position + moveDirection);
+            moveDirection *= moveSpeed;
+            if (Engine.Input.GetButton("Jump"))
+                moveDirection.Y = jumpSpeed;
+        }
+        moveDirection.Y -= gravity * dt;
+        isOnSlope = AngleFromUp(hitNormal) > con.SlopeLimit;
+        var slide = isOnSlope ? -Vector3.Cross(Vector3.Cross(hitNormal, Vector3.UnitY), hitNormal) * slideSpeed : Vector3.Zero;
+        con.Move((moveDirection + slide) * dt);
+    }
+
+    protected override void OnControllerColliderHit(ControllerColliderHit hit)
+    {
+        if (hit.GameObject.Tag != Tags.Wall)
+            return;
+        if (hit.GameObject.Name == "Step3" && !isHealing)
+        {
+            var at = GameObject.FindChild("FXPos")!.Transform;
+            if (healFX is not null)
+            {
+                fx = Instantiate(healFX, at.Position, at.Rotation);
+                fx.SetParent(at.GameObject, worldPositionStays: true);
+            }
+            isHealing = true;
+            Invoke(RemoveHealFX, HealTime);
+            // The pad also mends one hit: a lamp that went out lights again.
+            if (gameManager.instance is { } gm)
+                gm.OnHeal();
+        }
+        hitNormal = hit.Normal;
+    }
+
+    public void RemoveHealFX()
+    {
+        if (fx is not null)
+            Destroy(fx);
+        fx = null;
+        isHealing = false;
+    }
+
+    /// <summary>The angle in degrees between world up and a normal; 0 for no normal yet.</summary>
+    private static float AngleFromUp(Vector3 n)
+    {
+        float len = n.Length();
+        if (len < 1e-6f)
+            return 0f;
+        return MathF.Acos(Math.Clamp(n.Y / len, -1f, 1f)) * MathUtil.Rad2Deg;
+    }
+}
