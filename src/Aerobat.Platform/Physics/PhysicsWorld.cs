@@ -89,7 +89,7 @@ public sealed class PhysicsWorld
         RaycastCore(origin, direction, maxDistance, hitTriggers, null, out hit);
 
     /// <summary>A solid-only ray that passes through the colliders of <paramref name="ignore"/> and its children.</summary>
-    internal bool RaycastIgnoring(Vector3 origin, Vector3 direction, float maxDistance, GameObject ignore, out RaycastHit hit) =>
+    public bool RaycastIgnoring(Vector3 origin, Vector3 direction, float maxDistance, GameObject ignore, out RaycastHit hit) =>
         RaycastCore(origin, direction, maxDistance, false, ignore, out hit);
 
     private bool RaycastCore(Vector3 origin, Vector3 direction, float maxDistance, bool hitTriggers, GameObject? ignore, out RaycastHit hit)
