@@ -34,6 +34,14 @@ public static class GameAudio
 
     public static AudioClip Pickup(Engine engine) => Sound(engine, "Pickup", Tracks.Pickup);
 
+    public static AudioClip Siren(Engine engine) => Sound(engine, "Siren", Tracks.Siren);
+
+    public static AudioClip Radio(Engine engine) => Sound(engine, "Radio", Tracks.Radio);
+
+    public static AudioClip Thunder(Engine engine) => Sound(engine, "Thunder", Tracks.Thunder);
+
+    public static AudioClip Horn(Engine engine) => Sound(engine, "Horn", Tracks.Horn);
+
     /// <summary>A source of <paramref name="clip"/> on a new child of <paramref name="parent"/>, played only when asked.</summary>
     public static AudioSource Source(GameObject parent, string name, AudioClip clip, AudioMixerGroup group, float volume, bool loop = false)
     {

@@ -220,6 +220,51 @@ internal static class Tracks
         return s.Finish(0.6f);
     }
 
+    /// <summary>A siren: a saw sliding up and down twice.</summary>
+    public static float[] Siren()
+    {
+        var s = new Synth(SoundRate, 2.4f, loop: false);
+        for (int k = 0; k < 2; k++)
+        {
+            s.Note(k * 1.2f, 0.6f, Midi(70), 0.18f, Wave.Saw, attack: 0.05f, decay: 0.2f, sustain: 0.9f, release: 0.05f, slide: 7f);
+            s.Note(k * 1.2f + 0.6f, 0.6f, Midi(77), 0.18f, Wave.Saw, attack: 0.01f, decay: 0.2f, sustain: 0.9f, release: 0.1f, slide: -7f);
+        }
+        return s.Finish(0.6f);
+    }
+
+    /// <summary>A radio call: a click, a burst of static and two short beeps.</summary>
+    public static float[] Radio()
+    {
+        var s = new Synth(SoundRate, 0.7f, loop: false);
+        s.Hat(0f, 0.5f, decay: 30f);
+        s.Hat(0.05f, 0.3f, decay: 12f);
+        s.Note(0.25f, 0.08f, 1760f, 0.2f, Wave.Square, attack: 0.002f, decay: 0.05f, sustain: 0.5f, release: 0.02f);
+        s.Note(0.4f, 0.08f, 1320f, 0.2f, Wave.Square, attack: 0.002f, decay: 0.05f, sustain: 0.5f, release: 0.02f);
+        s.Hat(0.55f, 0.4f, decay: 40f);
+        return s.Finish(0.55f);
+    }
+
+    /// <summary>Thunder: a crack and a long low roll.</summary>
+    public static float[] Thunder()
+    {
+        var s = new Synth(SoundRate, 2.5f, loop: false);
+        s.Snare(0f, 0.7f);
+        s.Kick(0.05f, 0.9f);
+        s.Wind(0.9f, 60f, 140f, 0.8f);
+        s.Kick(0.5f, 0.6f);
+        s.Kick(1.1f, 0.4f);
+        return s.Finish(0.8f);
+    }
+
+    /// <summary>A ship's horn: a long low chord.</summary>
+    public static float[] Horn()
+    {
+        var s = new Synth(SoundRate, 1.8f, loop: false);
+        s.Note(0f, 1.5f, Midi(43), 0.3f, Wave.Saw, attack: 0.08f, decay: 0.2f, sustain: 0.8f, release: 0.25f);
+        s.Note(0f, 1.5f, Midi(50), 0.2f, Wave.Square, attack: 0.08f, decay: 0.2f, sustain: 0.8f, release: 0.25f);
+        return s.Finish(0.7f);
+    }
+
     private static void Pad(Synth s, float start, float length, int root, int[] chord, float volume)
     {
         foreach (int tone in chord)

@@ -35,6 +35,19 @@ public sealed record Course
     /// <summary>Where the course was read from (for messages).</summary>
     public string Source { get; init; } = "";
 
+    /// <summary>The story told before the flight (the first ten levels), or empty.</summary>
+    public string Story { get; init; } = "";
+
+    public IReadOnlyList<CourseProp> Props { get; init; } = [];
+
+    public IReadOnlyList<CourseCue> Cues { get; init; } = [];
+
+    /// <summary>The level's missions, in order; empty for a level of one flight.</summary>
+    public IReadOnlyList<CourseMission> Missions { get; init; } = [];
+
+    /// <summary>The level starts without its fog; a cue with fog brings it down.</summary>
+    public bool ClearStart { get; init; }
+
     public bool IsTimed => TimeLimit > 0;
 
     /// <summary>The goal of the flight.</summary>

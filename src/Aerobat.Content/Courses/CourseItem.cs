@@ -37,6 +37,9 @@ public sealed record CourseItem
     /// <summary>Doors: opening the door completes the level.</summary>
     public bool Exit { get; init; }
 
+    /// <summary>The 1-based mission the item belongs to, or 0 when it is there in every mission.</summary>
+    public int Mission { get; init; }
+
     /// <summary>True for the items the jet must not touch.</summary>
     public bool IsSolid => Kind is CourseItemKind.Pylon or CourseItemKind.Tower or CourseItemKind.Rock;
 }

@@ -9,7 +9,7 @@ namespace Aerobat.Content.Courses;
 /// Reads a course file and checks it. A course that cannot be played is refused with one
 /// <see cref="CourseException"/> naming the level, the file and the field, so a designer finds it at once.
 /// </summary>
-public static class CourseLoader
+public static partial class CourseLoader
 {
     /// <summary>Room left after the goal for the jet's run-out at goal speed.</summary>
     public const float RunOut = 250f;
@@ -63,7 +63,7 @@ public static class CourseLoader
         return cut > 0 ? message[..cut] : message;
     }
 
-    private sealed class Checker(int level, string source)
+    private sealed partial class Checker(int level, string source)
     {
         private CourseException Fail(string field, string problem) => new(level, source, field, problem);
 
@@ -95,7 +95,8 @@ public static class CourseLoader
             var items = new List<CourseItem>(f.Items.Count);
             for (int i = 0; i < f.Items.Count; i++)
                 items.Add(CheckItem(f.Items[i], $"items[{i}]", length, tasks));
-            CheckWhole(items, length, tasks);
+            CheckWhole(items, length, tasks, f.Cues);
+            var living = CheckLiving(f, items, length, tasks);
 
             return new Course
             {
@@ -109,6 +110,11 @@ public static class CourseLoader
                 Seed = f.Seed ?? level,
                 Items = items,
                 Source = source,
+                Story = living.Story,
+                Props = living.Props,
+                Cues = living.Cues,
+                Missions = living.Missions,
+                ClearStart = f.ClearStart ?? false,
             };
         }
 
@@ -214,10 +220,11 @@ public static class CourseLoader
                 OpenTime = isDoor ? open : 0,
                 Style = it.Style ?? DoorStyle.Gate,
                 Exit = it.Exit ?? false,
+                Mission = it.Mission ?? 0,
             };
         }
 
-        private void CheckWhole(List<CourseItem> items, float length, int tasks)
+        private void CheckWhole(List<CourseItem> items, float length, int tasks, List<CueFile?>? cues)
         {
             int reach = -1;
             for (int i = 0; i < items.Count; i++)
@@ -240,8 +247,11 @@ public static class CourseLoader
                 bool hasStep = false;
                 foreach (var it in items)
                     hasStep |= (it.Kind is CourseItemKind.Cage or CourseItemKind.Chase) && it.Task == k;
+                // A cue may move a task on by itself: a timed task.
+                foreach (var cue in cues ?? [])
+                    hasStep |= cue is { Advance: true } && cue.Task == k;
                 if (!hasStep)
-                    throw Fail("tasks", $"task {k} has no cage or chase, so the chain can never leave it");
+                    throw Fail("tasks", $"task {k} has no cage, chase or advancing cue, so the chain can never leave it");
             }
             int chase = -1;
             for (int i = 0; i < items.Count; i++)
@@ -283,6 +293,11 @@ public static class CourseLoader
         public int? Seed { get; set; }
         public List<float[]>? Path { get; set; }
         public List<ItemFile?>? Items { get; set; }
+        public string? Story { get; set; }
+        public bool? ClearStart { get; set; }
+        public List<PropFile?>? Props { get; set; }
+        public List<CueFile?>? Cues { get; set; }
+        public List<MissionFile?>? Missions { get; set; }
     }
 
     private sealed class ItemFile
@@ -298,5 +313,6 @@ public static class CourseLoader
         public float? Open { get; set; }
         public DoorStyle? Style { get; set; }
         public bool? Exit { get; set; }
+        public int? Mission { get; set; }
     }
 }

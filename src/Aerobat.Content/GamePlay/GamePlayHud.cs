@@ -33,6 +33,9 @@ internal sealed class GamePlayHud
     public UiText BriefingBest = null!;
     public UiText TrialResult = null!;
     public UiButton WatchBest = null!;
+    public UiText StoryText = null!;
+    public GameObject StoryCard = null!;
+    public GameObject Radio = null!;
 
     // Where the host draws the radar (canvas units from the top-right corner).
     private const float RadarSize = 170f;
@@ -68,6 +71,9 @@ internal sealed class GamePlayHud
 
         // Top row, below the banner band.
         float top = BannerBand + 12f;
+
+        // Radio lines from the level's cues, typed under the top row.
+        Radio = Node(Hud, "Radio", Anchor.Top, new Vector2(0f, top + 74f), new Vector2(760f, 50f));
 
         // The host draws the radar disc in the top-right corner; this item only says when it shows.
         var minimap = Node(Hud, "Minimap", Anchor.TopRight, new Vector2(-RadarInset, RadarTop), new Vector2(RadarSize, RadarSize));
@@ -189,6 +195,24 @@ internal sealed class GamePlayHud
             demo.Nos(on);
     }
 
+    /// <summary>
+    /// A radio line of a level's cue: hidden until the cue shows it, then typed letter by letter and put
+    /// away again a few seconds after its last letter.
+    /// </summary>
+    public GameObject AddRadioLine(string text, float letterPause, float hold)
+    {
+        var line = Node(Radio, "RadioLine");
+        UiRect.Of(line).Fill();
+        Image(line, Ink, ImageShape.RoundedRect, 16f).RaycastTarget = false;
+        line.AddComponent(new SetActiveStatus { SetActiveFalse = true, Delay = text.Length * letterPause + hold });
+        var words = Node(line, "Text");
+        UiRect.Of(words).Fill();
+        words.AddComponent(new UiText { FontSize = 24f, Color = Sky, RaycastTarget = false });
+        words.AddComponent(new TextTyper { letterPause = letterPause, objective_text = "RADIO: " + text });
+        line.SetActive(false);
+        return line;
+    }
+
     private void BuildObjective(gameManager gm, GameObject orbitCamera)
     {
         ObjectivePanel = Node(Canvas, "ObjectivePanel");
@@ -236,6 +260,21 @@ internal sealed class GamePlayHud
             Alignment = TextAlign.Left,
             RaycastTarget = false,
         });
+
+        // The story so far, over the briefing, in the levels that tell one.
+        var storyCard = Node(ObjectivePanel, "Story", Anchor.Bottom, new Vector2(0f, -260f), new Vector2(820f, 84f));
+        Image(storyCard, Ink, ImageShape.RoundedRect, 18f);
+        var storyArea = Node(storyCard, "Text", Anchor.TopLeft, new Vector2(32f, 12f), new Vector2(756f, 60f));
+        var storyText = storyArea.AddComponent(new UiText
+        {
+            FontSize = 22f,
+            Color = Muted,
+            Alignment = TextAlign.Left,
+            VerticalAlignment = TextVerticalAlign.Top,
+            RaycastTarget = false,
+        });
+        StoryText = storyText;
+        StoryCard = storyCard;
 
         // Typing starts each time the panel opens.
         ObjectivePanel.AddComponent(new EnableCall { Call = gm.TypeObjective });

@@ -78,6 +78,11 @@ public static class GamePlayScene
         orbit.AddComponent(new ShowcaseCamera());
 
         var hud = GamePlayHud.Build(gm, orbit);
+        var story = managerGo.AddComponent(new StoryOfGame());
+        TellStory(story, courses);
+        hud.ObjectivePanel.AddComponent(new StoryLine { Story = story, Text = hud.StoryText, Card = hud.StoryCard });
+        foreach (var level in builds)
+            WireLiving(level, hud, jets);
         foreach (var level in builds)
             level.WireHazards(hud.HitFlash.Flash);
         foreach (var jet in jets)
@@ -162,6 +167,38 @@ public static class GamePlayScene
         go.AddComponent(new GhostJet { Renderer = renderer, Models = models, Flame = nos });
         go.SetActive(false);
         return go;
+    }
+
+    private static void TellStory(StoryOfGame story, IReadOnlyList<Course> courses)
+    {
+        string At(int i) => i < courses.Count ? courses[i].Story : "";
+        story.Level_1 = At(0);
+        story.Level_2 = At(1);
+        story.Level_3 = At(2);
+        story.Level_4 = At(3);
+        story.Level_5 = At(4);
+        story.Level_6 = At(5);
+        story.Level_7 = At(6);
+        story.Level_8 = At(7);
+        story.Level_9 = At(8);
+        story.Level_10 = At(9);
+    }
+
+    /// <summary>Puts a level's radio lines on the level screen and every jet on its missions' start markers.</summary>
+    private static void WireLiving(LevelBuild level, GamePlayHud hud, GameObject[] jets)
+    {
+        if (level.Living is not { } living)
+            return;
+        foreach (var (text, show) in living.Radio)
+        {
+            var line = hud.AddRadioLine(text, LevelLiving.RadioLetterPause, LevelLiving.RadioHold);
+            show.ObjectsToActive = [.. show.ObjectsToActive, line];
+        }
+        foreach (var marker in living.StartMarkers)
+        {
+            foreach (var jet in jets)
+                marker.AddComponent(new AutoAssignPlayerPosition { Player = jet, PlayerPosition = marker.Transform });
+        }
     }
 
     private static void BuildSounds(Engine engine, GameObject managerGo, gameManager gm)

@@ -17,6 +17,9 @@ public sealed class LevelAtmosphere : Component
 
     public Color Ambient { get; set; }
 
+    /// <summary>False: the level starts clear and a cue brings the fog down.</summary>
+    public bool FogAtStart { get; set; } = true;
+
     public Vector3 SunDirection { get; set; } = Vector3.Normalize(new Vector3(-0.4f, -1f, 0.3f));
 
     protected override void OnEnable()
@@ -26,7 +29,7 @@ public sealed class LevelAtmosphere : Component
             return;
         render.SkyTop = SkyTop;
         render.SkyHorizon = SkyHorizon;
-        render.Fog = true;
+        render.Fog = FogAtStart;
         render.FogColor = FogColor;
         render.FogDensity = FogDensity;
         render.AmbientColor = Ambient;

@@ -17,6 +17,9 @@ public sealed record LevelBuild(
     IReadOnlyList<HitOnEnter> Hazards,
     CourseMap Map)
 {
+    /// <summary>The level's missions, props and cues, with what the scene still has to wire.</summary>
+    internal LevelLiving? Living { get; init; }
+
     /// <summary>Wires every hazard of the level to <paramref name="onHit"/> (the level controller's OnHit).</summary>
     public void WireHazards(Action onHit)
     {

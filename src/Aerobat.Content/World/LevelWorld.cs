@@ -54,6 +54,7 @@ public static class LevelWorld
             FogColor = palette.Fog,
             FogDensity = palette.FogDensity,
             Ambient = palette.Ambient,
+            FogAtStart = !course.ClearStart,
         });
         var map = root.AddComponent(new CourseMap { SteerReach = SteerReach });
 
@@ -69,11 +70,19 @@ public static class LevelWorld
 
         var ctx = new Context(engine, course, path, map);
         var items = new GameObject("Course", root);
+        var living = new LevelLiving(engine, course, path);
+        living.BuildMissions(root);
         TaskController? tasks = null;
         GameObject[] taskObjects = [];
         if (course.Tasks > 0)
         {
-            var chain = new GameObject("Tasks", root);
+            int owner = 0;
+            for (int m = 0; m < course.Missions.Count; m++)
+            {
+                if (course.Missions[m].OwnsTasks)
+                    owner = m + 1;
+            }
+            var chain = new GameObject("Tasks", living.Owner(root, owner));
             tasks = chain.AddComponent(new TaskController());
             taskObjects = new GameObject[course.Tasks];
             for (int k = 0; k < course.Tasks; k++)
@@ -86,14 +95,16 @@ public static class LevelWorld
         for (int i = 0; i < course.Items.Count; i++)
         {
             var item = course.Items[i];
-            var parent = item.Task > 0 ? taskObjects[item.Task - 1] : items;
+            var parent = item.Task > 0 ? taskObjects[item.Task - 1] : item.Mission > 0 ? living.Owner(root, item.Mission) : items;
             ctx.Add(parent, item, i);
         }
+        living.BuildProps(root);
+        living.BuildCues(root, taskObjects);
         ctx.Bounds(root);
         map.Sort();
 
         root.SetActive(false);
-        return new LevelBuild(root, path, ctx.Followers, tasks, ctx.Hazards, map);
+        return new LevelBuild(root, path, ctx.Followers, tasks, ctx.Hazards, map) { Living = living };
     }
 
     /// <summary>Where a distance along the path is, and which way is right there (horizontal).</summary>

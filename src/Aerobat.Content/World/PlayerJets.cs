@@ -44,7 +44,7 @@ public static class PlayerJets
     {
         var info = JetCatalog.All[index];
         var jet = new GameObject("Jet_" + info.Name).WithTag(Tags.Player);
-        jet.AddComponent(new PathFollower { Speed = CruiseSpeed });
+        jet.AddComponent(new PathFollower { Speed = CruiseSpeed, RejoinWhenMoved = true });
         jet.AddComponent(new Rigidbody { IsKinematic = true, UseGravity = false });
         jet.AddComponent(new AudioSource { Clip = EngineHum(engine), Loop = true, PlayOnAwake = true, Volume = 0.35f, OutputGroup = engine.Audio.Sounds });
         jet.AddComponent(new MinimapMarker { Color = Color.White, Size = 12f, Shape = MarkerShape.Arrow, IsCenter = true });

@@ -2,7 +2,7 @@ using Aerobat.Platform.Core;
 
 namespace Aerobat.Game.Level;
 
-/// <summary>Ten designer texts, one per story level; nothing reads them yet.</summary>
+/// <summary>Ten designer texts, one per story level; the briefing tells them (<see cref="StoryLine"/>).</summary>
 public sealed class StoryOfGame : Component
 {
     public string Level_1 = "";

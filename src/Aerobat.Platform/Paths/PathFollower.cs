@@ -67,6 +67,14 @@ public sealed class PathFollower : Component
     /// <summary>Where the object was before the latest move by this follower.</summary>
     public Vector3 PreviousPosition { get; private set; }
 
+    /// <summary>
+    /// True: when something else puts the object somewhere (a start marker), the ride goes on from the
+    /// nearest point of the path instead of pulling the object back to where it was.
+    /// </summary>
+    public bool RejoinWhenMoved { get; set; }
+
+    private Vector3 _placedAt;
+
     /// <summary>Called once when the follower reaches the end of an open path.</summary>
     public Action<PathFollower>? Ended { get; set; }
 
@@ -125,6 +133,8 @@ public sealed class PathFollower : Component
     {
         if (!IsMoving || Path is null)
             return;
+        if (RejoinWhenMoved && Transform.Position != _placedAt)
+            Distance = Path.NearestDistance(Transform.Position);
         float dt = Time.DeltaTime;
         if (IsPaused)
         {
@@ -176,6 +186,7 @@ public sealed class PathFollower : Component
         var t = Transform;
         PreviousPosition = t.Position;
         t.Position = path.Evaluate(Distance);
+        _placedAt = t.Position;
         if (FaceAlongPath)
         {
             var dir = path.TangentAt(Distance);

@@ -75,6 +75,33 @@ public sealed class WaypointPath : Component
     }
 
     /// <summary>Wraps (loop) or clamps a distance onto the curve.</summary>
+    /// <summary>The distance along the path of its point nearest to <paramref name="point"/>.</summary>
+    public float NearestDistance(Vector3 point)
+    {
+        float length = Length;
+        if (length <= 0f)
+            return 0f;
+        // A coarse walk, then a finer one around the best step: rare (a placement), so plain is fine.
+        float best = 0f, bestSq = float.MaxValue;
+        const float coarse = 2f;
+        for (float d = 0f; d <= length; d += coarse)
+            Closer(d, ref best, ref bestSq);
+        float from = MathF.Max(0f, best - coarse), to = MathF.Min(length, best + coarse);
+        for (float d = from; d <= to; d += 0.05f)
+            Closer(d, ref best, ref bestSq);
+        return best;
+
+        void Closer(float d, ref float at, ref float sq)
+        {
+            float s = Vector3.DistanceSquared(Evaluate(d), point);
+            if (s < sq)
+            {
+                sq = s;
+                at = d;
+            }
+        }
+    }
+
     public float WrapDistance(float distance)
     {
         float len = Length;

@@ -1,0 +1,17 @@
+namespace Aerobat.Content.Courses;
+
+/// <summary>What a course prop looks like. Props are scenery: the jet flies past them and never collides with them.</summary>
+public enum CoursePropKind
+{
+    Windmill,
+    Buoy,
+    Beacon,
+    Boat,
+    Blimp,
+    Drone,
+    Balloon,
+    Truck,
+    Radar,
+    Crate,
+    Debris,
+}

@@ -1,0 +1,10 @@
+namespace Aerobat.Content.Courses;
+
+/// <summary>The sounds a course cue can play.</summary>
+public enum CourseSound
+{
+    Siren,
+    Radio,
+    Thunder,
+    Horn,
+}
