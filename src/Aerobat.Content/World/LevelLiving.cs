@@ -60,7 +60,7 @@ internal sealed class LevelLiving
         for (int k = 0; k < Missions.Length; k++)
         {
             var m = _course.Missions[k];
-            var go = new GameObject($"Mission_{k + 1}", holder);
+            var go = Missions[k] = new GameObject($"Mission_{k + 1}", holder);
             if (m.CompleteAfter > 0)
                 go.AddComponent(new CallForComplete { Delay = m.CompleteAfter });
             if (m.Start is { } start)
