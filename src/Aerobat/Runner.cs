@@ -4,6 +4,7 @@ using Aerobat.Cli;
 using Aerobat.Content;
 using Aerobat.Game.State;
 using Aerobat.Host.Window;
+using Aerobat.Platform.Ads;
 using Aerobat.Platform.Core;
 using Aerobat.Platform.Logging;
 using Aerobat.Platform.Storage;
@@ -108,6 +109,8 @@ public static class Runner
             DataFolder = dataFolder,
             Autopilot = options.Autopilot,
             AdFill = options.AdFill ?? 1f,
+            AdCap = options.AdCap ?? AdNetwork.DefaultFrequencyCap,
+            AdTest = options.AdTest,
             Offline = options.Offline,
         });
         if (options.Offline)

@@ -43,6 +43,7 @@ public static class AdsPrefab
             InterstitialIds = [.. settings.InterstitialIds],
             StoreDetailsPrefix = settings.StoreDetailsPrefix,
         });
+        go.AddComponent(new AdGracePeriod());
         return go;
     }
 

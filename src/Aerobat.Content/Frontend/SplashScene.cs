@@ -65,6 +65,7 @@ public static class SplashScene
         var sounds = SoundsManagerPrefab.Build(engine);
         scene.Add(sounds);
         // The settings panel also opens the advertising test panel.
-        AdsPrefab.AddTo(scene, sounds.GetComponent<SoundsManager>()!.Settings);
+        // The ad test panel is a developer's tool: the player's settings open it only with --ad-test.
+        AdsPrefab.AddTo(scene, scene.Engine.Options.AdTest ? sounds.GetComponent<SoundsManager>()!.Settings : null);
     }
 }

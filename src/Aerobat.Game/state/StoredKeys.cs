@@ -24,6 +24,9 @@ public static class StoredKeys
     public const string Rated = "Rated";
     public const string Sound = "Sound";
 
+    /// <summary>Unix seconds of the game's first start; the ads' grace period counts from it.</summary>
+    public const string InstallTime = "InstallTime";
+
     /// <summary>Float.</summary>
     public const string G_Sound = "G_Sound";
 

@@ -15,11 +15,19 @@ public sealed class AdNetwork
     private readonly List<Pending> _pending = new();
     private readonly Random _fill;
     private AdOverlay? _overlay;
+    private double _lastInterstitialAt = double.NegativeInfinity;
+
+    /// <summary>The game's frequency cap, as real ad networks set one: one interstitial in 90 s at most.</summary>
+    public const float DefaultFrequencyCap = 90f;
+
+    /// <summary>While an interstitial load is held back, how often the network looks again, in real seconds.</summary>
+    private const double PacingPoll = 0.25;
 
     internal AdNetwork(Engine engine)
     {
         _engine = engine;
         FillRate = Math.Clamp(engine.Options.AdFill, 0f, 1f);
+        FrequencyCap = Math.Max(0f, engine.Options.AdCap);
         _fill = new Random(unchecked(engine.Options.Seed * 7919 + 17));
     }
 
@@ -28,6 +36,20 @@ public sealed class AdNetwork
 
     /// <summary>Share of loads that are filled, 0 to 1 (1: always).</summary>
     public float FillRate { get; set; }
+
+    /// <summary>
+    /// Seconds of real time after an interstitial's impression before the next interstitial load is answered;
+    /// until then the load stays pending, so nothing fails and nothing is logged. 0 paces nothing, and also
+    /// lifts the grace period.
+    /// </summary>
+    public float FrequencyCap { get; set; }
+
+    /// <summary>The new player's grace period is over (the game decides when); with a cap, no interstitial load is answered before.</summary>
+    public bool GraceOver { get; set; }
+
+    /// <summary>An interstitial load made now would be answered.</summary>
+    public bool AnswersInterstitials =>
+        FrequencyCap <= 0f || (GraceOver && _engine.Time.RealTime - _lastInterstitialAt + 1e-9 >= FrequencyCap);
 
     /// <summary>Headless, full-screen ads close themselves: an interstitial after 2 s, a rewarded video right after its reward.</summary>
     public bool AutoClose => _engine.Options.Headless;
@@ -78,6 +100,17 @@ public sealed class AdNetwork
         if (FillRate <= 0f || _fill.NextDouble() >= FillRate)
             return "No fill";
         return null;
+    }
+
+    internal void InterstitialShown() => _lastInterstitialAt = _engine.Time.RealTime;
+
+    /// <summary>Runs <paramref name="answer"/> once interstitials are answered again, looking every quarter second.</summary>
+    internal void WhenInterstitialsAnswered(Action answer)
+    {
+        if (AnswersInterstitials)
+            answer();
+        else
+            Post(PacingPoll, () => WhenInterstitialsAnswered(answer));
     }
 
     internal AdOverlay Overlay => _overlay ??= new AdOverlay(this);

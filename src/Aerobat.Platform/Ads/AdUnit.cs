@@ -37,18 +37,31 @@ public abstract class AdUnit
         {
             if (IsDestroyed || generation != _loadGeneration)
                 return;
-            var failure = Network.DecideFill();
-            if (failure is null)
-            {
-                Loaded = true;
-                RaiseLoaded();
-            }
+            if (IsPaced)
+                Network.WhenInterstitialsAnswered(() => Answer(generation));
             else
-            {
-                Loaded = false;
-                RaiseFailedToLoad(failure);
-            }
+                Answer(generation);
         });
+    }
+
+    /// <summary>Its loads wait for the network's frequency cap and grace period (interstitials).</summary>
+    protected virtual bool IsPaced => false;
+
+    private void Answer(int generation)
+    {
+        if (IsDestroyed || generation != _loadGeneration)
+            return;
+        var failure = Network.DecideFill();
+        if (failure is null)
+        {
+            Loaded = true;
+            RaiseLoaded();
+        }
+        else
+        {
+            Loaded = false;
+            RaiseFailedToLoad(failure);
+        }
     }
 
     public virtual void Destroy()

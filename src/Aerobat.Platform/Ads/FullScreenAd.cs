@@ -23,6 +23,8 @@ public abstract class FullScreenAd : AdUnit
             return false;
         Loaded = false;
         ShowCount++;
+        if (!IsRewarded)
+            Network.InterstitialShown();
         Network.Overlay.Present(this);
         Network.Post(0, () => OnAdOpening?.Invoke(this, EventArgs.Empty));
         return true;

@@ -9,6 +9,8 @@ public sealed class InterstitialAd : FullScreenAd
 
     public override bool IsRewarded => false;
 
+    protected override bool IsPaced => true;
+
     public event EventHandler<EventArgs>? OnAdLoaded;
     public event EventHandler<AdErrorEventArgs>? OnAdFailedToLoad;
     public event EventHandler<EventArgs>? OnAdLeavingApplication;

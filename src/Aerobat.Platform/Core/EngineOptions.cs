@@ -20,6 +20,16 @@ public sealed class EngineOptions
     /// <summary>Share of ad requests the simulated ad network fills, 0 to 1.</summary>
     public float AdFill { get; init; } = 1f;
 
+    /// <summary>
+    /// Seconds of real time after an interstitial before the ad network answers the next interstitial load,
+    /// and the switch for the grace period of a new player; 0 (the engine's default, for tests) paces nothing.
+    /// The game runs with 90.
+    /// </summary>
+    public float AdCap { get; init; }
+
+    /// <summary>The ad test panel, a developer's tool, can be opened from the menu's settings.</summary>
+    public bool AdTest { get; init; }
+
     /// <summary>Starts with the network unreachable.</summary>
     public bool Offline { get; init; }
 

@@ -21,6 +21,9 @@ public sealed class DeviceServices
     /// <summary>Whether the network can be reached (a setting; --offline clears it).</summary>
     public bool IsReachable { get; set; } = true;
 
+    /// <summary>The wall clock in Unix seconds (tests set their own).</summary>
+    public Func<long> UnixTime { get; set; } = static () => DateTimeOffset.UtcNow.ToUnixTimeSeconds();
+
     /// <summary>The platform identity the game reports (for the ad network and the store address).</summary>
     public string Platform { get; set; } =
         OperatingSystem.IsWindows() ? "Windows" : OperatingSystem.IsMacOS() ? "macOS" : "Linux";

@@ -30,6 +30,8 @@ internal static class CommandLine
           --at S              when --screenshot takes its picture, in seconds of real time
           --autopilot         the game flies the player's jet itself
           --ad-fill RATE      share of ad requests the simulated network fills, 0 to 1
+          --ad-cap S          seconds of real time between two interstitials (default 90; 0: no cap and no grace period)
+          --ad-test           the ad test panel, opened from the menu's settings
           --offline           start with the network unreachable
           --help              this text
         """;
@@ -64,6 +66,7 @@ internal static class CommandLine
                 case "--uncapped": NoValue(name, inline); o.Uncapped = true; break;
                 case "--autopilot": NoValue(name, inline); o.Autopilot = true; break;
                 case "--offline": NoValue(name, inline); o.Offline = true; break;
+                case "--ad-test": NoValue(name, inline); o.AdTest = true; break;
                 case "--data-dir": o.DataDir = Text(name, Value(args, ref i, name, inline)); break;
                 case "--log": o.LogFile = Text(name, Value(args, ref i, name, inline)); break;
                 case "--script": o.ScriptFile = Text(name, Value(args, ref i, name, inline)); break;
@@ -101,6 +104,14 @@ internal static class CommandLine
                         if (rate < 0 || rate > 1)
                             throw new CommandLineException("--ad-fill must be from 0 to 1");
                         o.AdFill = (float)rate;
+                        break;
+                    }
+                case "--ad-cap":
+                    {
+                        double cap = Number(name, Value(args, ref i, name, inline));
+                        if (cap < 0 || cap > 86400)
+                            throw new CommandLineException("--ad-cap must be from 0 to 86400 seconds");
+                        o.AdCap = (float)cap;
                         break;
                     }
                 default:

@@ -39,6 +39,11 @@ internal sealed class RunOptions
 
     public bool Offline { get; set; }
 
+    /// <summary>Seconds between two interstitials; null for the game's own 90 s.</summary>
+    public float? AdCap { get; set; }
+
+    public bool AdTest { get; set; }
+
     /// <summary>Every file a run writes, with its option; none of them may be a store file.</summary>
     public IEnumerable<(string Option, string Path)> OutputFiles()
     {
