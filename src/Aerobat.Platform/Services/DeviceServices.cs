@@ -16,13 +16,20 @@ public sealed class DeviceServices
     {
         _engine = engine;
         _headless = headless;
+        // Headless runs repeat exactly: their clock starts at a fixed moment and runs with the frames.
+        UnixTime = headless
+            ? () => HeadlessEpoch + (long)_engine.Time.RealTime
+            : static () => DateTimeOffset.UtcNow.ToUnixTimeSeconds();
     }
+
+    /// <summary>Where the headless clock starts: 2026-01-01 00:00 UTC.</summary>
+    public const long HeadlessEpoch = 1_767_225_600;
 
     /// <summary>Whether the network can be reached (a setting; --offline clears it).</summary>
     public bool IsReachable { get; set; } = true;
 
-    /// <summary>The wall clock in Unix seconds (tests set their own).</summary>
-    public Func<long> UnixTime { get; set; } = static () => DateTimeOffset.UtcNow.ToUnixTimeSeconds();
+    /// <summary>The wall clock in Unix seconds; headless, a clock of the run's own (tests set theirs).</summary>
+    public Func<long> UnixTime { get; set; }
 
     /// <summary>The platform identity the game reports (for the ad network and the store address).</summary>
     public string Platform { get; set; } =
