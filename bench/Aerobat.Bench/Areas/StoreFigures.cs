@@ -7,7 +7,8 @@ namespace Aerobat.Bench.Areas;
 /// <summary>
 /// The persistent store, filled as a player's store is after a while (progress, purchases, unlocks, volumes):
 /// the main thread's cost of one write and its end-of-frame snapshot, one durable persist on disk, and how
-/// long the background writer takes to get a frame's snapshot on disk.
+/// long the background writer takes to get a frame's snapshot on disk; and a start with a damaged prefs.json
+/// beside a sound backup (read both, find the damage, move it aside, load the backup).
 /// </summary>
 [BenchArea]
 public static class StoreFigures
@@ -53,11 +54,13 @@ public static class StoreFigures
                 }
                 backgroundUs = Bench.Measure.MedianMicroseconds(Background, 100);
             }
+            double loadDamagedUs = LoadDamagedMicroseconds(folder);
             return
             [
                 new Figure("store.write_frame", writeFrameUs / 1000, "ms", 0.1),
                 new Figure("store.persist_disk", persistUs / 1000, "ms", 2),
                 new Figure("store.background_delay", backgroundUs / 1000, "ms", 100),
+                new Figure("store.load_damaged", loadDamagedUs / 1000, "ms", 2),
             ];
         }
         finally
@@ -70,6 +73,34 @@ public static class StoreFigures
             {
             }
         }
+    }
+
+    /// <summary>The median start of a store whose prefs.json has one flipped digit, beside the sound save as its backup.</summary>
+    private static double LoadDamagedMicroseconds(string folder)
+    {
+        string main = Path.Combine(folder, PrefsStore.FileName);
+        byte[] good = File.ReadAllBytes(main);
+        byte[] damaged = (byte[])good.Clone();
+        damaged[damaged.Length / 2] ^= 1;
+        var log = new EngineLog();
+        var times = new double[200];
+        for (int i = -20; i < times.Length; i++)
+        {
+            foreach (string entry in Directory.GetFiles(folder))
+                File.Delete(entry);
+            File.WriteAllBytes(main, damaged);
+            File.WriteAllBytes(main + ".bak", good);
+            long start = System.Diagnostics.Stopwatch.GetTimestamp();
+            var store = new PrefsStore(folder, log);
+            long end = System.Diagnostics.Stopwatch.GetTimestamp();
+            if (store.GetInt(StoredKeys.Cash) == 0)
+                throw new InvalidOperationException("the backup was not loaded");
+            store.Dispose();
+            if (i >= 0)
+                times[i] = (end - start) * 1e6 / System.Diagnostics.Stopwatch.Frequency;
+        }
+        Array.Sort(times);
+        return times[times.Length / 2];
     }
 
     private static void Fill(PrefsStore store)

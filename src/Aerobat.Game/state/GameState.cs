@@ -24,6 +24,7 @@ public static class GameState
     public static void SetItemOwned(this PrefsStore prefs, int itemIndex) =>
         prefs.SetInt(StoredKeys.BuyItem(itemIndex), 1);
 
+    /// <summary>Adds to a stored count, stopping at the integer's limits: a balance near the top must not wrap to a debt.</summary>
     public static void AddInt(this PrefsStore prefs, string key, int amount) =>
-        prefs.SetInt(key, prefs.GetInt(key) + amount);
+        prefs.SetInt(key, (int)Math.Clamp((long)prefs.GetInt(key) + amount, int.MinValue, int.MaxValue));
 }

@@ -15,20 +15,21 @@ internal sealed class ScriptPlayer
     private const double Slack = 1e-9;
 
     private readonly Engine _engine;
-    private readonly IReadOnlyList<ScriptLine> _lines;
-    private readonly bool[] _done;
+
+    // In time order (file order among equal times): a frame only looks at the lines from _next on.
+    private readonly ScriptLine[] _lines;
+    private readonly List<ScriptLine> _due = new();
     private List<ScriptLine> _releases = new();
     private List<ScriptLine> _releasing = new();
-    private int _first;
+    private int _next;
 
     public ScriptPlayer(Engine engine, Script script)
     {
         _engine = engine;
-        _lines = script.Lines;
-        _done = new bool[_lines.Count];
+        _lines = script.Lines.OrderBy(l => l.Time).ToArray();
     }
 
-    public bool Finished => _first >= _lines.Count && _releases.Count == 0;
+    public bool Finished => _next >= _lines.Length && _releases.Count == 0;
 
     /// <summary>Runs what is due in the frame about to run, which lasts <paramref name="unscaledDelta"/> seconds.</summary>
     public void BeforeFrame(double unscaledDelta)
@@ -42,15 +43,13 @@ internal sealed class ScriptPlayer
             Release(line);
         _releasing.Clear();
 
-        for (int i = _first; i < _lines.Count; i++)
-        {
-            if (_done[i] || _lines[i].Time > frameTime + Slack)
-                continue;
-            _done[i] = true;
-            Run(_lines[i]);
-        }
-        while (_first < _lines.Count && _done[_first])
-            _first++;
+        while (_next < _lines.Length && _lines[_next].Time <= frameTime + Slack)
+            _due.Add(_lines[_next++]);
+        if (_due.Count > 1)
+            _due.Sort(static (a, b) => a.LineNumber.CompareTo(b.LineNumber));
+        foreach (var line in _due)
+            Run(line);
+        _due.Clear();
     }
 
     private void Run(ScriptLine line)

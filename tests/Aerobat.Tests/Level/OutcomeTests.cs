@@ -64,6 +64,20 @@ public sealed class OutcomeTests : GamePlayTest
         Assert.Null(Dialog("GameCompleteDialog").FindDescendant("Retry"));
     }
 
+    [Theory]
+    [InlineData(1000, 1300)]
+    [InlineData(int.MaxValue - 100, int.MaxValue)]
+    [InlineData(int.MaxValue, int.MaxValue)]
+    public void The_reward_on_a_balance_near_the_limit_stops_at_the_limit(int cash, int after)
+    {
+        Engine.Prefs.SetInt("Cash", cash);
+        LoadLevel(5);
+        Fly();
+        Gm.OnLevelComplete();
+        Seconds(1.1);
+        Assert.Equal(after, Stored("Cash"));
+    }
+
     [Fact]
     public void A_second_completion_pays_nothing_and_opens_nothing()
     {

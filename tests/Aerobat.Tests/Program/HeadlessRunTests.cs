@@ -289,4 +289,24 @@ public sealed class HeadlessRunTests : EngineTest
             probe.Seen.Where(s => !s.StartsWith("fixed", StringComparison.Ordinal)));
         Assert.True(player.Finished);
     }
+
+    [Fact]
+    public void Lines_out_of_time_order_each_run_in_their_own_frame_through_a_long_script()
+    {
+        var probe = Engine.Attach(new GameObject("probe")).AddComponent<InputProbe>();
+        var text = new System.Text.StringBuilder("1 key SPACE\n0.25 axis Horizontal 0.5\n");
+        for (int i = 0; i < 5000; i++)
+            text.Append("100 axis Horizontal 0\n"); // far ahead: still to come at every frame below
+        var player = new ScriptPlayer(Engine, Script.Parse(text.ToString(), "t"));
+        for (int i = 0; i < 70; i++)
+        {
+            player.BeforeFrame(1.0 / 60.0);
+            Engine.Step(1.0 / 60.0);
+        }
+        Assert.Contains("axis 0.5 15", probe.Seen);
+        Assert.DoesNotContain("axis 0.5 14", probe.Seen);
+        Assert.Contains("down space 60", probe.Seen);
+        Assert.Contains("up space 61", probe.Seen);
+        Assert.False(player.Finished);
+    }
 }
