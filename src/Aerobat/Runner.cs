@@ -2,6 +2,7 @@ using System.Diagnostics;
 using System.Text;
 using Aerobat.Cli;
 using Aerobat.Content;
+using Aerobat.Content.Courses;
 using Aerobat.Game.State;
 using Aerobat.Host.Window;
 using Aerobat.Platform.Ads;
@@ -32,8 +33,13 @@ public static class Runner
     /// <summary>The key that --level writes.</summary>
     public const string LevelKey = StoredKeys.Level_Number;
 
-    public static int Run(string[] args, TextWriter stdout, TextWriter stderr) =>
-        Run(args, stdout, stderr, RegisterScenes);
+    public static int Run(string[] args, TextWriter stdout, TextWriter stderr)
+    {
+        // The courses are read (and their reader compiled) on another thread while the command line is
+        // checked and the engine made: the first scene needs them. A bad course fails where it is used.
+        _ = Task.Run(static () => CourseBook.All);
+        return Run(args, stdout, stderr, RegisterScenes);
+    }
 
     /// <summary>The host's test scene first, then the game's scenes in build order.</summary>
     private static void RegisterScenes(Engine engine)
@@ -119,8 +125,9 @@ public static class Runner
         registerScenes(engine);
         if (options.Level is int level)
             engine.Prefs.SetInt(LevelKey, level);
-        if (firstScene is not null)
-            engine.LoadSceneNow(firstScene);
+        Action? loadFirstScene = firstScene is null ? null : () => engine.LoadSceneNow(firstScene);
+        if (options.Headless)
+            loadFirstScene?.Invoke();
 
         var player = script is null ? null : new ScriptPlayer(engine, script);
         int code;
@@ -134,11 +141,13 @@ public static class Runner
             {
                 Stats = options.Stats,
                 Uncapped = options.Uncapped,
+                CompareFloor = options.CompareFloor,
                 ScreenshotFile = options.ScreenshotFile,
                 ScreenshotAt = options.ScreenshotAt ?? Math.Min(1.0, (options.Seconds ?? 2.0) / 2),
                 Seconds = options.Seconds,
                 DataFolder = dataFolder,
                 BeforeFrame = player is null ? null : player.BeforeFrame,
+                Prepare = loadFirstScene,
             });
         }
 

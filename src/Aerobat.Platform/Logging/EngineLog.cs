@@ -2,12 +2,14 @@ namespace Aerobat.Platform.Logging;
 
 /// <summary>
 /// The engine log: one line per message, "level message", to every sink.
-/// Error lines that repeat exactly are written once.
+/// Error lines that repeat exactly are written once. Safe to write from two threads (the window opens
+/// while the first scene loads), one line at a time.
 /// </summary>
 public sealed class EngineLog
 {
     private readonly List<Action<string>> _sinks = new();
     private readonly HashSet<string> _errorsSeen = new(StringComparer.Ordinal);
+    private readonly Lock _lock = new();
 
     /// <summary>Where stack traces of component faults go (standard error with --trace), or nothing.</summary>
     public TextWriter? TraceWriter { get; set; }
@@ -31,13 +33,22 @@ public sealed class EngineLog
     private bool TryError(string message)
     {
         string line = "error " + message;
-        if (!_errorsSeen.Add(line))
-            return false;
-        Write(line);
-        return true;
+        lock (_lock)
+        {
+            if (!_errorsSeen.Add(line))
+                return false;
+            WriteLocked(line);
+            return true;
+        }
     }
 
     private void Write(string line)
+    {
+        lock (_lock)
+            WriteLocked(line);
+    }
+
+    private void WriteLocked(string line)
     {
         foreach (var sink in _sinks)
             sink(line);

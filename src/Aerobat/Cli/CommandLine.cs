@@ -26,6 +26,8 @@ internal static class CommandLine
           --dump FILE         at exit, write the active scene's objects to FILE
           --stats             at exit, print frame_ms_p50, frame_ms_p99 and fps_mean
           --uncapped          lift the frame-rate cap of the window
+          --compare-floor     measure the renderer: alternate its frames with a bare raylib loop
+                              drawing the same merged static meshes; prints host.frame_ratio_vs_floor
           --screenshot FILE   save a picture of the window to FILE (at 1 s unless --at)
           --at S              when --screenshot takes its picture, in seconds of real time
           --autopilot         the game flies the player's jet itself
@@ -64,6 +66,7 @@ internal static class CommandLine
                 case "--trace": NoValue(name, inline); o.Trace = true; break;
                 case "--stats": NoValue(name, inline); o.Stats = true; break;
                 case "--uncapped": NoValue(name, inline); o.Uncapped = true; break;
+                case "--compare-floor": NoValue(name, inline); o.CompareFloor = true; break;
                 case "--autopilot": NoValue(name, inline); o.Autopilot = true; break;
                 case "--offline": NoValue(name, inline); o.Offline = true; break;
                 case "--ad-test": NoValue(name, inline); o.AdTest = true; break;
@@ -123,6 +126,8 @@ internal static class CommandLine
             throw new CommandLineException("--at needs --screenshot");
         if (o.Headless && o.ScreenshotFile is not null)
             throw new CommandLineException("--screenshot needs the window and cannot be used with --headless");
+        if (o.Headless && o.CompareFloor)
+            throw new CommandLineException("--compare-floor needs the window and cannot be used with --headless");
         return o;
     }
 

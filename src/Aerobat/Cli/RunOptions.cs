@@ -29,6 +29,8 @@ internal sealed class RunOptions
 
     public bool Uncapped { get; set; }
 
+    public bool CompareFloor { get; set; }
+
     public string? ScreenshotFile { get; set; }
 
     public double? ScreenshotAt { get; set; }

@@ -47,6 +47,7 @@ public sealed class CommandLineTests : EngineTest
     [InlineData("aerobat: --ad-fill must be from 0 to 1", "--headless", "--seconds", "1", "--ad-fill", "1.5")]
     [InlineData("aerobat: --at needs --screenshot", "--at", "2")]
     [InlineData("aerobat: --screenshot needs the window and cannot be used with --headless", "--headless", "--seconds", "1", "--screenshot", "a.png")]
+    [InlineData("aerobat: --compare-floor needs the window and cannot be used with --headless", "--headless", "--seconds", "1", "--compare-floor")]
     [InlineData("aerobat: unknown scene: Nowhere (scenes: Splash, GamePlay)", "--headless", "--seconds", "1", "--scene", "Nowhere")]
     public void Bad_options_exit_2_with_one_line_and_leave_the_store_alone(string expected, params string[] args)
     {

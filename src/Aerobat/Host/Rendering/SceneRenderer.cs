@@ -57,13 +57,8 @@ internal sealed unsafe class SceneRenderer : IDisposable
             return;
         }
 
-        float aspect = h > 0 ? (float)w / h : 1f;
         var view = camera.ViewMatrix * Shake();
-        float far = camera.FarClip;
-        if (settings.Fog)
-            far = Math.Min(far, ViewMath.FogOpaqueDistance(settings.FogDensity));
-        far = Math.Max(far, camera.NearClip + 1f);
-        var proj = ViewMath.Projection(camera.FieldOfView, aspect, camera.NearClip, far);
+        var proj = Projection(camera, settings, w, h);
         var frustum = Frustum.From(view * proj);
         var eye = camera.Transform.Position;
 
@@ -113,6 +108,17 @@ internal sealed unsafe class SceneRenderer : IDisposable
         DrawParticles(registry, camera, settings, eye);
         DrawSprites(registry, camera, settings, eye, frustum);
         End3D();
+    }
+
+    /// <summary>The camera's projection for a window of <paramref name="w"/> × <paramref name="h"/>: nothing beyond the fog's opaque distance.</summary>
+    public static Matrix4x4 Projection(Camera camera, RenderSettings settings, int w, int h)
+    {
+        float aspect = h > 0 ? (float)w / h : 1f;
+        float far = camera.FarClip;
+        if (settings.Fog)
+            far = Math.Min(far, ViewMath.FogOpaqueDistance(settings.FogDensity));
+        far = Math.Max(far, camera.NearClip + 1f);
+        return ViewMath.Projection(camera.FieldOfView, aspect, camera.NearClip, far);
     }
 
     private Matrix4x4 Shake()
@@ -375,7 +381,7 @@ internal sealed unsafe class SceneRenderer : IDisposable
         Rlgl.EnableBackfaceCulling();
     }
 
-    private static void Begin3D(in Matrix4x4 view, in Matrix4x4 proj)
+    public static void Begin3D(in Matrix4x4 view, in Matrix4x4 proj)
     {
         Rlgl.DrawRenderBatchActive();
         Rlgl.MatrixMode(MatrixMode.Projection);
@@ -391,7 +397,7 @@ internal sealed unsafe class SceneRenderer : IDisposable
         Rlgl.SetCullFace(0);
     }
 
-    private static void End3D()
+    public static void End3D()
     {
         Rlgl.DrawRenderBatchActive();
         Rlgl.SetCullFace(1);

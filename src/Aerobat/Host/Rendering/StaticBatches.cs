@@ -67,6 +67,9 @@ internal sealed class StaticBatches : IDisposable
 
     public int MergedCount => _merged.Count;
 
+    /// <summary>The merged meshes the last <see cref="Draw"/> drew, nearest first.</summary>
+    public IReadOnlyList<(float Distance, RlMesh Mesh)> Drawn => _visible;
+
     /// <summary>True when the renderer is drawn as part of a merged mesh.</summary>
     public bool IsMerged(MeshRenderer r) => _merged.Contains(r);
 

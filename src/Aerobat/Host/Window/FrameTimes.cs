@@ -28,6 +28,9 @@ internal sealed class FrameTimes
 
     public int Frames => _workMs.Count;
 
+    /// <summary>The frames the figures count: those after the warm-up.</summary>
+    public int CountedFrames => _workMs.Count - FirstCounted();
+
     /// <summary>Records one frame: when it started and ended (seconds since the run began) and the work it took.</summary>
     public void Add(double frameStart, double frameEnd, double workMs, ReadOnlySpan<double> phaseMs = default)
     {

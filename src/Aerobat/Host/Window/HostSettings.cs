@@ -9,6 +9,9 @@ internal sealed class HostSettings
     /// <summary>No frame cap, for measuring.</summary>
     public bool Uncapped { get; init; }
 
+    /// <summary>Alternate the renderer's frames with the bare floor loop's and print how they compare.</summary>
+    public bool CompareFloor { get; init; }
+
     public string? ScreenshotFile { get; init; }
 
     /// <summary>Seconds of real time after the start at which <see cref="ScreenshotFile"/> is saved.</summary>
@@ -24,6 +27,13 @@ internal sealed class HostSettings
     /// delta that frame will be stepped with; it runs with the engine current on its own.
     /// </summary>
     public Action<double>? BeforeFrame { get; init; }
+
+    /// <summary>
+    /// Work that needs no window (the first scene's load), run on another thread while the window, its
+    /// fonts, shader and sound device open, and awaited before the first frame: the two together take
+    /// about as long as the longer of them instead of both.
+    /// </summary>
+    public Action? Prepare { get; init; }
 
     /// <summary>The window's size at start (the game's 1280×720 by default).</summary>
     public int Width { get; init; } = 1280;

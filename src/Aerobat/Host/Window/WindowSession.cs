@@ -24,6 +24,9 @@ internal sealed class WindowSession : IDisposable
     private readonly HostSettings _settings;
     private readonly TextWriter _out;
     private readonly FrameTimes _stats = new(StatsWarmupSeconds, "step", "draw3d", "ui", "present");
+    private readonly FrameTimes _gameDraws = new(StatsWarmupSeconds);
+    private readonly FrameTimes _floorDraws = new(StatsWarmupSeconds);
+    private FloorLoop? _floor;
     private readonly Stopwatch _clock = new();
     private bool _windowOpen;
     private Glyphs? _glyphs;
@@ -45,9 +48,31 @@ internal sealed class WindowSession : IDisposable
 
     public int Run()
     {
-        if (!Open())
+        var prepare = _settings.Prepare is { } work ? Task.Run(work) : null;
+        bool open;
+        try
+        {
+            open = Open();
+        }
+        finally
+        {
+            // The first frame needs the scene; a load that failed fails here as it would have without the window.
+            prepare?.GetAwaiter().GetResult();
+        }
+        if (!open)
             return 1;
+        _engine.Services.Rumble = InputFeeder.Rumble;
+        if (_settings.CompareFloor)
+        {
+            FloorLoop.KeepStaticScenery(_engine);
+            _floor = new FloorLoop(_engine, _scene!, _shader!);
+        }
         Loop();
+        if (_floor is not null)
+        {
+            foreach (var line in FloorLines())
+                _out.WriteLine(line);
+        }
         if (_settings.Stats)
         {
             foreach (var line in _stats.Lines())
@@ -93,7 +118,6 @@ internal sealed class WindowSession : IDisposable
         _overlay = new StatsOverlay(painter);
         _audio = new AudioOutput(_engine);
         _input = new InputFeeder(_engine);
-        _engine.Services.Rumble = InputFeeder.Rumble;
         return true;
     }
 
@@ -121,11 +145,19 @@ internal sealed class WindowSession : IDisposable
             _audio!.Update();
             double stepped = Now;
 
+            // Comparing with the floor, every other frame is the floor's, and neither draws the UI.
+            bool floorFrame = _floor is not null && (_stats.Frames & 1) == 1;
             Raylib.BeginDrawing();
-            _scene!.Draw(canvas);
+            if (floorFrame)
+                _floor!.Draw(canvas);
+            else
+                _scene!.Draw(canvas);
             double drawn3d = Now;
-            _ui.Draw(canvas);
-            _overlay!.Draw(canvas, _scene, _ui);
+            if (_floor is null)
+            {
+                _ui.Draw(canvas);
+                _overlay!.Draw(canvas, _scene!, _ui);
+            }
             double drawnUi = Now;
             bool f12 = _f12;
             double shotCost = TakeScreenshots(frameStart);
@@ -145,7 +177,9 @@ internal sealed class WindowSession : IDisposable
                 ReportFirstFrame();
             }
             _stats.Add(frameStart, frameEnd, work * 1000.0, phases);
-            _overlay.Record(work, dt);
+            if (_floor is not null)
+                (floorFrame ? _floorDraws : _gameDraws).Add(frameStart, frameEnd, phases[1] + phases[3]);
+            _overlay!.Record(work, dt);
 
             if (Raylib.WindowShouldClose())
                 break;
@@ -157,12 +191,26 @@ internal sealed class WindowSession : IDisposable
 
     private double Now => _clock.Elapsed.TotalSeconds;
 
+    /// <summary>The medians of drawing and presenting a frame, the renderer's and the floor's, and their ratio.</summary>
+    private IEnumerable<string> FloorLines()
+    {
+        double game = _gameDraws.Percentile(50), floor = _floorDraws.Percentile(50);
+        yield return string.Create(CultureInfo.InvariantCulture, $"host.frame_ms_game_p50: {game:0.000} ms ({_gameDraws.CountedFrames} frames)");
+        yield return string.Create(CultureInfo.InvariantCulture, $"host.frame_ms_floor_p50: {floor:0.000} ms ({_floorDraws.CountedFrames} frames)");
+        yield return floor > 0
+            ? string.Create(CultureInfo.InvariantCulture, $"host.frame_ratio_vs_floor: {game / floor:0.00} x")
+            : "host.frame_ratio_vs_floor: no floor frames";
+    }
+
     private void ReportFirstFrame()
     {
         var sinceStart = DateTime.Now - Process.GetCurrentProcess().StartTime;
         _engine.Log.Info(string.Create(CultureInfo.InvariantCulture, $"first frame drawn {sinceStart.TotalSeconds:0.00} s after start"));
         if (_settings.Stats)
+        {
             _out.WriteLine(string.Create(CultureInfo.InvariantCulture, $"first_frame_s: {sinceStart.TotalSeconds:0.00}"));
+            _out.WriteLine(string.Create(CultureInfo.InvariantCulture, $"host.first_frame: {sinceStart.TotalMilliseconds:0} ms"));
+        }
     }
 
     /// <summary>Saves the screenshots due this frame (--screenshot at its time, F12); returns the seconds they took.</summary>
