@@ -176,7 +176,9 @@ public sealed class MainMenuController : Component
     public void OpenPrivacyUrl()
     {
         buttonClick();
-        Engine.Services.OpenUrl(PrivacyPolicyUrl);
+        // A page that could not be opened was not read: nothing is accepted, and the panel stays.
+        if (!OpenAddress(PrivacyPolicyUrl))
+            return;
         Engine.Prefs.SetInt(StoredKeys.Privacy, 1);
         PrivacyPanel?.SetActive(false);
         Isprivacy = false;
@@ -185,8 +187,14 @@ public sealed class MainMenuController : Component
     public void OpenRateUrl()
     {
         buttonClick();
-        Engine.Services.OpenUrl(StorePageUrl);
+        OpenAddress(StorePageUrl);
     }
+
+    /// <summary>Shows an address that could not be opened, and says so; none of the Parts' dialogs does.</summary>
+    public AddressNotOpened? AddressFailed;
+
+    private bool OpenAddress(string address) =>
+        AddressFailed is not null ? AddressFailed.Open(address) : Engine.Services.OpenUrl(address);
 
     /// <summary>The menu's quit button: the same confirmation as the back key.</summary>
     public void Quit()

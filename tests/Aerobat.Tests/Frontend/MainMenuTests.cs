@@ -60,6 +60,38 @@ public sealed class MainMenuTests : MenuTest
         Assert.Equal(stored == 0, Shown("PrivacyPanel"));
     }
 
+    [Theory]
+    [InlineData("PrivacyPanel/OpenPrivacyUrl", "https://")]
+    [InlineData("mainMenu/OpenRateUrl", "https://")]
+    public void An_address_no_browser_could_open_is_shown_and_accepts_nothing(string button, string start)
+    {
+        Engine.Services.Launcher = url =>
+        {
+            Opened.Add(url);
+            return false;
+        };
+        LoadMenu();
+        if (button.StartsWith("mainMenu/", StringComparison.Ordinal))
+        {
+            Click("PrivacyPanel/PolicyAccept");
+            button = button["mainMenu/".Length..];
+        }
+        int privacyBefore = Engine.Prefs.GetInt(StoredKeys.Privacy);
+
+        Click(button);
+
+        Assert.Single(Opened);
+        Assert.True(Shown("AddressNotOpened"));
+        var shown = Object("AddressNotOpened").FindDescendant("Address")!.GetComponent<UiText>()!.Text;
+        Assert.Equal(Opened[0], shown);
+        Assert.StartsWith(start, shown, StringComparison.Ordinal);
+        Assert.Equal(privacyBefore, Engine.Prefs.GetInt(StoredKeys.Privacy));
+        Assert.Equal(privacyBefore == 0, Shown("PrivacyPanel"));
+
+        Tap(Key.ENTER); // its OK
+        Assert.False(Shown("AddressNotOpened"));
+    }
+
     [Fact]
     public void Enter_accepts_the_policy()
     {
