@@ -28,6 +28,11 @@ public sealed class SmokeTrail : Component
     /// <summary>Seconds of flight before the first puff: the level nudges the jet onto its start before holding it.</summary>
     public const float SettleSeconds = 0.25f;
 
+    /// <summary>Shares of the trail's lifetime and size in flight: the follow camera rides 15 units behind.</summary>
+    public float LifetimeScale = 0.08f;
+
+    public float SizeScale = 0.45f;
+
     /// <summary>The tail, in the body's own space.</summary>
     public Vector3 TailOffset = new(0f, 0.2f, -3.4f);
 
@@ -49,7 +54,7 @@ public sealed class SmokeTrail : Component
             equipped = 0;
         }
         StyleIndex = equipped;
-        Styles[equipped].ApplyTo(Emitter);
+        Styles[equipped].ApplyTo(Emitter, LifetimeScale, SizeScale);
         Emitter.EmissionEnabled = false;
         Emitter.Play();
     }

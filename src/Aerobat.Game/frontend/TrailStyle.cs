@@ -20,16 +20,22 @@ public readonly record struct TrailStyle(Color Color, float Length, float Densit
 
     public float StartSize => 0.9f + Glow * 1.6f;
 
-    /// <summary>Sets an emitter to this trail: puffs born at the colour, widening and fading out.</summary>
-    public void ApplyTo(ParticleSystem emitter)
+    /// <summary>
+    /// Sets an emitter to this trail: puffs born at the colour, widening and fading out. A flying jet's trail
+    /// is scaled down (<paramref name="lifetimeScale"/>, <paramref name="sizeScale"/>) so that it fades out
+    /// before it reaches the camera that follows close behind.
+    /// </summary>
+    public void ApplyTo(ParticleSystem emitter, float lifetimeScale = 1f, float sizeScale = 1f)
     {
         ArgumentNullException.ThrowIfNull(emitter);
-        emitter.StartColor = Color.WithAlpha(0.45f + 0.5f * Glow);
+        float size = StartSize * sizeScale;
+        float lifetime = Lifetime * lifetimeScale;
+        emitter.StartColor = Color.WithAlpha(0.35f + 0.45f * Glow);
         emitter.EndColor = Color.WithAlpha(0f);
-        emitter.StartSize = StartSize;
-        emitter.EndSize = StartSize * (2.2f + Glow);
-        emitter.Lifetime = Lifetime;
+        emitter.StartSize = size;
+        emitter.EndSize = size * (2.2f + Glow);
+        emitter.Lifetime = lifetime;
         emitter.EmissionRate = Rate;
-        emitter.MaxParticles = (int)MathF.Ceiling(Rate * Lifetime) + 8;
+        emitter.MaxParticles = (int)MathF.Ceiling(Rate * lifetime) + 8;
     }
 }

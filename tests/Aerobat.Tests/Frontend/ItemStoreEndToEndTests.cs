@@ -41,7 +41,7 @@ public sealed class ItemStoreEndToEndTests : EngineTest
         Assert.Equal("Jet_" + JetCatalog.All[0].Name, gameManager.instance!.SelectedPlayer!.Name);
         var trail = Engine.Find("SmokeTrail")!.GetComponent<SmokeTrail>()!;
         Assert.Equal(2, trail.StyleIndex);
-        Assert.True(trail.Emitter!.ParticleCount > 10);
+        Assert.True(trail.Emitter!.ParticleCount > 2);
         Assert.DoesNotContain(Log.Lines, l => l.StartsWith("error", StringComparison.Ordinal));
     }
 }

@@ -31,12 +31,16 @@ public sealed class SmokeTrailTests : GamePlayTest
 
         Fly();
         Seconds(1.5);
-        Assert.True(Emitter.ParticleCount > 10, $"{Emitter.ParticleCount} puffs");
+        // A steady stream: about a lifetime's worth of puffs alive.
+        int steady = (int)(Emitter.EmissionRate * Emitter.Lifetime);
+        Assert.InRange(Emitter.ParticleCount, Math.Max(2, steady / 2), steady * 2 + 2);
         var body = Jet.Child("SlidingRail").Child("Body").Transform;
         int behind = 0;
         foreach (var puff in Emitter.Particles)
         {
-            if (Vector3.Dot(Emitter.WorldPosition(puff) - body.Position, body.Forward) < 0f)
+            // Behind the jet, and gone before the follow camera 15 units back flies into them.
+            float along = Vector3.Dot(Emitter.WorldPosition(puff) - body.Position, body.Forward);
+            if (along is < 0f and > -12f)
                 behind++;
         }
         Assert.Equal(Emitter.ParticleCount, behind);
