@@ -131,12 +131,7 @@ internal static class HangarScreen
         }
 
         Caption(panel, null, store, names);
-        var wallet = Node(panel, "Wallet", Anchor.TopRight, new Vector2(-24f, HeaderTop), new Vector2(250f, 56f));
-        Image(wallet, Ink, ImageShape.RoundedRect, 16f).RaycastTarget = false;
-        var coin = Node(wallet, "Coin", Anchor.Left, new Vector2(16f, 0f), new Vector2(30f, 30f));
-        Image(coin, Amber, ImageShape.Circle).RaycastTarget = false;
-        var cash = Node(wallet, "totalCashText", Anchor.Left, new Vector2(58f, 0f), new Vector2(180f, 40f));
-        store.totalCashText = cash.AddComponent(new UiText { Text = "0", FontSize = 30f, Color = Amber, Bold = true, Alignment = TextAlign.Left, RaycastTarget = false });
+        store.totalCashText = StorePieces.Wallet(panel, HeaderTop);
 
         store.previousButton = Arrow(panel, "Previous", "<", Anchor.Left, 40f, store.Previous);
         store.nextButton = Arrow(panel, "Next", ">", Anchor.Right, -40f, store.Next);
@@ -237,11 +232,7 @@ internal static class HangarScreen
 
     private static UiImage StatBar(GameObject stats, string caption, int row)
     {
-        float top = 22f + row * 54f;
-        var label = Node(stats, caption + "Label", Anchor.TopLeft, new Vector2(20f, top), new Vector2(140f, 34f));
-        label.AddComponent(new UiText { Text = caption, FontSize = 22f, Color = Muted, Bold = true, Alignment = TextAlign.Left, RaycastTarget = false });
-        var track = Node(stats, caption + "Track", Anchor.TopLeft, new Vector2(160f, top + 7f), new Vector2(200f, 20f));
-        Image(track, Edge, ImageShape.RoundedRect, 10f).RaycastTarget = false;
+        var track = StorePieces.StatTrack(stats, caption, row, "Track");
         var fill = Node(track, caption + "Bar");
         UiRect.Of(fill).Fill();
         var bar = Image(fill, Sky, ImageShape.RoundedRect, 10f);

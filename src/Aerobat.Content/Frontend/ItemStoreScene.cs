@@ -111,12 +111,7 @@ public static class ItemStoreScene
         var title = Node(screen, "Title", Anchor.Top, new Vector2(0f, 62f), new Vector2(600f, 56f));
         title.AddComponent(new UiText { Text = "PILOT ITEMS", FontSize = 44f, Color = Text, Bold = true, RaycastTarget = false });
 
-        var wallet = Node(screen, "Wallet", Anchor.TopRight, new Vector2(-24f, 62f), new Vector2(250f, 56f));
-        Image(wallet, Ink, ImageShape.RoundedRect, 16f).RaycastTarget = false;
-        var coin = Node(wallet, "Coin", Anchor.Left, new Vector2(16f, 0f), new Vector2(30f, 30f));
-        Image(coin, Amber, ImageShape.Circle).RaycastTarget = false;
-        var cash = Node(wallet, "totalCashText", Anchor.Left, new Vector2(58f, 0f), new Vector2(180f, 40f));
-        store.totalCashText = cash.AddComponent(new UiText { Text = "0", FontSize = 30f, Color = Amber, Bold = true, Alignment = TextAlign.Left, RaycastTarget = false });
+        store.totalCashText = StorePieces.Wallet(screen, 62f);
 
         for (int i = 0; i < store.itemSwipe.Length; i++)
             store.itemSwipe[i] = ItemDisplay(screen, store, i);
@@ -219,11 +214,7 @@ public static class ItemStoreScene
     /// <summary>A property of the trail as a slider the player reads but cannot drag.</summary>
     private static UiSlider PropertySlider(GameObject panel, string caption, int row)
     {
-        float top = 22f + row * 54f;
-        var label = Node(panel, caption + "Label", Anchor.TopLeft, new Vector2(20f, top), new Vector2(140f, 34f));
-        label.AddComponent(new UiText { Text = caption, FontSize = 22f, Color = Muted, Bold = true, Alignment = TextAlign.Left, RaycastTarget = false });
-        var track = Node(panel, caption + "Slider", Anchor.TopLeft, new Vector2(160f, top + 7f), new Vector2(200f, 20f));
-        Image(track, Edge, ImageShape.RoundedRect, 10f).RaycastTarget = false;
+        var track = StorePieces.StatTrack(panel, caption, row, "Slider");
         var fill = Node(track, "Fill");
         Image(fill, Sky, ImageShape.RoundedRect, 10f).RaycastTarget = false;
         return track.AddComponent(new UiSlider

@@ -28,13 +28,7 @@ public static class LevelSelectionScene
         handler.btnSound = GameAudio.Source(handlerGo, "btnSound", GameAudio.Click(engine), engine.Audio.Sounds, 0.8f);
         scene.Add(handlerGo);
 
-        MenuWorld.SetSky(scene);
-        scene.Add(MenuWorld.Airfield(engine));
-        var camera = new GameObject("MenuCamera").WithTag(Camera.MainCameraTag);
-        camera.Transform.LocalPosition = new Vector3(-6f, 6f, -40f);
-        camera.Transform.LocalRotation = MathUtil.FromEuler(-9f, 14f, 0f);
-        camera.AddComponent(new Camera { FieldOfView = 55f, FarClip = 3000f });
-        scene.Add(camera);
+        MenuWorld.AddBackdrop(scene);
 
         var canvas = new GameObject("LevelsCanvas");
         canvas.AddComponent(new Canvas());

@@ -37,13 +37,7 @@ public static class MainMenuScene
         menu.btnSound = GameAudio.Source(controllerGo, "btnSound", GameAudio.Click(engine), engine.Audio.Sounds, 0.8f);
         scene.Add(controllerGo);
 
-        MenuWorld.SetSky(scene);
-        scene.Add(MenuWorld.Airfield(engine));
-        var menuCamera = new GameObject("MenuCamera").WithTag(Camera.MainCameraTag);
-        menuCamera.Transform.LocalPosition = new Vector3(-6f, 6f, -40f);
-        menuCamera.Transform.LocalRotation = MathUtil.FromEuler(-9f, 14f, 0f);
-        menuCamera.AddComponent(new Camera { FieldOfView = 55f, FarClip = 3000f });
-        scene.Add(menuCamera);
+        MenuWorld.AddBackdrop(scene);
         var effects = MenuWorld.Effects();
         scene.Add(effects);
         var (showroom, storeCamera) = MenuWorld.Showroom(engine);

@@ -36,6 +36,18 @@ internal static class MenuWorld
         render.SkyMaterial = SkyTextures.Gradient("MenuSky", render.SkyTop, render.SkyHorizon);
     }
 
+    /// <summary>The menus' sky, the airfield and the camera that looks over it.</summary>
+    public static void AddBackdrop(Scene scene)
+    {
+        SetSky(scene);
+        scene.Add(Airfield(scene.Engine));
+        var camera = new GameObject("MenuCamera").WithTag(Camera.MainCameraTag);
+        camera.Transform.LocalPosition = new Vector3(-6f, 6f, -40f);
+        camera.Transform.LocalRotation = MathUtil.FromEuler(-9f, 14f, 0f);
+        camera.AddComponent(new Camera { FieldOfView = 55f, FarClip = 3000f });
+        scene.Add(camera);
+    }
+
     /// <summary>The airfield seen behind the main menu and the level selection.</summary>
     public static GameObject Airfield(Engine engine)
     {

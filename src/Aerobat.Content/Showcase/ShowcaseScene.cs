@@ -49,9 +49,11 @@ public static class ShowcaseScene
         var cameraGo = new GameObject("ShowcaseCamera").WithTag(Camera.MainCameraTag);
         cameraGo.Transform.LocalPosition = new Vector3(0f, 1.5f, -12f);
         var camera = cameraGo.AddComponent(new Camera { FieldOfView = 50f, ClearToSky = false, ClearColor = Color.FromHex("#101A2A") });
+        cameraGo.AddComponent(new FitStations { camera = camera });
         scene.Add(cameraGo);
 
         var demoGo = new GameObject("Demo");
+        demoGo.AddComponent(new MusicOff());
         var demo = demoGo.AddComponent(new Demo { viewCamera = camera, padButtons = PadKeys });
         demo.audioSource = demoGo.AddComponent(new AudioSource { OutputGroup = engine.Audio.Sounds, PlayOnAwake = false, Volume = 0.8f });
         demo.jumpSounds = ShowcaseSounds.Clips(engine, ShowcaseCategory.Jump);

@@ -220,10 +220,13 @@ public sealed class ShowcaseTests : MenuTest
     }
 
     [Fact]
-    public void Back_returns_to_the_menu()
+    public void The_menu_music_is_silent_in_the_showcase_and_back_in_the_menu()
     {
+        var music = SoundsManager.instance!.MainMenuMusic!;
+        Assert.False(music.IsPlaying);
         Click("Showcase/Back");
         Frames(1);
         Assert.Equal(SceneNames.MainMenu, Engine.ActiveScene.Name);
+        Assert.True(music.IsPlaying);
     }
 }
