@@ -296,6 +296,7 @@ internal sealed class GamePlayHud
 
         var (complete, completePanel) = Dialog(Canvas, "CompleteDialog", "LEVEL COMPLETE", Go, size);
         gm.GetCoinsTxt = Subtitle(complete, "+" + gameManager.LevelReward + " coins   ·   next level unlocked");
+        gm.FlightTimeTxt = FlightTime(complete);
         var next = DialogButton(complete, "Next", "NEXT LEVEL", 0, Amber, InkSolid);
         gm.NextLevelBtn = next.GameObject;
         next.OnClick.Add(gm.Next);
@@ -324,7 +325,7 @@ internal sealed class GamePlayHud
         gameCompletePanel.DefaultButton = menu;
 
         var (failed, failedPanel) = Dialog(Canvas, "FailedDialog", "MISSION FAILED", Alarm, compact);
-        Subtitle(failed, "Shake it off and try again", CompactHeight);
+        gm.FailCauseTxt = Subtitle(failed, FailureCause.Unknown, CompactHeight);
         var retry = DialogButton(failed, "Retry", "RETRY", 0, Amber, InkSolid, CompactHeight);
         retry.OnClick.Add(gm.Retry);
         DialogButton(failed, "Menu", "MAIN MENU", 1, Edge, Text, CompactHeight).OnClick.Add(gm.Menu);
@@ -333,6 +334,13 @@ internal sealed class GamePlayHud
         gm.Dialogs = [pause, complete, gameComplete, failed];
         foreach (var d in gm.Dialogs)
             d!.SetActive(false);
+    }
+
+    /// <summary>The completion card's flight time, under its subtitle.</summary>
+    private static UiText FlightTime(GameObject dialog)
+    {
+        var go = Node(dialog, "FlightTime", Anchor.Center, new Vector2(0f, DialogCentreY - FullHeight / 2f + 139f), new Vector2(500f, 24f));
+        return go.AddComponent(new UiText { Text = "", FontSize = 20f, Color = Muted, Bold = true, RaycastTarget = false });
     }
 
     private const float FullHeight = 420f;

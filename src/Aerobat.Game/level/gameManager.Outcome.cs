@@ -1,7 +1,9 @@
+using System.Globalization;
 using Aerobat.Game.Ads;
 using Aerobat.Game.Frontend;
 using Aerobat.Game.State;
 using Aerobat.Platform.Core;
+using Aerobat.Platform.UI;
 
 namespace Aerobat.Game.Level;
 
@@ -17,6 +19,32 @@ public sealed partial class gameManager
         IsCompleted = true;
     }
 
+    /// <summary>Why the level was lost, as the failure dialog says it; the first cause reported stands.</summary>
+    public string FailureReason { get; private set; } = "";
+
+    /// <summary>The failure dialog's line that says why; the default line when no cause was reported.</summary>
+    public UiText? FailCauseTxt;
+
+    /// <summary>The completion dialog's line with the flight time.</summary>
+    public UiText? FlightTimeTxt;
+
+    /// <summary>Seconds of game time from take-off to the goal, pauses left out; set when the level is completed.</summary>
+    public float FlightTime { get; private set; }
+
+    /// <summary>Records why the level is about to be lost, by a component that then reports the loss its own way.</summary>
+    public void NoteFailure(string reason)
+    {
+        if (!IsCompleted && !isGameOver && FailureReason.Length == 0)
+            FailureReason = reason;
+    }
+
+    /// <summary>Records why the level is being lost (a crash, a storm, the hits, the clock), then loses it.</summary>
+    public void OnLevelFail(string reason)
+    {
+        NoteFailure(reason);
+        OnLevelFail();
+    }
+
     /// <summary>The level is lost, unless it is already decided.</summary>
     public void OnLevelFail()
     {
@@ -24,8 +52,20 @@ public sealed partial class gameManager
             StartSequence(MissionFailed());
     }
 
+    /// <summary>"0:42.3": minutes, seconds and tenths.</summary>
+    public static string FormatFlightTime(float seconds)
+    {
+        int tenths = (int)MathF.Round(MathF.Max(0f, seconds) * 10f);
+        return (tenths / 600).ToString(CultureInfo.InvariantCulture) + ":"
+            + (tenths / 10 % 60).ToString("00", CultureInfo.InvariantCulture) + "."
+            + (tenths % 10).ToString(CultureInfo.InvariantCulture);
+    }
+
     private IEnumerator<Wait> MissionCompleted()
     {
+        FlightTime = IsGameStart || IsPause ? (float)(Engine.Time.Time - _takeOffTime) : 0f;
+        if (FlightTimeTxt is not null)
+            FlightTimeTxt.Text = "Flight time  " + FormatFlightTime(FlightTime);
         RateUs.instance?.RateUsCounter();
         win?.Play();
         IsLevelComplete = true;
@@ -61,6 +101,8 @@ public sealed partial class gameManager
 
         Engine.Audio.ListenerVolume = 0f;
         hud.SetActive(false);
+        if (FailCauseTxt is not null)
+            FailCauseTxt.Text = FailureReason.Length > 0 ? FailureReason : FailureCause.Unknown;
         Dialogs[3]!.SetActive(true);
         isGameOver = true;
         yield return Wait.Seconds(1f);

@@ -169,6 +169,8 @@ public sealed partial class gameManager : Component
             follower.Pause(0f);
     }
 
+    private double _takeOffTime;
+
     /// <summary>The objective panel's confirm button.</summary>
     public void OK_Objective() => StartSequence(waitForFly());
 
@@ -178,6 +180,7 @@ public sealed partial class gameManager : Component
         HudsStatus(true);
         gameTime = AllLevelsData[LevelNumber].LevelsTime;
         IsGameStart = true;
+        _takeOffTime = Engine.Time.Time;
         foreach (var follower in Spline)
             follower.Resume();
         Engine.Time.TimeScale = 1f;
@@ -217,6 +220,7 @@ public sealed partial class gameManager : Component
             seconds = 0f;
             miliseconds = 0f;
             ShowTime();
+            FailureReason = FailureReason.Length > 0 ? FailureReason : FailureCause.OutOfTime;
             StartSequence(MissionFailed());
             timeAlarm.SetActive(false);
             isGameOver = true;
@@ -243,7 +247,7 @@ public sealed partial class gameManager : Component
         if (HitCount < 3)
             HitIndicator[HitCount].IsOn = false;
         else
-            OnLevelFail();
+            OnLevelFail(FailureCause.ThreeHits);
     }
 
     /// <summary>Mends one hit: the last lamp that went out lights again. Nothing to mend, nothing changes.</summary>

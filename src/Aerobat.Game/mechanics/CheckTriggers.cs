@@ -22,7 +22,7 @@ public sealed class CheckTriggers : Component
         }
         string tag = col.Tag;
         if (tag == Tags.GameOver)
-            gameManager.instance!.OnLevelFail();
+            gameManager.instance!.OnLevelFail(FailureCause.Zone(col.GameObject.Name));
         if (tag == Tags.Water)
         {
             var splash = FootStepSplash.instance;

@@ -1,3 +1,4 @@
+using Aerobat.Game.Level;
 using Aerobat.Platform.Core;
 using Aerobat.Platform.Physics;
 
@@ -10,6 +11,7 @@ public sealed class DestroyMessage : Component
     {
         if (collision.GameObject.Tag != Tags.Cone)
             return;
+        gameManager.instance?.NoteFailure(FailureCause.Crash(collision.GameObject.Name));
         JetHorizontalController.instance!.OnDeath();
         Engine.Log.Info("tot gaya");
     }
