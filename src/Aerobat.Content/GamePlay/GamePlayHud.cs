@@ -1,4 +1,5 @@
 using System.Numerics;
+using Aerobat.Game.Cameras;
 using Aerobat.Game.Level;
 using Aerobat.Game.Mechanics;
 using Aerobat.Platform.Animation;
@@ -135,6 +136,9 @@ internal sealed class GamePlayHud
 
         PauseButton = Button(Hud, "Pause", "II", Anchor.TopRight, new Vector2(-(RadarInset * 2f + RadarSize), top), new Vector2(72f, 72f), Ink, Text, 34f);
         PauseButton.OnClick.Add(gm.Pause);
+        // Beside the pause: the next flight camera of the flying jet (C on the keyboard, north on the pad).
+        var cameraButton = Button(Hud, "changeCamera", "CAM", Anchor.TopRight, new Vector2(-(RadarInset * 2f + RadarSize) - 84f, top), new Vector2(72f, 72f), Ink, Text, 22f);
+        cameraButton.OnClick.Add(() => gm.SelectedPlayer?.GetComponent<CameraIndexChange>()?.changeCamera());
 
         // Bottom right: the boost, held.
         var nos = Node(Hud, "Nos", Anchor.BottomRight, new Vector2(-40f, -40f), new Vector2(170f, 170f));

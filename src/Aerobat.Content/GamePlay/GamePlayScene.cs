@@ -70,6 +70,13 @@ public static class GamePlayScene
                 jetFollowers.Add(f);
         }
         jetFollowers.AddRange(followers);
+        var flightCameras = new List<GameObject>();
+        foreach (var jet in jets)
+        {
+            var follow = jet.GetComponentInChildren<Camera>(includeInactive: true);
+            if (follow is not null)
+                flightCameras.AddRange(FlightCameras.Build(jet, follow));
+        }
         yield return 0.85f;
 
         var orbit = new GameObject("ObjectiveCamera").WithTag(Camera.MainCameraTag);
@@ -130,6 +137,8 @@ public static class GamePlayScene
         scene.Add(managerGo);
         scene.Add(levelParent);
         scene.Add(playerRoot);
+        foreach (var cam in flightCameras)
+            scene.Add(cam);
         scene.Add(SmokeTrails.Build(jets));
         scene.Add(ghost);
         scene.Add(orbit);
@@ -196,8 +205,12 @@ public static class GamePlayScene
         }
         foreach (var marker in living.StartMarkers)
         {
+            // Set down in the world as the mission first begins, and again each time it is entered anew.
             foreach (var jet in jets)
+            {
+                marker.AddComponent(new AssignPlayerPos { Player = jet, Position = marker.Transform });
                 marker.AddComponent(new AutoAssignPlayerPosition { Player = jet, PlayerPosition = marker.Transform });
+            }
         }
     }
 

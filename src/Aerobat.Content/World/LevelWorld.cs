@@ -346,7 +346,7 @@ public static class LevelWorld
             zone.Transform.LocalPosition = zf.Point;
             zone.Transform.LocalRotation = zf.Heading;
             zone.AddComponent(new BoxCollider { IsTrigger = true, Size = new Vector3(span + 4f, VolumeHeight, 8f) });
-            zone.AddComponent(new TweenDoor { MoveAbleDoors = leaves, IsLevelCompleteDoor = it.Exit });
+            zone.AddComponent(new TweenDoor { MoveAbleDoors = leaves, IsLevelCompleteDoor = it.Exit, ApproachDistance = it.Lead, Approach = frame.Transform });
             var mark = new GameObject("DoorMarker", zone);
             mark.Transform.LocalPosition = zone.Transform.InverseTransformPoint(f.Point);
             mark.AddComponent(new MinimapMarker { Color = Color.Cyan, Size = 10f, Shape = MarkerShape.Square });

@@ -24,7 +24,8 @@ public sealed class CameraIndexChange : Component
 
     protected override void Update()
     {
-        if (Engine.Input.GetKeyDown(Key.C))
+        // The pad's north button does the key's work for a player without a keyboard.
+        if (Engine.Input.GetKeyDown(Key.C) || Engine.Input.GetPadButtonDown(PadButton.RIGHT_FACE_UP))
             changeCamera();
     }
 

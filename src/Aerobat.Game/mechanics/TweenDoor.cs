@@ -1,3 +1,4 @@
+using System.Numerics;
 using Aerobat.Game.Level;
 using Aerobat.Platform.Core;
 using Aerobat.Platform.Input;
@@ -10,6 +11,15 @@ public sealed class TweenDoor : Component
 {
     public List<DoorAndPosition> MoveAbleDoors = new();
     public bool IsLevelCompleteDoor;
+
+    /// <summary>
+    /// How near the player's jet must be for the space key to open the door (0: the key never does).
+    /// From afar the key opened every door of the level at once, and an exit door won the level.
+    /// </summary>
+    public float ApproachDistance;
+
+    /// <summary>Where the approach is measured from (the door itself); null: this object.</summary>
+    public Transform? Approach;
 
     public void OpenTheDoor()
     {
@@ -32,7 +42,16 @@ public sealed class TweenDoor : Component
 
     protected override void Update()
     {
-        if (Engine.Input.GetKeyUp(Key.SPACE))
+        if (Engine.Input.GetKeyUp(Key.SPACE) && JetIsNear())
             OpenTheDoor();
+    }
+
+    private bool JetIsNear()
+    {
+        var jet = gameManager.instance?.SelectedPlayer;
+        if (ApproachDistance <= 0f || jet is null || !jet.ActiveInHierarchy)
+            return false;
+        var from = (Approach ?? Transform).Position;
+        return Vector3.DistanceSquared(jet.Transform.Position, from) <= ApproachDistance * ApproachDistance;
     }
 }

@@ -75,15 +75,23 @@ public sealed class DoorTests : GamePlayTest
         Assert.Equal(300, Engine.Prefs.GetInt("Cash"));
     }
 
-    [Fact]
-    public void Releasing_the_space_key_opens_the_door()
+    // The key opens a door only for a jet within the door's approach; from afar it did every door at once.
+    [Theory]
+    [InlineData(0f, 60f, true)]
+    [InlineData(50f, 60f, true)]
+    [InlineData(500f, 60f, false)]
+    [InlineData(0f, 0f, false)]
+    public void Releasing_the_space_key_opens_the_door_only_for_a_jet_within_its_approach(float away, float approach, bool opens)
     {
+        _door.ApproachDistance = approach;
+        _door.Transform.Position = Jet.Transform.Position + Jet.Transform.Forward * away;
         Engine.Input.SetKey(Key.SPACE, true);
         Frames(1);
         Assert.False(_door.MoveAbleDoors[0].IsTweeining);
+        _door.Transform.Position = Jet.Transform.Position + Jet.Transform.Forward * away;
         Engine.Input.SetKey(Key.SPACE, false);
         Frames(1);
 
-        Assert.True(_door.MoveAbleDoors[0].IsTweeining);
+        Assert.Equal(opens, _door.MoveAbleDoors[0].IsTweeining);
     }
 }

@@ -1,0 +1,57 @@
+using Aerobat.Content;
+using Aerobat.Game.Level;
+using Aerobat.Platform.Core;
+
+namespace Aerobat.Tests.Level;
+
+/// <summary>
+/// Every component of the game's own library is placed in at least one shipped scene, so a player meets
+/// it: a built but unplaced piece is work no one sees.
+/// </summary>
+public sealed class PlacementTests : EngineTest
+{
+    // Data holders and markers that other pieces read; they have no behaviour to meet in a scene on their own.
+    private static readonly string[] DataOnly = ["NewBehaviourScript", "WayPointToJet"];
+
+    // Added while the game runs, on request: the autopilot with --autopilot, the replayer for a replay.
+    private static readonly string[] OnRequest = ["JetAutopilot", "RunReplayer"];
+
+    // The pieces of the on-foot ground missions, placed when those missions ship.
+    private static readonly string[] Pending =
+        ["Controller", "IKControl", "NavWayPoints", "AILook", "CeilingCraneController", "CameraController", "FootStepSplash",
+         "CheckRotation", "CommonOnScreenControl", "PilotMotion", "UsingThirdPerson", "FootSteps", "FootCameraAnchor"];
+
+    [Fact]
+    public void Every_library_component_is_placed_in_a_shipped_scene()
+    {
+        GameScenes.RegisterAll(Engine);
+        var placed = new HashSet<Type>();
+        foreach (string name in Engine.Scenes.Names)
+        {
+            Engine.LoadSceneNow(name);
+            Frames(1);
+            foreach (var scene in new[] { Engine.Scenes.ActiveScene, Engine.Scenes.Survivors })
+            {
+                foreach (var root in scene.Roots)
+                    Collect(root, placed);
+            }
+        }
+        var library = typeof(gameManager).Assembly.GetTypes()
+            .Where(t => t.IsSubclassOf(typeof(Component)) && !t.IsAbstract && t.IsPublic)
+            .Where(t => !DataOnly.Contains(t.Name) && !OnRequest.Contains(t.Name) && !Pending.Contains(t.Name))
+            .ToList();
+        var missing = library.Where(t => !placed.Contains(t)).Select(t => t.Name).OrderBy(n => n).ToList();
+        Assert.True(missing.Count == 0, "placed in no shipped scene: " + string.Join(", ", missing));
+    }
+
+    private static void Collect(GameObject go, HashSet<Type> into)
+    {
+        foreach (var c in go.Components)
+        {
+            for (var t = c.GetType(); t is not null && t != typeof(Component); t = t.BaseType)
+                into.Add(t);
+        }
+        foreach (var child in go.Children)
+            Collect(child, into);
+    }
+}
