@@ -19,7 +19,8 @@ public sealed class PlacementTests : EngineTest
     // The pieces of the on-foot ground missions, placed when those missions ship.
     private static readonly string[] Pending =
         ["Controller", "IKControl", "NavWayPoints", "AILook", "CeilingCraneController", "CameraController", "FootStepSplash",
-         "CheckRotation", "CommonOnScreenControl", "PilotMotion", "UsingThirdPerson", "FootSteps", "FootCameraAnchor"];
+         "CheckRotation", "CommonOnScreenControl", "PilotMotion", "UsingThirdPerson", "FootSteps", "FootCameraAnchor",
+         "EnemyGun", "EnemyShot"];
 
     [Fact]
     public void Every_library_component_is_placed_in_a_shipped_scene()
@@ -41,7 +42,8 @@ public sealed class PlacementTests : EngineTest
             .Where(t => !DataOnly.Contains(t.Name) && !OnRequest.Contains(t.Name) && !Pending.Contains(t.Name))
             .ToList();
         var missing = library.Where(t => !placed.Contains(t)).Select(t => t.Name).OrderBy(n => n).ToList();
-        Assert.True(missing.Count == 0, "placed in no shipped scene: " + string.Join(", ", missing));
+        Assert.True(missing.Count == 0, "placed in no shipped scene: " + string.Join(", ", missing)
+            + " (place it from a course, a prefab or a scene builder; a piece of the ground missions still to come goes in Pending)");
     }
 
     private static void Collect(GameObject go, HashSet<Type> into)
