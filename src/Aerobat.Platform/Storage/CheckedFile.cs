@@ -411,13 +411,19 @@ public sealed partial class CheckedFile
         throw new IOException($"the temporary names of {FileName} are blocked");
     }
 
-    /// <summary>Renames an entry to the first free NAME+tag, NAME+tag-2, …; the name used, or null when that fails.</summary>
+    /// <summary>
+    /// Renames an entry to the first free NAME+tag, NAME+tag-2, …, NAME+tag-100, then a name made unique by the
+    /// clock; the name used, or null when the rename fails.
+    /// </summary>
     private static string? MoveAside(string path, string tag)
     {
         bool isFolder = Directory.Exists(path);
-        for (int i = 1; i <= MaxAsideNames; i++)
+        for (int i = 1; i <= MaxAsideNames + 1; i++)
         {
-            string target = path + tag + (i == 1 ? "" : "-" + i.ToString(System.Globalization.CultureInfo.InvariantCulture));
+            string suffix = i == 1 ? ""
+                : i <= MaxAsideNames ? "-" + i.ToString(System.Globalization.CultureInfo.InvariantCulture)
+                : "-" + DateTime.UtcNow.Ticks.ToString(System.Globalization.CultureInfo.InvariantCulture);
+            string target = path + tag + suffix;
             if (Present(target))
                 continue;
             try

@@ -215,6 +215,34 @@ public sealed class HeadlessRunTests : EngineTest
     }
 
     [Fact]
+    public void Shipped_game_starts_from_the_sound_backup_when_its_save_is_damaged_and_saves_on()
+    {
+        string data = _folder.File("data");
+        using (var store = new Platform.Storage.PrefsStore(data, Engine.Log))
+        {
+            store.SetInt("Cash", 4321);
+            store.SetInt("Level_Number", 3);
+            store.Flush();
+            store.SetInt("Cash", 5000);
+        }
+        string main = Path.Combine(data, "prefs.json");
+        File.WriteAllText(main, File.ReadAllText(main).Replace("5000", "5001", StringComparison.Ordinal));
+
+        var stdout = new StringWriter();
+        var stderr = new StringWriter();
+        int code = Runner.Run(["--headless", "--seconds", "2", "--data-dir", data], stdout, stderr);
+
+        Assert.Equal(0, code);
+        Assert.Equal("", stderr.ToString());
+        var errors = stdout.ToString().ReplaceLineEndings("\n").Split('\n').Where(l => l.StartsWith("error", StringComparison.Ordinal));
+        Assert.Equal(["error damaged store file prefs.json (its integrity check fails), moved to prefs.json.damaged"], errors);
+        using var after = new Platform.Storage.PrefsStore(data, Engine.Log);
+        Assert.Equal(4321, after.GetInt("Cash"));
+        Assert.Equal(3, after.GetInt("Level_Number"));
+        Assert.Equal(Platform.Storage.SealState.Sealed, Platform.Storage.CheckedFile.Unseal(File.ReadAllBytes(main), out _));
+    }
+
+    [Fact]
     public void Shipped_game_runs_headless_and_twice_the_same()
     {
         string script = WriteScript("0.5 key SPACE\n1 key ENTER\n1.5 axis Horizontal 1\n2.5 key ESCAPE\n");
