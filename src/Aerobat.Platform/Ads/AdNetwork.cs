@@ -28,6 +28,7 @@ public sealed class AdNetwork
         _engine = engine;
         FillRate = Math.Clamp(engine.Options.AdFill, 0f, 1f);
         FrequencyCap = Math.Max(0f, engine.Options.AdCap);
+        AutoClose = engine.Options.Headless;
         _fill = new Random(unchecked(engine.Options.Seed * 7919 + 17));
     }
 
@@ -52,7 +53,7 @@ public sealed class AdNetwork
         FrequencyCap <= 0f || (GraceOver && _engine.Time.RealTime - _lastInterstitialAt + 1e-9 >= FrequencyCap);
 
     /// <summary>Headless, full-screen ads close themselves: an interstitial after 2 s, a rewarded video right after its reward.</summary>
-    public bool AutoClose => _engine.Options.Headless;
+    public bool AutoClose { get; set; }
 
     /// <summary>The mediation partner's consent flag, or null while it was never set.</summary>
     public bool? PartnerConsent { get; private set; }

@@ -114,9 +114,12 @@ internal sealed class AdOverlay
         _npaMark.SetActive(show && banner!.LastRequest?.NonPersonalised == true);
     }
 
+    private long _presentedInFrame;
+
     public void Present(FullScreenAd ad)
     {
         Current = ad;
+        _presentedInFrame = _network.Engine.Time.FrameCount;
         _watched = 0;
         _lastTick = _network.Engine.Time.RealTime;
         _paid = false;
@@ -143,6 +146,18 @@ internal sealed class AdOverlay
         var ad = Current;
         if (ad is null)
             return;
+        // The back key closes the ad once its close button shows; a video goes through its confirmation first.
+        var input = _network.Engine.Input;
+        if (input.BackPressed && _close.ActiveSelf && _network.Engine.Time.FrameCount > _presentedInFrame)
+        {
+            input.UseBack();
+            if (_confirm.ActiveSelf)
+                ConfirmClose();
+            else
+                CloseRequested();
+            if (Current is null)
+                return;
+        }
         double now = _network.Engine.Time.RealTime;
         if (!_confirm.ActiveSelf)
             _watched += now - _lastTick;

@@ -123,8 +123,13 @@ public sealed class InputState
 
     public bool GetKeyUp(Key key) => !_down[(int)key] && _previous[(int)key];
 
-    /// <summary>The back key (Escape, or the gamepad's Start) went down this frame.</summary>
-    public bool BackPressed => GetKeyDown(Key.ESCAPE) || GamepadBackPressed;
+    /// <summary>The back key (Escape, or the gamepad's Start) went down this frame, and nothing used it yet.</summary>
+    public bool BackPressed => !_backUsed && (GetKeyDown(Key.ESCAPE) || GamepadBackPressed);
+
+    private bool _backUsed;
+
+    /// <summary>Something answered this frame's back key (a full-screen ad closing): later readers see none.</summary>
+    public void UseBack() => _backUsed = true;
 
     /// <summary>Enter (or the gamepad's south button) went down this frame.</summary>
     public bool SubmitPressed => GetKeyDown(Key.ENTER) || GetKeyDown(Key.KP_ENTER) || GamepadSubmitPressed;
@@ -203,6 +208,7 @@ public sealed class InputState
         _pointerPrevious = PointerDown;
         GamepadSubmitPressed = false;
         GamepadBackPressed = false;
+        _backUsed = false;
     }
 
     private sealed class Axis
