@@ -25,10 +25,7 @@ public sealed class CameraSwitchTests : EngineTest
 
     private static bool[] Active(Camera[] cams) => cams.Select(c => c.GameObject.ActiveSelf).ToArray();
 
-    private void PressC()
-    {
-        Tap(Key.C);
-    }
+    private void PressC() => Tap(Key.C);
 
     private const string Pressed = "info C button has been pressed. Switching to the next camera";
 

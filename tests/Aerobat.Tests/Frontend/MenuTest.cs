@@ -34,8 +34,7 @@ public abstract class MenuTest : EngineTest
 
     protected void LoadMenu()
     {
-        Engine.LoadSceneNow(MainMenuScene.Name);
-        Frames(1);
+        Game.Boot(MainMenuScene.Name);
     }
 
     protected bool CanClick(string target) => Game.CanClick(target);

@@ -32,13 +32,7 @@ public sealed class ShowcaseTests : MenuTest
 
     private AudioClip Clip(int key, int index) => ShowcaseSounds.Clips(Engine, ByKey[key - 1])[index];
 
-    private void Tap(int key)
-    {
-        Engine.Input.SetKey(Key.ONE + (key - 1), true);
-        Frames(1);
-        Engine.Input.SetKey(Key.ONE + (key - 1), false);
-        Frames(1);
-    }
+    private void Tap(int key) => Tap(Key.ONE + (key - 1));
 
     [Theory]
     [InlineData(2)]

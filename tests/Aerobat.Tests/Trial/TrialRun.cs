@@ -25,9 +25,7 @@ internal static class TrialRun
         var level = Aerobat.Game.Level.gameManager.instance!;
         var jet = Aerobat.Game.Mechanics.JetHorizontalController.instance!;
         jet.GameObject.AddComponent(new Aerobat.Game.Mechanics.JetAutopilot { UseBoost = boost });
-        Assert.True(engine.Ui.ScriptPointer("OK_Objective", true, out var problem), problem);
-        engine.StepFrames(1);
-        Assert.True(engine.Ui.ScriptPointer("OK_Objective", false, out problem), problem);
+        new GameDriver(engine).Press("OK_Objective");
         for (int i = 0; untilDecided && i < LevelFlight.MaxFlightSeconds * 60 && !level.IsLevelComplete && !level.isGameOver; i++)
             engine.StepFrames(1);
         return level.GetComponent<TimeTrial>()!;
