@@ -18,7 +18,6 @@ public sealed class JetAutopilot : Component
     private const float StationTime = 0.05f;
     private const float JetHalfWidth = 2.7f;
     private const float JetHalfLength = 3.2f;
-    private const float Margin = 0.9f;
     private const float LateralSpeed = 20f;
     private const float RailLag = 0.25f;
     private const float Deadly = 1e6f;
@@ -32,6 +31,7 @@ public sealed class JetAutopilot : Component
     private CourseMap? _map;
     private WaypointPath? _mapPath;
     private int _lanes;
+    private int _startLane;
     private float _reach;
     private float[] _cell = [];
     private float[] _cost = [];
@@ -47,10 +47,22 @@ public sealed class JetAutopilot : Component
     /// <summary>The objective panel's confirm button, by the name its wiring gives it.</summary>
     public string ObjectiveButton { get; set; } = "OK_Objective";
 
+    /// <summary>Room the line leaves beside every cone, storm and hazard.</summary>
+    public float Margin { get; set; } = 0.9f;
+
+    /// <summary>Cost per unit off the middle and per station: how strongly the line goes home when nothing matters.</summary>
+    public float MiddlePull { get; set; } = 0.002f;
+
     /// <summary>Allows the boost on a clear run to the goal.</summary>
     public bool UseBoost { get; set; } = true;
 
-    /// <summary>The axis value sent this frame.</summary>
+    /// <summary>
+    /// False leaves the controls alone: the plan is made each frame and read from <see cref="Horizontal"/>
+    /// and <see cref="Boosting"/> by a pilot that flies by it in its own way.
+    /// </summary>
+    public bool Drives { get; set; } = true;
+
+    /// <summary>The axis value sent this frame (the one planned, when it does not drive).</summary>
     public float Horizontal { get; private set; }
 
     public bool Boosting { get; private set; }
@@ -65,7 +77,8 @@ public sealed class JetAutopilot : Component
 
     protected override void OnDisable()
     {
-        Engine.Input.SetAxis("Horizontal", this, 0f);
+        if (Drives)
+            Engine.Input.SetAxis("Horizontal", this, 0f);
         Horizontal = 0f;
     }
 
@@ -92,12 +105,14 @@ public sealed class JetAutopilot : Component
         if (Boosting)
             v = Horizontal;
         Horizontal = v;
-        Engine.Input.SetAxis("Horizontal", this, v);
+        if (Drives)
+            Engine.Input.SetAxis("Horizontal", this, v);
 
         if (UseBoost && !Boosting && level is not null && level.IsGameStart && ClearToGoal(map, d, x))
         {
             Boosting = true;
-            _boost?.Nos(true);
+            if (Drives)
+                _boost?.Nos(true);
         }
     }
 
@@ -151,7 +166,7 @@ public sealed class JetAutopilot : Component
         for (int i = 0; i < Stations; i++)
         {
             for (int j = 0; j < lanes; j++)
-                _cell[i * lanes + j] = MathF.Abs(LaneX(j)) * 0.002f;
+                _cell[i * lanes + j] = MathF.Abs(LaneX(j)) * MiddlePull;
         }
 
         var entries = map.Entries;
@@ -240,11 +255,24 @@ public sealed class JetAutopilot : Component
             }
         }
 
-        int lane = Math.Clamp((int)MathF.Round((x + _reach) / LaneWidth), 0, lanes - 1);
+        _startLane = Math.Clamp((int)MathF.Round((x + _reach) / LaneWidth), 0, lanes - 1);
         // Follow the best line a rail lag ahead (the rail closes on its target in about 0.2 s).
-        const int lead = 4;
-        for (int i = 0; i < lead; i++)
-            lane = _next[i * lanes + lane];
+        return LineAhead(4);
+    }
+
+    /// <summary>Where the line planned this frame is <paramref name="seconds"/> ahead (up to the planning horizon).</summary>
+    public float PlannedAhead(float seconds)
+    {
+        if (_lanes == 0)
+            return 0f;
+        return LineAhead(Math.Clamp((int)MathF.Round(seconds / StationTime), 0, Stations - 1));
+    }
+
+    private float LineAhead(int stations)
+    {
+        int lane = _startLane;
+        for (int i = 0; i < stations; i++)
+            lane = _next[i * _lanes + lane];
         return LaneX(lane);
     }
 

@@ -177,7 +177,7 @@ public sealed class Engine : IDisposable
     private void StepInner(double unscaledDelta)
     {
         Time.BeginFrame(unscaledDelta);
-        Input.BeginFrame();
+        Input.BeginFrame(Math.Min(Time.UnscaledDeltaTime, EngineTime.MaxFrameTime));
         Lifecycle.DrainStartQueue();
 
         if (Time.TimeScale > 0f)

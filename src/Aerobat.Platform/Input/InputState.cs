@@ -12,6 +12,12 @@ public sealed class InputState
 {
     public const float GamepadDeadZone = 0.15f;
 
+    /// <summary>
+    /// Seconds the keyboard's steering axes take to swing from rest to full, and back: a key is all or
+    /// nothing, and a jet that jumped with it would be flung aside by the shortest tap.
+    /// </summary>
+    public const float KeyRampSeconds = 0.15f;
+
     /// <summary>Source keys for the platform's own devices and for scripts.</summary>
     public static readonly object KeyboardSource = new();
     public static readonly object GamepadSource = new();
@@ -23,6 +29,8 @@ public sealed class InputState
     private readonly bool[] _previous = new bool[KeyCount];
     private readonly Dictionary<string, Axis> _axes = new(StringComparer.Ordinal);
     private long _stamp;
+    private float _keyHorizontal;
+    private float _keyVertical;
 
     private const int PadButtonCount = (int)PadButton.RIGHT_THUMB + 1;
     private const int PadAxisCount = (int)PadAxis.RIGHT_TRIGGER + 1;
@@ -172,15 +180,27 @@ public sealed class InputState
 
     public bool GetButtonUp(string name) => name == "Jump" && GetKeyUp(Key.SPACE);
 
-    internal void BeginFrame()
+    /// <summary>Reads the keys into the keyboard's axes, each ramped toward its keys over <paramref name="realDelta"/> seconds.</summary>
+    internal void BeginFrame(float realDelta)
     {
         float h = (GetKey(Key.D) || GetKey(Key.RIGHT) ? 1f : 0f) - (GetKey(Key.A) || GetKey(Key.LEFT) ? 1f : 0f);
         float v = (GetKey(Key.W) || GetKey(Key.UP) ? 1f : 0f) - (GetKey(Key.S) || GetKey(Key.DOWN) ? 1f : 0f);
-        SetAxis("Horizontal", KeyboardSource, h, platform: true);
-        SetAxis("Vertical", KeyboardSource, v, platform: true);
+        float step = realDelta / KeyRampSeconds;
+        _keyHorizontal = Ramp(_keyHorizontal, h, step);
+        _keyVertical = Ramp(_keyVertical, v, step);
+        SetAxis("Horizontal", KeyboardSource, _keyHorizontal, platform: true);
+        SetAxis("Vertical", KeyboardSource, _keyVertical, platform: true);
         FeedPadAxes();
         PointerPressedThisFrame = PointerDown && !_pointerPrevious;
         PointerReleasedThisFrame = !PointerDown && _pointerPrevious;
+    }
+
+    /// <summary>Moves <paramref name="value"/> toward <paramref name="target"/> by at most <paramref name="step"/>, landing on it exactly.</summary>
+    private static float Ramp(float value, float target, float step)
+    {
+        if (!(step > 0f))
+            return value;
+        return value < target ? MathF.Min(value + step, target) : MathF.Max(value - step, target);
     }
 
     /// <summary>Below this the triggers count as released (mapped to 0..1).</summary>

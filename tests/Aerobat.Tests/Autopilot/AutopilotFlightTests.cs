@@ -10,7 +10,8 @@ namespace Aerobat.Tests.Autopilot;
 /// <summary>
 /// Every level of the shipped scene flown end to end: the autopilot, steering and boosting as a player
 /// does, completes each one, with its follow camera clear of every obstacle and nothing dangerous in the
-/// way while the screen is faded; and from level 3 on, a jet left to fly straight with no boost fails.
+/// way while the screen is faded; and in every level, the first included, a jet left to fly straight with
+/// no input fails.
 /// </summary>
 public sealed class AutopilotFlightTests : EngineTest
 {
@@ -18,14 +19,6 @@ public sealed class AutopilotFlightTests : EngineTest
     {
         var data = new TheoryData<int>();
         for (int n = 1; n <= CourseBook.LevelCount; n++)
-            data.Add(n);
-        return data;
-    }
-
-    public static TheoryData<int> LevelsFromThree()
-    {
-        var data = new TheoryData<int>();
-        for (int n = 3; n <= CourseBook.LevelCount; n++)
             data.Add(n);
         return data;
     }
@@ -46,8 +39,8 @@ public sealed class AutopilotFlightTests : EngineTest
     }
 
     [Theory]
-    [MemberData(nameof(LevelsFromThree))]
-    public void Flown_straight_without_boost_the_level_fails(int level)
+    [MemberData(nameof(AllLevels))]
+    public void Flown_straight_without_input_the_level_fails(int level)
     {
         var flight = new LevelFlight(Engine, level);
         flight.Fly();

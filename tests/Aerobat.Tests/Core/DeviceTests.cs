@@ -47,12 +47,63 @@ public sealed class DeviceTests : EngineTest
     public void Keyboard_drives_both_kinds_of_axes(Key key, string axis, float value)
     {
         Engine.Input.SetKey(key, true);
-        Frames(1);
+        Frames(RampFrames);
         Assert.Equal(value, Engine.Input.GetAxis(axis));
         Assert.Equal(value, Engine.Input.GetPlatformAxis(axis));
         Engine.Input.SetKey(key, false);
-        Frames(1);
+        Frames(RampFrames);
         Assert.Equal(0f, Engine.Input.GetAxis(axis));
+    }
+
+    /// <summary>Frames of 1/60 s that the keyboard's ramp needs from rest to full, with one to spare.</summary>
+    private const int RampFrames = 10;
+
+    [Fact]
+    public void A_steering_key_ramps_in_and_out_over_about_0_15_s()
+    {
+        var input = Engine.Input;
+        var seen = new List<float>();
+        input.SetKey(Key.D, true);
+        for (int i = 0; i < 12; i++)
+        {
+            Frames(1);
+            seen.Add(input.GetAxis("Horizontal"));
+        }
+        input.SetKey(Key.D, false);
+        for (int i = 0; i < 12; i++)
+        {
+            Frames(1);
+            seen.Add(input.GetAxis("Horizontal"));
+        }
+
+        // In: rising every frame, a fraction after the first frame, full from 0.15 s on.
+        Assert.InRange(seen[0], 0.05f, 0.2f);
+        Assert.InRange(seen[4], 0.45f, 0.65f);
+        for (int i = 1; i < 9; i++)
+            Assert.True(seen[i] > seen[i - 1], $"frame {i}: {seen[i]} after {seen[i - 1]}");
+        Assert.Equal(1f, seen[9]);
+        Assert.Equal(1f, seen[11]);
+        // Out: falling the same way and resting at exactly 0, so that it counts as no input.
+        Assert.InRange(seen[12], 0.8f, 0.95f);
+        Assert.Equal(0f, seen[21]);
+        Assert.Equal(0f, seen[23]);
+    }
+
+    [Fact]
+    public void A_tap_nudges_the_axis_and_never_reaches_full()
+    {
+        var input = Engine.Input;
+        input.SetKey(Key.LEFT, true);
+        Frames(3);
+        input.SetKey(Key.LEFT, false);
+        float peak = 0f;
+        for (int i = 0; i < 12; i++)
+        {
+            Frames(1);
+            peak = MathF.Min(peak, input.GetAxis("Horizontal"));
+        }
+        Assert.InRange(peak, -0.5f, -0.2f);
+        Assert.Equal(0f, input.GetAxis("Horizontal"));
     }
 
     [Fact]

@@ -131,7 +131,10 @@ public sealed class KeysTests : GamePlayTest
         Fly();
         Hold(Key.D, true);
 
+        // Steering from the first frame, at full deflection once the key's ramp is in.
         Assert.True(JetController.IsGettingInput);
+        Assert.InRange(JetController.speed, 0.01f, 0.2f);
+        Frames(9);
         Assert.Equal(1f / 1.5f, JetController.speed);
     }
 }

@@ -43,11 +43,12 @@ public sealed class AxisTests : EngineTest
         Assert.Equal(0f, Engine.Input.GetPlatformAxis("Horizontal")); // on-screen controls are virtual only
 
         // The keyboard pushes harder: the larger magnitude wins while both are held.
+        // Keys ramp in and out over 0.15 s (nine frames).
         Engine.Input.SetKey(Key.A, true);
-        Frames(1);
+        Frames(10);
         Assert.Equal(-1f, Horizontal);
         Engine.Input.SetKey(Key.A, false);
-        Frames(1);
+        Frames(10);
         Assert.Equal(0.5f, Horizontal, 4);
 
         // Dragged to the edge and beyond: clamped to full deflection.
