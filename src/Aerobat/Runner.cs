@@ -4,6 +4,7 @@ using Aerobat.Cli;
 using Aerobat.Content;
 using Aerobat.Content.Courses;
 using Aerobat.Game.State;
+using Aerobat.Game.Trial;
 using Aerobat.Host.Window;
 using Aerobat.Platform.Ads;
 using Aerobat.Platform.Core;
@@ -52,6 +53,7 @@ public static class Runner
     internal static int Run(string[] args, TextWriter stdout, TextWriter stderr, Action<Engine> registerScenes)
     {
         RunOptions options;
+        RunRecording? ghost;
         Script? script;
         string? firstScene;
         try
@@ -62,6 +64,11 @@ public static class Runner
                 stdout.WriteLine(CommandLine.Usage);
                 return ExitOk;
             }
+            if (options.ReplayFile is not null)
+                return Replay(options.ReplayFile, registerScenes, stdout, stderr);
+            ghost = options.GhostFile is null ? null : ReadRecording("--ghost", options.GhostFile);
+            if (ghost is not null && options.Level is null && options.Scene is null)
+                options.Level = ghost.Level;
             script = options.ScriptFile is null ? null : Script.Load(options.ScriptFile);
             if (options.Headless && options.Seconds is null && script?.HasQuit != true)
                 throw new CommandLineException("--headless needs --seconds or a script with a quit line, or it would never end");
@@ -121,6 +128,9 @@ public static class Runner
         });
         if (options.Offline)
             engine.Services.IsReachable = false;
+        var trial = TrialStore.For(engine);
+        trial.RecordFile = options.RecordFile;
+        trial.GhostFile = options.GhostFile;
 
         registerScenes(engine);
         if (options.Level is int level)
@@ -185,6 +195,48 @@ public static class Runner
             if (StoreFiles.Named(dataFolder, path) is string name)
                 throw new CommandLineException($"{option} names the game's own file {name} in the data folder; choose another file");
         }
+    }
+
+    /// <summary>A recording named on the command line, read whole; a file that is not one is a usage error.</summary>
+    private static RunRecording ReadRecording(string option, string path)
+    {
+        byte[] bytes;
+        try
+        {
+            bytes = File.ReadAllBytes(path);
+        }
+        catch (Exception ex) when (ex is IOException or UnauthorizedAccessException or NotSupportedException)
+        {
+            throw new CommandLineException($"{option}: cannot read {path}: {ex.Message}");
+        }
+        return RunRecording.FromBytes(bytes, out string? problem)
+            ?? throw new CommandLineException($"{option}: {path} is {problem}");
+    }
+
+    /// <summary>
+    /// --replay: flies the recorded run again headless, in an engine whose store lives in memory (a replay touches
+    /// no save), and prints the replayed and the recorded flight time. Exit 0 when they agree to the hundredth.
+    /// </summary>
+    private static int Replay(string path, Action<Engine> registerScenes, TextWriter stdout, TextWriter stderr)
+    {
+        var run = ReadRecording("--replay", path);
+        var log = new EngineLog();
+        using var engine = new Engine(new EngineOptions { Headless = true, DataFolder = null, Log = log });
+        registerScenes(engine);
+        if (run.Level > CommandLine.MaxLevel || !engine.Scenes.Exists(LevelScene))
+        {
+            stderr.WriteLine($"aerobat: --replay: {path} is a run of level {run.Level}, which this game does not have");
+            return ExitUsage;
+        }
+        int time = RunReplayer.Fly(engine, run);
+        if (time < 0)
+        {
+            stderr.WriteLine($"aerobat: --replay: {path} was flown on another version of level {run.Level}'s course");
+            return ExitFailed;
+        }
+        stdout.WriteLine($"replay: level {run.Level}, recorded {TrialTime.Format(run.FlightHundredths)}, replayed " +
+            (time > 0 ? TrialTime.Format(time) : "(did not complete)"));
+        return time == run.FlightHundredths ? ExitOk : ExitFailed;
     }
 
     /// <summary>--scene, else the level scene for --level, else Splash, else the first registered scene, else none.</summary>

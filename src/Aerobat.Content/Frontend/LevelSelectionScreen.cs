@@ -1,7 +1,10 @@
 using System.Globalization;
 using System.Numerics;
+using Aerobat.Content.Courses;
+using Aerobat.Content.Trial;
 using Aerobat.Game.Cameras;
 using Aerobat.Game.Frontend;
+using Aerobat.Game.Trial;
 using Aerobat.Platform.Animation;
 using Aerobat.Platform.Core;
 using Aerobat.Platform.Rendering;
@@ -99,6 +102,11 @@ internal static class LevelSelectionScreen
             card.OnClick.Add(() => engine.Ui.Focus(play));
         play.GameObject.AddComponent(new LockedMark { button = play, mark = ControlShade.Add(play.GameObject, 26f) });
         play.GameObject.AddComponent(new StillWhileLocked { button = play, flash = flash });
+
+        // The chosen level's best run, played back.
+        var watch = Button(screen, "WatchBest", "WATCH BEST", Anchor.BottomRight, new Vector2(-400f, -52f), new Vector2(250f, 64f), Ink, Text, 26f);
+        screen.AddComponent(new WatchBestChoice { Button = watch, Loading = engine.Loader, Courses = CourseBook.All.Select(c => c.Fingerprint).ToArray() });
+        watch.GameObject.AddComponent(new LockedMark { button = watch, mark = ControlShade.Add(watch.GameObject, 20f) });
         return screen;
     }
 
@@ -135,6 +143,7 @@ internal static class LevelSelectionScreen
         caption.AddComponent(new UiText { Text = "LEVEL", FontSize = 20f, Color = Muted, Bold = true, RaycastTarget = false });
         var digitsGo = Node(go, "Number", Anchor.Center, new Vector2(0f, 6f), new Vector2(120f, 70f));
         digitsGo.AddComponent(new UiText { Text = digits, FontSize = 64f, Color = Text, Bold = true, RaycastTarget = false });
+        CardRecord(go, number);
         // A locked level is shaded as a whole, its highlight bar included, under its tag.
         var lockMark = Node(go, "Locked");
         UiRect.Of(lockMark).Fill();
@@ -144,6 +153,26 @@ internal static class LevelSelectionScreen
         Label(tag, "Caption", "LOCKED", 18f, Text, bold: true);
         go.AddComponent(new LockedMark { button = button, mark = lockMark });
         return button;
+    }
+
+    /// <summary>The level's best time along the card's foot and its medal as a lettered badge in the top-right corner.</summary>
+    private static void CardRecord(GameObject card, int number)
+    {
+        var time = Node(card, "BestTime", Anchor.Bottom, new Vector2(0f, -10f), new Vector2(124f, 26f));
+        var timeText = time.AddComponent(new UiText { Text = "", FontSize = 19f, Color = Sky, Bold = true, RaycastTarget = false });
+        var badge = Node(card, "Medal", Anchor.TopRight, new Vector2(6f, -6f), new Vector2(34f, 34f));
+        var badgeImage = Image(badge, Color.White, ImageShape.Circle);
+        badgeImage.RaycastTarget = false;
+        var letter = Label(badge, "Letter", "", 20f, InkSolid, bold: true);
+        card.AddComponent(new LevelCardRecord
+        {
+            Level = number,
+            Medals = MedalBook.Table,
+            TimeText = timeText,
+            Badge = badge,
+            BadgeImage = badgeImage,
+            BadgeLetter = letter,
+        });
     }
 
     private static AnimatorController GlowController(UiImage glow)

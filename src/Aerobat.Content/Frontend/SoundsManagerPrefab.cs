@@ -2,6 +2,7 @@ using System.Numerics;
 using Aerobat.Content.Audio;
 using Aerobat.Content.Ui;
 using Aerobat.Game.Frontend;
+using Aerobat.Game.Trial;
 using Aerobat.Platform.Core;
 using Aerobat.Platform.UI;
 using static Aerobat.Content.Ui.UiKit;
@@ -57,7 +58,8 @@ public static class SoundsManagerPrefab
         manager.MusicSlider = VolumeRow(dialog, "MusicSlider", "MUSIC", 208f);
         manager.MusicSlider.OnValueChanged.Add(manager.SetMusicLevel);
 
-        manager.GameObject.AddComponent(new ButtonClicks { toggle = ClicksRow(dialog, 300f) });
+        manager.GameObject.AddComponent(new ButtonClicks { toggle = ToggleRow(dialog, "ButtonClicks", "Button clicks", 290f) });
+        manager.GameObject.AddComponent(new GhostsSetting { toggle = ToggleRow(dialog, "Ghosts", "Race the ghost of my best run", 340f) });
 
         var ok = dialog.ButtonFromBottom("SettingsPanelOk", "OK", 0f, 67f, new Vector2(260f, 66f), Amber, InkSolid);
         ok.OnClick.Add(() => manager.Play_Sound(SoundsLocation.ButtonSound));
@@ -68,10 +70,10 @@ public static class SoundsManagerPrefab
         dialog.Root.SetActive(false);
     }
 
-    /// <summary>The "Button clicks" switch: a box with its check, and the caption beside it.</summary>
-    private static UiToggle ClicksRow(CardDialog dialog, float top)
+    /// <summary>An on-off switch: a box with its check, and the caption beside it.</summary>
+    private static UiToggle ToggleRow(CardDialog dialog, string name, string text, float top)
     {
-        var row = dialog.Place("ButtonClicks", 0f, top, new Vector2(480f, 44f));
+        var row = dialog.Place(name, 0f, top, new Vector2(480f, 44f));
         var box = Node(row, "Box", Anchor.Left, Vector2.Zero, new Vector2(44f, 44f));
         Image(box, Edge, ImageShape.RoundedRect, 10f);
         var check = Node(box, "Checkmark");
@@ -79,7 +81,7 @@ public static class SoundsManagerPrefab
         var checkImage = Image(check, Sky, ImageShape.RoundedRect, 6f);
         checkImage.RaycastTarget = false;
         var caption = Node(row, "Caption", Anchor.Left, new Vector2(64f, 0f), new Vector2(400f, 40f));
-        caption.AddComponent(new UiText { Text = "Button clicks", FontSize = 24f, Color = Muted, Bold = true, Alignment = TextAlign.Left, RaycastTarget = false });
+        caption.AddComponent(new UiText { Text = text, FontSize = 24f, Color = Muted, Bold = true, Alignment = TextAlign.Left, RaycastTarget = false });
         // The whole row answers a click, the caption too.
         Image(row, Edge.WithAlpha(0f), ImageShape.Rect);
         var toggle = row.AddComponent(new UiToggle());

@@ -110,6 +110,8 @@ public static class GamePlayScene
         gm.Spline = jetFollowers.ToArray();
 
         var ghost = BuildGhost(engine);
+        var (replayRoot, replay) = ReplayRig.Build(engine);
+        replay.Hide = [gm.Dialogs[1]!];
         managerGo.AddComponent(new TimeTrial
         {
             Level = gm,
@@ -122,6 +124,8 @@ public static class GamePlayScene
             ResultLine = hud.TrialResult,
             SplitText = hud.SplitText,
             Ghost = ghost.GetComponent<GhostJet>(),
+            Replay = replay,
+            WatchBestButton = hud.WatchBest,
         });
 
         var keys = new GameObject("GamePlayKeys");
@@ -141,6 +145,7 @@ public static class GamePlayScene
             scene.Add(cam);
         scene.Add(SmokeTrails.Build(jets));
         scene.Add(ghost);
+        scene.Add(replayRoot);
         scene.Add(orbit);
         scene.Add(hud.Canvas);
         scene.Add(hud.FadeCanvas);

@@ -67,7 +67,8 @@ public sealed class RunReplayer : Component
 
     /// <summary>
     /// Replays <paramref name="run"/> headless in <paramref name="engine"/> (its scenes registered) and returns the
-    /// flight time in hundredths, or 0 when the replayed run did not complete the level.
+    /// flight time in hundredths, 0 when the replayed run did not complete the level, or -1 (with one log line)
+    /// when the recording was flown on another version of the level's course.
     /// </summary>
     public static int Fly(Engine engine, RunRecording run)
     {
@@ -84,6 +85,12 @@ public sealed class RunReplayer : Component
         {
             var level = gameManager.instance ?? throw new InvalidOperationException("The level scene has no level controller.");
             trial = level.GetComponent<TimeTrial>();
+            string course = trial is not null && (uint)(run.Level - 1) < (uint)trial.Courses.Length ? trial.Courses[run.Level - 1] : "";
+            if (course != run.Course)
+            {
+                engine.Log.Info($"The recording was flown on another version of level {run.Level}'s course; not replayed");
+                return -1;
+            }
             replayer = level.GameObject.AddComponent(new RunReplayer { Run = run });
         }
         while (replayer.Frame < run.FrameCount && trial is not { Finished: true })

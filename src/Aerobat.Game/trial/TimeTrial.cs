@@ -41,6 +41,10 @@ public sealed class TimeTrial : Component
     public UiText? ResultLine;
     public UiText? SplitText;
     public GhostJet? Ghost;
+    public ReplayView? Replay;
+
+    /// <summary>"WATCH BEST" on the completion dialog: pressable once the level has a best run.</summary>
+    public UiButton? WatchBestButton;
 
     /// <summary>Runs flown here count for best times and medals (a replay's do not).</summary>
     public bool RecordsAllowed = true;
@@ -105,6 +109,16 @@ public sealed class TimeTrial : Component
         _run.Jet = Engine.Prefs.GetInt(StoredKeys.EquipedItem);
         _run.Demo = Engine.Prefs.GetInt(StoredKeys.Demo);
         _best = store.GhostFor(level, _run.Course);
+        if (WatchBestButton is not null)
+        {
+            WatchBestButton.OnClick.Add(WatchBest);
+            WatchBestButton.Interactable = store.BestRun(level, _run.Course) is not null;
+        }
+        if (ReplayView.WatchLevel != 0)
+        {
+            StartWatching(store, level);
+            return;
+        }
         var player = Level.SelectedPlayer;
         _jet = player?.GetComponent<JetHorizontalController>();
         _follower = player?.GetComponent<PathFollower>();
@@ -157,8 +171,38 @@ public sealed class TimeTrial : Component
         }
     }
 
+    /// <summary>The level scene was opened to watch this level's best run (the level card's "WATCH BEST").</summary>
+    public bool Watching { get; private set; }
+
+    private void StartWatching(TrialStore store, int level)
+    {
+        ReplayView.WatchLevel = 0;
+        Watching = true;
+        RecordsAllowed = false;
+        _finished = true;
+        ObjectivePanel.SetActive(false);
+        var run = store.BestRun(level, _run.Course);
+        if (run is null || Replay is null)
+        {
+            Engine.Log.Info($"Level {level} has no best run to watch");
+            Level.Loading.LoadScene(SceneNames.LevelSelection);
+            return;
+        }
+        Replay.Open(run, () => Level.Loading.LoadScene(SceneNames.LevelSelection));
+    }
+
+    /// <summary>The completion dialog's "WATCH BEST": the best run plays over the level, and the dialog comes back after.</summary>
+    public void WatchBest()
+    {
+        var run = TrialStore.For(Engine).BestRun(_levelIndex + 1, _run.Course);
+        if (run is not null)
+            Replay?.Open(run);
+    }
+
     protected override void Update()
     {
+        if (Watching || Replay is { IsOpen: true })
+            return;
         var input = Engine.Input;
         if (input.GetKeyDown(Key.R) || input.GetPadButtonDown(PadButton.RIGHT_FACE_LEFT))
             RetryPressed();
@@ -279,6 +323,8 @@ public sealed class TimeTrial : Component
         NewBest = store.Times.Offer(level, time);
         if (NewBest && bytes is not null)
             store.KeepBestRun(_run, bytes);
+        if (WatchBestButton is not null)
+            WatchBestButton.Interactable = store.BestRun(level, _run.Course) is not null;
         if (ResultLine is null)
             return;
         var medal = Medals.MedalFor(_levelIndex, time);

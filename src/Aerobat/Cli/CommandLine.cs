@@ -35,6 +35,9 @@ internal static class CommandLine
           --ad-cap S          seconds of real time between two interstitials (default 90; 0: no cap and no grace period)
           --ad-test           the ad test panel, opened from the menu's settings
           --offline           start with the network unreachable
+          --record FILE       also write each completed run's recording to FILE
+          --ghost FILE        race the run recorded in FILE (its level, unless --level or --scene says otherwise)
+          --replay FILE       fly the run recorded in FILE again headless and print its flight time
           --help              this text
         """;
 
@@ -75,6 +78,9 @@ internal static class CommandLine
                 case "--script": o.ScriptFile = Text(name, Value(args, ref i, name, inline)); break;
                 case "--dump": o.DumpFile = Text(name, Value(args, ref i, name, inline)); break;
                 case "--screenshot": o.ScreenshotFile = Text(name, Value(args, ref i, name, inline)); break;
+                case "--record": o.RecordFile = Text(name, Value(args, ref i, name, inline)); break;
+                case "--ghost": o.GhostFile = Text(name, Value(args, ref i, name, inline)); break;
+                case "--replay": o.ReplayFile = Text(name, Value(args, ref i, name, inline)); break;
                 case "--scene": o.Scene = Text(name, Value(args, ref i, name, inline)); break;
                 case "--seed": o.Seed = Integer(name, Value(args, ref i, name, inline)); break;
                 case "--level":

@@ -55,5 +55,13 @@ internal sealed class RunOptions
             yield return ("--dump", DumpFile);
         if (ScreenshotFile is not null)
             yield return ("--screenshot", ScreenshotFile);
+        if (RecordFile is not null)
+            yield return ("--record", RecordFile);
     }
+
+    public string? RecordFile { get; set; }
+
+    public string? GhostFile { get; set; }
+
+    public string? ReplayFile { get; set; }
 }
