@@ -105,7 +105,7 @@ internal static class LevelSelectionScreen
 
         // The chosen level's best run, played back.
         var watch = Button(screen, "WatchBest", "WATCH BEST", Anchor.BottomRight, new Vector2(-400f, -52f), new Vector2(250f, 64f), Ink, Text, 26f);
-        screen.AddComponent(new WatchBestChoice { Button = watch, Loading = engine.Loader, Courses = CourseBook.All.Select(c => c.Fingerprint).ToArray() });
+        screen.AddComponent(new WatchBestChoice { Button = watch, Levels = levels, Loading = engine.Loader, Courses = CourseBook.All.Select(c => c.Fingerprint).ToArray() });
         watch.GameObject.AddComponent(new LockedMark { button = watch, mark = ControlShade.Add(watch.GameObject, 20f) });
         return screen;
     }
@@ -158,8 +158,8 @@ internal static class LevelSelectionScreen
     /// <summary>The level's best time along the card's foot and its medal as a lettered badge in the top-right corner.</summary>
     private static void CardRecord(GameObject card, int number)
     {
-        var time = Node(card, "BestTime", Anchor.Bottom, new Vector2(0f, -10f), new Vector2(124f, 26f));
-        var timeText = time.AddComponent(new UiText { Text = "", FontSize = 19f, Color = Sky, Bold = true, RaycastTarget = false });
+        var time = Node(card, "BestTime", Anchor.Bottom, new Vector2(0f, -8f), new Vector2(124f, 26f));
+        var timeText = time.AddComponent(new UiText { Text = "", FontSize = 19f, Color = Text, Bold = true, RaycastTarget = false });
         var badge = Node(card, "Medal", Anchor.TopRight, new Vector2(6f, -6f), new Vector2(34f, 34f));
         var badgeImage = Image(badge, Color.White, ImageShape.Circle);
         badgeImage.RaycastTarget = false;

@@ -92,7 +92,7 @@ internal static class ReplayRig
         exit.OnClick.Add(view.Close);
         panel.DefaultButton = pause;
         var hint = Node(canvas, "Hint", Anchor.Bottom, new Vector2(0f, -116f), new Vector2(900f, 30f));
-        hint.AddComponent(new UiText { Text = "Space pause   ·   1 / 2 / 3 speed   ·   Esc leave", FontSize = 20f, Color = Muted, RaycastTarget = false });
+        hint.AddComponent(new UiText { Text = "Space pause   ·   1 / 2 / 3 speed   ·   Esc leave", FontSize = 20f, Color = Text, RaycastTarget = false });
         canvas.SetActive(false);
         return (root, view);
     }
