@@ -2,21 +2,23 @@ using System.Globalization;
 using System.Text;
 using System.Text.Json;
 using Aerobat.Platform.Logging;
+using Aerobat.Platform.Storage;
 
 namespace Aerobat.Game.Trial;
 
 /// <summary>
-/// The best flight time of each level, in hundredths, kept in times.json beside prefs.json. A damaged file is
-/// logged once, moved to times.json.damaged, and the game goes on with no best times; a failed write is logged
-/// and the times stay in memory.
+/// The best flight time of each level, in hundredths, kept in times.json beside prefs.json as a checked file (see
+/// <see cref="CheckedFile"/>): written durably with a backup, a damaged copy moved aside with one log line and the
+/// backup, or else no best times, taken in its place. A failed write is logged and the times stay in memory.
 /// </summary>
 public sealed class BestTimes
 {
     public const string FileName = "times.json";
     private const int Version = 1;
+    private const int SizeLimit = 64 * 1024;
 
     private readonly Dictionary<int, int> _best = new();
-    private readonly ChecksummedFile? _file;
+    private readonly CheckedFile? _file;
     private readonly EngineLog _log;
 
     /// <param name="folder">The data folder; null keeps the times in memory only.</param>
@@ -26,8 +28,10 @@ public sealed class BestTimes
         _log = log;
         if (folder is null)
             return;
-        _file = new ChecksummedFile(Path.Combine(folder, FileName));
-        Load();
+        _file = new CheckedFile(folder, FileName, SizeLimit);
+        var content = _file.Load(ProblemOf, log, "best times");
+        if (content is not null)
+            Parse(content, _best);
     }
 
     /// <summary>The best time of 1-based <paramref name="level"/> in hundredths, or 0 when it was never completed.</summary>
@@ -46,50 +50,33 @@ public sealed class BestTimes
         return true;
     }
 
-    private void Load()
+    private static string? ProblemOf(byte[] content)
     {
-        var file = _file!;
-        if (!file.Exists)
-            return;
-        var payload = file.Read(out string? problem);
-        if (payload is not null && !TryParse(payload, out problem))
-            payload = null;
-        if (payload is not null)
-            return;
-        _best.Clear();
-        bool moved = file.MoveAside();
-        _log.Info(moved
-            ? $"{FileName} is {problem}; moved it to {FileName}.damaged and started with no best times"
-            : $"{FileName} is {problem} and could not be moved aside; starting with no best times");
-    }
-
-    private bool TryParse(byte[] payload, out string? problem)
-    {
-        problem = null;
         try
         {
-            using var doc = JsonDocument.Parse(payload);
-            var root = doc.RootElement;
-            if (!root.TryGetProperty("version", out var v) || v.GetInt32() != Version)
-            {
-                problem = "of another version";
-                return false;
-            }
-            foreach (var p in root.GetProperty("best").EnumerateObject())
-            {
-                if (!int.TryParse(p.Name, NumberStyles.None, CultureInfo.InvariantCulture, out int level) || level < 1)
-                    throw new FormatException("level " + p.Name);
-                int t = p.Value.GetInt32();
-                if (t > 0)
-                    _best[level] = t;
-            }
-            return true;
+            Parse(content, new Dictionary<int, int>());
+            return null;
         }
         catch (Exception ex) when (ex is JsonException or FormatException or InvalidOperationException or KeyNotFoundException)
         {
-            _best.Clear();
-            problem = "damaged (" + ex.Message + ")";
-            return false;
+            return ex.Message;
+        }
+    }
+
+    private static void Parse(byte[] content, Dictionary<int, int> into)
+    {
+        using var doc = JsonDocument.Parse(content);
+        var root = doc.RootElement;
+        int version = root.GetProperty("version").GetInt32();
+        if (version != Version)
+            throw new FormatException($"times of format {version}, this game reads {Version}");
+        foreach (var p in root.GetProperty("best").EnumerateObject())
+        {
+            if (!int.TryParse(p.Name, NumberStyles.None, CultureInfo.InvariantCulture, out int level) || level < 1)
+                throw new FormatException("no level " + p.Name);
+            int t = p.Value.GetInt32();
+            if (t > 0)
+                into[level] = t;
         }
     }
 
@@ -98,14 +85,14 @@ public sealed class BestTimes
         if (_file is null)
             return;
         var sb = new StringBuilder();
-        sb.Append("{\"version\":").Append(Version).Append(",\"best\":{");
+        sb.Append("{\"version\": ").Append(Version).Append(", \"best\": {");
         bool first = true;
         foreach (var level in _best.Keys.Order())
         {
             if (!first)
-                sb.Append(',');
+                sb.Append(", ");
             first = false;
-            sb.Append('"').Append(level.ToString(CultureInfo.InvariantCulture)).Append("\":")
+            sb.Append('"').Append(level.ToString(CultureInfo.InvariantCulture)).Append("\": ")
                 .Append(_best[level].ToString(CultureInfo.InvariantCulture));
         }
         sb.Append("}}\n");
@@ -115,7 +102,7 @@ public sealed class BestTimes
         }
         catch (Exception ex) when (ex is IOException or UnauthorizedAccessException)
         {
-            _log.Info($"{FileName} could not be written ({ex.GetType().Name}); best times stay until the game closes");
+            _log.Info($"{FileName} could not be written ({_file.Relative(ex.Message)}); best times stay until the game closes");
         }
     }
 }

@@ -1,13 +1,16 @@
 using System.IO.Compression;
 using System.Numerics;
 using System.Text;
+using System.Text.Json;
+using Aerobat.Platform.Storage;
 
 namespace Aerobat.Game.Trial;
 
 /// <summary>
 /// One flown run of a level: every frame's time step and the controls the jet read on it (so that a replay feeds
 /// the same steps and flies the same run), and the jet's pose sampled every <see cref="PoseInterval"/> seconds of
-/// flight for drawing a ghost or a replay. Stored compressed, versioned and checksummed (see <see cref="ChecksummedFile"/>).
+/// flight for drawing a ghost or a replay. On disk it is a checked file (see <see cref="CheckedFile"/>) whose content
+/// names its format and holds the compressed recording: <c>{"format": 1, "run": "base64…"}</c>.
 /// </summary>
 public sealed class RunRecording
 {
@@ -149,8 +152,11 @@ public sealed class RunRecording
         boost = _poseBoost[i] != 0;
     }
 
-    /// <summary>The file's bytes (checksum trailer included).</summary>
-    public byte[] ToBytes()
+    /// <summary>The file's bytes: the content, sealed with its check.</summary>
+    public byte[] ToBytes() => CheckedFile.Seal(ToContent());
+
+    /// <summary>The checked file's content (without its seal).</summary>
+    public byte[] ToContent()
     {
         using var raw = new MemoryStream();
         using (var w = new BinaryWriter(raw, Encoding.UTF8, leaveOpen: true))
@@ -189,38 +195,65 @@ public sealed class RunRecording
             }
             w.Write(_poseBoost, 0, PoseCount);
         }
-        using var file = new MemoryStream();
-        file.Write(Magic);
-        file.WriteByte(FormatVersion);
-        using (var z = new DeflateStream(file, CompressionLevel.SmallestSize, leaveOpen: true))
+        using var packed = new MemoryStream();
+        packed.Write(Magic);
+        using (var z = new DeflateStream(packed, CompressionLevel.SmallestSize, leaveOpen: true))
             raw.WriteTo(z);
-        return ChecksummedFile.Wrap(file.ToArray());
+        return Encoding.UTF8.GetBytes("{\"format\": " + FormatVersion + ", \"run\": \"" + Convert.ToBase64String(packed.GetBuffer(), 0, (int)packed.Length) + "\"}\n");
     }
 
     /// <summary>Reads a recording's file bytes; null with <paramref name="problem"/> saying what is wrong.</summary>
-    public static RunRecording? FromBytes(ReadOnlySpan<byte> bytes, out string? problem)
+    public static RunRecording? FromBytes(byte[] bytes, out string? problem)
     {
-        var payload = ChecksummedFile.Unwrap(bytes, out problem);
-        return payload is null ? null : FromPayload(payload, out problem);
+        ArgumentNullException.ThrowIfNull(bytes);
+        switch (CheckedFile.Unseal(bytes, out var content))
+        {
+            case SealState.Broken:
+                problem = "damaged (its check does not match)";
+                return null;
+            case SealState.Unsealed:
+                problem = "not a run recording (it has no check)";
+                return null;
+            default:
+                return FromContent(content, out problem);
+        }
     }
 
-    internal static RunRecording? FromPayload(byte[] payload, out string? problem)
+    /// <summary>Reads a checked file's content; null with <paramref name="problem"/> saying what is wrong.</summary>
+    public static RunRecording? FromContent(byte[] content, out string? problem)
     {
         problem = null;
-        if (payload.Length < Magic.Length + 1 || !payload.AsSpan(0, Magic.Length).SequenceEqual(Magic))
+        byte[] packed;
+        try
+        {
+            using var doc = JsonDocument.Parse(content);
+            var root = doc.RootElement;
+            if (!root.TryGetProperty("format", out var f) || !root.TryGetProperty("run", out var data))
+            {
+                problem = "not a run recording";
+                return null;
+            }
+            int version = f.GetInt32();
+            if (version != FormatVersion)
+            {
+                problem = $"a recording of format {version}, this game reads {FormatVersion}";
+                return null;
+            }
+            packed = data.GetBytesFromBase64();
+        }
+        catch (Exception ex) when (ex is JsonException or FormatException or InvalidOperationException)
+        {
+            problem = "damaged (" + ex.Message + ")";
+            return null;
+        }
+        if (packed.Length < Magic.Length || !packed.AsSpan(0, Magic.Length).SequenceEqual(Magic))
         {
             problem = "not a run recording";
             return null;
         }
-        int version = payload[Magic.Length];
-        if (version != FormatVersion)
-        {
-            problem = $"a recording of format {version}, this game reads {FormatVersion}";
-            return null;
-        }
         try
         {
-            using var z = new DeflateStream(new MemoryStream(payload, Magic.Length + 1, payload.Length - Magic.Length - 1), CompressionMode.Decompress);
+            using var z = new DeflateStream(new MemoryStream(packed, Magic.Length, packed.Length - Magic.Length), CompressionMode.Decompress);
             using var r = new BinaryReader(z, Encoding.UTF8);
             int level = r.ReadInt32();
             string course = r.ReadString();

@@ -1,5 +1,6 @@
 using System.Globalization;
 using Aerobat.Platform.Core;
+using Aerobat.Platform.Storage;
 
 namespace Aerobat.Game.Trial;
 
@@ -59,7 +60,7 @@ public sealed class TrialStore
     {
         if (GhostFile is not null)
         {
-            var given = ReadRun(GhostFile, Path.GetFileName(GhostFile), level, course, moveAside: false, logOtherLevel: false);
+            var given = ReadRun(GhostFile, Path.GetFileName(GhostFile), level, course, moveAside: false, logOtherLevel: true);
             if (given is not null)
                 return given;
         }
@@ -72,7 +73,7 @@ public sealed class TrialStore
         if (_runs.TryGetValue(level, out var known))
             return known is not null && known.Course == course ? known : null;
         string? path = RunPath(level);
-        var run = path is null || !File.Exists(path)
+        var run = path is null || !(File.Exists(path) || File.Exists(path + ".bak"))
             ? null
             : ReadRun(path, RunsFolder + "/" + Path.GetFileName(path), level, course, moveAside: true, logOtherLevel: true);
         _runs[level] = run;
@@ -91,7 +92,8 @@ public sealed class TrialStore
             return;
         try
         {
-            new ChecksummedFile(path).Write(ChecksummedFile.Unwrap(bytes, out _));
+            CheckedFile.Unseal(bytes, out var content);
+            RunFile(path).Write(content);
         }
         catch (Exception ex) when (ex is IOException or UnauthorizedAccessException)
         {
@@ -118,17 +120,46 @@ public sealed class TrialStore
         }
     }
 
+    /// <summary>The largest run file read or written: well over the longest level's recording.</summary>
+    public const int RunSizeLimit = 512 * 1024;
+
+    private static CheckedFile RunFile(string path) => new(Path.GetDirectoryName(path)!, Path.GetFileName(path), RunSizeLimit);
+
+    private static string? RunProblem(byte[] content)
+    {
+        RunRecording.FromContent(content, out string? problem);
+        return problem;
+    }
+
     private RunRecording? ReadRun(string path, string name, int level, string course, bool moveAside, bool logOtherLevel)
     {
-        var file = new ChecksummedFile(path);
-        var payload = file.Read(out string? problem);
-        var run = payload is null ? null : RunRecording.FromPayload(payload, out problem);
-        if (run is null)
+        RunRecording? run;
+        if (moveAside)
         {
-            // A damaged best run goes aside, so that it is not read again; a file the player named stays.
-            bool moved = moveAside && file.Exists && file.MoveAside();
-            _engine.Log.Info($"{name} is {problem}; {(moved ? "moved it to " + name + ".damaged, " : "")}no ghost for level {level}");
-            return null;
+            // A best run of ours: a damaged one goes aside (its backup, if sound, takes its place), with one log line.
+            var content = RunFile(path).Load(RunProblem, _engine.Log, "best run");
+            run = content is null ? null : RunRecording.FromContent(content, out _);
+            if (run is null)
+                return null;
+        }
+        else
+        {
+            // A file the player named is read as it is and left alone.
+            string? problem;
+            try
+            {
+                run = RunRecording.FromBytes(File.ReadAllBytes(path), out problem);
+            }
+            catch (Exception ex) when (ex is IOException or UnauthorizedAccessException)
+            {
+                run = null;
+                problem = "unreadable (" + ex.GetType().Name + ")";
+            }
+            if (run is null)
+            {
+                _engine.Log.Info($"{name} is {problem}; no ghost for level {level}");
+                return null;
+            }
         }
         if (run.Level != level)
         {

@@ -8,7 +8,8 @@ public static class StoreFiles
 {
     private const int MaxLinkHops = 40;
 
-    public static readonly IReadOnlyList<string> Names = [PrefsStore.FileName];
+    /// <summary>prefs.json, and the time trial's best times (its runs live in a folder of their own).</summary>
+    public static readonly IReadOnlyList<string> Names = [PrefsStore.FileName, "times.json"];
 
     /// <summary>The store file within <paramref name="dataFolder"/> that <paramref name="path"/> names, links followed, or null.</summary>
     public static string? Named(string dataFolder, string path)

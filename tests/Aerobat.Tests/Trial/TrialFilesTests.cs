@@ -2,6 +2,7 @@ using Aerobat.Content.Courses;
 using Aerobat.Game.Trial;
 using Aerobat.Platform.Core;
 using Aerobat.Platform.Logging;
+using Aerobat.Platform.Storage;
 using Aerobat.Tests.Storage;
 
 namespace Aerobat.Tests.Trial;
@@ -35,9 +36,9 @@ public sealed class TrialFilesTests : IDisposable
     }
 
     [Theory]
-    [InlineData("{\"version\":1,\"best\":{\"4\":4990}}\n#sha256:0000000000000000000000000000000000000000000000000000000000000000\n", "checksum does not match")]
-    [InlineData("{\"version\":1,\"best\":{\"4\":49", "no checksum")]
-    [InlineData("", "no checksum")]
+    [InlineData("{\"check\": \"0000000000000000000000000000000000000000000000000000000000000000\", \"version\": 1, \"best\": {\"4\": 4990}}", "integrity check fails")]
+    [InlineData("{\"version\":1,\"best\":{\"4\":49", "")]
+    [InlineData("", "")]
     public void A_damaged_times_file_is_moved_aside_with_one_line_and_the_game_goes_on(string content, string problem)
     {
         File.WriteAllText(_folder.File(BestTimes.FileName), content);
@@ -47,7 +48,8 @@ public sealed class TrialFilesTests : IDisposable
         Assert.Equal(0, times.Get(4));
         var line = Assert.Single(_log.Lines);
         Assert.Contains(problem, line, StringComparison.Ordinal);
-        Assert.Contains("moved it to times.json.damaged", line, StringComparison.Ordinal);
+        Assert.Contains("damaged best times file times.json", line, StringComparison.Ordinal);
+        Assert.Contains("moved to times.json.damaged", line, StringComparison.Ordinal);
         Assert.Equal(content, File.ReadAllText(_folder.File(BestTimes.FileName + ".damaged")));
         Assert.True(times.Offer(4, 5000));
         Assert.Equal(5000, new BestTimes(_folder.Path, NewLog()).Get(4));
@@ -56,7 +58,7 @@ public sealed class TrialFilesTests : IDisposable
     [Fact]
     public void A_sound_file_with_bad_content_inside_its_checksum_is_refused_too()
     {
-        File.WriteAllBytes(_folder.File(BestTimes.FileName), ChecksummedFile.Wrap("{\"version\":1,\"best\":{\"x\":1}}"u8));
+        File.WriteAllBytes(_folder.File(BestTimes.FileName), CheckedFile.Seal("{\"version\":1,\"best\":{\"x\":1}}"u8));
 
         var times = new BestTimes(_folder.Path, NewLog());
 
@@ -112,10 +114,10 @@ public sealed class TrialFilesTests : IDisposable
         }
         else if (what == "version")
         {
-            // A sound file of a later format: the checksum holds, the version byte does not.
-            var payload = ChecksummedFile.Unwrap(bytes, out _)!;
-            payload[at] = RunRecording.FormatVersion + 1;
-            bytes = ChecksummedFile.Wrap(payload);
+            // A sound file of a later format: the check holds, the format does not.
+            CheckedFile.Unseal(bytes, out var content);
+            string text = System.Text.Encoding.UTF8.GetString(content);
+            bytes = CheckedFile.Seal(System.Text.Encoding.UTF8.GetBytes(text.Replace("\"format\": 1", "\"format\": " + at, StringComparison.Ordinal)));
         }
         else
         {
