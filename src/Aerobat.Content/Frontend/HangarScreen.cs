@@ -131,6 +131,7 @@ internal static class HangarScreen
         }
 
         Caption(panel, null, store, names);
+        TrailCaption.AddTo(panel, store);
         store.totalCashText = StorePieces.Wallet(panel, HeaderTop);
 
         store.previousButton = Arrow(panel, "Previous", "<", Anchor.Left, 40f, store.Previous);

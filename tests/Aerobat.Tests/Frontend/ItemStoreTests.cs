@@ -126,6 +126,24 @@ public sealed class ItemStoreTests : MenuTest
     }
 
     [Fact]
+    public void A_trail_bought_here_owns_its_jet_in_the_hangar_which_names_the_trail()
+    {
+        Open(cash: 250);
+        StepTo(1);
+        Click("playerStoreManager/Buy");
+        Click("ConfirmBuy/Yes");
+        Click("playerStoreManager/Back");
+        Frames(1);
+        Click("MainMenuHud/mainToJetSelectionNext");
+        Click("Hangar/ShowStore");
+        Click("StoreManager/Next");
+        // The Falcon is owned: the store offers to fly it, not to buy it.
+        Assert.False(Object("StoreManager").Child("Buy").ActiveSelf);
+        Assert.True(Object("StoreManager").Child("Select").ActiveSelf);
+        Assert.Contains(TrailCatalog.All[1].Name, Object("TrailCaption").GetComponent<UiText>()!.Text);
+    }
+
+    [Fact]
     public void A_command_that_matches_nothing_only_reapplies_the_arrows()
     {
         Open(cash: 300);
