@@ -272,10 +272,10 @@ public sealed partial class CheckedFile
 
     private Examined Examine(string path, Func<byte[], string?> problemOf)
     {
-        if (!Present(path))
-            return new Examined(FileState.Missing, null, "");
         try
         {
+            if (!Present(path))
+                return new Examined(FileState.Missing, null, "");
             if (!TryReadLimited(path, out byte[] data, out string problem))
                 return new Examined(FileState.Damaged, null, problem);
             var seal = Unseal(data, out byte[] content);

@@ -5,29 +5,8 @@ using Aerobat.Platform.Storage;
 
 namespace Aerobat.Tests.Storage;
 
-public sealed class PrefsStoreTests : EngineTest
+public sealed class PrefsStoreTests : StoreTest
 {
-    private readonly TempFolder _folder = new();
-
-    private string MainPath => _folder.File("prefs.json");
-
-    private string BackupPath => _folder.File("prefs.json.bak");
-
-    private PrefsStore Open() => new(_folder.Path, Engine.Log);
-
-    /// <summary>The content of a file the store wrote, once its integrity check is confirmed.</summary>
-    private static string Content(string path)
-    {
-        Assert.Equal(SealState.Sealed, CheckedFile.Unseal(File.ReadAllBytes(path), out byte[] content));
-        return Encoding.UTF8.GetString(content);
-    }
-
-    public override void Dispose()
-    {
-        base.Dispose();
-        _folder.Dispose();
-    }
-
     [Fact]
     public void File_has_the_exact_shape_with_keys_in_ordinal_order()
     {
@@ -162,7 +141,7 @@ public sealed class PrefsStoreTests : EngineTest
         store.Flush();
         Assert.Equal("{\"ints\": {\"Cash\": 1}, \"floats\": {}}", Content(BackupPath));
         Assert.Equal("{\"ints\": {\"Cash\": 2}, \"floats\": {}}", Content(MainPath));
-        Assert.False(File.Exists(_folder.File("prefs.json.tmp")));
+        Assert.False(File.Exists(Folder.File("prefs.json.tmp")));
     }
 
     [Fact]
@@ -178,7 +157,7 @@ public sealed class PrefsStoreTests : EngineTest
 
         using var again = Open();
         Assert.Equal(1, again.GetInt("Cash"));
-        Assert.Equal("{\"ints\": {\"Cash\": 2", File.ReadAllText(_folder.File("prefs.json.damaged")));
+        Assert.Equal("{\"ints\": {\"Cash\": 2", File.ReadAllText(Folder.File("prefs.json.damaged")));
         var error = Assert.Single(Log.Lines, l => l.StartsWith("error", StringComparison.Ordinal));
         Assert.StartsWith("error damaged store file prefs.json (not valid JSON (", error, StringComparison.Ordinal);
         Assert.EndsWith("), moved to prefs.json.damaged", error, StringComparison.Ordinal);
@@ -212,7 +191,7 @@ public sealed class PrefsStoreTests : EngineTest
         Assert.False(store.HasKey("Cash"));
         Assert.False(store.HasKey("G_Music"));
         Assert.False(File.Exists(MainPath));
-        Assert.True(File.Exists(_folder.File("prefs.json.damaged")));
+        Assert.True(File.Exists(Folder.File("prefs.json.damaged")));
         Assert.Single(Log.Lines, l => l.StartsWith("error damaged store file prefs.json (", StringComparison.Ordinal));
 
         store.SetInt("Cash", 5);
@@ -227,7 +206,7 @@ public sealed class PrefsStoreTests : EngineTest
         Directory.CreateDirectory(MainPath); // a folder where the file should be cannot be read as one
         using var store = Open();
         var error = Assert.Single(Log.Lines, l => l.StartsWith("error damaged store file prefs.json (a folder, not a file), moved to ", StringComparison.Ordinal));
-        Assert.DoesNotContain(_folder.Path, error, StringComparison.Ordinal); // logs stay the same across copies of a folder
+        Assert.DoesNotContain(Folder.Path, error, StringComparison.Ordinal); // logs stay the same across copies of a folder
         store.SetInt("Cash", 3);
         store.Flush();
         Assert.Equal("{\"ints\": {\"Cash\": 3}, \"floats\": {}}", Content(MainPath));
@@ -257,7 +236,7 @@ public sealed class PrefsStoreTests : EngineTest
     [Fact]
     public void Engine_flushes_when_a_scene_load_takes_the_old_scene_down_and_at_quit()
     {
-        using (var engine = new Engine(new EngineOptions { DataFolder = _folder.Path }))
+        using (var engine = new Engine(new EngineOptions { DataFolder = Folder.Path }))
         {
             engine.Scenes.Register("A", scene => scene.Add(new GameObject("a")));
             engine.Scenes.Register("B", _ => { });

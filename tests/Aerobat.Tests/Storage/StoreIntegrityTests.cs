@@ -6,28 +6,8 @@ using Aerobat.Platform.Storage;
 namespace Aerobat.Tests.Storage;
 
 /// <summary>How the store reads back what may have been damaged, replaced or blocked on disk.</summary>
-public sealed class StoreIntegrityTests : EngineTest
+public sealed class StoreIntegrityTests : StoreTest
 {
-    private readonly TempFolder _folder = new();
-
-    private string MainPath => _folder.File("prefs.json");
-
-    private string BackupPath => _folder.File("prefs.json.bak");
-
-    private PrefsStore Open() => new(_folder.Path, Engine.Log);
-
-    public override void Dispose()
-    {
-        base.Dispose();
-        _folder.Dispose();
-    }
-
-    private static string Content(string path)
-    {
-        Assert.Equal(SealState.Sealed, CheckedFile.Unseal(File.ReadAllBytes(path), out byte[] content));
-        return Encoding.UTF8.GetString(content);
-    }
-
     /// <summary>A small save as a player's is: progress, a purchase, an unlock, volumes, a key with a non-ASCII letter.</summary>
     private byte[] WriteGoodSave()
     {
@@ -82,7 +62,7 @@ public sealed class StoreIntegrityTests : EngineTest
         var aside = new List<string>();
         for (int bit = 0; bit < good.Length * 8; bit++)
         {
-            foreach (var f in Directory.GetFileSystemEntries(_folder.Path))
+            foreach (var f in Directory.GetFileSystemEntries(Folder.Path))
                 File.Delete(f);
             byte[] flipped = (byte[])good.Clone();
             flipped[bit / 8] ^= (byte)(1 << (bit % 8));
@@ -109,7 +89,7 @@ public sealed class StoreIntegrityTests : EngineTest
 
         Assert.Equal(expected, Loaded());
         Assert.Single(Errors(), l => l.StartsWith("error damaged store file prefs.json (", StringComparison.Ordinal));
-        Assert.Equal(Convert.FromHexString(hex), File.ReadAllBytes(_folder.File("prefs.json.damaged")));
+        Assert.Equal(Convert.FromHexString(hex), File.ReadAllBytes(Folder.File("prefs.json.damaged")));
         Assert.Equal(good, File.ReadAllBytes(BackupPath));
     }
 
@@ -132,7 +112,7 @@ public sealed class StoreIntegrityTests : EngineTest
             store.Flush();
         }
         Assert.Single(Errors(), l => l.StartsWith("error damaged store file prefs.json (its integrity check fails), moved to prefs.json.damaged", StringComparison.Ordinal));
-        Assert.Contains("9000", File.ReadAllText(_folder.File("prefs.json.damaged")), StringComparison.Ordinal);
+        Assert.Contains("9000", File.ReadAllText(Folder.File("prefs.json.damaged")), StringComparison.Ordinal);
         Assert.Equal(good, Content(BackupPath));
         using var again = Open();
         Assert.Equal(1300, again.GetInt("Cash"));
@@ -158,7 +138,7 @@ public sealed class StoreIntegrityTests : EngineTest
             store.Flush();
         }
         Assert.Empty(Errors());
-        Assert.Equal(soundBackup, File.ReadAllText(_folder.File("prefs.json.bak.prev")));
+        Assert.Equal(soundBackup, File.ReadAllText(Folder.File("prefs.json.bak.prev")));
         using var again = Open();
         Assert.Equal(2, again.GetInt("Rate"));
     }
@@ -175,8 +155,8 @@ public sealed class StoreIntegrityTests : EngineTest
             store.SetInt("Rate", round);
             store.Flush();
         }
-        Assert.Equal("not json 1", File.ReadAllText(_folder.File("prefs.json.bak.damaged")));
-        Assert.Equal("not json 2", File.ReadAllText(_folder.File("prefs.json.bak.damaged-2")));
+        Assert.Equal("not json 1", File.ReadAllText(Folder.File("prefs.json.bak.damaged")));
+        Assert.Equal("not json 2", File.ReadAllText(Folder.File("prefs.json.bak.damaged-2")));
         Assert.Equal(2, Errors().Length);
         Assert.Contains("\"Rate\": 1", Content(BackupPath), StringComparison.Ordinal);
     }
@@ -188,7 +168,7 @@ public sealed class StoreIntegrityTests : EngineTest
     [InlineData("prefs.json.tmp", true)]
     public void A_folder_on_the_backup_or_temporary_name_is_moved_aside_and_saving_goes_on(string name, bool beforeStart)
     {
-        string blocker = _folder.File(name);
+        string blocker = Folder.File(name);
         void Block()
         {
             Directory.CreateDirectory(blocker);
@@ -210,7 +190,7 @@ public sealed class StoreIntegrityTests : EngineTest
         Assert.DoesNotContain(Log.Lines, l => l.Contains("could not write", StringComparison.Ordinal));
         Assert.Equal("{\"ints\": {\"Cash\": 3}, \"floats\": {}}", Content(MainPath));
         Assert.Equal("{\"ints\": {\"Cash\": 2}, \"floats\": {}}", Content(BackupPath));
-        var moved = Directory.GetDirectories(_folder.Path, name + ".*");
+        var moved = Directory.GetDirectories(Folder.Path, name + ".*");
         Assert.Equal("mine", File.ReadAllText(Path.Combine(Assert.Single(moved), "keep.txt")));
     }
 
@@ -271,7 +251,7 @@ public sealed class StoreIntegrityTests : EngineTest
     [Fact]
     public void A_write_error_never_names_the_data_folder()
     {
-        string blocker = _folder.File("blocker");
+        string blocker = Folder.File("blocker");
         File.WriteAllText(blocker, "a file where a folder should be");
         string data = Path.Combine(blocker, "aerobat");
         using var store = new PrefsStore(data, Engine.Log);
@@ -279,7 +259,7 @@ public sealed class StoreIntegrityTests : EngineTest
         store.Flush();
         var error = Assert.Single(Errors());
         Assert.StartsWith("error could not write prefs.json: ", error, StringComparison.Ordinal);
-        Assert.DoesNotContain(_folder.Path, error, StringComparison.Ordinal);
+        Assert.DoesNotContain(Folder.Path, error, StringComparison.Ordinal);
         Assert.Equal(1, store.GetInt("Cash"));
     }
 
