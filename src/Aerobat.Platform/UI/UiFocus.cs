@@ -264,24 +264,34 @@ internal sealed class UiFocus
         return false;
     }
 
-    /// <summary>The nearest control whose centre lies that way (within 45° of it), favouring those straight ahead.</summary>
+    /// <summary>
+    /// The nearest control that way: its centre further along, and either facing the focused one (their
+    /// spans across the move overlap: two half-width buttons under a wide one) or within 45° of the move.
+    /// The gap across counts double, so that a control straight ahead wins over a nearer one off to the side.
+    /// </summary>
     private Selectable? Toward(Vector2 direction)
     {
-        var from = Centre(_focused!);
+        var fromRect = UiRect.Of(_focused!.GameObject).Computed;
+        var from = fromRect.Center;
+        bool vertical = direction.X == 0f;
         Selectable? best = null;
         float bestScore = float.MaxValue;
         foreach (var c in _order)
         {
             if (c == _focused)
                 continue;
-            var d = Centre(c) - from;
+            var rect = UiRect.Of(c.GameObject).Computed;
+            var d = rect.Center - from;
             float along = Vector2.Dot(d, direction);
             if (along <= 1f)
                 continue;
-            float across = MathF.Abs(d.X * direction.Y - d.Y * direction.X);
-            if (across >= along)
+            float gap = vertical
+                ? MathF.Max(0f, MathF.Max(rect.X - fromRect.XMax, fromRect.X - rect.XMax))
+                : MathF.Max(0f, MathF.Max(rect.Y - fromRect.YMax, fromRect.Y - rect.YMax));
+            float across = MathF.Abs(vertical ? d.X : d.Y);
+            if (gap > 0f && across >= along)
                 continue;
-            float score = along + 2f * across;
+            float score = along + 2f * gap;
             if (score < bestScore)
             {
                 bestScore = score;

@@ -53,7 +53,7 @@ public sealed class KeyboardAndPadTests : IDisposable
             $"9 {press}", // the hangar: CONTINUE with the chosen jet
             $"10 {back}",
             $"11 {back}",
-            $"12 {down}", // from PLAY down to SETTINGS and back up again
+            $"12 {down}", // from PLAY down to the first button under it, and back up again
             $"12.5 {(device == "keys" ? "key UP" : "pad LEFT_FACE_UP")}",
             $"13 {press}",
             $"14 {press}",
@@ -72,7 +72,7 @@ public sealed class KeyboardAndPadTests : IDisposable
         Assert.True(Shown("MainMenuHud"));
         Assert.False(Shown("Settings"));
         RunTo(12.2);
-        Assert.Equal("SettingsPanel", _engine.Ui.Focused?.GameObject.Name);
+        Assert.Equal("mainToItemStore", _engine.Ui.Focused?.GameObject.Name);
         RunTo(15.5);
         Assert.Equal(1, _engine.Prefs.GetInt(StoredKeys.Level_Number));
         Assert.Equal("Next", _engine.Ui.Focused?.GameObject.Name);
