@@ -25,7 +25,9 @@ public static class LevelBench
 
         int heaviest = HeaviestLevel(engine);
         yield return new Figure("level.frame", FlightFrameMicroseconds(engine, heaviest), "us", 100);
-        yield return new Figure("level.alloc_per_frame", TimedFrameBytes(engine), "B", 128);
+        // Steady flight makes no garbage, in a timed level (the clock) and in the busiest one (its props and cues).
+        double bytes = Math.Max(TimedFrameBytes(engine), FlightFrameBytes(engine, heaviest));
+        yield return new Figure("level.alloc_per_frame", bytes, "B", 0);
         yield return new Figure("level.load", LoadMilliseconds(engine), "ms", 150);
     }
 
@@ -90,6 +92,16 @@ public static class LevelBench
         }
         samples.Sort();
         return samples[samples.Count / 2];
+    }
+
+    private static double FlightFrameBytes(Engine engine, int index)
+    {
+        StartFlying(engine, index);
+        void Frame() => engine.Step(FrameTime);
+        // Past the level's opening cue and its radio line (typing one may allocate while it types).
+        for (int i = 0; i < 60 * 12; i++)
+            Frame();
+        return Bench.Measure.AllocatedBytesPerRun(Frame, 240);
     }
 
     private static double TimedFrameBytes(Engine engine)

@@ -26,9 +26,10 @@ public sealed class TextTyper : Component
         textComp = GetComponent<UiText>()!;
         message = objective_text;
         textComp.Text = "";
+        textComp.Reserve(message.Length);
         for (int i = 0; i < message.Length; i++)
         {
-            textComp.Text += message[i];
+            textComp.SetText(message.AsSpan(0, i + 1));
             yield return Wait.Seconds(letterPause);
         }
     }

@@ -4,35 +4,31 @@ namespace Aerobat.Game.Level;
 
 /// <summary>
 /// The countdown's "mm:ss:cc" text: each field rounded to the nearest whole number, at least two digits.
-/// Built in one allocation, since it is rewritten every frame of a timed level.
+/// Written into a span, since it is rewritten every frame of a timed level: the clock's widget keeps it.
 /// </summary>
 public static class TimerText
 {
+    /// <summary>The longest text <see cref="Write(Span{char}, float, float, float)"/> writes.</summary>
+    public const int MaxLength = 3 * 11 + 2;
+
+    /// <summary>Writes the text into <paramref name="into"/> (at least <see cref="MaxLength"/> long) and returns its length.</summary>
+    public static int Write(Span<char> into, float minutes, float seconds, float hundredths)
+    {
+        int at = Write(into, Round(minutes));
+        into[at++] = ':';
+        at += Write(into[at..], Round(seconds));
+        into[at++] = ':';
+        at += Write(into[at..], Round(hundredths));
+        return at;
+    }
+
     public static string Format(float minutes, float seconds, float hundredths)
     {
-        int m = Round(minutes);
-        int s = Round(seconds);
-        int c = Round(hundredths);
-        int length = Digits(m) + Digits(s) + Digits(c) + 2;
-        return string.Create(length, (m, s, c), static (span, v) =>
-        {
-            int at = Write(span, v.m);
-            span[at++] = ':';
-            at += Write(span[at..], v.s);
-            span[at++] = ':';
-            Write(span[at..], v.c);
-        });
+        Span<char> text = stackalloc char[MaxLength];
+        return new string(text[..Write(text, minutes, seconds, hundredths)]);
     }
 
     private static int Round(float value) => (int)MathF.Round(value, MidpointRounding.AwayFromZero);
-
-    private static int Digits(int value)
-    {
-        int digits = value < 0 ? 2 : 1;
-        for (int v = Math.Abs(value); v >= 10; v /= 10)
-            digits++;
-        return Math.Max(digits, 2);
-    }
 
     private static int Write(Span<char> span, int value)
     {

@@ -238,7 +238,13 @@ public sealed partial class gameManager : Component
             timeAlarm.SetActive(false);
     }
 
-    private void ShowTime() => gamePlayTime.Text = TimerText.Format(minutes, seconds, miliseconds);
+    private void ShowTime()
+    {
+        // Every frame of a timed level: written into the widget's own buffer, not a new string.
+        Span<char> text = stackalloc char[TimerText.MaxLength];
+        gamePlayTime.Reserve(TimerText.MaxLength);
+        gamePlayTime.SetText(text[..TimerText.Write(text, minutes, seconds, miliseconds)]);
+    }
 
     /// <summary>Designer wiring of hits: the third one fails the level.</summary>
     public void OnHit()
@@ -283,9 +289,11 @@ public sealed partial class gameManager : Component
         message = objective_text;
         var widget = textComp!;
         widget.Text = "";
+        widget.Reserve(message.Length);
         for (int i = 0; i < message.Length; i++)
         {
-            widget.Text += message[i];
+            // Each letter shows one more of the message, from the widget's own buffer: no string per letter.
+            widget.SetText(message.AsSpan(0, i + 1));
             sound?.Play();
             yield return Wait.Seconds(letterPause);
         }

@@ -6,7 +6,55 @@ namespace Aerobat.Platform.UI;
 /// </summary>
 public sealed class UiText : Graphic
 {
-    public string Text { get; set; } = "";
+    private string _text = "";
+    private char[]? _chars;
+    private int _length;
+    private bool _fromChars;
+
+    /// <summary>The text; after <see cref="SetText"/>, read as a new string (once per change).</summary>
+    public string Text
+    {
+        get
+        {
+            if (_fromChars)
+            {
+                _text = new string(_chars!, 0, _length);
+                _fromChars = false;
+            }
+            return _text;
+        }
+        set
+        {
+            _text = value ?? "";
+            _fromChars = false;
+        }
+    }
+
+    /// <summary>The characters to draw, with no string made for them.</summary>
+    public ReadOnlySpan<char> Chars => _fromChars ? _chars.AsSpan(0, _length) : _text.AsSpan();
+
+    /// <summary>
+    /// Sets the text from <paramref name="chars"/> into a buffer the widget keeps, so that a text rewritten
+    /// every frame (a clock) makes no garbage.
+    /// </summary>
+    public void SetText(ReadOnlySpan<char> chars)
+    {
+        Reserve(chars.Length);
+        chars.CopyTo(_chars);
+        _length = chars.Length;
+        _fromChars = true;
+    }
+
+    /// <summary>Makes room for <paramref name="length"/> characters at once (a message about to be typed).</summary>
+    public void Reserve(int length)
+    {
+        if (_chars is not null && _chars.Length >= length)
+            return;
+        var grown = new char[Math.Max(length, Math.Max(16, (_chars?.Length ?? 0) * 2))];
+        if (_fromChars)
+            _chars.AsSpan(0, _length).CopyTo(grown);
+        _chars = grown;
+    }
 
     /// <summary>Height of a line in canvas units.</summary>
     public float FontSize { get; set; } = 24f;

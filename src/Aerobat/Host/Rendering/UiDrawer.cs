@@ -314,8 +314,8 @@ internal sealed unsafe class UiDrawer : IDisposable
 
     private void DrawText(UiText text, Rectangle rect, PColor color, float scale)
     {
-        string s = text.Text;
-        if (string.IsNullOrEmpty(s))
+        var s = text.Chars;
+        if (s.IsEmpty)
             return;
         if (!_layouts.TryGetValue(text, out var entry))
             entry = (new TextLayout(), 0);

@@ -27,7 +27,7 @@ internal sealed class Glyphs
     public bool Contains(int codepoint) => _set.Contains(codepoint);
 
     /// <summary>Adds the codepoints of <paramref name="text"/> that are missing; true when any was.</summary>
-    public bool Require(string text)
+    public bool Require(ReadOnlySpan<char> text)
     {
         bool added = false;
         for (int i = 0; i < text.Length; i++)

@@ -27,7 +27,11 @@ internal sealed class TextLayout
     /// <summary>The widest line.</summary>
     public float Width { get; private set; }
 
-    public string? Text { get; private set; }
+    // The text laid out, kept as characters so that a text widget may hand over its reused buffer.
+    private char[] _text = new char[64];
+    private int _textLength = -1;
+
+    public ReadOnlySpan<char> Text => _textLength < 0 ? default : _text.AsSpan(0, _textLength);
 
     public int PixelSize { get; private set; }
 
@@ -37,8 +41,8 @@ internal sealed class TextLayout
 
     public int FontVersion { get; private set; }
 
-    public bool Matches(string text, int pixelSize, bool bold, float maxWidth, int fontVersion) =>
-        string.Equals(text, Text, StringComparison.Ordinal) && pixelSize == PixelSize && bold == Bold
+    public bool Matches(ReadOnlySpan<char> text, int pixelSize, bool bold, float maxWidth, int fontVersion) =>
+        _textLength == text.Length && text.SequenceEqual(Text) && pixelSize == PixelSize && bold == Bold
         && maxWidth == MaxWidth && fontVersion == FontVersion;
 
     /// <summary>
@@ -46,9 +50,12 @@ internal sealed class TextLayout
     /// no wrapping), breaking at spaces, and inside a word only when the word alone is too wide.
     /// A '\n' always breaks.
     /// </summary>
-    public void Build(string text, int pixelSize, bool bold, float maxWidth, int fontVersion, Func<int, float> advance, float spacing)
+    public void Build(ReadOnlySpan<char> text, int pixelSize, bool bold, float maxWidth, int fontVersion, Func<int, float> advance, float spacing)
     {
-        Text = text;
+        if (_text.Length < text.Length)
+            _text = new char[Math.Max(text.Length, _text.Length * 2)];
+        text.CopyTo(_text);
+        _textLength = text.Length;
         PixelSize = pixelSize;
         Bold = bold;
         MaxWidth = maxWidth;

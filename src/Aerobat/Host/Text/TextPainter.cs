@@ -20,7 +20,7 @@ internal sealed unsafe class TextPainter
     public FontSet Fonts => _fonts;
 
     /// <summary>Makes sure <paramref name="layout"/> holds <paramref name="text"/> at this size and width.</summary>
-    public void Layout(TextLayout layout, string text, int pixels, bool bold, float maxWidth)
+    public void Layout(TextLayout layout, ReadOnlySpan<char> text, int pixels, bool bold, float maxWidth)
     {
         if (layout.Matches(text, pixels, bold, maxWidth, _fonts.Version))
             return;
