@@ -148,10 +148,11 @@ public static class ShowcaseScene
             var position = new Vector2((key - 3.5f) * ButtonSpacing, -40f);
             if (key == 1)
             {
-                // The jump acts for as long as its key is held, so its button is held too.
+                // The jump acts for as long as its key is held, so its button is held too. A held button has no
+                // press for Enter to give it: the focus passes it by, and key 1 and the pad's X jump instead.
                 var go = Node(screen, name, Anchor.Bottom, position, new Vector2(176f, 72f));
                 Image(go, Sky, ImageShape.RoundedRect, 22f);
-                var hold = go.AddComponent(new HoldButton());
+                var hold = go.AddComponent(new HoldButton { Navigable = false });
                 hold.OnDown.Add(demo.HoldJump, true);
                 hold.OnUp.Add(demo.HoldJump, false);
                 Label(go, "Caption", Captions[0], 22f, InkSolid, bold: true);

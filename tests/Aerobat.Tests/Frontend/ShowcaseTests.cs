@@ -197,6 +197,24 @@ public sealed class ShowcaseTests : MenuTest
     }
 
     [Fact]
+    public void The_showcase_touches_no_stored_key()
+    {
+        string before = Engine.Prefs.ToJson();
+        for (int key = 1; key <= 6; key++)
+            Tap(key);
+        Seconds(2.5);
+        Assert.Equal(before, Engine.Prefs.ToJson());
+    }
+
+    [Fact]
+    public void Enter_presses_the_focused_key_button()
+    {
+        Engine.Ui.Focus(Object("Key_5").GetComponent<Platform.UI.UiButton>()!);
+        Game.Tap(Key.ENTER);
+        Assert.Same(Clip(5, 0), LastClip);
+    }
+
+    [Fact]
     public void Clips_render_on_first_use_and_a_second_visit_reuses_them()
     {
         var coins = ShowcaseSounds.Clips(Engine, ShowcaseCategory.Coin);
