@@ -29,13 +29,14 @@ public static class GamePlayScene
     {
         var engine = scene.Engine;
         PathRules.Install(engine);
-        var courses = CourseBook.All;
-        int count = courses.Count;
 
         var managerGo = new GameObject("gameManager");
         // Twenty letters a second: the longest briefing is typed in about seven seconds.
         var gm = managerGo.AddComponent(new gameManager { Loading = engine.Loader, letterPause = 0.05f });
+        // The sounds first: at the game's start the courses are still being read on another thread.
         BuildSounds(engine, managerGo, gm);
+        var courses = CourseBook.All;
+        int count = courses.Count;
         yield return 0.05f;
 
         var levelParent = new GameObject("LevelParent");
