@@ -22,6 +22,9 @@ public sealed class RunRecording
     /// <summary>Ten minutes of frames at 60 a second, and of poses; a longer stay in a level is not recorded.</summary>
     public const int MaxFrames = 36000, MaxPoses = 6000, MaxSplits = 64;
 
+    /// <summary>The largest recording kept for a level, in bytes on disk.</summary>
+    public const int MaxFileBytes = 100_000;
+
     private static readonly byte[] Magic = Encoding.ASCII.GetBytes("AERORUN");
 
     private float[] _dt, _axis, _speed;

@@ -304,6 +304,12 @@ public sealed class TimeTrial : Component
         LastTime = time;
         bool counts = RunCounts();
         byte[]? bytes = _run.Overflowed ? null : _run.ToBytes();
+        if (bytes is not null && bytes.Length > RunRecording.MaxFileBytes)
+        {
+            // A long stay on the briefing or in the pause of a window's uneven frames: the time counts, the recording goes.
+            Engine.Log.Info($"The run's recording would take {bytes.Length} bytes, more than a level's {RunRecording.MaxFileBytes}; it is not kept");
+            bytes = null;
+        }
         var store = TrialStore.For(Engine);
         if (bytes is not null && RecordsAllowed)
             store.WriteRecordFile(bytes);
