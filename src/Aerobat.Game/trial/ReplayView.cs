@@ -49,6 +49,7 @@ public sealed class ReplayView : Component
     private int _speed = 1;
     private bool _paused, _flameOn;
     private float _timeScaleBefore = 1f;
+    private float _applied = 1f;
     private int _shot = -1;
     private bool[] _hidden = [];
 
@@ -127,12 +128,23 @@ public sealed class ReplayView : Component
     }
 
     // The world's clock runs at the replay's speed, so that the cameras' easing and the flame keep pace with it.
-    private void ApplySpeed() => Engine.Time.TimeScale = _paused ? 0f : Speeds[_speed];
+    private void ApplySpeed()
+    {
+        _applied = _paused ? 0f : Speeds[_speed];
+        Engine.Time.TimeScale = _applied;
+    }
 
     protected override void Update()
     {
         if (_run is null)
             return;
+        // The level's own sequences may set the clock meanwhile (the slow motion after a win): that is the scale
+        // to go back to, and the replay keeps its own.
+        if (Engine.Time.TimeScale != _applied)
+        {
+            _timeScaleBefore = Engine.Time.TimeScale;
+            Engine.Time.TimeScale = _applied;
+        }
         var input = Engine.Input;
         if (input.BackPressed)
         {
