@@ -192,7 +192,7 @@ public static class Runner
         string dataFolder = DataFolderResolver.Resolve(options.DataDir);
         foreach (var (option, path) in options.OutputFiles())
         {
-            if (StoreFiles.Named(dataFolder, path) is string name)
+            if (GameFiles.Named(dataFolder, path) is string name)
                 throw new CommandLineException($"{option} names the game's own file {name} in the data folder; choose another file");
         }
     }

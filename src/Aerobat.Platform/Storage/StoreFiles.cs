@@ -1,32 +1,46 @@
 namespace Aerobat.Platform.Storage;
 
 /// <summary>
-/// The files of the game's own in the data folder. Each name comes with its family: NAME.bak, NAME.tmp,
-/// NAME.bak.prev, NAME.damaged and the like, all of them names no output of a run may take.
+/// Recognises the game's own files in the data folder, so that no output of a run takes one. Each file name
+/// comes with its family (NAME.bak, NAME.tmp, NAME.bak.prev, NAME.damaged and the like), and everything within
+/// a folder of the game's own counts too.
 /// </summary>
 public static class StoreFiles
 {
     private const int MaxLinkHops = 40;
 
-    /// <summary>prefs.json, and the time trial's best times (its runs live in a folder of their own).</summary>
-    public static readonly IReadOnlyList<string> Names = [PrefsStore.FileName, "times.json"];
-
-    /// <summary>The store file within <paramref name="dataFolder"/> that <paramref name="path"/> names, links followed, or null.</summary>
-    public static string? Named(string dataFolder, string path)
+    /// <summary>
+    /// The game's own entry that <paramref name="path"/> names, as a path within <paramref name="dataFolder"/>
+    /// ("prefs.json.bak", "runs/level03.run"), links followed; null when it names none of them.
+    /// </summary>
+    /// <param name="fileNames">File names directly in the data folder, such as "prefs.json".</param>
+    /// <param name="folderNames">Folders in the data folder that hold only the game's own files.</param>
+    public static string? Named(string dataFolder, string path, IEnumerable<string> fileNames, IEnumerable<string> folderNames)
     {
         ArgumentNullException.ThrowIfNull(dataFolder);
         ArgumentNullException.ThrowIfNull(path);
+        ArgumentNullException.ThrowIfNull(fileNames);
+        ArgumentNullException.ThrowIfNull(folderNames);
         var comparison = OperatingSystem.IsWindows() || OperatingSystem.IsMacOS() ? StringComparison.OrdinalIgnoreCase : StringComparison.Ordinal;
-        string full = RealPath(Path.GetFullPath(path), 0);
-        string folder = RealPath(Path.GetFullPath(dataFolder), 0);
-        string? parent = Path.GetDirectoryName(full);
-        if (parent is null || !string.Equals(Path.TrimEndingDirectorySeparator(parent), Path.TrimEndingDirectorySeparator(folder), comparison))
+        string full = Path.TrimEndingDirectorySeparator(RealPath(Path.GetFullPath(path), 0));
+        string folder = Path.TrimEndingDirectorySeparator(RealPath(Path.GetFullPath(dataFolder), 0));
+        string prefix = folder + Path.DirectorySeparatorChar;
+        if (!full.StartsWith(prefix, comparison))
             return null;
-        string name = Path.GetFileName(full);
-        foreach (string store in Names)
+        string within = full[prefix.Length..];
+        int cut = within.IndexOfAny([Path.DirectorySeparatorChar, Path.AltDirectorySeparatorChar]);
+        string first = cut < 0 ? within : within[..cut];
+        foreach (string own in folderNames)
         {
-            if (name.Equals(store, comparison) || name.StartsWith(store + ".", comparison))
-                return name;
+            if (first.Equals(own, comparison))
+                return within.Replace(Path.DirectorySeparatorChar, '/');
+        }
+        if (cut >= 0)
+            return null;
+        foreach (string own in fileNames)
+        {
+            if (within.Equals(own, comparison) || within.StartsWith(own + ".", comparison))
+                return within;
         }
         return null;
     }

@@ -123,6 +123,9 @@ public sealed class HeadlessRunTests : EngineTest
     [InlineData("--dump", "prefs.json.bak", false)]
     [InlineData("--screenshot", "prefs.json", false)]
     [InlineData("--log", "prefs.json.bak.prev", true)]
+    [InlineData("--dump", "times.json.tmp", false)]
+    [InlineData("--log", "runs/level03.run", false)]
+    [InlineData("--dump", "runs", true)]
     public void An_output_that_names_a_store_file_is_refused_before_anything_is_touched(string option, string name, bool throughLink)
     {
         string data = _folder.File("data");
