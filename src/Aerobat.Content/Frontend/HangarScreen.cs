@@ -195,7 +195,7 @@ internal static class HangarScreen
     }
 
     /// <summary>The screen's message ("NECMessage"), closed by its one button, "OKButton".</summary>
-    private static GameObject Message(GameObject parent, string title, Color accent, string body, Action onOk)
+    public static GameObject Message(GameObject parent, string title, Color accent, string body, Action onOk)
     {
         var message = CardDialog.Create(parent, "NECMessage", title, accent, new Vector2(600f, 330f));
         message.Body(body);

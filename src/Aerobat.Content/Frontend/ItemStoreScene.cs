@@ -142,14 +142,7 @@ public static class ItemStoreScene
         screen.AddComponent(new UiPanel { DefaultButton = proceed, PageBack = previous, PageForward = next });
         BackKeyCloses.AddTo(screen, back);
 
-        var message = CardDialog.Create(screen, "NECMessage", "NOT ENOUGH COINS", Alarm, new Vector2(600f, 330f));
-        message.Body("Fly more levels to earn coins:\nevery level you finish pays 300.");
-        var ok = message.ButtonFromBottom("OKButton", "OK", 0f, 67f, new Vector2(260f, 66f), Amber, InkSolid);
-        ok.OnClick.Add(store.OKButton);
-        message.Panel.DefaultButton = ok;
-        BackKeyCloses.AddTo(message.Root, ok);
-        message.Root.SetActive(false);
-        store.NECMessage = message.Root;
+        store.NECMessage = HangarScreen.Message(screen, "NOT ENOUGH COINS", Alarm, "Fly more levels to earn coins:\nevery level you finish pays 300.", store.OKButton);
 
         var confirm = CardDialog.Create(screen, "ConfirmBuy", "BUY THIS TRAIL?", Amber, new Vector2(600f, 330f));
         confirm.Body("The coins are taken at once.\nThe jet it comes with is yours too.");
