@@ -66,8 +66,9 @@ internal static class HangarScreen
             jets.ModelSpecs[i] = new SelectedModelCharacteristics { itemPos = MenuWorld.ItemPos(i) };
 
         Caption(screen, jets, null, names);
-        var hint = Node(screen, "Hint", Anchor.Top, new Vector2(0f, 212f), new Vector2(700f, 30f));
-        hint.AddComponent(new UiText { Text = "Every jet unlocks free once you reach level 5", FontSize = 22f, Color = Text, RaycastTarget = false });
+        var hint = Node(screen, "Hint", Anchor.Top, new Vector2(0f, 212f), new Vector2(1000f, 30f));
+        var about = hint.AddComponent(new UiText { Text = "", FontSize = 22f, Color = Text, RaycastTarget = false });
+        var coins = StorePieces.Wallet(screen, HeaderTop);
 
         var hud = Node(screen, "JetSelection");
         UiRect.Of(hud).Fill();
@@ -81,8 +82,8 @@ internal static class HangarScreen
         var play = Button(hud, "JetToLevelSelectionNext", "CONTINUE >", Anchor.BottomRight, new Vector2(-40f, -40f), new Vector2(320f, 76f), Go, InkSolid, 30f);
         play.OnClick.Add(menu.JetToLevelSelectionNext);
         jets.Play = play;
-        // Enter goes on to the levels while the chosen jet is on show (the only time that button shows).
-        // Left and right turn the carousel while the focus is on the jet's own controls.
+        // Enter goes on to the levels with the chosen jet; left and right turn the carousel while the focus is
+        // on the jet's own controls.
         hud.AddComponent(new UiPanel
         {
             DefaultButton = play,
@@ -93,11 +94,14 @@ internal static class HangarScreen
         // The chosen jet shows its marker and the way on to the levels.
         var marker = hud.AddComponent(new SelectionMarker { jets = jets, selected = jets.selectedButton, play = play });
         select.OnClick.Add(marker.Refresh);
-        // Where the way on appears, a word on how to bring it back while another jet is on show.
-        var note = Node(hud, "ContinueHint", Anchor.BottomRight, new Vector2(-40f, -40f), new Vector2(320f, 76f));
-        Image(note, Ink, ImageShape.RoundedRect, 22f).RaycastTarget = false;
-        Label(note, "Caption", "Select a jet you own\nto fly on", 22f, Muted);
-        hud.AddComponent(new ShownWhileHidden { shown = note, hidden = play.GameObject });
+        // Over the way on, while another jet is on show: which jet it flies.
+        var note = Node(hud, "ContinueHint", Anchor.BottomRight, new Vector2(-40f, -124f), new Vector2(320f, 40f));
+        Image(note, Ink, ImageShape.RoundedRect, 14f).RaycastTarget = false;
+        var flying = Label(note, "Caption", "", 20f, Text, bold: true);
+        var prices = new int[JetCatalog.All.Count];
+        for (int i = 0; i < prices.Length; i++)
+            prices[i] = JetCatalog.All[i].Price;
+        screen.AddComponent(new HangarNotes { jets = jets, about = about, flying = flying, coins = coins, names = names, prices = prices });
 
         jets.NECMessage = Message(screen, "LOCKED", Amber,
             "Reach level 5 to unlock every jet for free.\nUntil then, fly the jets you own,\nor buy more in the store.", jets.OKButton);
@@ -259,19 +263,5 @@ internal sealed class PriceCaption : Component
             return;
         _shown = index;
         caption.Text = "BUY   " + store.ModelSpecs[index].Price.ToString(CultureInfo.InvariantCulture);
-    }
-}
-
-/// <summary>Shows one object exactly while another is hidden (a hint in the place of a button).</summary>
-internal sealed class ShownWhileHidden : Component
-{
-    public GameObject shown = null!;
-    public GameObject hidden = null!;
-
-    protected override void LateUpdate()
-    {
-        bool show = !hidden.ActiveSelf;
-        if (shown.ActiveSelf != show)
-            shown.SetActive(show);
     }
 }

@@ -96,6 +96,7 @@ internal static class LevelSelectionScreen
             PageBack = back,
             PageForward = forward,
             PageOnlyAtEdge = true,
+            PageArea = strip,
         });
         screen.AddComponent(new FocusHighestLevel { levels = levels, panel = panel });
         foreach (var card in levels.levelButton)

@@ -235,12 +235,13 @@ internal sealed class UiFocus
             return;
         var panel = _panel!;
         // In a carousel, left and right turn it, except from the controls around it (a header, tabs).
-        if (direction.Y == 0f && !panel.PageOnlyAtEdge && IsInside(_focused, panel) && Page(panel, direction.X))
+        bool inPages = IsInside(_focused, panel.PageArea ?? panel.GameObject);
+        if (direction.Y == 0f && !panel.PageOnlyAtEdge && inPages && Page(panel, direction.X))
             return;
         var next = Toward(direction);
         if (next is not null)
             Focus(next);
-        else if (direction.Y == 0f && panel.PageOnlyAtEdge)
+        else if (direction.Y == 0f && panel.PageOnlyAtEdge && inPages)
             Page(panel, direction.X);
     }
 
@@ -254,11 +255,11 @@ internal sealed class UiFocus
         return true;
     }
 
-    private static bool IsInside(Selectable control, UiPanel panel)
+    private static bool IsInside(Selectable control, Core.GameObject area)
     {
         for (var o = control.GameObject; o is not null; o = o.Parent)
         {
-            if (o == panel.GameObject)
+            if (o == area)
                 return true;
         }
         return false;

@@ -14,10 +14,13 @@ public sealed class UiPanel : Core.Component
     /// <summary>Where the focus starts when the panel opens and its default button cannot be pressed; else the first control.</summary>
     public Selectable? FirstFocus { get; set; }
 
-    /// <summary>Left and right press these (a carousel's arrows) while the focus is on a control inside the panel.</summary>
+    /// <summary>Left and right press these (a carousel's arrows) while the focus is on a control inside <see cref="PageArea"/>.</summary>
     public UiButton? PageBack { get; set; }
 
     public UiButton? PageForward { get; set; }
+
+    /// <summary>Where the focus must be for left and right to page (a strip of cards); the panel itself when null.</summary>
+    public Core.GameObject? PageArea { get; set; }
 
     /// <summary>Left and right move the focus first, and page only when no control lies further that way (a strip of cards).</summary>
     public bool PageOnlyAtEdge { get; set; }

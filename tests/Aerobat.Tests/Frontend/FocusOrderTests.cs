@@ -81,6 +81,13 @@ public sealed class FocusOrderTests : MenuTest
         Assert.Equal(before - 600f, Engine.Find("Levels")!.Transform.LocalPosition.X, 1);
         Tap(Key.RIGHT);
         Assert.Equal("levelSetting_9", Focused);
+
+        Tap(Key.ENTER);
+        Assert.Equal("Next", Focused);
+        float chosenPage = Engine.Find("Levels")!.Transform.LocalPosition.X;
+        Tap(Key.RIGHT); // from PLAY, off the strip: nothing that way, and no page either
+        Seconds(1.2);
+        Assert.Equal(chosenPage, Engine.Find("Levels")!.Transform.LocalPosition.X, 1);
     }
 
     [Theory]

@@ -52,15 +52,16 @@ public sealed class HangarTests : MenuTest
         Assert.True(Shown("JetToLevelSelectionNext"));
         Assert.True(Object("JetSelection").Child("Selected").ActiveSelf);
         Click("JetSelection/Next");
-        Assert.False(Shown("JetToLevelSelectionNext")); // another jet: choose it first
+        Assert.True(Shown("JetToLevelSelectionNext")); // another jet on show: the way on still flies the chosen one
+        Assert.False(Object("JetSelection").Child("Selected").ActiveSelf);
         Click("JetSelection/Previous");
-        Assert.False(Shown("JetToLevelSelectionNext"));
         Click("JetSelection/Select");
         Assert.True(Shown("JetToLevelSelectionNext"));
+        Assert.True(Object("JetSelection").Child("Selected").ActiveSelf);
     }
 
     [Fact]
-    public void While_the_way_on_is_hidden_a_hint_in_its_place_says_how_to_bring_it_back()
+    public void While_another_jet_is_on_show_a_note_over_the_way_on_names_the_jet_it_flies()
     {
         OpenHangar();
         Frames(1);
@@ -141,7 +142,26 @@ public sealed class HangarTests : MenuTest
         Click("JetSelection/Next");
         Jets.Select();
         Assert.Equal(0, Engine.Prefs.GetInt(StoredKeys.EquipedItem));
-        Assert.False(Object("JetSelection").Child("JetToLevelSelectionNext").ActiveSelf);
+        Frames(1);
+        Assert.Equal("CONTINUE flies the SPARROW", Object("ContinueHint").FindDescendant("Caption")!.GetComponent<UiText>()!.Text);
+    }
+
+    [Fact]
+    public void Continue_from_another_jet_flies_the_chosen_one_and_a_locked_jet_says_what_opens_it()
+    {
+        OpenHangar(cash: 2345);
+        Frames(1);
+        var about = Object("JetSelectionScreen").Child("Hint").GetComponent<UiText>()!;
+        Assert.Equal("2345", Object("JetSelectionScreen").FindDescendant("totalCashText")!.GetComponent<UiText>()!.Text);
+        Assert.StartsWith("Every jet unlocks free", about.Text, StringComparison.Ordinal);
+
+        Click("JetSelection/Next");
+        Frames(1);
+        Assert.Equal("Locked: reach level 5 to unlock it free, or buy it in the STORE for 1500 coins", about.Text);
+
+        Click("JetSelection/JetToLevelSelectionNext");
+        Assert.True(Shown("LevelSelection"));
+        Assert.Equal(0, Engine.Prefs.GetInt(StoredKeys.EquipedItem));
     }
 
     [Fact]
