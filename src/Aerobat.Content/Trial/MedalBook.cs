@@ -86,24 +86,4 @@ public static class MedalBook
         using var reader = new StreamReader(stream);
         return reader.ReadToEnd();
     }
-
-    /// <summary>Where each split of <paramref name="course"/> falls along its path: at its checkpoint rings, or at the
-    /// quarters of the way to its goal when it has none.</summary>
-    public static float[] SplitPoints(Course course)
-    {
-        ArgumentNullException.ThrowIfNull(course);
-        var rings = new List<float>();
-        foreach (var item in course.Items)
-        {
-            if (item.Kind == CourseItemKind.Ring)
-                rings.Add(item.D);
-        }
-        if (rings.Count > 0)
-        {
-            rings.Sort();
-            return [.. rings];
-        }
-        float goal = course.Reach.D;
-        return [goal * 0.25f, goal * 0.5f, goal * 0.75f];
-    }
 }

@@ -35,6 +35,9 @@ public sealed class TimeTrial : Component
     /// <summary>Where along each level's path its splits fall (checkpoint rings, or the quarters of the course).</summary>
     public float[][] SplitPoints = [];
 
+    /// <summary>How far along each level's path the goal is crossed (0: no goal line; the flight is timed to its completion).</summary>
+    public float[] FinishLines = [];
+
     public UiButton ConfirmButton = null!;
     public GameObject ObjectivePanel = null!;
     public UiText? BriefingLine;
@@ -60,6 +63,8 @@ public sealed class TimeTrial : Component
     private bool _released, _finished, _confirmNow;
     private double _flight;
     private double _nextPose;
+    private float _lastDistance;
+    private double _crossedAt = -1;
     private int _nextSplit;
     private double _splitShownAt = double.NegativeInfinity;
 
@@ -251,17 +256,38 @@ public sealed class TimeTrial : Component
                 return;
             // The followers were let go in this frame's sequences: the flight starts with the next frame's move.
             _released = true;
+            _lastDistance = _follower?.Distance ?? 0f;
             SamplePose();
             return;
         }
         _flight += dt;
         while (_flight + 1e-9 >= _nextPose && !_run.Overflowed)
             SamplePose();
-        CheckSplit();
+        float distance = _follower?.Distance ?? 0f;
+        CheckSplit(distance, dt);
+        CheckFinishLine(distance, dt);
+        _lastDistance = distance;
         if (Level.IsLevelComplete)
             Complete();
         else if (Level.isGameOver || _jet is { isDestroy: true })
             _finished = true;
+    }
+
+    /// <summary>The flight time at which the jet passed <paramref name="point"/> during this frame, between its two positions.</summary>
+    private double Crossing(float point, float distance, float dt)
+    {
+        float moved = distance - _lastDistance;
+        double share = moved > 0f ? Math.Clamp((distance - point) / moved, 0f, 1f) : 0f;
+        return _flight - share * dt;
+    }
+
+    private void CheckFinishLine(float distance, float dt)
+    {
+        if (_crossedAt >= 0 || (uint)_levelIndex >= (uint)FinishLines.Length)
+            return;
+        float line = FinishLines[_levelIndex];
+        if (line > 0f && distance >= line)
+            _crossedAt = Crossing(line, distance, dt);
     }
 
     private void SamplePose()
@@ -273,14 +299,14 @@ public sealed class TimeTrial : Component
         _nextPose += RunRecording.PoseInterval;
     }
 
-    private void CheckSplit()
+    private void CheckSplit(float distance, float dt)
     {
         if (_follower is null || (uint)_levelIndex >= (uint)SplitPoints.Length)
             return;
         var points = SplitPoints[_levelIndex];
-        if (_nextSplit >= points.Length || _follower.Distance < points[_nextSplit])
+        if (_nextSplit >= points.Length || distance < points[_nextSplit])
             return;
-        int now = TrialTime.ToHundredths(_flight);
+        int now = TrialTime.ToHundredths(Crossing(points[_nextSplit], distance, dt));
         _run.AddSplit(now);
         if (_best is not null && _nextSplit < _best.SplitCount && SplitText is not null)
         {
@@ -293,13 +319,18 @@ public sealed class TimeTrial : Component
         _nextSplit++;
     }
 
+    /// <summary>The longest a win reported after the goal line counts as won at it: a physics step or two, and the frame's.</summary>
+    private const double MaxGoalLag = 0.25;
+
     public static readonly Color Ahead = new(0.3f, 0.9f, 0.4f);
     public static readonly Color Behind = new(1f, 0.35f, 0.3f);
 
     private void Complete()
     {
         _finished = true;
-        int time = TrialTime.ToHundredths(_flight);
+        // Won at the goal: timed to the crossing of its line; a win by a task (or a goal line never met) to this frame.
+        bool atGoal = _crossedAt >= 0 && _flight - _crossedAt < MaxGoalLag;
+        int time = TrialTime.ToHundredths(atGoal ? _crossedAt : _flight);
         _run.FlightHundredths = time;
         LastTime = time;
         bool counts = RunCounts();

@@ -32,6 +32,22 @@ public sealed class TrialFlowTests : EngineTest
         Assert.Contains("BEST " + TrialTime.Format(time), second.ResultLine!.Text, StringComparison.Ordinal);
     }
 
+    [Theory]
+    [InlineData(1)]
+    [InlineData(9)]
+    public void The_same_flight_after_a_retry_times_the_same_though_the_physics_steps_fall_elsewhere(int level)
+    {
+        var first = TrialRun.Fly(Engine, level);
+        float phase = first.Run.PhysicsPhase;
+        Seconds(2.01);
+        gameManager.instance!.Retry();
+        Seconds(3);
+        var second = TrialRun.FlyAgain(Engine);
+
+        Assert.NotEqual(phase, second.Run.PhysicsPhase);
+        Assert.Equal(first.LastTime, second.LastTime);
+    }
+
     [Fact]
     public void A_failed_run_sets_no_best_time_and_keeps_no_run()
     {
@@ -64,9 +80,8 @@ public sealed class TrialFlowTests : EngineTest
             if (split.GameObject.ActiveInHierarchy)
                 shown = split.Text;
         }
-        // The autopilot flies the same line again: within a physics step of its best, and signed.
-        Assert.NotNull(shown);
-        Assert.Matches("^[+\u2212]0\\.0[0-2]$", shown);
+        // The autopilot flies the same line again: level with its best, and still signed.
+        Assert.Equal("+0.00", shown);
     }
 
     [Fact]
