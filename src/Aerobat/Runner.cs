@@ -3,6 +3,7 @@ using System.Text;
 using Aerobat.Cli;
 using Aerobat.Content;
 using Aerobat.Content.Courses;
+using Aerobat.Game.Frontend;
 using Aerobat.Game.State;
 using Aerobat.Game.Trial;
 using Aerobat.Host.Window;
@@ -134,7 +135,11 @@ public static class Runner
 
         registerScenes(engine);
         if (options.Level is int level)
+        {
             engine.Prefs.SetInt(LevelKey, level);
+            // The chosen level, not the tutorial, and "Demo" stays as it is.
+            StartOfTheGame.PlayLevelsThisRun(engine);
+        }
         Action? loadFirstScene = firstScene is null ? null : () => engine.LoadSceneNow(firstScene);
         if (options.Headless)
             loadFirstScene?.Invoke();

@@ -183,7 +183,7 @@ internal sealed class GamePlayHud
         gm.UI = [minimap, hits, topBar, PauseButton.GameObject, nos, controls];
     }
 
-    private static void SteeringButton(GameObject set, string name, string caption, Vector2 anchor, float value)
+    internal static void SteeringButton(GameObject set, string name, string caption, Vector2 anchor, float value)
     {
         var go = Node(set, name, anchor, Vector2.Zero, new Vector2(150f, 150f));
         Image(go, Ink, ImageShape.Circle);

@@ -3,6 +3,7 @@ using Aerobat.Content.Audio;
 using Aerobat.Content.Courses;
 using Aerobat.Content.Trial;
 using Aerobat.Content.World;
+using Aerobat.Game.Frontend;
 using Aerobat.Game.Level;
 using Aerobat.Game.Mechanics;
 using Aerobat.Game.State;
@@ -153,7 +154,25 @@ public static class GamePlayScene
         scene.Add(hud.FadeCanvas);
         scene.Add(keys);
         Frontend.GamePlayFrontend.Add(scene, hud.Canvas);
+        AddRouter(scene);
         yield return 1f;
+    }
+
+    /// <summary>
+    /// Everything built so far is the real game; it and the tutorial both start inactive, and the router
+    /// switches one of them on when it starts.
+    /// </summary>
+    private static void AddRouter(Scene scene)
+    {
+        var actual = new GameObject("ActualGame");
+        actual.SetActive(false);
+        foreach (var root in scene.Roots.ToArray())
+            actual.AddChild(root);
+        scene.Add(actual);
+        var demo = scene.Add(DemoGameContent.Build(scene));
+        var router = new GameObject("StartOfTheGame");
+        router.AddComponent(new StartOfTheGame { ActualGame = actual, DemoGame = demo });
+        scene.Add(router);
     }
 
     /// <summary>The best run's jet: see-through, with its boost flame, and nothing it could touch anything with.</summary>

@@ -40,7 +40,7 @@ public static class PlayerJets
         return jets;
     }
 
-    private static GameObject BuildJet(Engine engine, int index)
+    internal static GameObject BuildJet(Engine engine, int index)
     {
         var info = JetCatalog.All[index];
         var jet = new GameObject("Jet_" + info.Name).WithTag(Tags.Player);

@@ -22,7 +22,13 @@ public sealed class CheckTriggers : Component
         }
         string tag = col.Tag;
         if (tag == Tags.GameOver)
-            gameManager.instance!.OnLevelFail(FailureCause.Zone(col.GameObject.Name));
+        {
+            // The tutorial has no level to fail: its rider crashes there.
+            if (gameManager.instance is { } level)
+                level.OnLevelFail(FailureCause.Zone(col.GameObject.Name));
+            else
+                GetComponent<JetHorizontalController>()?.OnDeath();
+        }
         if (tag == Tags.Water)
         {
             var splash = FootStepSplash.instance;

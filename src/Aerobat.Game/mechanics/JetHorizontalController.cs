@@ -1,3 +1,4 @@
+using Aerobat.Game.Frontend;
 using Aerobat.Game.Level;
 using Aerobat.Game.State;
 using Aerobat.Platform.Animation;
@@ -133,7 +134,11 @@ public sealed class JetHorizontalController : Component
         GetComponent<PathFollower>()?.Stop();
         Engine.Services.Vibrate();
         JetAnim.GameObject.SetActive(false);
-        gameManager.instance!.OnLevelFail();
+        // The tutorial has no level controller: its rider reports the crash to the tutorial's panels.
+        if (gameManager.instance is { } level)
+            level.OnLevelFail();
+        else
+            DemoController.instance?.RiderDied();
         isDestroy = true;
     }
 

@@ -21,7 +21,8 @@ public sealed class PathInputDemo : Component
     {
         move = GetComponent<PathFollower>()!;
         move.StartMove();
-        if (Engine.Prefs.GetInt(StoredKeys.Demo) == 0)
+        // A damaged "Demo" (neither 0 nor 1) also shows the tutorial, whose rider waits for the start.
+        if (Engine.Prefs.GetInt(StoredKeys.Demo) != 1)
             move.Pause(0f);
         NosParticle?.Stop();
         EnginSound = GetComponent<AudioSource>();

@@ -1,3 +1,4 @@
+using Aerobat.Game.Frontend;
 using Aerobat.Game.Level;
 using Aerobat.Game.Mechanics;
 using Aerobat.Game.State;
@@ -78,6 +79,8 @@ public sealed class RunReplayer : Component
         prefs.SetInt(StoredKeys.Level_Number, run.Level);
         prefs.SetInt(StoredKeys.EquipedItem, run.Jet);
         prefs.SetInt(StoredKeys.Demo, run.Demo);
+        // A replay plays its level, never the tutorial.
+        StartOfTheGame.PlayLevelsThisRun(engine);
         engine.LoadSceneNow(SceneNames.GamePlay);
         TimeTrial? trial;
         RunReplayer replayer;

@@ -47,8 +47,10 @@ public sealed class AdsEndToEndTests : AdsTest
     [Fact]
     public void Fail_level_4_watch_the_video_claim_and_level_5_plays()
     {
+        // A returning player: three levels flown, the tutorial long done.
         for (int i = 0; i < 4; i++)
             Engine.Prefs.SetInt("levels_0_" + i, 1);
+        Engine.Prefs.SetInt("Demo", 1);
         StartGame();
         AnswerFirstRun("Accept");
         Assert.Equal(1, Engine.Prefs.GetInt("ConsentSet"));

@@ -30,6 +30,7 @@ public abstract class AdsTest : EngineTest
     protected gameManager PlayLevel(int level)
     {
         Engine.Prefs.SetInt("Level_Number", level);
+        Engine.Prefs.SetInt("Demo", 1);
         Game.Boot(GamePlayScene.Name, frames: 2);
         return gameManager.instance!;
     }

@@ -1,5 +1,6 @@
 using Aerobat.Content;
 using Aerobat.Content.World;
+using Aerobat.Game.Frontend;
 using Aerobat.Game.Level;
 using Aerobat.Game.Mechanics;
 using Aerobat.Platform.Core;
@@ -20,6 +21,9 @@ internal sealed class LevelFlight
         engine.Prefs.SetInt("Level_Number", level);
         engine.Prefs.SetInt("EquipedItem", 0);
         engine.Prefs.SetInt("Demo", demo);
+        // With the tutorial pending, the level is played as --level plays it.
+        if (demo != 1)
+            StartOfTheGame.PlayLevelsThisRun(engine);
         _game.Boot("GamePlay", frames: 2);
         Level = gameManager.instance ?? throw new InvalidOperationException("GamePlay has no level controller.");
         Jet = JetHorizontalController.instance ?? throw new InvalidOperationException("No jet started.");

@@ -164,7 +164,7 @@ public sealed class LevelWorldTests : EngineTest
         Assert.True(flight.Level.HitIndicator[2].IsOn);
 
         // The screen flashes red with the hit, and clears again.
-        var wash = Engine.ActiveScene.Roots.Single(r => r.Name == "HudCanvas").Child("HitFlash").GetComponent<Aerobat.Platform.UI.UiImage>()!;
+        var wash = Engine.ActiveScene.Roots.Single(r => r.Name == "ActualGame").Child("HudCanvas").Child("HitFlash").GetComponent<Aerobat.Platform.UI.UiImage>()!;
         Assert.True(wash.Color.A > 0.2f && wash.Color.R > wash.Color.G, $"wash {wash.Color}");
         Engine.StepSeconds(1);
         Assert.Equal(0f, wash.Color.A);

@@ -10,8 +10,8 @@ namespace Aerobat.Tests.Frontend;
 
 /// <summary>
 /// The shipped game from a fresh data folder, headless, played the way a player plays it: the splash, the
-/// privacy policy, a jet, level 1 flown by the autopilot, Next into level 2, back to the menu; then a second
-/// run from the same folder.
+/// privacy policy, a jet, the tutorial and then level 1 flown by the autopilot, Next into level 2, back to
+/// the menu; then a second run from the same folder.
 /// </summary>
 public sealed class EndToEndTests : EngineTest
 {
@@ -65,6 +65,13 @@ public sealed class EndToEndTests : EngineTest
                 run.Click("JetSelection/JetToLevelSelectionNext");
                 run.Click("Levels/levelSetting_1");
                 run.Click("LevelSelection/Next");
+
+                // A fresh install meets the tutorial first; the autopilot answers its prompts and flies it.
+                run.Game.Until(() => run.Game.Scene == "GamePlay" && DemoController.instance is not null, 10, "the tutorial loaded");
+                Assert.Null(gameManager.instance);
+                run.Game.Until(() => run.Game.Shown("DemoConmpletePop"), 120, "the tutorial flown");
+                run.Click("DemoConmpletePop/NextBtn");
+                Assert.Equal(1, run.Engine.Prefs.GetInt(StoredKeys.Demo));
 
                 run.Game.Until(() => run.Game.Scene == "GamePlay" && gameManager.instance is not null, 10, "level 1 loaded");
                 Assert.Equal(0, gameManager.instance!.LevelNumber);

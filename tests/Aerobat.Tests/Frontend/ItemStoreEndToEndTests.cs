@@ -15,6 +15,7 @@ public sealed class ItemStoreEndToEndTests : EngineTest
         Engine.Prefs.SetInt(StoredKeys.Privacy, 1);
         Engine.Prefs.SetInt(StoredKeys.ConsentSet, 1);
         Engine.Prefs.SetInt(StoredKeys.Cash, 600);
+        Engine.Prefs.SetInt(StoredKeys.Demo, 1);
         Game.BootGame();
         Until(() => Game.Scene == SceneNames.MainMenu, 5, "the menu after the splash");
         Game.Click("MainMenuHud/mainToItemStore", patience: 5);

@@ -1,6 +1,7 @@
 using Aerobat.Content;
 using Aerobat.Content.Courses;
 using Aerobat.Game.Ads;
+using Aerobat.Game.Frontend;
 using Aerobat.Game.Level;
 using Aerobat.Game.Mechanics;
 using Aerobat.Platform.Core;
@@ -47,6 +48,9 @@ public abstract class GamePlayTest : EngineTest
     {
         Engine.Prefs.SetInt("Level_Number", levelNumber);
         Engine.Prefs.SetInt("Demo", demo);
+        // With the tutorial pending, the level is played as --level plays it.
+        if (demo != 1)
+            StartOfTheGame.PlayLevelsThisRun(Engine);
         Game.Boot("GamePlay");
     }
 

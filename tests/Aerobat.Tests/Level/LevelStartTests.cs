@@ -151,7 +151,7 @@ public sealed class LevelStartTests : GamePlayTest
     {
         LoadLevel(12);
         string name = CourseBook.All[11].Name.ToUpperInvariant();
-        string Caption(string path) => Engine.ActiveScene.Roots.Single(r => r.Name == "HudCanvas").Child(path).GetComponent<UiText>()!.Text;
+        string Caption(string path) => Engine.ActiveScene.Roots.Single(r => r.Name == "ActualGame").Child("HudCanvas").Child(path).GetComponent<UiText>()!.Text;
 
         Assert.Equal($"LEVEL 12  ·  {name}", Caption("ObjectivePanel/Card/Title"));
         Fly();

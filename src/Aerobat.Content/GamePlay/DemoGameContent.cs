@@ -1,0 +1,240 @@
+using System.Numerics;
+using Aerobat.Content.Courses;
+using Aerobat.Content.Models;
+using Aerobat.Content.World;
+using Aerobat.Game.Frontend;
+using Aerobat.Game.Mechanics;
+using Aerobat.Game.State;
+using Aerobat.Platform.Core;
+using Aerobat.Platform.Paths;
+using Aerobat.Platform.Physics;
+using Aerobat.Platform.Rendering;
+using Aerobat.Platform.UI;
+using static Aerobat.Content.Ui.UiKit;
+
+namespace Aerobat.Content.GamePlay;
+
+/// <summary>
+/// The tutorial inside the level scene ("DemoGame"): a short course of its own ridden by the equipped jet,
+/// with a left turn and a right turn that stop the ride until the jet slides into the matching OK volume,
+/// a pylon to fly round, a boost stretch, one wind to steer against, and the completion volume; and its
+/// screen: the prompts, the pause, completion and crash cards. No level controller and no goal zone.
+/// </summary>
+public static class DemoGameContent
+{
+    public const float LeftAt = 300f;
+    public const float RightAt = 520f;
+    public const float BoostFrom = 950f;
+    public const float BoostTo = 1500f;
+    public const float WindFrom = 1600f;
+    public const float WindLength = 200f;
+    public const float CompleteAt = 1900f;
+
+    /// <summary>How far to the side the OK volumes stand: a firm slide, well short of full reach.</summary>
+    public const float OkOffset = 10f;
+
+    /// <summary>The tutorial's course: a gentle country run with a pylon, rings and one wind; it has no goal.</summary>
+    public static Course Course { get; } = new()
+    {
+        Number = CourseBook.LevelCount + 1,
+        Name = "Flight School",
+        Objective = "",
+        Environment = CourseEnvironment.OpenCountry,
+        TimeLimit = 0f,
+        Path =
+        [
+            new(0, 40, 0), new(0, 40, 400), new(25, 40, 800), new(0, 40, 1200),
+            new(-25, 40, 1600), new(0, 40, 2000), new(0, 40, 2300),
+        ],
+        Items =
+        [
+            Ring(150), Ring(220),
+            Ring(360, -12), Ring(420, -12),
+            Ring(580, 12), Ring(640, 12),
+            Ring(730, -12), Item(CourseItemKind.Pylon, 790, 0f, 4f, 4f), Ring(790, -12), Ring(880),
+            Ring(1000), Ring(1100), Ring(1200), Ring(1300), Ring(1400),
+            Item(CourseItemKind.Wind, WindFrom, 0f, 44f, WindLength, shift: 60f),
+            Ring(1650, -12), Item(CourseItemKind.Pylon, 1680, 12f, 4f, 4f), Ring(1710, -12), Item(CourseItemKind.Pylon, 1750, 12f, 4f, 4f),
+            Ring(1770, -12),
+        ],
+    };
+
+    private static CourseItem Ring(float d, float x = 0f) => Item(CourseItemKind.Ring, d, x, 9f, 2f);
+
+    private static CourseItem Item(CourseItemKind kind, float d, float x, float width, float length, float shift = 0f) =>
+        new() { Kind = kind, D = d, X = x, Width = width, Length = length, Shift = shift };
+
+    /// <summary>Builds the tutorial's content, inactive; the router switches it on.</summary>
+    public static GameObject Build(Scene scene)
+    {
+        var engine = scene.Engine;
+        var root = new GameObject("DemoGame");
+        var controllerGo = new GameObject("DemoController", root);
+        var controller = controllerGo.AddComponent(new DemoController());
+
+        var world = LevelWorld.Build(scene, CourseBook.LevelCount, Course);
+        world.Root.Name = "DemoWorld";
+        root.AddChild(world.Root);
+        world.Root.SetActive(true);
+        Volumes(engine, world.Root, world.Path);
+
+        int index = Math.Clamp(engine.Prefs.GetInt(StoredKeys.EquipedItem), 0, JetCatalog.All.Count - 1);
+        var jet = PlayerJets.BuildJet(engine, index);
+        jet.Name = "Rider";
+        root.AddChild(jet);
+        jet.GetComponent<PathFollower>()!.Path = world.Path;
+        jet.AddComponent(new DemoSceneTriggers());
+        // No chase here: the caught meter belongs to the level screen.
+        jet.FindChild("SlidingRail")?.FindChild("Body")?.FindChild("CatchVolume")?.SetActive(false);
+        jet.SetActive(true);
+
+        var canvas = Screen(root, controller, jet);
+        canvas.Name = "DemoCanvas";
+        var music = new GameObject("DemoMusic", root);
+        music.AddComponent(new SceneMusic { location = SoundsLocation.GamePlayMusic });
+
+        root.SetActive(false);
+        return root;
+    }
+
+    /// <summary>The named volumes whose names the rider's triggers answer, and a ring to aim for beside each turn.</summary>
+    private static void Volumes(Engine engine, GameObject world, WaypointPath path)
+    {
+        var parent = new GameObject("DemoVolumes", world);
+        Volume(parent, path, "Left", LeftAt, 0f, new Vector3(30f, 30f, 2f));
+        Volume(parent, path, "Left_OK", LeftAt - 2f, -OkOffset, new Vector3(8f, 30f, 16f), Marker(engine));
+        Volume(parent, path, "Right", RightAt, 0f, new Vector3(30f, 30f, 2f));
+        Volume(parent, path, "Right_OK", RightAt - 2f, OkOffset, new Vector3(8f, 30f, 16f), Marker(engine));
+        Volume(parent, path, "Complete", CompleteAt, 0f, new Vector3(70f, 60f, 4f));
+    }
+
+    private static MeshRenderer Marker(Engine engine) => new()
+    {
+        Mesh = PropMeshes.Ring(engine),
+        Material = new Material(Color.FromHex("#3FD0FF")) { Unlit = true },
+        CastShadows = false,
+    };
+
+    private static void Volume(GameObject parent, WaypointPath path, string name, float d, float x, Vector3 size, MeshRenderer? marker = null)
+    {
+        var f = LevelWorld.PathFrame.At(path, d);
+        var go = new GameObject(name, parent);
+        go.Transform.LocalPosition = f.Across(x);
+        go.Transform.LocalRotation = f.Heading;
+        go.AddComponent(new BoxCollider { IsTrigger = true, Size = size });
+        if (marker is null)
+            return;
+        var ring = new GameObject("Marker", go);
+        ring.Transform.LocalScale = new Vector3(7f);
+        ring.AddComponent(marker);
+    }
+
+    private static GameObject Screen(GameObject root, DemoController c, GameObject jet)
+    {
+        var canvas = new GameObject("DemoCanvas", root);
+        canvas.AddComponent(new Canvas { SortOrder = 0 });
+        UiRect.Of(canvas).Fill();
+
+        var hud = Node(canvas, "Hud");
+        UiRect.Of(hud).Fill();
+        c.Hud = hud;
+        var pause = Button(hud, "PauseBtn", "II", Anchor.TopRight, new Vector2(-24f, BannerBand + 12f), new Vector2(72f, 72f), Ink, Text, 34f);
+        pause.OnClick.Add(c.PauseBtn);
+
+        var buttons = Node(hud, "BtnController", Anchor.BottomLeft, new Vector2(30f, -30f), new Vector2(330f, 150f));
+        GamePlayHud.SteeringButton(buttons, "SteerLeft", "<", Anchor.Left, -1f);
+        GamePlayHud.SteeringButton(buttons, "SteerRight", ">", Anchor.Right, 1f);
+        // The tutorial steers with the buttons only; the jet still wants both sets and the toggle.
+        var stick = Node(hud, "JoyStickController");
+        stick.SetActive(false);
+        var toggleGo = Node(hud, "Switching");
+        var toggle = toggleGo.AddComponent(new UiToggle());
+        toggleGo.SetActive(false);
+
+        var ride = root.AddComponent(new DemoRide
+        {
+            Controller = c,
+            Rider = jet.GetComponent<PathFollower>()!,
+            Boost = jet.GetComponent<PathInputDemo>(),
+            PauseButton = pause,
+            BoostFrom = BoostFrom,
+            BoostTo = BoostTo,
+            WindFrom = WindFrom - 60f,
+            WindTo = WindFrom + WindLength,
+        });
+
+        var nos = Node(hud, "NosBtn", Anchor.BottomRight, new Vector2(-40f, -40f), new Vector2(170f, 170f));
+        Image(nos, Amber.WithAlpha(0.92f), ImageShape.Circle);
+        Label(nos, "Caption", "BOOST", 30f, InkSolid, bold: true);
+        var hold = nos.AddComponent(new HoldButton());
+        hold.OnDown.Add(() => ride.Nos(true));
+        hold.OnUp.Add(() => ride.Nos(false));
+        ride.NosButton = hold;
+        c.NosBtn = nos;
+
+        var jetController = jet.GetComponent<JetHorizontalController>()!;
+        jetController.SwitchControlToggle = toggle;
+        jetController.JoyStickController = stick;
+        jetController.BtnController = buttons;
+
+        c.TapToStart = Prompt(canvas, "TapToStart", "TAP TO START", "Press A or D, click, Enter or the pad's (A) to take off", Sky);
+        c.LeftTurn = Prompt(canvas, "LeftTurn", "<<  TURN LEFT", "Hold A or the left arrow, press the < button, or push the stick left, into the blue ring", Amber);
+        c.RightTurn = Prompt(canvas, "RightTurn", "TURN RIGHT  >>", "Hold D or the right arrow, press the > button, or push the stick right, into the blue ring", Amber);
+        c.LeftOK = Prompt(canvas, "LeftOK", "NICE!", "Let go and the jet slides back to the middle", Go);
+        c.RightOK = Prompt(canvas, "RightOK", "NICE!", "Let go and the jet slides back to the middle", Go);
+        c.HereYouGo = Prompt(canvas, "HereYouGo", "HERE YOU GO!", "A clear straight: hold Left Shift, the BOOST button or the right trigger", Amber);
+        ride.WindHint = Prompt(canvas, "WindHint", "WIND!", "It pushes you right, into the pylons: hold A or the left arrow against it", Alarm);
+
+        var size = new Vector2(560f, 420f);
+        var (paused, pausePanel) = Dialog(canvas, "DemoPausePop", "PAUSED", Sky, size);
+        var resume = CardButton(paused, "ResumeBtn", "RESUME", 0, Amber, InkSolid);
+        resume.OnClick.Add(c.ResumeBtn);
+        CardButton(paused, "RetryBtn", "START AGAIN", 1, Edge, Text).OnClick.Add(c.RetryBtn);
+        CardButton(paused, "MenuBtn", "MAIN MENU", 2, Edge, Text).OnClick.Add(c.MenuBtn);
+        pausePanel.DefaultButton = resume;
+        ride.ResumeButton = resume;
+        c.DemoPausePop = paused;
+
+        var (complete, completePanel) = Dialog(canvas, "DemoConmpletePop", "FLIGHT SCHOOL DONE", Go, size);
+        Note(complete, "You can steer, boost and fight the wind. Now fly for real!");
+        var next = CardButton(complete, "NextBtn", "NEXT", 0, Amber, InkSolid);
+        next.OnClick.Add(c.NextBtn);
+        CardButton(complete, "RetryBtn", "AGAIN", 1, Edge, Text).OnClick.Add(c.RetryBtn);
+        CardButton(complete, "MenuBtn", "MAIN MENU", 2, Edge, Text).OnClick.Add(c.MenuBtn);
+        completePanel.DefaultButton = next;
+        c.DemoConmpletePop = complete;
+
+        var (fail, failPanel) = Dialog(canvas, "DemoFail", "CRASHED!", Alarm, size);
+        Note(fail, "Every pilot crashes. Up you go again.");
+        var retry = CardButton(fail, "RetryBtn", "RETRY", 0, Amber, InkSolid);
+        retry.OnClick.Add(c.RetryBtn);
+        CardButton(fail, "MenuBtn", "MAIN MENU", 1, Edge, Text).OnClick.Add(c.MenuBtn);
+        failPanel.DefaultButton = retry;
+        c.DemoFail = fail;
+
+        foreach (var go in new[] { c.LeftTurn, c.RightTurn, c.LeftOK, c.RightOK, c.HereYouGo, ride.WindHint, paused, complete, fail })
+            go.SetActive(false);
+        return canvas;
+    }
+
+    /// <summary>A prompt card across the upper middle: a big line and the keys, button and stick that answer it.</summary>
+    private static GameObject Prompt(GameObject canvas, string name, string title, string line, Color accent)
+    {
+        var go = Node(canvas, name, Anchor.Top, new Vector2(0f, BannerBand + 110f), new Vector2(900f, 150f));
+        Image(go, InkSolid.WithAlpha(0.88f), ImageShape.RoundedRect, 22f).RaycastTarget = false;
+        var head = Node(go, "Title", Anchor.Top, new Vector2(0f, 14f), new Vector2(860f, 64f));
+        head.AddComponent(new UiText { Text = title, FontSize = 54f, Color = accent, Bold = true, RaycastTarget = false });
+        var body = Node(go, "Line", Anchor.Top, new Vector2(0f, 86f), new Vector2(860f, 50f));
+        body.AddComponent(new UiText { Text = line, FontSize = 24f, Color = Text, RaycastTarget = false });
+        return go;
+    }
+
+    private static UiButton CardButton(GameObject dialog, string name, string caption, int row, Color face, Color captionColor) =>
+        Button(dialog, name, caption, Anchor.Center, new Vector2(0f, DialogCentreY - 210f + 183f + row * 84f), new Vector2(380f, 66f), face, captionColor, 28f);
+
+    private static void Note(GameObject dialog, string text)
+    {
+        var go = Node(dialog, "Subtitle", Anchor.Center, new Vector2(0f, DialogCentreY - 210f + 112f), new Vector2(500f, 40f));
+        go.AddComponent(new UiText { Text = text, FontSize = 22f, Color = Muted, RaycastTarget = false });
+    }
+}

@@ -1,0 +1,171 @@
+using Aerobat.Game.Mechanics;
+using Aerobat.Platform.Core;
+using Aerobat.Platform.Input;
+using Aerobat.Platform.Paths;
+using Aerobat.Platform.UI;
+
+namespace Aerobat.Game.Frontend;
+
+/// <summary>
+/// The tutorial's wiring around <see cref="DemoController"/>: any steering key, a click, Enter or the pad's
+/// south button starts the ride from TapToStart; a turn prompt hides (and a short "nice" shows) when the
+/// ride goes on; the boost is offered on one stretch only, with its prompt; the wind hint shows over the
+/// wind; the back key pauses and resumes. Under --autopilot it answers each prompt itself.
+/// </summary>
+public sealed class DemoRide : Component
+{
+    /// <summary>Seconds a "nice" shows after a turn prompt was answered.</summary>
+    public const float OkSeconds = 1.2f;
+
+    /// <summary>Seconds the autopilot waits on TapToStart, as a reader would.</summary>
+    public const float AutopilotStartDelay = 1.5f;
+
+    public DemoController Controller = null!;
+    public PathFollower Rider = null!;
+    public PathInputDemo? Boost;
+    public HoldButton? NosButton;
+    public UiButton? PauseButton;
+    public UiButton? ResumeButton;
+    public GameObject? WindHint;
+    public float BoostFrom;
+    public float BoostTo;
+    public float WindFrom;
+    public float WindTo;
+
+    public bool Started { get; private set; }
+
+    public bool Boosting { get; private set; }
+
+    private bool _wasPaused;
+    private float _okLeft;
+    private bool _keyBoost;
+    private float _waited;
+    private JetAutopilot? _autopilot;
+
+    protected override void Start()
+    {
+        _autopilot = Rider.GetComponent<JetAutopilot>();
+        if (_autopilot is not null)
+            _autopilot.Enabled = false;
+        Controller.TapToStart?.SetActive(true);
+        Controller.Hud?.SetActive(false);
+        Controller.NosBtn?.SetActive(false);
+    }
+
+    protected override void Update()
+    {
+        var c = Controller;
+        var input = Engine.Input;
+        if (c.IsFailed || c.IsComplete)
+        {
+            StopBoost();
+            Steer(0f);
+            return;
+        }
+        if (input.BackPressed)
+        {
+            var ui = Engine.Ui;
+            if (ResumeButton is not null && ui.CanPress(ResumeButton))
+                ResumeButton.Click();
+            else if (Started && PauseButton is not null && ui.CanPress(PauseButton))
+                PauseButton.Click();
+        }
+        if (c.DemoPausePop.ActiveSelf)
+            return;
+
+        if (!Started)
+        {
+            _waited += Time.UnscaledDeltaTime;
+            bool autopilot = Engine.Options.Autopilot && _waited >= AutopilotStartDelay;
+            if (autopilot || WantsToStart(input))
+                Begin();
+            return;
+        }
+
+        bool paused = Rider.IsPaused;
+        if (_wasPaused && !paused && (c.LeftTurn.ActiveSelf || c.RightTurn.ActiveSelf))
+        {
+            var ok = c.LeftTurn.ActiveSelf ? c.LeftOK : c.RightOK;
+            c.LeftTurn.SetActive(false);
+            c.RightTurn.SetActive(false);
+            ok?.SetActive(true);
+            _okLeft = OkSeconds;
+        }
+        _wasPaused = paused;
+        if (_okLeft > 0f)
+        {
+            _okLeft -= Time.DeltaTime;
+            if (_okLeft <= 0f)
+            {
+                c.LeftOK?.SetActive(false);
+                c.RightOK?.SetActive(false);
+            }
+        }
+
+        float d = Rider.Distance;
+        bool stretch = d >= BoostFrom && d < BoostTo;
+        c.HereYouGo?.SetActive(stretch && !Boosting);
+        c.NosBtn?.SetActive(stretch);
+        if (!stretch)
+            StopBoost();
+        WindHint?.SetActive(d >= WindFrom && d < WindTo);
+
+        bool held = input.GetKey(Key.LEFT_SHIFT) || input.GetAxis("Boost") > 0.5f || (Engine.Options.Autopilot && stretch);
+        if (held && !_keyBoost && stretch && NosButton is { Acts: true })
+        {
+            _keyBoost = true;
+            NosButton.OnDown.Invoke();
+        }
+        else if (!held && _keyBoost)
+        {
+            _keyBoost = false;
+            NosButton?.OnUp.Invoke();
+        }
+
+        if (Engine.Options.Autopilot)
+            Answer();
+    }
+
+    private static bool WantsToStart(InputState input) =>
+        input.GetKeyDown(Key.A) || input.GetKeyDown(Key.D) || input.GetKeyDown(Key.LEFT) || input.GetKeyDown(Key.RIGHT)
+        || input.SubmitPressed || input.PointerPressedThisFrame;
+
+    private void Begin()
+    {
+        Started = true;
+        Controller.TapToStart?.SetActive(false);
+        Controller.Hud?.SetActive(true);
+        Rider.Resume();
+        if (_autopilot is not null)
+            _autopilot.Enabled = true;
+    }
+
+    /// <summary>Wired to the boost button: the boost acts only on its stretch.</summary>
+    public void Nos(bool on)
+    {
+        if (on && !(Rider.Distance >= BoostFrom && Rider.Distance < BoostTo))
+            return;
+        if (Boost is null || !Boost.Enabled || Boosting == on)
+            return;
+        Boosting = on;
+        Boost.Nos(on);
+    }
+
+    private void StopBoost()
+    {
+        if (Boosting)
+            Nos(false);
+    }
+
+    /// <summary>The autopilot steers toward the prompt's side while a turn prompt shows, and flies by itself otherwise.</summary>
+    private void Answer()
+    {
+        var c = Controller;
+        float want = c.LeftTurn.ActiveSelf ? -1f : c.RightTurn.ActiveSelf ? 1f : 0f;
+        if (_autopilot is not null)
+            _autopilot.Enabled = want == 0f;
+        Steer(want);
+    }
+
+    private void Steer(float value) => Engine.Input.SetAxis("Horizontal", this, value);
+}
