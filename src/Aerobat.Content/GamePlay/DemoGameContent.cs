@@ -53,8 +53,8 @@ public static class DemoGameContent
             Ring(580, 12), Ring(640, 12),
             Ring(730, -12), Item(CourseItemKind.Pylon, 790, 0f, 4f, 4f), Ring(790, -12), Ring(880),
             Ring(1000), Ring(1100), Ring(1200), Ring(1300), Ring(1400),
-            Item(CourseItemKind.Wind, WindFrom, 0f, 44f, WindLength, shift: 60f),
-            Ring(1650, -12), Item(CourseItemKind.Pylon, 1680, 12f, 4f, 4f), Ring(1710, -12), Item(CourseItemKind.Pylon, 1750, 12f, 4f, 4f),
+            Item(CourseItemKind.Wind, WindFrom, 0f, 44f, WindLength, shift: 100f),
+            Ring(1650, -12), Item(CourseItemKind.Pylon, 1680, 10f, 4f, 4f), Ring(1710, -12), Item(CourseItemKind.Pylon, 1750, 10f, 4f, 4f),
             Ring(1770, -12),
         ],
     };

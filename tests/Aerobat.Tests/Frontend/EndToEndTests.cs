@@ -110,6 +110,12 @@ public sealed class EndToEndTests : EngineTest
                 Assert.True(again.Game.Find<UiButton>("levelSetting_2").Interactable);
                 Assert.False(again.Game.Find<UiButton>("levelSetting_3").Interactable);
                 Assert.Equal(2, again.Engine.Prefs.GetInt(StoredKeys.Level_Number));
+
+                // The tutorial is done: a level now opens straight away.
+                again.Click("Levels/levelSetting_2");
+                again.Click("LevelSelection/Next");
+                again.Game.Until(() => again.Game.Scene == "GamePlay" && gameManager.instance is not null, 10, "level 2 loaded");
+                Assert.Null(DemoController.instance);
             }
         }
         finally

@@ -1,0 +1,198 @@
+using Aerobat.Content.GamePlay;
+using Aerobat.Game.Frontend;
+using Aerobat.Game.Level;
+using Aerobat.Game.Mechanics;
+using Aerobat.Platform.Input;
+using Aerobat.Platform.Paths;
+using Aerobat.Platform.Storage;
+using Aerobat.Tests.Storage;
+
+namespace Aerobat.Tests.Frontend;
+
+/// <summary>
+/// The first-run router and the tutorial in the shipped level scene, played headless with keys as a
+/// newcomer plays them: the prompts, the pause, the completion, a crash and the ways out.
+/// </summary>
+public sealed class TutorialTests : EngineTest
+{
+    private readonly GameDriver _game;
+
+    public TutorialTests() => _game = new GameDriver(Engine, Log);
+
+    private PathFollower Rider => Engine.Find("Rider")!.GetComponent<PathFollower>()!;
+
+    private float X => Engine.Find("Rider")!.GetComponent<JetHorizontalController>()!.SlidingRail.Transform.LocalPosition.X;
+
+    private void Load(int? demo)
+    {
+        Engine.Prefs.SetInt("Level_Number", 1);
+        Engine.Prefs.SetInt("EquipedItem", 0);
+        if (demo is int d)
+            Engine.Prefs.SetInt("Demo", d);
+        _game.Boot("GamePlay", frames: 2);
+    }
+
+    private void RideTo(float d) => _game.Until(() => Rider.Distance >= d, 60, $"the rider at d {d}");
+
+    private void Key(Key key, bool down) => Engine.Input.SetKey(key, down);
+
+    [Theory]
+    [InlineData(null, true)]
+    [InlineData(0, true)]
+    [InlineData(1, false)]
+    [InlineData(2, true)]
+    [InlineData(-1, true)]
+    public void The_router_opens_the_tutorial_until_it_is_done(int? demo, bool tutorial)
+    {
+        Load(demo);
+
+        Assert.Equal(tutorial, Engine.Find("DemoGame") is not null);
+        Assert.Equal(!tutorial, Engine.Find("ActualGame") is not null);
+        Assert.Equal(tutorial, DemoController.instance is not null);
+        Assert.Equal(!tutorial, gameManager.instance is not null);
+        // Whatever was stored stays: only the tutorial's own buttons write the key.
+        Assert.Equal(demo is not null, Engine.Prefs.HasKey("Demo"));
+        Assert.Equal(demo ?? 0, Engine.Prefs.GetInt("Demo"));
+        bool damaged = demo is not (null or 0 or 1);
+        Assert.Equal(damaged ? 1 : 0, Log.Lines.Count(l => l == $"info Demo {demo} is neither 0 nor 1; showing the tutorial"));
+        if (tutorial)
+        {
+            // The ride waits on its start point under TapToStart.
+            Assert.True(_game.Shown("TapToStart"));
+            float at = Rider.Distance;
+            _game.Seconds(1);
+            Assert.Equal(at, Rider.Distance);
+        }
+    }
+
+    [Fact]
+    public void A_newcomer_flies_the_tutorial_with_keys_and_Next_opens_the_chosen_level()
+    {
+        Load(0);
+        _game.Tap(Platform.Input.Key.D);
+        Assert.False(_game.Shown("TapToStart"));
+        _game.Seconds(0.5);
+        Assert.True(Rider.Distance > 5f, "the ride did not start");
+
+        FlyTurnsAndPylon();
+
+        RideTo(DemoGameContent.BoostFrom + 5f);
+        Assert.True(_game.Shown("HereYouGo"));
+        Key(Platform.Input.Key.LEFT_SHIFT, true);
+        _game.Frames(3);
+        Assert.Equal(PathInputDemo.BoostSpeed, Rider.Speed);
+        Assert.False(_game.Shown("HereYouGo"));
+        // Held on past the stretch, the boost still ends there.
+        RideTo(DemoGameContent.BoostTo + 20f);
+        Assert.True(Rider.Speed < PathInputDemo.BoostSpeed, $"speed {Rider.Speed} after the stretch");
+        Key(Platform.Input.Key.LEFT_SHIFT, false);
+
+        RideTo(DemoGameContent.WindFrom - 20f);
+        Assert.True(_game.Shown("WindHint"));
+        Key(Platform.Input.Key.A, true);
+        _game.Until(() => _game.Shown("DemoConmpletePop"), 30, "the completion card");
+        Key(Platform.Input.Key.A, false);
+        Assert.Equal(0f, Engine.Time.TimeScale);
+        Assert.Equal(0, Engine.Prefs.GetInt("Demo"));
+
+        _game.Press("DemoConmpletePop/NextBtn");
+        _game.Frames(2);
+        Assert.Equal(1, Engine.Prefs.GetInt("Demo"));
+        Assert.NotNull(gameManager.instance);
+        Assert.Equal(0, gameManager.instance!.LevelNumber);
+        Assert.Null(DemoController.instance);
+        Assert.Equal(1f, Engine.Time.TimeScale);
+        Assert.DoesNotContain(Log.Lines, l => l.StartsWith("error", StringComparison.Ordinal));
+    }
+
+    /// <summary>Answers the left and right prompts with A and D, then flies round the pylon on its ring line.</summary>
+    private void FlyTurnsAndPylon()
+    {
+        foreach (var (prompt, key, ok) in new[] { ("LeftTurn", Platform.Input.Key.A, "LeftOK"), ("RightTurn", Platform.Input.Key.D, "RightOK") })
+        {
+            _game.Until(() => _game.Shown(prompt), 30, prompt);
+            float stopped = Rider.Distance;
+            _game.Seconds(1);
+            Assert.Equal(stopped, Rider.Distance);
+            Assert.True(Rider.IsPaused);
+            Key(key, true);
+            _game.Until(() => !Rider.IsPaused, 3, $"the ride to go on after {prompt}");
+            Key(key, false);
+            _game.Frames(1);
+            Assert.False(_game.Shown(prompt));
+            Assert.True(_game.Shown(ok));
+        }
+        RideTo(740f);
+        Key(Platform.Input.Key.A, true);
+        RideTo(800f);
+        Key(Platform.Input.Key.A, false);
+    }
+
+    [Fact]
+    public void Let_go_in_the_wind_the_jet_crashes_and_Retry_starts_the_tutorial_again()
+    {
+        Load(0);
+        _game.Tap(Platform.Input.Key.ENTER);
+        FlyTurnsAndPylon();
+        RideTo(DemoGameContent.WindFrom + 40f);
+        Assert.True(X > 5f, $"the wind did not push the jet right: x {X}");
+        _game.Until(() => Engine.Find("Rider")!.GetComponent<JetHorizontalController>()!.isDestroy, 10, "the crash");
+        Assert.False(_game.Shown("DemoFail"));
+        _game.Until(() => _game.Shown("DemoFail"), DemoController.FailDelay + 1, "the crash card");
+        Assert.Equal(0f, Engine.Time.TimeScale);
+        Assert.Null(gameManager.instance);
+
+        _game.Press("DemoFail/RetryBtn");
+        _game.Frames(2);
+        Assert.Equal(0, Engine.Prefs.GetInt("Demo"));
+        Assert.True(_game.Shown("TapToStart"));
+        Assert.Equal(1f, Engine.Time.TimeScale);
+        Assert.Equal(0f, Rider.Distance, 1);
+    }
+
+    [Fact]
+    public void Escape_pauses_and_resumes_and_Menu_leaves_the_tutorial_pending()
+    {
+        Load(0);
+        _game.Tap(Platform.Input.Key.RIGHT);
+        _game.Seconds(1);
+        _game.Tap(Platform.Input.Key.ESCAPE);
+        Assert.True(_game.Shown("DemoPausePop"));
+        Assert.Equal(0f, Engine.Time.TimeScale);
+        float at = Rider.Distance;
+        _game.Seconds(1);
+        Assert.Equal(at, Rider.Distance);
+        _game.Tap(Platform.Input.Key.ESCAPE);
+        Assert.False(_game.Shown("DemoPausePop"));
+        Assert.Equal(1f, Engine.Time.TimeScale);
+
+        _game.Press("PauseBtn");
+        _game.Press("DemoPausePop/MenuBtn");
+        _game.Until(() => _game.Scene == "MainMenu", 5, "the main menu");
+        Assert.Equal(0, Engine.Prefs.GetInt("Demo"));
+        Assert.Equal(1f, Engine.Time.TimeScale);
+    }
+
+    [Fact]
+    public void Level_on_the_command_line_skips_the_tutorial_for_that_run_only()
+    {
+        using var folder = new TempFolder();
+        Assert.Equal(0, Runner.Run(["--headless", "--seconds", "2", "--level", "3", "--data-dir", folder.Path, "--dump", folder.File("level.txt")],
+            TextWriter.Null, TextWriter.Null));
+        string dump = File.ReadAllText(folder.File("level.txt"));
+        Assert.Contains("ActualGame [active]", dump, StringComparison.Ordinal);
+        Assert.Contains("DemoGame [inactive]", dump, StringComparison.Ordinal);
+        using (var store = new PrefsStore(folder.Path, Engine.Log))
+        {
+            // --level plays the level for that run only: the tutorial stays pending.
+            Assert.False(store.HasKey("Demo"));
+            Assert.Equal(3, store.GetInt("Level_Number"));
+        }
+
+        Assert.Equal(0, Runner.Run(["--headless", "--seconds", "2", "--scene", "GamePlay", "--data-dir", folder.Path, "--dump", folder.File("first.txt")],
+            TextWriter.Null, TextWriter.Null));
+        string first = File.ReadAllText(folder.File("first.txt"));
+        Assert.Contains("DemoGame [active]", first, StringComparison.Ordinal);
+        Assert.Contains("ActualGame [inactive]", first, StringComparison.Ordinal);
+    }
+}
