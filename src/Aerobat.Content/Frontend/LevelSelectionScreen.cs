@@ -145,6 +145,16 @@ internal static class LevelSelectionScreen
         var digitsGo = Node(go, "Number", Anchor.Center, new Vector2(0f, 6f), new Vector2(120f, 70f));
         digitsGo.AddComponent(new UiText { Text = digits, FontSize = 64f, Color = Text, Bold = true, RaycastTarget = false });
         CardRecord(go, number);
+        // A completed level wears a tag and a corner badge of its own, so that it reads apart from one merely open.
+        var done = Node(go, "Done");
+        UiRect.Of(done).Fill();
+        var doneTag = Node(done, "Tag", Anchor.Bottom, new Vector2(0f, -14f), new Vector2(110f, 26f));
+        Image(doneTag, Go, ImageShape.RoundedRect, 10f).RaycastTarget = false;
+        Label(doneTag, "Caption", "FLOWN", 18f, InkSolid, bold: true);
+        var badge = Node(done, "Badge", Anchor.TopRight, new Vector2(-8f, 8f), new Vector2(22f, 22f));
+        Image(badge, Go, ImageShape.Circle).RaycastTarget = false;
+        done.SetActive(false);
+        go.AddComponent(new LevelDoneMark { levelNumber = number, mark = done });
         // A locked level is shaded as a whole, its highlight bar included, under its tag.
         var lockMark = Node(go, "Locked");
         UiRect.Of(lockMark).Fill();

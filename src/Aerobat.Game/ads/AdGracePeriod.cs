@@ -15,7 +15,7 @@ public sealed class AdGracePeriod : Component
     /// <summary>How often the clock and the progress are looked at, in real seconds.</summary>
     private const double CheckEvery = 1.0;
 
-    private const string LevelDonePrefix = "LevelDone_";
+    private const string LevelDonePrefix = Frontend.LevelDoneMark.KeyPrefix;
 
     private double _nextCheck;
 

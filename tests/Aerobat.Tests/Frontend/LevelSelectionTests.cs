@@ -25,6 +25,21 @@ public sealed class LevelSelectionTests : MenuTest
         Assert.True(Shown("LevelSelection"));
     }
 
+    [Fact]
+    public void Completed_levels_wear_their_own_mark_apart_from_merely_open_ones()
+    {
+        Engine.Prefs.SetInt(StoredKeys.LevelUnlock(0, 1), 1);
+        Engine.Prefs.SetInt(StoredKeys.LevelUnlock(0, 2), 1);
+        Engine.Prefs.SetInt("LevelDone_1", 1);
+        Engine.Prefs.SetInt("LevelDone_2", 7); // only exactly 1 counts
+        Open();
+
+        Assert.True(Levels.levelButton[0].GameObject.Child("Done").ActiveSelf);
+        Assert.False(Levels.levelButton[1].GameObject.Child("Done").ActiveSelf);
+        Assert.False(Levels.levelButton[2].GameObject.Child("Done").ActiveSelf); // open, not flown
+        Assert.True(Levels.levelButton[2].Interactable);
+    }
+
     private static UiButton Button(levelManager1 levels, int number) => levels.levelButton[number - 1];
 
     private static bool Highlighted(UiButton button) => button.GameObject.Children[0].GetComponent<Animator>()!.Enabled;
