@@ -25,9 +25,12 @@ internal static class FlightCameras
         high.GameObject.AddComponent(new CameraFollowScript { target = jet.Transform, distance = 24f, height = 14f, rotationDamping = 2.5f, heightDamping = 2f, changeAngle = 2f });
         high.GameObject.AddComponent(new CameraPullIn { target = jet, lookHeight = 1f });
 
+        // A long lens at the trackside: the jet comes up from far off and is still a jet, not a dot.
         var trackside = Camera(jet, "TracksideCam", roots);
-        trackside.GameObject.AddComponent(new TracksideDirector { jet = jet });
+        trackside.FieldOfView = 38f;
+        trackside.GameObject.AddComponent(new TracksideDirector { jet = jet, side = 16f, rise = 6f, spacing = 160f });
         trackside.GameObject.AddComponent(new SmoothLookAt { target = jet });
+        trackside.GameObject.AddComponent(new CameraPullIn { target = jet, lookHeight = 1f });
 
         jet.AddComponent(new CameraIndexChange { cameras = [follow, chase, high, trackside] });
         return roots;

@@ -20,7 +20,7 @@ namespace Aerobat.Content.World;
 /// </summary>
 internal sealed class LevelLiving
 {
-    /// <summary>Layer of debris that has fallen loose: the flight cameras do not pull in for it.</summary>
+    /// <summary>Layer of debris that has fallen loose, apart from the course's own props (layer 0).</summary>
     public const int LooseLayer = 2;
 
     /// <summary>Seconds a typed radio line stays on the screen after its last letter.</summary>
@@ -153,7 +153,6 @@ internal sealed class LevelLiving
         if (p.Drop > 0)
         {
             go.AddComponent(new AutoAddComponent { Delay = p.Drop, component_Name = AutoAddComponent.ComponentName.RigidBody });
-            // Loose debris falls past the cameras' view line; they keep their shot for the jet.
             go.AddComponent(new AutoLayerUpdate { layerNum = LooseLayer });
         }
         if (p.HideAfter > 0)
