@@ -373,7 +373,7 @@ public sealed partial class CheckedFile
             return File.OpenHandle(path, FileMode.Open, FileAccess.Read, FileShare.Read);
         int fd = Native.open(path, flags);
         if (fd < 0)
-            throw new IOException($"cannot open {Path.GetFileName(path)} (error {Marshal.GetLastPInvokeError()})");
+            throw new IOException($"cannot open {Path.GetFileName(path)} ({Marshal.GetLastPInvokeErrorMessage()})");
         return new SafeFileHandle((IntPtr)fd, ownsHandle: true);
     }
 

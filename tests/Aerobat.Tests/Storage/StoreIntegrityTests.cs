@@ -201,6 +201,7 @@ public sealed class StoreIntegrityTests : StoreTest
         Empty,
         TooLarge,
         DeviceLink,
+        LinkLoop,
     }
 
     [Theory]
@@ -209,9 +210,10 @@ public sealed class StoreIntegrityTests : StoreTest
     [InlineData(OddFile.Empty, "empty")]
     [InlineData(OddFile.TooLarge, "larger than the limit of 4096 KB")]
     [InlineData(OddFile.DeviceLink, "empty")]
+    [InlineData(OddFile.LinkLoop, "unreadable: cannot open prefs.json (Too many levels of symbolic links)")]
     public async Task An_odd_main_file_is_damage_read_without_waiting_and_the_backup_serves(OddFile kind, string problem)
     {
-        if (OperatingSystem.IsWindows() && kind is OddFile.NamedPipe or OddFile.DeviceLink)
+        if (OperatingSystem.IsWindows() && kind is OddFile.NamedPipe or OddFile.DeviceLink or OddFile.LinkLoop)
             return;
         WriteGoodSave();
         File.Copy(MainPath, BackupPath, overwrite: true);
@@ -238,6 +240,9 @@ public sealed class StoreIntegrityTests : StoreTest
                 }
             case OddFile.DeviceLink:
                 File.CreateSymbolicLink(MainPath, "/dev/zero");
+                break;
+            case OddFile.LinkLoop:
+                File.CreateSymbolicLink(MainPath, MainPath);
                 break;
         }
 
