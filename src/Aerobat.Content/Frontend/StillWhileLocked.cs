@@ -1,6 +1,5 @@
 using Aerobat.Game.Cameras;
 using Aerobat.Platform.Core;
-using Aerobat.Platform.Rendering;
 using Aerobat.Platform.UI;
 using static Aerobat.Content.Ui.UiKit;
 

@@ -1,5 +1,3 @@
-using System.Numerics;
-
 namespace Aerobat.Platform.Physics;
 
 internal enum ShapeKind : byte

@@ -1,7 +1,5 @@
 using System.Numerics;
-using Aerobat.Platform.Audio;
 using Aerobat.Platform.Core;
-using Aerobat.Platform.Rendering;
 
 namespace Aerobat.Host.Window;
 
