@@ -52,14 +52,14 @@ public static class SoundsManagerPrefab
 
     private static void BuildSettingsPanel(GameObject canvas, SoundsManager manager)
     {
-        var dialog = CardDialog.Create(canvas, "Settings", "SETTINGS", Sky, new Vector2(600f, 480f));
+        var dialog = CardDialog.Create(canvas, "Settings", "SETTINGS", Sky, new Vector2(600f, 530f));
         manager.SoundsSlider = VolumeRow(dialog, "SoundsSlider", "SOUND EFFECTS", 112f);
         manager.SoundsSlider.OnValueChanged.Add(manager.SetSoundsLevel);
         manager.MusicSlider = VolumeRow(dialog, "MusicSlider", "MUSIC", 208f);
         manager.MusicSlider.OnValueChanged.Add(manager.SetMusicLevel);
 
-        manager.GameObject.AddComponent(new ButtonClicks { toggle = ToggleRow(dialog, "ButtonClicks", "Button clicks", 290f) });
-        manager.GameObject.AddComponent(new GhostsSetting { toggle = ToggleRow(dialog, "Ghosts", "Race the ghost of my best run", 340f) });
+        manager.GameObject.AddComponent(new ButtonClicks { toggle = ToggleRow(dialog, "ButtonClicks", "Button clicks", 296f) });
+        manager.GameObject.AddComponent(new GhostsSetting { toggle = ToggleRow(dialog, "Ghosts", "Race the ghost of my best run", 344f) });
 
         var ok = dialog.ButtonFromBottom("SettingsPanelOk", "OK", 0f, 67f, new Vector2(260f, 66f), Amber, InkSolid);
         ok.OnClick.Add(() => manager.Play_Sound(SoundsLocation.ButtonSound));

@@ -113,7 +113,7 @@ public static class GamePlayScene
 
         var ghost = BuildGhost(engine);
         var (replayRoot, replay) = ReplayRig.Build(engine);
-        replay.Hide = [gm.Dialogs[1]!];
+        replay.Hide = [gm.Dialogs[1]!, gm.hud];
         managerGo.AddComponent(new TimeTrial
         {
             Level = gm,
@@ -179,26 +179,10 @@ public static class GamePlayScene
     private static GameObject BuildGhost(Engine engine)
     {
         var go = new GameObject("Ghost");
-        var models = new Mesh[JetCatalog.All.Count];
-        for (int i = 0; i < models.Length; i++)
-            models[i] = JetModels.Mesh(engine, i);
+        var models = JetModels.All(engine);
         var renderer = go.AddComponent(new MeshRenderer { Mesh = models[0], CastShadows = false });
         renderer.Material = new Material(new Color(0.75f, 0.9f, 1f, 0.35f), "Ghost") { Transparent = true };
-        var flame = new GameObject("NosFlame", go);
-        flame.Transform.LocalPosition = new Vector3(0, 0, -3.4f);
-        flame.Transform.LocalRotation = Quaternion.CreateFromAxisAngle(Vector3.UnitY, MathF.PI);
-        var nos = flame.AddComponent(new ParticleSystem
-        {
-            PlayOnAwake = false,
-            EmissionRate = 60f,
-            StartColor = new Color(0.7f, 0.9f, 1f, 0.5f),
-            EndColor = new Color(0.4f, 0.6f, 1f, 0f),
-            StartSize = 0.8f,
-            EndSize = 0.2f,
-            StartSpeed = 14f,
-            Lifetime = 0.25f,
-            Spread = 8f,
-        });
+        var nos = PlayerJets.NosFlame(go, ghost: true);
         go.AddComponent(new GhostJet { Renderer = renderer, Models = models, Flame = nos });
         go.SetActive(false);
         return go;

@@ -20,25 +20,9 @@ internal static class ReplayRig
         var root = new GameObject("Replay");
 
         var jet = new GameObject("ReplayJet", root);
-        var models = new Mesh[JetCatalog.All.Count];
-        for (int i = 0; i < models.Length; i++)
-            models[i] = JetModels.Mesh(engine, i);
+        var models = JetModels.All(engine);
         var renderer = jet.AddComponent(new MeshRenderer { Mesh = models[0] });
-        var flame = new GameObject("NosFlame", jet);
-        flame.Transform.LocalPosition = new Vector3(0, 0, -3.4f);
-        flame.Transform.LocalRotation = Quaternion.CreateFromAxisAngle(Vector3.UnitY, MathF.PI);
-        var nos = flame.AddComponent(new ParticleSystem
-        {
-            PlayOnAwake = false,
-            EmissionRate = 90f,
-            StartColor = new Color(1f, 0.9f, 0.45f),
-            EndColor = new Color(1f, 0.25f, 0.05f, 0f),
-            StartSize = 0.9f,
-            EndSize = 0.2f,
-            StartSpeed = 14f,
-            Lifetime = 0.25f,
-            Spread = 8f,
-        });
+        var nos = PlayerJets.NosFlame(jet);
         jet.SetActive(false);
 
         var follow = new GameObject("ReplayFollowCam", root).WithTag(Camera.MainCameraTag);

@@ -22,6 +22,15 @@ public static class JetModels
         return engine.Assets.Get("mesh:jet:" + index, () => BuildMesh(index));
     }
 
+    /// <summary>Every jet's model, by store index.</summary>
+    public static Mesh[] All(Engine engine)
+    {
+        var models = new Mesh[Designs.Length];
+        for (int i = 0; i < models.Length; i++)
+            models[i] = Mesh(engine, i);
+        return models;
+    }
+
     /// <summary>A visual-only jet (no physics, no behaviour) for the showroom: an object named after the jet.</summary>
     public static GameObject Build(int index)
     {

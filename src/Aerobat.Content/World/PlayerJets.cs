@@ -64,21 +64,7 @@ public static class PlayerJets
         catcher.AddComponent(new UpdatePosition { Anchor = body.Transform, AnchorRotation = body.Transform });
         catcher.AddComponent(new CaughtBastard());
 
-        var flame = new GameObject("NosFlame", body);
-        flame.Transform.LocalPosition = new Vector3(0, 0, -3.4f);
-        flame.Transform.LocalRotation = Quaternion.CreateFromAxisAngle(Vector3.UnitY, MathF.PI);
-        var nos = flame.AddComponent(new ParticleSystem
-        {
-            PlayOnAwake = false,
-            EmissionRate = 90f,
-            StartColor = new Color(1f, 0.9f, 0.45f),
-            EndColor = new Color(1f, 0.25f, 0.05f, 0f),
-            StartSize = 0.9f,
-            EndSize = 0.2f,
-            StartSpeed = 14f,
-            Lifetime = 0.25f,
-            Spread = 8f,
-        });
+        var nos = NosFlame(body);
 
         var cam = new GameObject("FollowCam", jet).WithTag(Camera.MainCameraTag);
         // Low enough to pass inside a checkpoint ring the jet threads through its middle, not through its top.
@@ -103,6 +89,26 @@ public static class PlayerJets
             jet.AddComponent(new JetAutopilot { PressObjective = true });
         jet.SetActive(false);
         return jet;
+    }
+
+    /// <summary>The boost's flame out of the tail of a jet model under <paramref name="body"/>; a ghost's is pale and thin.</summary>
+    public static ParticleSystem NosFlame(GameObject body, bool ghost = false)
+    {
+        var flame = new GameObject("NosFlame", body);
+        flame.Transform.LocalPosition = new Vector3(0, 0, -3.4f);
+        flame.Transform.LocalRotation = Quaternion.CreateFromAxisAngle(Vector3.UnitY, MathF.PI);
+        return flame.AddComponent(new ParticleSystem
+        {
+            PlayOnAwake = false,
+            EmissionRate = ghost ? 60f : 90f,
+            StartColor = ghost ? new Color(0.7f, 0.9f, 1f, 0.5f) : new Color(1f, 0.9f, 0.45f),
+            EndColor = ghost ? new Color(0.4f, 0.6f, 1f, 0f) : new Color(1f, 0.25f, 0.05f, 0f),
+            StartSize = ghost ? 0.8f : 0.9f,
+            EndSize = 0.2f,
+            StartSpeed = 14f,
+            Lifetime = 0.25f,
+            Spread = 8f,
+        });
     }
 
     /// <summary>"Speed" slides the rail sideways and banks it into the turn.</summary>
