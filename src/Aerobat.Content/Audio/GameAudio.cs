@@ -42,6 +42,14 @@ public static class GameAudio
 
     public static AudioClip Horn(Engine engine) => Sound(engine, "Horn", Tracks.Horn);
 
+    public static AudioClip Splash(Engine engine) => Sound(engine, "Splash", Tracks.Splash);
+
+    public static AudioClip Step(Engine engine) => Sound(engine, "Step", Tracks.Step);
+
+    public static AudioClip Charge(Engine engine) => Sound(engine, "Charge", Tracks.Charge);
+
+    public static AudioClip Heal(Engine engine) => Sound(engine, "Heal", Tracks.Heal);
+
     /// <summary>A source of <paramref name="clip"/> on a new child of <paramref name="parent"/>, played only when asked.</summary>
     public static AudioSource Source(GameObject parent, string name, AudioClip clip, AudioMixerGroup group, float volume, bool loop = false)
     {

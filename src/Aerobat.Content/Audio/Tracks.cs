@@ -244,6 +244,41 @@ internal static class Tracks
         return s.Finish(0.55f);
     }
 
+    /// <summary>A foot coming down in shallow water: a short hiss of spray over a soft plop.</summary>
+    public static float[] Splash()
+    {
+        var s = new Synth(SoundRate, 0.45f, loop: false);
+        s.Note(0f, 0.3f, 1200f, 0.22f, Wave.Noise, attack: 0.003f, decay: 0.12f, sustain: 0.25f, release: 0.12f);
+        s.Note(0f, 0.08f, Midi(50), 0.2f, Wave.Sine, attack: 0.002f, decay: 0.06f, sustain: 0.2f, release: 0.05f, slide: -5f);
+        return s.Finish(0.5f);
+    }
+
+    /// <summary>A boot on hard ground: a dull tap.</summary>
+    public static float[] Step()
+    {
+        var s = new Synth(SoundRate, 0.12f, loop: false);
+        s.Note(0f, 0.04f, Midi(40), 0.3f, Wave.Sine, attack: 0.001f, decay: 0.03f, sustain: 0.1f, release: 0.03f, slide: -8f);
+        return s.Finish(0.35f);
+    }
+
+    /// <summary>An enemy gun charging: a rising whine, so a shot is heard before it flies.</summary>
+    public static float[] Charge()
+    {
+        var s = new Synth(SoundRate, 0.7f, loop: false);
+        s.Note(0f, 0.65f, Midi(62), 0.16f, Wave.Saw, attack: 0.05f, decay: 0.1f, sustain: 0.9f, release: 0.04f, slide: 14f);
+        return s.Finish(0.5f);
+    }
+
+    /// <summary>The heal pad: a bright rising chord.</summary>
+    public static float[] Heal()
+    {
+        var s = new Synth(SoundRate, 0.9f, loop: false);
+        s.Note(0f, 0.5f, Midi(72), 0.14f, Wave.Triangle, attack: 0.01f, decay: 0.2f, sustain: 0.6f, release: 0.3f);
+        s.Note(0.1f, 0.5f, Midi(76), 0.14f, Wave.Triangle, attack: 0.01f, decay: 0.2f, sustain: 0.6f, release: 0.3f);
+        s.Note(0.2f, 0.5f, Midi(79), 0.14f, Wave.Triangle, attack: 0.01f, decay: 0.2f, sustain: 0.6f, release: 0.3f);
+        return s.Finish(0.6f);
+    }
+
     /// <summary>Thunder: a crack and a long low roll.</summary>
     public static float[] Thunder()
     {

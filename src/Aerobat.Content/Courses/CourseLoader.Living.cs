@@ -78,8 +78,13 @@ public static partial class CourseLoader
                 for (int i = 0; i < f.Cues.Count; i++)
                     cues.Add(CheckCue(f.Cues[i], $"cues[{i}]", length, tasks, missions.Count, names));
             }
+            if (missions.Count > 0 && missions[^1].Ground is not null)
+                throw Fail($"missions[{missions.Count - 1}].ground", "a mission on foot hands over to a flight; the last mission flies to the goal");
             for (int k = 1; k < missions.Count; k++)
             {
+                // A mission on foot hands over from its own goal.
+                if (missions[k - 1].Ground is not null)
+                    continue;
                 if (!cues.Exists(c => c.Cut && c.Mission == k))
                     throw Fail($"missions[{k - 1}]", $"nothing hands over to mission {k + 1}: give mission {k} a cue with cut");
             }
@@ -112,7 +117,24 @@ public static partial class CourseLoader
                 throw Fail(at + ".completeAfter", "the first mission begins with the briefing; time the end with a cue");
             if (m.Tasks == true && before.Exists(x => x.OwnsTasks))
                 throw Fail(at + ".tasks", "the level has one task chain, and another mission already owns it");
-            return new CourseMission { Name = m.Name.Trim(), Start = start, CompleteAfter = after, OwnsTasks = m.Tasks == true };
+            float groundAt = 0f;
+            if (m.Ground is not null)
+            {
+                if (before.Count == 0)
+                    throw Fail(at + ".ground", "the first mission begins with the briefing in the jet; land on foot in a later one");
+                groundAt = m.At ?? float.NaN;
+                if (!float.IsFinite(groundAt) || groundAt < CourseLoader.StartClearance || groundAt > length - CourseLoader.RunOut)
+                    throw Fail(at + ".at", $"{m.At?.ToString(System.Globalization.CultureInfo.InvariantCulture) ?? "missing"}; a ground mission stands at a distance along the path from {CourseLoader.StartClearance} to {length - CourseLoader.RunOut:0}");
+                if (after > 0)
+                    throw Fail(at + ".completeAfter", "a mission on foot ends at its goal, which hands over to the next flight");
+            }
+            else if (m.At is not null)
+            {
+                throw Fail(at + ".at", "only a mission on foot (ground) stands at a distance");
+            }
+            if (before.Count > 0 && before[^1].Ground is not null && start is null)
+                throw Fail(at + ".start", "the flight after a mission on foot needs a start, where the jet waits");
+            return new CourseMission { Name = m.Name.Trim(), Start = start, CompleteAfter = after, OwnsTasks = m.Tasks == true, Ground = m.Ground, GroundAt = groundAt };
         }
 
         private Vector3 Point(float[]? p, string at, float length)
@@ -367,5 +389,7 @@ public static partial class CourseLoader
         public float[]? Start { get; set; }
         public float? CompleteAfter { get; set; }
         public bool? Tasks { get; set; }
+        public GroundSite? Ground { get; set; }
+        public float? At { get; set; }
     }
 }

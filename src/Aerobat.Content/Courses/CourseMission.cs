@@ -18,4 +18,10 @@ public sealed record CourseMission
 
     /// <summary>The level's task chain belongs to this mission: it starts when the mission begins.</summary>
     public bool OwnsTasks { get; init; }
+
+    /// <summary>The site of a mission played on foot, if it is one.</summary>
+    public GroundSite? Ground { get; init; }
+
+    /// <summary>Distance along the path where the site on foot begins.</summary>
+    public float GroundAt { get; init; }
 }

@@ -91,7 +91,7 @@ public static class GamePlayScene
         TellStory(story, courses);
         hud.ObjectivePanel.AddComponent(new StoryLine { Story = story, Text = hud.StoryText, Card = hud.StoryCard });
         foreach (var level in builds)
-            WireLiving(level, hud, jets);
+            WireLiving(level, hud, jets, gm);
         foreach (var level in builds)
             level.WireHazards(hud.HitFlash.Flash);
         foreach (var jet in jets)
@@ -204,10 +204,16 @@ public static class GamePlayScene
     }
 
     /// <summary>Puts a level's radio lines on the level screen and every jet on its missions' start markers.</summary>
-    private static void WireLiving(LevelBuild level, GamePlayHud hud, GameObject[] jets)
+    private static void WireLiving(LevelBuild level, GamePlayHud hud, GameObject[] jets, gameManager gm)
     {
         if (level.Living is not { } living)
             return;
+        foreach (var gun in living.Guns)
+        {
+            // A shot that reaches the pilot is a hit, as a hazard is to the jet.
+            gun.OnHit.Add(gm.OnHit);
+            gun.OnHit.Add(hud.HitFlash.Flash);
+        }
         foreach (var (text, show) in living.Radio)
         {
             var line = hud.AddRadioLine(text, LevelLiving.RadioLetterPause, LevelLiving.RadioHold);

@@ -40,4 +40,16 @@ public static class PilotAnimation
         c.Drive = static a => a.GetComponent<PilotSkeleton>()?.Pose(a);
         return c;
     });
+
+    /// <summary>A guard's machine: it runs or stands as its patrol says ("Run", "Idle").</summary>
+    public static AnimatorController GuardController(Engine engine) => engine.Assets.Get("anim:guard", () =>
+    {
+        var c = new AnimatorController("Guard").AddBool("Run").AddBool("Idle", true);
+        var idle = c.AddState(Idle, IdleCycle);
+        var run = c.AddState(Run, RunCycle * 1.2f);
+        c.AddAnyStateTransition(run, "Run", true);
+        c.AddAnyStateTransition(idle, "Run", false);
+        c.Drive = static a => a.GetComponent<PilotSkeleton>()?.Pose(a);
+        return c;
+    });
 }

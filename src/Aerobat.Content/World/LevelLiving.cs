@@ -73,9 +73,31 @@ internal sealed class LevelLiving
                 marker.Transform.LocalRotation = MathUtil.LookRotation(_path.TangentAt(start.X), Vector3.UnitY);
                 StartMarkers.Add(marker);
             }
+            if (m.Ground is { } site)
+            {
+                var f = LevelWorld.PathFrame.At(_path, m.GroundAt);
+                var ground = OnFoot.GroundSites.Build(_engine, go, site, new Vector3(f.Point.X, SiteHeight(_course.Environment), f.Point.Z), _course.Environment);
+                Guns.AddRange(ground.Guns);
+                Radio.AddRange(ground.Radio);
+                Grounds.Add(ground);
+            }
             go.SetActive(k == 0);
         }
     }
+
+    /// <summary>The guns of the level's missions on foot: the scene wires their hits to the level.</summary>
+    public List<EnemyGun> Guns { get; } = new();
+
+    internal List<OnFoot.GroundSites> Grounds { get; } = new();
+
+    /// <summary>Height of the ground under the path where a site on foot stands (the floor of the country there).</summary>
+    private static float SiteHeight(CourseEnvironment env) => env switch
+    {
+        CourseEnvironment.Canyon => 2f,
+        CourseEnvironment.Mountains => 8f,
+        CourseEnvironment.SeaIslands => 0.4f,
+        _ => 0.02f,
+    };
 
     /// <summary>The object an entry of mission <paramref name="mission"/> (0: the whole level) goes under.</summary>
     public GameObject Owner(GameObject level, int mission) => mission > 0 ? Missions[mission - 1] : level;
@@ -253,7 +275,12 @@ internal sealed class LevelLiving
         else if (c.End == CueEnd.Fail)
             act.AddComponent(new AutoFailOrComplete { Delay = c.Delay, status = AutoFailOrComplete.Status.LevelFailCall });
         if (c.Cut)
+        {
             act.AddComponent(new CutSceneDuringLevel());
+            // Into a mission on foot the jet lands: it goes no further along its path.
+            if (c.Mission < _course.Missions.Count && _course.Missions[c.Mission].Ground is not null)
+                act.AddComponent(new JetLanding());
+        }
     }
 
     private GameObject[] Find(IReadOnlyList<string> names)

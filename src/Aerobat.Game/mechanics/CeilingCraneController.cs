@@ -31,6 +31,10 @@ public sealed class CeilingCraneController : Component
     private float yOfSlidingRail;
     private float zOfSlidingRail;
     public Vector3 XMotion;
+
+    /// <summary>"Horizontal" and "Vertical" as read in the last frame the crane ran (for recorded runs).</summary>
+    public Vector2 LastInput { get; private set; }
+
     public Vector3 YMotion;
 
     /// <summary>The crane of the level.</summary>
@@ -56,12 +60,13 @@ public sealed class CeilingCraneController : Component
     protected override void Update()
     {
         var input = Engine.Input;
-        xOfMagent += input.GetAxis("Vertical") * ySpeedMAgnet * StepFactor;
+        LastInput = new Vector2(input.GetAxis("Horizontal"), input.GetAxis("Vertical"));
+        xOfMagent += LastInput.Y * ySpeedMAgnet * StepFactor;
         xOfMagent = ClampAngle(xOfMagent, xMinLimit_Magent, xMaxLimit_Magent);
         YMotion = new Vector3(xOfMagent, yOfMagent, zOfMagent);
         Magent.Transform.LocalPosition = YMotion;
 
-        xOfSlidingRail += input.GetAxis("Horizontal") * RailSpeed * StepFactor;
+        xOfSlidingRail += LastInput.X * RailSpeed * StepFactor;
         xOfSlidingRail = ClampAngle(xOfSlidingRail, xMinLimit_SlidingRail, xMaxLimit_SlidingRail);
         XMotion = new Vector3(xOfSlidingRail, yOfSlidingRail, zOfSlidingRail);
         SlidingRail.Transform.LocalPosition = XMotion;

@@ -28,6 +28,9 @@ public sealed class Controller : Component
     /// <summary>Seconds the heal effect shows.</summary>
     private const float HealTime = 1.9f;
 
+    /// <summary>The axes and jump (1 held) read at the last grounded frame; a recorded run keeps them to replay the walk.</summary>
+    public Vector3 LastInput { get; private set; }
+
     protected override void Start() => con = GetComponent<CharacterController>()!;
 
     protected override void Update()
@@ -43,8 +46,10 @@ public sealed class Controller : Component
             if (moveDirection != Vector3.Zero)
                 Transform.LookAt(Transform.Position + moveDirection);
             moveDirection *= moveSpeed;
-            if (Engine.Input.GetButton("Jump"))
+            bool jump = Engine.Input.GetButton("Jump");
+            if (jump)
                 moveDirection.Y = jumpSpeed;
+            LastInput = new Vector3(h, v, jump ? 1f : 0f);
         }
         moveDirection.Y -= gravity * dt;
         isOnSlope = AngleFromUp(hitNormal) > con.SlopeLimit;

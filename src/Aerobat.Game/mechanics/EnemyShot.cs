@@ -25,10 +25,28 @@ public sealed class EnemyShot : Component
     /// <summary>The pilot aimed at; the first object tagged "Player" when the shooter leaves it empty.</summary>
     public GameObject? Target;
 
+    private static readonly StaticField<List<EnemyShot>?> LiveShots = new(null);
+
     private float age;
+
+    /// <summary>The shots flying in the current engine (the autopilot on foot watches them).</summary>
+    public static List<EnemyShot> Live(Engine engine)
+    {
+        var list = LiveShots.Get(engine);
+        if (list is null)
+        {
+            list = new List<EnemyShot>();
+            LiveShots.Set(engine, list);
+        }
+        return list;
+    }
 
     /// <summary>True once the shot has reached the pilot.</summary>
     public bool HasHit { get; private set; }
+
+    protected override void OnEnable() => Live(Engine).Add(this);
+
+    protected override void OnDisable() => Live(Engine).Remove(this);
 
     protected override void Start() => Target ??= Engine.FindWithTag(Tags.Player);
 

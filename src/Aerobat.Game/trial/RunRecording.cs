@@ -14,7 +14,7 @@ namespace Aerobat.Game.Trial;
 /// </summary>
 public sealed class RunRecording
 {
-    public const int FormatVersion = 1;
+    public const int FormatVersion = 2;
 
     /// <summary>Seconds of flight between two pose samples.</summary>
     public const float PoseInterval = 0.1f;
@@ -27,8 +27,8 @@ public sealed class RunRecording
 
     private static readonly byte[] Magic = Encoding.ASCII.GetBytes("AERORUN");
 
-    private float[] _dt, _axis, _speed;
-    private byte[] _boost;
+    private float[] _dt, _axis, _speed, _footH, _footV;
+    private byte[] _boost, _footJump;
     private Vector3[] _posePosition;
     private Quaternion[] _poseRotation;
     private byte[] _poseBoost;
@@ -40,6 +40,9 @@ public sealed class RunRecording
         _axis = new float[capacityFrames];
         _speed = new float[capacityFrames];
         _boost = new byte[capacityFrames];
+        _footH = new float[capacityFrames];
+        _footV = new float[capacityFrames];
+        _footJump = new byte[capacityFrames];
         _posePosition = new Vector3[capacityPoses];
         _poseRotation = new Quaternion[capacityPoses];
         _poseBoost = new byte[capacityPoses];
@@ -82,6 +85,9 @@ public sealed class RunRecording
 
     public bool FrameBoost(int i) => _boost[i] != 0;
 
+    /// <summary>The controls on foot of a frame: "Horizontal", "Vertical", and 1 when jump was held (all 0 in flight).</summary>
+    public Vector3 FrameFoot(int i) => new(_footH[i], _footV[i], _footJump[i]);
+
     public Vector3 PosePosition(int i) => _posePosition[i];
 
     public Quaternion PoseRotation(int i) => _poseRotation[i];
@@ -94,7 +100,7 @@ public sealed class RunRecording
     /// <summary>Seconds of flight the poses cover.</summary>
     public float PoseSeconds => PoseCount <= 1 ? 0f : (PoseCount - 1) * PoseInterval;
 
-    public void AddFrame(float dt, float axis, float speed, bool boost)
+    public void AddFrame(float dt, float axis, float speed, bool boost, Vector3 foot = default)
     {
         if (FrameCount >= _dt.Length)
         {
@@ -106,6 +112,9 @@ public sealed class RunRecording
         _axis[i] = axis;
         _speed[i] = speed;
         _boost[i] = boost ? (byte)1 : (byte)0;
+        _footH[i] = foot.X;
+        _footV[i] = foot.Y;
+        _footJump[i] = foot.Z > 0.5f ? (byte)1 : (byte)0;
     }
 
     public void AddPose(Vector3 position, Quaternion rotation, bool boost)
@@ -183,6 +192,11 @@ public sealed class RunRecording
             for (int i = 0; i < FrameCount; i++)
                 w.Write(_speed[i]);
             w.Write(_boost, 0, FrameCount);
+            for (int i = 0; i < FrameCount; i++)
+                w.Write(_footH[i]);
+            for (int i = 0; i < FrameCount; i++)
+                w.Write(_footV[i]);
+            w.Write(_footJump, 0, FrameCount);
             w.Write(PoseCount);
             for (int i = 0; i < PoseCount; i++)
             {
@@ -227,6 +241,7 @@ public sealed class RunRecording
     {
         problem = null;
         byte[] packed;
+        int version;
         try
         {
             using var doc = JsonDocument.Parse(content);
@@ -236,8 +251,9 @@ public sealed class RunRecording
                 problem = "not a run recording";
                 return null;
             }
-            int version = f.GetInt32();
-            if (version != FormatVersion)
+            version = f.GetInt32();
+            // Format 1 has no controls on foot: its runs read as flown throughout.
+            if (version != FormatVersion && version != 1)
             {
                 problem = $"a recording of format {version}, this game reads {FormatVersion}";
                 return null;
@@ -278,6 +294,14 @@ public sealed class RunRecording
             for (int i = 0; i < frames; i++)
                 rec._speed[i] = r.ReadSingle();
             r.BaseStream.ReadExactly(rec._boost, 0, frames);
+            if (version >= 2)
+            {
+                for (int i = 0; i < frames; i++)
+                    rec._footH[i] = r.ReadSingle();
+                for (int i = 0; i < frames; i++)
+                    rec._footV[i] = r.ReadSingle();
+                r.BaseStream.ReadExactly(rec._footJump, 0, frames);
+            }
             rec.FrameCount = frames;
             int poses = Count(r.ReadInt32(), MaxPoses, "poses");
             rec.Grow(frames, poses);
@@ -310,6 +334,9 @@ public sealed class RunRecording
             _axis = new float[frames];
             _speed = new float[frames];
             _boost = new byte[frames];
+            _footH = new float[frames];
+            _footV = new float[frames];
+            _footJump = new byte[frames];
         }
         if (_posePosition.Length < poses)
         {

@@ -64,7 +64,15 @@ public sealed class RunReplayer : Component
             _boost.Nos(boost);
         if (_follower is not null)
             _follower.Speed = Run.FrameSpeed(_frame);
+        // On foot the recorded controls drive the pilot (and the crane) as the keys did; 0 in flight leaves the axes alone.
+        var foot = Run.FrameFoot(_frame);
+        var input = Engine.Input;
+        input.SetAxis("Horizontal", ReplaySource, foot.X);
+        input.SetAxis("Vertical", ReplaySource, foot.Y);
+        input.SetAxis("Jump", ReplaySource, foot.Z);
     }
+
+    private static readonly object ReplaySource = new();
 
     /// <summary>
     /// Replays <paramref name="run"/> headless in <paramref name="engine"/> (its scenes registered) and returns the

@@ -1,3 +1,4 @@
+using System.Numerics;
 using Aerobat.Game.Level;
 using Aerobat.Game.Mechanics;
 using Aerobat.Game.State;
@@ -246,7 +247,7 @@ public sealed class TimeTrial : Component
         float dt = Time.FrameDeltaTime;
         if (dt <= 0f)
             return;
-        _run.AddFrame(Time.UnscaledDeltaTime, _jet?.InputAxis ?? 0f, _follower?.SpeedUsed ?? 0f, _boost?.IsBoosting ?? false);
+        _run.AddFrame(Time.UnscaledDeltaTime, _jet?.InputAxis ?? 0f, _follower?.SpeedUsed ?? 0f, _boost?.IsBoosting ?? false, FootInput());
         _frame++;
         _lastFrameCount = Time.FrameCount;
 
@@ -288,6 +289,22 @@ public sealed class TimeTrial : Component
         float line = FinishLines[_levelIndex];
         if (line > 0f && distance >= line)
             _crossedAt = Crossing(line, distance, dt);
+    }
+
+    private Controller? _pilot;
+
+    /// <summary>While the jet is parked for a mission on foot: what the pilot (or the crane it works) read this frame.</summary>
+    private Vector3 FootInput()
+    {
+        if (_jet is null || _jet.GameObject.ActiveInHierarchy)
+            return default;
+        if (_pilot is not { IsAlive: true } || !_pilot.GameObject.ActiveInHierarchy)
+            _pilot = Engine.FindObjectOfType<Controller>();
+        if (_pilot is { Enabled: true })
+            return _pilot.LastInput;
+        if (CeilingCraneController.instance is { Enabled: true } crane)
+            return new Vector3(crane.LastInput, 0f);
+        return default;
     }
 
     private void SamplePose()

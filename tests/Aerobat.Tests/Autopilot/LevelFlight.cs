@@ -10,8 +10,8 @@ namespace Aerobat.Tests.Autopilot;
 /// <summary>Plays one level of the shipped "GamePlay" scene headless, and tells how the flight ended.</summary>
 internal sealed class LevelFlight
 {
-    /// <summary>No level takes longer than this to fly, at cruise speed, from the objective to the goal.</summary>
-    public const float MaxFlightSeconds = 120f;
+    /// <summary>No level takes longer than this to play, at cruise speed and on foot, from the objective to the goal.</summary>
+    public const float MaxFlightSeconds = 180f;
 
     private readonly GameDriver _game;
 

@@ -13,14 +13,12 @@ public sealed class PlacementTests : EngineTest
     // Data holders and markers that other pieces read; they have no behaviour to meet in a scene on their own.
     private static readonly string[] DataOnly = ["NewBehaviourScript", "WayPointToJet"];
 
-    // Added while the game runs, on request: the autopilot with --autopilot, the replayer for a replay.
-    private static readonly string[] OnRequest = ["JetAutopilot", "RunReplayer"];
+    // Added while the game runs, on request: the autopilot with --autopilot (on foot too), the replayer for a
+    // replay, and the shots the enemies' guns fire.
+    private static readonly string[] OnRequest = ["JetAutopilot", "RunReplayer", "FootAutopilot", "EnemyShot"];
 
-    // The pieces of the on-foot ground missions, placed when those missions ship.
-    private static readonly string[] Pending =
-        ["Controller", "IKControl", "NavWayPoints", "AILook", "CeilingCraneController", "CameraController", "FootStepSplash",
-         "CheckRotation", "CommonOnScreenControl", "PilotMotion", "UsingThirdPerson", "FootSteps", "FootCameraAnchor",
-         "EnemyGun", "EnemyShot"];
+    // Pieces built ahead of the scenes that will place them.
+    private static readonly string[] Pending = [];
 
     [Fact]
     public void Every_library_component_is_placed_in_a_shipped_scene()

@@ -117,7 +117,7 @@ public sealed class TrialFilesTests : IDisposable
             // A sound file of a later format: the check holds, the format does not.
             CheckedFile.Unseal(bytes, out var content);
             string text = System.Text.Encoding.UTF8.GetString(content);
-            bytes = CheckedFile.Seal(System.Text.Encoding.UTF8.GetBytes(text.Replace("\"format\": 1", "\"format\": " + at, StringComparison.Ordinal)));
+            bytes = CheckedFile.Seal(System.Text.Encoding.UTF8.GetBytes(text.Replace("\"format\": " + RunRecording.FormatVersion, "\"format\": " + at, StringComparison.Ordinal)));
         }
         else
         {

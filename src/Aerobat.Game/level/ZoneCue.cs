@@ -1,0 +1,37 @@
+using Aerobat.Game.Mechanics;
+using Aerobat.Platform.Core;
+using Aerobat.Platform.Physics;
+
+namespace Aerobat.Game.Level;
+
+/// <summary>
+/// A place on foot that sets something off: the first time the pilot (an object tagged "Player", or a
+/// collider under one) enters its trigger volume while the level is undecided, it shows its
+/// <see cref="Targets"/> once, as a <see cref="DistanceCue"/> does in flight.
+/// </summary>
+public sealed class ZoneCue : Component
+{
+    public GameObject[] Targets = [];
+    public bool HasFired;
+
+    protected override void OnTriggerEnter(Collider other)
+    {
+        if (HasFired || !IsPilot(other.GameObject))
+            return;
+        if (gameManager.instance is { } gm && (gm.IsLevelComplete || gm.isGameOver))
+            return;
+        HasFired = true;
+        foreach (var target in Targets)
+            target.SetActive(true);
+    }
+
+    private static bool IsPilot(GameObject go)
+    {
+        for (var o = go; o is not null; o = o.Parent)
+        {
+            if (o.Tag == Tags.Player)
+                return true;
+        }
+        return false;
+    }
+}

@@ -1,0 +1,45 @@
+using Aerobat.Game.Level;
+using Aerobat.Platform.Core;
+
+namespace Aerobat.Game.Mechanics;
+
+/// <summary>
+/// Sits on a mission played on foot. While the mission is on, the jet the player flew in is parked (its
+/// object off, so its path, its triggers and its camera rest and it is no "Player" for the enemies to find)
+/// and the pilot under the mission is the player; when the mission is switched off the jet comes back as it
+/// was, for the next mission's start marker to place it. A jet flown by its autopilot hands the pilot to the
+/// autopilot on foot, which walks the mission's <see cref="Route"/> and works its <see cref="Crane"/>.
+/// </summary>
+public sealed class GroundMission : Component
+{
+    public GameObject? Pilot;
+    public List<Transform> Route = new();
+    public CraneConsole? Crane;
+
+    private GameObject? parked;
+
+    /// <summary>The jet parked while the mission runs.</summary>
+    public GameObject? Parked => parked;
+
+    protected override void OnEnable()
+    {
+        var jet = gameManager.instance?.SelectedPlayer;
+        if (jet is { ActiveSelf: true } && jet != Pilot)
+        {
+            parked = jet;
+            if (jet.GetComponent<JetAutopilot>() is not null && Pilot is not null && Pilot.GetComponent<FootAutopilot>() is null)
+                Pilot.AddComponent(new FootAutopilot { Route = Route, Console = Crane });
+            jet.SetActive(false);
+        }
+    }
+
+    protected override void OnDisable()
+    {
+        if (parked is { IsAlive: true } jet)
+        {
+            jet.SetActive(true);
+            jet.GetComponent<Aerobat.Platform.Paths.PathFollower>()?.Resume();
+        }
+        parked = null;
+    }
+}

@@ -1,0 +1,71 @@
+using Aerobat.Game.Mechanics;
+using Aerobat.Platform.Paths;
+using Aerobat.Tests.Autopilot;
+
+namespace Aerobat.Tests.OnFoot;
+
+/// <summary>The shipped levels with a mission on foot, played end to end headless.</summary>
+public sealed class GroundMissionTests : EngineTest
+{
+    public static TheoryData<int> GroundLevels() => new() { 4, 13, 14 };
+
+    private static GroundMission GroundOf(LevelFlight flight, int level) =>
+        flight.Level.LevelParent.Children[level - 1].GetComponentsInChildren<GroundMission>(includeInactive: true).Single();
+
+    [Theory]
+    [MemberData(nameof(GroundLevels))]
+    public void The_autopilot_lands_walks_the_mission_on_foot_and_flies_on_to_the_goal(int level)
+    {
+        var flight = new LevelFlight(Engine, level);
+        flight.Autopilot();
+        var ground = GroundOf(flight, level);
+        var follower = flight.Jet.GetComponent<PathFollower>()!;
+        bool jetParked = false;
+        float landedAt = -1f, flewOnFrom = -1f;
+        int sinceLanding = 0;
+        int reached = 0;
+        flight.Confirm();
+        for (int i = 0; i < 60 * 180 && !flight.Level.IsLevelComplete && !flight.Level.isGameOver; i++)
+        {
+            Frames(1);
+            if (ground.GameObject.ActiveInHierarchy)
+            {
+                landedAt = landedAt < 0f ? follower.Distance : landedAt;
+                jetParked |= !flight.Jet.GameObject.ActiveInHierarchy;
+                reached = Math.Max(reached, ground.Pilot!.GetComponent<FootAutopilot>()?.RoutePoint ?? 0);
+            }
+            else if (landedAt >= 0f && flewOnFrom < 0f && ++sinceLanding == 10)
+            {
+                flewOnFrom = follower.Distance;
+            }
+        }
+
+        Assert.True(jetParked, "the jet was parked while the pilot walked");
+        Assert.Equal(ground.Route.Count, reached);
+        Assert.True(flight.Level.IsLevelComplete, $"level {level} not completed; route point {reached} of {ground.Route.Count}");
+        Assert.False(flight.Jet.isDestroy);
+        // The jet held where it landed, and took off again further on, from the next flight's start.
+        Assert.True(flewOnFrom > landedAt + 60f, $"landed at {landedAt}, flew on from {flewOnFrom}");
+    }
+
+    [Theory]
+    [MemberData(nameof(GroundLevels))]
+    public void A_pilot_left_standing_on_foot_is_shot_down_and_the_level_fails(int level)
+    {
+        var flight = new LevelFlight(Engine, level);
+        flight.Autopilot();
+        var ground = GroundOf(flight, level);
+        flight.Confirm();
+        for (int i = 0; i < 60 * 120 && !ground.GameObject.ActiveInHierarchy; i++)
+            Frames(1);
+        Assert.True(ground.GameObject.ActiveInHierarchy, "the mission on foot began");
+        Frames(1);
+        ground.Pilot!.GetComponent<FootAutopilot>()!.Enabled = false;
+
+        for (int i = 0; i < 60 * 60 && !flight.Level.isGameOver; i++)
+            Frames(1);
+
+        Assert.True(flight.Level.isGameOver, $"level {level} did not fail with the pilot standing");
+        Assert.False(flight.Level.IsLevelComplete);
+    }
+}
