@@ -180,7 +180,7 @@ internal sealed class GamePlayHud
         ControlToggle.OnValueChanged.Add(static () => JetHorizontalController.instance?.Switching());
         toggleRoot.AddComponent(new ToggleShowsSet { Toggle = ControlToggle, Set = ButtonSet });
 
-        gm.UI = [minimap, hits, topBar, PauseButton.GameObject, nos, controls];
+        gm.UI = [minimap, hits, topBar, PauseButton.GameObject, cameraButton.GameObject, nos, controls];
     }
 
     internal static void SteeringButton(GameObject set, string name, string caption, Vector2 anchor, float value)
