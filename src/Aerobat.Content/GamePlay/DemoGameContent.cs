@@ -138,7 +138,8 @@ public static class DemoGameContent
         var hud = Node(canvas, "Hud");
         UiRect.Of(hud).Fill();
         c.Hud = hud;
-        var pause = Button(hud, "PauseBtn", "II", Anchor.TopRight, new Vector2(-24f, BannerBand + 12f), new Vector2(72f, 72f), Ink, Text, 34f);
+        // Left of the radar disc the host draws in the top-right corner, as on the level screen.
+        var pause = Button(hud, "PauseBtn", "II", Anchor.TopRight, new Vector2(-202f, BannerBand + 12f), new Vector2(72f, 72f), Ink, Text, 34f);
         pause.OnClick.Add(c.PauseBtn);
 
         var buttons = Node(hud, "BtnController", Anchor.BottomLeft, new Vector2(30f, -30f), new Vector2(330f, 150f));
@@ -178,8 +179,8 @@ public static class DemoGameContent
         jetController.BtnController = buttons;
 
         c.TapToStart = Prompt(canvas, "TapToStart", "TAP TO START", "Press A or D, click, Enter or the pad's (A) to take off", Sky);
-        c.LeftTurn = Prompt(canvas, "LeftTurn", "<<  TURN LEFT", "Hold A or the left arrow, press the < button, or push the stick left, into the blue ring", Amber);
-        c.RightTurn = Prompt(canvas, "RightTurn", "TURN RIGHT  >>", "Hold D or the right arrow, press the > button, or push the stick right, into the blue ring", Amber);
+        c.LeftTurn = Prompt(canvas, "LeftTurn", "<<  TURN LEFT", "Hold A or the left arrow, press the < button, or push the stick left, into the ring", Amber);
+        c.RightTurn = Prompt(canvas, "RightTurn", "TURN RIGHT  >>", "Hold D or the right arrow, press the > button, or push the stick right, into the ring", Amber);
         c.LeftOK = Prompt(canvas, "LeftOK", "NICE!", "Let go and the jet slides back to the middle", Go);
         c.RightOK = Prompt(canvas, "RightOK", "NICE!", "Let go and the jet slides back to the middle", Go);
         c.HereYouGo = Prompt(canvas, "HereYouGo", "HERE YOU GO!", "A clear straight: hold Left Shift, the BOOST button or the right trigger", Amber);

@@ -299,7 +299,7 @@ internal sealed class GamePlayHud
         pausePanel.CancelButton = ResumeButton;
 
         var (complete, completePanel) = Dialog(Canvas, "CompleteDialog", "LEVEL COMPLETE", Go, size);
-        gm.GetCoinsTxt = Subtitle(complete, "+" + gameManager.LevelReward + " coins   ·   next level unlocked");
+        gm.GetCoinsTxt = Subtitle(complete, "+" + gameManager.LevelReward + " coins");
         gm.FlightTimeTxt = FlightTime(complete);
         var next = DialogButton(complete, "Next", "NEXT LEVEL", 0, Amber, InkSolid);
         gm.NextLevelBtn = next.GameObject;

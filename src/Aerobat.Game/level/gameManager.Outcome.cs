@@ -73,6 +73,12 @@ public sealed partial class gameManager
         yield return Wait.Seconds(1f);
 
         Engine.Prefs.AddInt(StoredKeys.Cash, LevelReward);
+        // Replaying still pays; only the first completion opens a course the player has not flown.
+        string done = StoredKeys.LevelDone(LevelNumber + 1);
+        bool first = Engine.Prefs.GetInt(done) == 0;
+        Engine.Prefs.SetInt(done, 1);
+        if (GetCoinsTxt is not null)
+            GetCoinsTxt.Text = "+" + LevelReward + " coins" + (first ? "   ·   NEW COURSE UNLOCKED" : "");
         if (LevelNumber > 18)
         {
             Dialogs[2]!.SetActive(true);

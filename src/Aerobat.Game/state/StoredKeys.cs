@@ -8,6 +8,7 @@ public static class StoredKeys
 {
     public const string Cash = "Cash";
     public const string BuyItemPrefix = "BuyItem_";
+    public const string LevelDonePrefix = "LevelDone_";
     public const string EquipedItem = "EquipedItem";
     public const string EquipeItem = "EquipeItem";
     public const string CurrentItem = "CurrentItem";
@@ -35,6 +36,9 @@ public static class StoredKeys
 
     /// <summary>"BuyItem_" + item index: 1 when that store item is owned (one family for all three stores).</summary>
     public static string BuyItem(int itemIndex) => BuyItemPrefix + itemIndex.ToString(System.Globalization.CultureInfo.InvariantCulture);
+
+    /// <summary>"LevelDone_" + 1-based level number: 1 once that level has been completed.</summary>
+    public static string LevelDone(int levelNumber) => LevelDonePrefix + levelNumber.ToString(System.Globalization.CultureInfo.InvariantCulture);
 
     /// <summary>"levels_" + level set + "_" + 0-based level index: 1 when that level is unlocked.</summary>
     public static string LevelUnlock(int levelSet, int levelIndex) =>
