@@ -27,7 +27,14 @@ public static class PlayerJets
     /// <summary>How close a chased enemy must stay for the caught meter to fill.</summary>
     public const float CatchRadius = 12f;
 
-    private const float BankDegrees = 40f;
+    /// <summary>The jet never banks further than this, however hard it slides.</summary>
+    public const float MaxBankDegrees = 34f;
+
+    /// <summary>Degrees of bank per unit a second of sideways slide: a brisk swing banks about 30°.</summary>
+    private const float BankPerSlide = 0.9f;
+
+    /// <summary>How quickly the bank follows the slide (per second): it leans in, and levels off as the jet holds.</summary>
+    private const float BankRate = 10f;
     private const float CruiseFov = 60f;
     private const float BoostFov = 80f;
 
@@ -69,7 +76,8 @@ public static class PlayerJets
         var cam = new GameObject("FollowCam", jet).WithTag(Camera.MainCameraTag);
         // Low enough to pass inside a checkpoint ring the jet threads through its middle, not through its top.
         cam.Transform.LocalPosition = new Vector3(0f, 3.6f, -15f);
-        cam.Transform.LocalRotation = Quaternion.CreateFromAxisAngle(Vector3.UnitX, 6f * MathF.PI / 180f);
+        // Looking only a little down, so the jet rides in the lower third and the course shows far ahead.
+        cam.Transform.LocalRotation = Quaternion.CreateFromAxisAngle(Vector3.UnitX, 2f * MathF.PI / 180f);
         cam.AddComponent(new Camera { FieldOfView = CruiseFov, FarClip = 2400f });
         cam.AddComponent(new Animator { Controller = CameraController(engine) });
 
@@ -111,17 +119,29 @@ public static class PlayerJets
         });
     }
 
-    /// <summary>"Speed" slides the rail sideways and banks it into the turn.</summary>
+    /// <summary>
+    /// "Speed" slides the rail sideways; the jet banks by how fast it slides, not by how far, so it leans into
+    /// a swing and flies level again once it holds its line, up to <see cref="MaxBankDegrees"/>.
+    /// </summary>
     internal static AnimatorController RailController(Engine engine) => engine.Assets.Get("anim:jet-rail", () =>
     {
         var c = new AnimatorController("SlidingRail").AddFloat("Speed");
         c.AddState("Fly");
         c.Drive = static a =>
         {
-            float s = a.GetFloat("Speed");
             var t = a.Transform;
-            t.LocalPosition = new Vector3(s * LevelWorld.RailTravel, 0f, 0f);
-            t.LocalRotation = Quaternion.CreateFromAxisAngle(Vector3.UnitZ, -s * BankDegrees * MathF.PI / 180f);
+            float x = a.GetFloat("Speed") * LevelWorld.RailTravel;
+            float dt = a.Engine.Time.DeltaTime;
+            var q = t.LocalRotation;
+            float bank = 2f * MathF.Atan2(q.Z, q.W) * 180f / MathF.PI;
+            if (dt > 0f)
+            {
+                float slide = (x - t.LocalPosition.X) / dt;
+                float target = Math.Clamp(-slide * BankPerSlide, -MaxBankDegrees, MaxBankDegrees);
+                bank += (target - bank) * (1f - MathF.Exp(-dt * BankRate));
+            }
+            t.LocalPosition = new Vector3(x, 0f, 0f);
+            t.LocalRotation = Quaternion.CreateFromAxisAngle(Vector3.UnitZ, bank * MathF.PI / 180f);
         };
         return c;
     });

@@ -9,8 +9,9 @@ namespace Aerobat.Game.Cameras;
 /// Places the follow camera behind the jet. The camera sits a fixed way back along the path and takes the
 /// sideways offset the jet's rail had when the jet was where the camera is now: it flies the jet's own line,
 /// so it never cuts through a pylon or a tower the jet went round, and the jet drifts off the middle of the
-/// picture while it slides and settles back when it holds. Once the level is won it lets the jet go, eases
-/// back and up to frame the finish line (or the hangar door), and watches the jet race off through it.
+/// picture while it slides (never beyond the middle third) and settles back when it holds. Once the level
+/// is won it lets the jet go, eases back and up to frame the finish line (or the hangar door), and watches
+/// the jet race off through it.
 /// </summary>
 public sealed class FollowCamRig : Component
 {
@@ -33,6 +34,12 @@ public sealed class FollowCamRig : Component
 
     /// <summary>How far back and up the camera eases once it has let the jet go.</summary>
     public Vector2 PullBack { get; set; } = new(22f, 7f);
+
+    /// <summary>
+    /// How far the camera may trail the jet's slide. At the camera's distance this keeps the jet in the
+    /// middle third of the picture, clear of the steering and boost buttons in the lower corners.
+    /// </summary>
+    public float MaxTrail { get; set; } = 4.5f;
 
     public bool HasLeft { get; private set; }
 
@@ -58,7 +65,8 @@ public sealed class FollowCamRig : Component
             if (Follower is not null)
             {
                 Remember(Follower.Distance, x);
-                x = OffsetAt(Follower.Distance + _place.Z);
+                float jet = x;
+                x = Math.Clamp(OffsetAt(Follower.Distance + _place.Z), jet - MaxTrail, jet + MaxTrail);
             }
             Transform.LocalPosition = _place + new Vector3(x, 0f, 0f);
             return;

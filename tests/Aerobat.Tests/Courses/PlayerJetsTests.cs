@@ -62,11 +62,13 @@ public sealed class PlayerJetsTests : EngineTest
         var flight = new LevelFlight(Engine, 1);
         flight.Confirm();
         Engine.Input.SetAxis("Horizontal", this, 1f);
-        Seconds(2);
         var rail = flight.Jet.SlidingRail.Transform;
-        Assert.Equal(LevelWorld.SteerReach, rail.LocalPosition.X, 1);
-        // Banked into the turn: the right wing dips.
+        Frames(8);
+        // Banked into the slide: the right wing dips; held at full reach, it flies level again.
         Assert.True(rail.Up.X > 0.2f, $"up {rail.Up}");
+        Seconds(2);
+        Assert.Equal(LevelWorld.SteerReach, rail.LocalPosition.X, 1);
+        Assert.True(MathF.Abs(rail.Up.X) < 0.05f, $"up {rail.Up}");
         Engine.Input.SetAxis("Horizontal", this, -1f);
         Seconds(2);
         Assert.Equal(-LevelWorld.SteerReach, rail.LocalPosition.X, 1);
@@ -87,9 +89,11 @@ public sealed class PlayerJetsTests : EngineTest
 
         Engine.Input.SetAxis("Horizontal", this, 0f);
         Seconds(0.25);
-        // The jet is sliding back; the camera still holds the line the jet flew where the camera now is.
+        // The jet is sliding back; the camera keeps to the line the jet flew, trailing it no further than
+        // keeps the jet in the middle third of the picture.
         Assert.True(rail.LocalPosition.X < LevelWorld.SteerReach * 0.6f, $"rail at {rail.LocalPosition.X}");
-        Assert.True(cam.LocalPosition.X > LevelWorld.SteerReach * 0.9f, $"camera at {cam.LocalPosition.X}");
+        float trail = cam.LocalPosition.X - rail.LocalPosition.X;
+        Assert.InRange(trail, 3f, cam.GameObject.GetComponent<Game.Cameras.FollowCamRig>()!.MaxTrail + 0.01f);
         Seconds(1.5);
         Assert.Equal(0f, cam.LocalPosition.X, 0.3);
     }
