@@ -350,6 +350,9 @@ public sealed class TimeTrial : Component
         int time = TrialTime.ToHundredths(atGoal ? _crossedAt : _flight);
         _run.FlightHundredths = time;
         LastTime = time;
+        // One flight time on the completion dialog: the level's line shows the time trial's.
+        if (Level.FlightTimeTxt is not null)
+            Level.FlightTimeTxt.Text = "Flight time  " + TrialTime.Format(time);
         bool counts = RunCounts();
         byte[]? bytes = _run.Overflowed ? null : _run.ToBytes();
         if (bytes is not null && bytes.Length > RunRecording.MaxFileBytes)
@@ -381,14 +384,13 @@ public sealed class TimeTrial : Component
             WatchBestButton.Interactable = store.BestRun(level, _run.Course) is not null;
         if (ResultLine is null)
             return;
+        // The flight time itself is on the card above; this line says how it stands.
         var medal = Medals.MedalFor(_levelIndex, time);
-        string text = "TIME " + TrialTime.Format(time);
-        if (NewBest)
-            text += PreviousBest > 0 ? "   NEW BEST " + TrialTime.FormatDelta(time - PreviousBest) : "   NEW BEST";
-        else if (PreviousBest > 0)
-            text += "   BEST " + TrialTime.Format(PreviousBest);
+        string text = NewBest
+            ? PreviousBest > 0 ? "NEW BEST  " + TrialTime.FormatDelta(time - PreviousBest) : "NEW BEST"
+            : "BEST " + TrialTime.Format(PreviousBest);
         if (medal != Medal.None)
-            text += "   " + MedalTable.Title(medal);
+            text += "   " + MedalTable.Title(medal) + " MEDAL";
         ResultLine.Text = text;
     }
 }

@@ -7,24 +7,21 @@ public static class TrialTime
 {
     public static int ToHundredths(double seconds) => (int)Math.Round(seconds * 100.0, MidpointRounding.AwayFromZero);
 
-    /// <summary>"1:05.32" or "42.07".</summary>
+    /// <summary>Minutes, seconds and hundredths, as the level's other times read: "0:42.07", "1:05.32".</summary>
     public static string Format(int hundredths)
     {
-        if (hundredths < 0)
-            hundredths = 0;
-        int minutes = hundredths / 6000;
-        int rest = hundredths % 6000;
-        string s = (rest / 100).ToString(CultureInfo.InvariantCulture);
-        string h = (rest % 100).ToString("00", CultureInfo.InvariantCulture);
-        return minutes > 0
-            ? minutes.ToString(CultureInfo.InvariantCulture) + ":" + s.PadLeft(2, '0') + "." + h
-            : s + "." + h;
+        hundredths = Math.Max(hundredths, 0);
+        return (hundredths / 6000).ToString(CultureInfo.InvariantCulture) + ":"
+            + (hundredths / 100 % 60).ToString("00", CultureInfo.InvariantCulture) + "."
+            + (hundredths % 100).ToString("00", CultureInfo.InvariantCulture);
     }
 
-    /// <summary>A difference with its sign always shown: "+1.20" behind, "−0.35" ahead, "+0.00" level.</summary>
+    /// <summary>A difference with its sign always shown, in seconds: "+1.20" behind, "−0.35" ahead, "+0.00" level, "+1:02.50".</summary>
     public static string FormatDelta(int hundredths)
     {
         string sign = hundredths < 0 ? "\u2212" : "+";
-        return sign + Format(Math.Abs(hundredths));
+        int d = Math.Abs(hundredths);
+        string seconds = d >= 6000 ? Format(d) : (d / 100).ToString(CultureInfo.InvariantCulture) + "." + (d % 100).ToString("00", CultureInfo.InvariantCulture);
+        return sign + seconds;
     }
 }

@@ -18,7 +18,8 @@ public sealed class TrialFlowTests : EngineTest
         Assert.True(first.NewBest);
         int time = first.LastTime;
         Assert.Equal(time, TrialStore.For(Engine).Times.Get(1));
-        Assert.StartsWith("TIME " + TrialTime.Format(time) + "   NEW BEST", first.ResultLine!.Text, StringComparison.Ordinal);
+        Assert.StartsWith("NEW BEST", first.ResultLine!.Text, StringComparison.Ordinal);
+        Assert.Equal("Flight time  " + TrialTime.Format(time), gameManager.instance!.FlightTimeTxt!.Text);
 
         Seconds(2);
         gameManager.instance!.Retry();

@@ -5,9 +5,9 @@ namespace Aerobat.Tests.Trial;
 public sealed class TrialTimeTests
 {
     [Theory]
-    [InlineData(4207, "42.07")]
+    [InlineData(4207, "0:42.07")]
     [InlineData(6532, "1:05.32")]
-    [InlineData(5, "0.05")]
+    [InlineData(5, "0:00.05")]
     [InlineData(60000, "10:00.00")]
     public void Times_read_as_seconds_and_hundredths(int hundredths, string shown) =>
         Assert.Equal(shown, TrialTime.Format(hundredths));
