@@ -52,7 +52,7 @@ public static class SoundsManagerPrefab
 
     private static void BuildSettingsPanel(GameObject canvas, SoundsManager manager)
     {
-        var dialog = CardDialog.Create(canvas, "Settings", "SETTINGS", Sky, new Vector2(600f, 530f));
+        var dialog = CardDialog.Create(canvas, "Settings", "SETTINGS", Sky, new Vector2(600f, 650f));
         manager.SoundsSlider = VolumeRow(dialog, "SoundsSlider", "SOUND EFFECTS", 112f);
         manager.SoundsSlider.OnValueChanged.Add(manager.SetSoundsLevel);
         manager.MusicSlider = VolumeRow(dialog, "MusicSlider", "MUSIC", 208f);
@@ -60,6 +60,20 @@ public static class SoundsManagerPrefab
 
         manager.GameObject.AddComponent(new ButtonClicks { toggle = ToggleRow(dialog, "ButtonClicks", "Button clicks", 296f) });
         manager.GameObject.AddComponent(new GhostsSetting { toggle = ToggleRow(dialog, "Ghosts", "Race the ghost of my best run", 344f) });
+
+        var display = Node(dialog.Card, "DisplayLabel", Anchor.Top, new Vector2(0f, 400f), new Vector2(480f, 34f));
+        display.AddComponent(new UiText { Text = "DISPLAY", FontSize = 24f, Color = Muted, Bold = true, Alignment = TextAlign.Left, RaycastTarget = false });
+        var fullScreen = ToggleRow(dialog, "FullScreen", "Full screen (F11)", 440f);
+        var mode = dialog.Place("OnScreenButtons", 0f, 494f, new Vector2(480f, 44f));
+        var modeCaption = Node(mode, "Caption", Anchor.Left, Vector2.Zero, new Vector2(280f, 40f));
+        modeCaption.AddComponent(new UiText { Text = "On-screen steering", FontSize = 24f, Color = Muted, Bold = true, Alignment = TextAlign.Left, RaycastTarget = false });
+        var modeButton = UiKit.Button(mode, "Mode", "AUTO", Anchor.Right, Vector2.Zero, new Vector2(170f, 44f), Edge, Text, 22f);
+        manager.GameObject.AddComponent(new DisplaySettings
+        {
+            fullScreen = fullScreen,
+            buttonsMode = modeButton,
+            buttonsModeText = modeButton.GameObject.Child("Caption").GetComponent<UiText>(),
+        });
 
         var ok = dialog.ButtonFromBottom("SettingsPanelOk", "OK", 0f, 67f, new Vector2(260f, 66f), Amber, InkSolid);
         ok.OnClick.Add(() => manager.Play_Sound(SoundsLocation.ButtonSound));
@@ -94,19 +108,24 @@ public static class SoundsManagerPrefab
     {
         var label = Node(dialog.Card, name + "Label", Anchor.Top, new Vector2(0f, top), new Vector2(480f, 34f));
         label.AddComponent(new UiText { Text = caption, FontSize = 24f, Color = Muted, Bold = true, Alignment = TextAlign.Left, RaycastTarget = false });
+        var value = Node(label, "Value", Anchor.Right, Vector2.Zero, new Vector2(120f, 34f));
+        var valueText = value.AddComponent(new UiText { Text = "", FontSize = 24f, Color = Text, Bold = true, Alignment = TextAlign.Right, RaycastTarget = false });
 
         var track = dialog.Place(name, 0f, top + 44f, new Vector2(480f, 26f));
         Image(track, Edge, ImageShape.RoundedRect, 13f);
         var fill = Node(track, "Fill");
         Image(fill, Sky, ImageShape.RoundedRect, 13f).RaycastTarget = false;
+        // The knob takes presses over all of it, also where it stands out past the track's ends.
         var handle = Node(track, "Handle", Anchor.Center, Vector2.Zero, new Vector2(40f, 40f));
-        Image(handle, Text, ImageShape.Circle).RaycastTarget = false;
-        return track.AddComponent(new UiSlider
+        Image(handle, Text, ImageShape.Circle);
+        var slider = track.AddComponent(new UiSlider
         {
             MinValue = MinDecibels,
             MaxValue = MaxDecibels,
             FillRect = UiRect.Of(fill),
             HandleRect = UiRect.Of(handle),
         });
+        track.AddComponent(new SliderPercent { slider = slider, text = valueText });
+        return slider;
     }
 }

@@ -25,6 +25,12 @@ public static class StoredKeys
     public const string Rated = "Rated";
     public const string Sound = "Sound";
 
+    /// <summary>1: the window covers the whole screen (F11 switches it too).</summary>
+    public const string FullScreen = "FullScreen";
+
+    /// <summary>The flight's on-screen steering: 0 auto (hidden once keys or a gamepad steer), 1 always, 2 never.</summary>
+    public const string OnScreenButtons = "OnScreenButtons";
+
     /// <summary>Unix seconds of the game's first start; the ads' grace period counts from it.</summary>
     public const string InstallTime = "InstallTime";
 

@@ -28,6 +28,9 @@ public sealed class DeviceServices
     /// <summary>Whether the network can be reached (a setting; --offline clears it).</summary>
     public bool IsReachable { get; set; } = true;
 
+    /// <summary>The window covers the whole screen; the window host follows it, and F11 flips it.</summary>
+    public bool FullScreen { get; set; }
+
     /// <summary>The wall clock in Unix seconds; headless, a clock of the run's own (tests set theirs).</summary>
     public Func<long> UnixTime { get; set; }
 

@@ -76,12 +76,21 @@ public sealed class UiSlider : Selectable
         PlaceParts();
     }
 
-    internal override void PointerDown(Vector2 position, in Rect rect) => Drag(position, rect);
+    /// <summary>Where on the knob the pointer took it, so that a knob grabbed off its centre does not jump.</summary>
+    private Vector2 _grab;
+
+    internal override void PointerDown(Vector2 position, in Rect rect)
+    {
+        _grab = Vector2.Zero;
+        if (_handleRect is { } handle && handle.LayoutStamp == Engine.Ui.LayoutPass && handle.Computed.Contains(position))
+            _grab = position - handle.Computed.Center;
+        Drag(position - _grab, rect);
+    }
 
     internal override void PointerDrag(Vector2 position, in Rect rect)
     {
         if (Acts)
-            Drag(position, rect);
+            Drag(position - _grab, rect);
     }
 
     /// <summary>Share of the range one arrow press moves the value (at least one step of whole numbers).</summary>

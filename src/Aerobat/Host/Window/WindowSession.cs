@@ -234,11 +234,19 @@ internal sealed class WindowSession : IDisposable
     }
 
     private bool _f12;
+    private bool _fullScreen;
 
     private void HandleHostKeys()
     {
+        var services = _engine.Services;
         if (_input!.WasPressed(KeyboardKey.F11))
+            services.FullScreen = !services.FullScreen;
+        // The game's setting and F11 both go through the services; the window follows.
+        if (services.FullScreen != _fullScreen)
+        {
+            _fullScreen = services.FullScreen;
             ToggleFullscreen();
+        }
         if (_input.WasPressed(KeyboardKey.F3))
             _overlay!.Visible = !_overlay.Visible;
         if (_input.WasPressed(KeyboardKey.F12))
