@@ -64,6 +64,21 @@ public sealed class LivingLevelTests : GamePlayTest
     }
 
     [Fact]
+    public void No_cue_acts_once_the_level_is_decided_so_none_overrides_the_outcomes_time_scale()
+    {
+        // Level 4 radios the jet at d 80; here the level is won before it gets there.
+        LoadLevel(4);
+        Autopilot();
+        Fly();
+        Gm.OnLevelComplete();
+        Seconds(3);
+        Assert.Equal(0.25f, Engine.Time.TimeScale);
+        FlyTo(120f);
+        Assert.All(Level.GetComponentsInChildren<DistanceCue>(includeInactive: true), cue => Assert.False(cue.HasFired));
+        Assert.Equal(0.25f, Engine.Time.TimeScale);
+    }
+
+    [Fact]
     public void Ferries_go_round_their_loops_and_buoys_bob()
     {
         LoadLevel(6);
