@@ -194,6 +194,21 @@ public sealed class StoreIntegrityTests : StoreTest
         Assert.Equal("mine", File.ReadAllText(Path.Combine(Assert.Single(moved), "keep.txt")));
     }
 
+    [Fact]
+    public void A_link_left_on_the_temporary_name_is_never_written_through()
+    {
+        string victim = Folder.File("elsewhere.txt");
+        File.WriteAllText(victim, "not the game's");
+        File.CreateSymbolicLink(Folder.File("prefs.json.tmp"), victim);
+        using (var store = Open())
+        {
+            store.SetInt("Cash", 7);
+            store.Flush();
+        }
+        Assert.Equal("not the game's", File.ReadAllText(victim));
+        Assert.Equal("{\"ints\": {\"Cash\": 7}, \"floats\": {}}", Content(MainPath));
+    }
+
     public enum OddFile
     {
         NamedPipe,
