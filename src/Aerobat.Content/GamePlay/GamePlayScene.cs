@@ -46,10 +46,11 @@ public static class GamePlayScene
         var objectives = new string[count];
         var followers = new List<PathFollower>();
         var builds = new List<LevelBuild>(count);
+        var scenery = new SceneryBatch();
         for (int i = 0; i < count; i++)
         {
             var course = courses[i];
-            var level = LevelWorld.Build(scene, i, course);
+            var level = LevelWorld.Build(scene, i, course, scenery);
             levelParent.AddChild(level.Root);
             wayPoints[i] = level.Path;
             records[i] = new gameManager.LevelsData { IfLevelConsistTime = course.IsTimed, LevelsTime = course.TimeLimit };
@@ -140,6 +141,7 @@ public static class GamePlayScene
         });
         yield return 0.95f;
 
+        scenery.Finish(engine);
         // The controller first: its creation step picks the level that the briefing panel then types.
         scene.Add(managerGo);
         scene.Add(levelParent);

@@ -39,7 +39,8 @@ public static class LevelWorld
 
     private static readonly Color EnemyColor = new(0.32f, 0.32f, 0.38f);
 
-    public static LevelBuild Build(Scene scene, int index, Course course)
+    /// <param name="scenery">Where the country's meshes are made while the builder goes on; without one, here and now.</param>
+    public static LevelBuild Build(Scene scene, int index, Course course, SceneryBatch? scenery = null)
     {
         ArgumentNullException.ThrowIfNull(scene);
         ArgumentNullException.ThrowIfNull(course);
@@ -66,7 +67,7 @@ public static class LevelWorld
         sun.Transform.LocalRotation = MathUtil.LookRotation(new Vector3(-0.4f, -1f, 0.3f), Vector3.UnitZ);
         sun.AddComponent(new Light { Type = LightType.Directional, Intensity = 1f, Color = new Color(1f, 0.97f, 0.9f) });
 
-        Scenery.Build(engine, root, course, path, palette);
+        Scenery.Build(engine, root, course, path, palette, scenery);
 
         var ctx = new Context(engine, course, path, map);
         var items = new GameObject("Course", root);

@@ -15,7 +15,8 @@ internal static class Scenery
 {
     private const int GroundCells = 56;
 
-    public static void Build(Engine engine, GameObject root, Course course, WaypointPath path, Palette palette)
+    /// <param name="batch">Where the meshes not made yet are made, on other threads; without one they are made here and now.</param>
+    public static void Build(Engine engine, GameObject root, Course course, WaypointPath path, Palette palette, SceneryBatch? batch = null)
     {
         var samples = Sample(path, 20f);
         var min = new Vector2(float.MaxValue);
@@ -33,39 +34,49 @@ internal static class Scenery
         switch (course.Environment)
         {
             case CourseEnvironment.SeaIslands:
-                Place(scenery, "Water", Meshes.Plane(engine), new Vector3(center.X, 0f, center.Y), new Vector3(span * 1.6f, 1f, span * 1.6f),
+                PlaceMesh(scenery, "Water", Meshes.Plane(engine), new Vector3(center.X, 0f, center.Y), new Vector3(span * 1.6f, 1f, span * 1.6f),
                     new Material(new Color(0.12f, 0.42f, 0.62f)));
-                Place(scenery, "Islands", engine.Assets.Get("mesh:scenery:" + key + ":islands", () => Islands(course, samples, palette)));
+                Place(scenery, "Islands", "mesh:scenery:" + key + ":islands", () => Islands(course, samples, palette));
                 break;
             case CourseEnvironment.CityTowers:
-                Place(scenery, "Pavement", Meshes.Plane(engine), new Vector3(center.X, 0f, center.Y), new Vector3(span * 1.6f, 1f, span * 1.6f),
+                PlaceMesh(scenery, "Pavement", Meshes.Plane(engine), new Vector3(center.X, 0f, center.Y), new Vector3(span * 1.6f, 1f, span * 1.6f),
                     new Material(palette.Ground));
-                Place(scenery, "Streets", engine.Assets.Get("mesh:scenery:" + key + ":streets", () => Streets(samples)));
-                Place(scenery, "Blocks", engine.Assets.Get("mesh:scenery:" + key + ":blocks", () => Blocks(course, samples, palette)));
+                Place(scenery, "Streets", "mesh:scenery:" + key + ":streets", () => Streets(samples));
+                Place(scenery, "Blocks", "mesh:scenery:" + key + ":blocks", () => Blocks(course, samples, palette));
                 break;
             default:
                 {
                     float cell = span / GroundCells;
                     var env = course.Environment;
-                    var ground = Meshes.Terrain(engine, key + ":ground", GroundCells, cell,
+                    string ground = key + ":ground";
+                    Place(scenery, "Terrain", Meshes.TerrainKey(ground), () => Meshes.NewTerrain(ground, GroundCells, cell,
                         (i, j) => GroundHeight(env, samples, center.X - span / 2 + i * cell, center.Y - span / 2 + j * cell, course.Seed),
-                        (i, j, h) => GroundColor(env, palette, h, i * 31 + j * 17));
-                    Place(scenery, "Terrain", ground, new Vector3(center.X, 0f, center.Y), Vector3.One);
+                        (i, j, h) => GroundColor(env, palette, h, i * 31 + j * 17)), new Vector3(center.X, 0f, center.Y));
                     if (env == CourseEnvironment.Canyon)
-                        Place(scenery, "Walls", engine.Assets.Get("mesh:scenery:" + key + ":walls", () => CanyonWalls(course, samples, palette)));
+                        Place(scenery, "Walls", "mesh:scenery:" + key + ":walls", () => CanyonWalls(course, samples, palette));
                     else if (env == CourseEnvironment.OpenCountry)
-                        Place(scenery, "Farms", engine.Assets.Get("mesh:scenery:" + key + ":farms", () => Farms(course, samples, palette)));
+                        Place(scenery, "Farms", "mesh:scenery:" + key + ":farms", () => Farms(course, samples, palette));
                     break;
                 }
         }
+
+        // A mesh the engine has not made yet is made by the batch, or here and now without one.
+        void Place(GameObject parent, string name, string assetKey, Func<Mesh> build, Vector3? at = null)
+        {
+            var renderer = PlaceMesh(parent, name, null, at);
+            if (batch is null || engine.Assets.Contains(assetKey))
+                renderer.Mesh = engine.Assets.Get(assetKey, build);
+            else
+                batch.Add(renderer, assetKey, build);
+        }
     }
 
-    private static void Place(GameObject parent, string name, Mesh mesh, Vector3? at = null, Vector3? scale = null, Material? material = null)
+    private static MeshRenderer PlaceMesh(GameObject parent, string name, Mesh? mesh, Vector3? at = null, Vector3? scale = null, Material? material = null)
     {
         var go = new GameObject(name, parent);
         go.Transform.LocalPosition = at ?? Vector3.Zero;
         go.Transform.LocalScale = scale ?? Vector3.One;
-        go.AddComponent(new MeshRenderer { Mesh = mesh, Material = material ?? new Material(Color.White), IsStatic = true, CastShadows = false });
+        return go.AddComponent(new MeshRenderer { Mesh = mesh, Material = material ?? new Material(Color.White), IsStatic = true, CastShadows = false });
     }
 
     /// <summary>How far the country reaches back behind the start: the briefing camera looks that way.</summary>

@@ -41,12 +41,22 @@ public static class Meshes
         Func<int, int, float, Color>? color = null)
     {
         ArgumentNullException.ThrowIfNull(engine);
+        return engine.Assets.Get(TerrainKey(key), () => NewTerrain(key, size, cell, height, color));
+    }
+
+    /// <summary>The asset key <see cref="Terrain"/> caches the terrain <paramref name="key"/> under.</summary>
+    public static string TerrainKey(string key) => "mesh:terrain:" + key;
+
+    /// <summary>The terrain <see cref="Terrain"/> makes, made afresh and not cached: touches no engine, so any thread may make it.</summary>
+    public static Mesh NewTerrain(string key, int size, float cell, Func<int, int, float> height,
+        Func<int, int, float, Color>? color = null)
+    {
         ArgumentNullException.ThrowIfNull(height);
         if (size < 1)
             throw new ArgumentOutOfRangeException(nameof(size), "A terrain needs at least one cell.");
         if (cell <= 0f)
             throw new ArgumentOutOfRangeException(nameof(cell), "Cells need a positive size.");
-        return engine.Assets.Get("mesh:terrain:" + key, () => BuildTerrain(key, size, cell, height, color));
+        return BuildTerrain(key, size, cell, height, color);
     }
 
     private static Mesh BuildBox()
