@@ -26,13 +26,16 @@ public static class GhostFigures
         int longest = MedalBook.Rows.MaxBy(r => r.Times.Autopilot).Level;
         double with = FlightBytesPerFrame(longest, trialOn: true, out byte[] file);
         double without = FlightBytesPerFrame(longest, trialOn: false, out _);
+        FlightBytesPerFrame(longest, trialOn: true, out byte[] windowFile, jitter: true);
         yield return new Figure("ghost.record_alloc_per_frame", Math.Max(0, with - without), "B", 0);
         yield return new Figure("ghost.file_bytes", file.Length, "B", 99_999);
+        // The same flight on a window's frames, each a little off 1/60 s: their steps pack least well.
+        yield return new Figure("ghost.file_bytes_window", windowFile.Length, "B", 99_999);
         yield return new Figure("ghost.load", LoadMilliseconds(longest, file), "ms", 5);
     }
 
     /// <summary>Bytes a frame of the autopilot's flight allocates, the level's time trial on or off.</summary>
-    private static double FlightBytesPerFrame(int level, bool trialOn, out byte[] file)
+    private static double FlightBytesPerFrame(int level, bool trialOn, out byte[] file, bool jitter = false)
     {
         using var engine = new Engine(new EngineOptions { Headless = true });
         GameScenes.RegisterAll(engine);
@@ -49,12 +52,15 @@ public static class GhostFigures
             JetHorizontalController.instance!.GameObject.AddComponent(new JetAutopilot());
             gm.OK_Objective();
         }
-        engine.StepFrames(WarmFrames);
+        var random = new Random(level);
+        void Step() => engine.Step(jitter ? (1.0 / 60.0) * (0.97 + 0.06 * random.NextDouble()) : 1.0 / 60.0);
+        for (int i = 0; i < WarmFrames; i++)
+            Step();
         if (!trialOn)
             trial.Enabled = false;
-        double bytes = Bench.Measure.AllocatedBytesPerRun(() => engine.Step(1.0 / 60.0), MeasuredFrames);
+        double bytes = Bench.Measure.AllocatedBytesPerRun(Step, MeasuredFrames);
         for (int i = 0; i < 120 * 60 && !gm.IsLevelComplete; i++)
-            engine.Step(1.0 / 60.0);
+            Step();
         file = trialOn && trial.Finished ? trial.Run.ToBytes() : [];
         return bytes;
     }

@@ -52,6 +52,7 @@ public sealed class ReplayView : Component
     private float _applied = 1f;
     private int _shot = -1;
     private bool[] _hidden = [];
+    private int _shownTenths = -1, _shownState = -2;
 
     public bool IsOpen => _run is not null;
 
@@ -177,9 +178,20 @@ public sealed class ReplayView : Component
         }
         Place();
         Cut();
-        if (Status is not null)
-            Status.Text = "REPLAY   " + TrialTime.Format(TrialTime.ToHundredths(_t)) + " / " + TrialTime.Format(_run.FlightHundredths)
-                + "   " + (_paused ? "PAUSED" : SpeedName(_speed));
+        ShowStatus();
+    }
+
+    /// <summary>The status line, rebuilt when what it says changes (a tenth of a second at most), not every frame.</summary>
+    private void ShowStatus()
+    {
+        int tenths = (int)(_t * 10f);
+        int state = _paused ? -1 : _speed;
+        if (Status is null || (tenths == _shownTenths && state == _shownState))
+            return;
+        _shownTenths = tenths;
+        _shownState = state;
+        Status.Text = "REPLAY   " + TrialTime.Format(tenths * 10) + " / " + TrialTime.Format(_run!.FlightHundredths)
+            + "   " + (_paused ? "PAUSED" : SpeedName(_speed));
     }
 
     private static string SpeedName(int i) => i switch { 0 => "0.5\u00d7", 2 => "2\u00d7", _ => "1\u00d7" };

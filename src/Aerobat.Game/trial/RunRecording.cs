@@ -272,8 +272,12 @@ public sealed class RunRecording
         }
         try
         {
-            using var z = new DeflateStream(new MemoryStream(packed, Magic.Length, packed.Length - Magic.Length), CompressionMode.Decompress);
-            using var r = new BinaryReader(z, Encoding.UTF8);
+            // Inflated whole first: reading value by value through the inflater is several times slower.
+            var raw = new MemoryStream(packed.Length * 4);
+            using (var z = new DeflateStream(new MemoryStream(packed, Magic.Length, packed.Length - Magic.Length), CompressionMode.Decompress))
+                z.CopyTo(raw);
+            raw.Position = 0;
+            using var r = new BinaryReader(raw, Encoding.UTF8);
             int level = r.ReadInt32();
             string course = r.ReadString();
             int jet = r.ReadInt32();

@@ -125,10 +125,24 @@ public sealed class TrialStore
 
     private static CheckedFile RunFile(string path) => new(Path.GetDirectoryName(path)!, Path.GetFileName(path), RunSizeLimit);
 
-    private static string? RunProblem(byte[] content)
+    /// <summary>Reads a best run's file (or its backup), decoding each content once: the check that finds damage keeps what it read.</summary>
+    private RunRecording? LoadRun(string path)
     {
-        RunRecording.FromContent(content, out string? problem);
-        return problem;
+        var decoded = new List<(byte[] Content, RunRecording Run)>(2);
+        string? ProblemOf(byte[] content)
+        {
+            var run = RunRecording.FromContent(content, out string? problem);
+            if (run is not null)
+                decoded.Add((content, run));
+            return problem;
+        }
+        var content = RunFile(path).Load(ProblemOf, _engine.Log, "best run");
+        foreach (var (c, run) in decoded)
+        {
+            if (ReferenceEquals(c, content))
+                return run;
+        }
+        return content is null ? null : RunRecording.FromContent(content, out _);
     }
 
     private RunRecording? ReadRun(string path, string name, int level, string course, bool moveAside, bool logOtherLevel)
@@ -137,8 +151,7 @@ public sealed class TrialStore
         if (moveAside)
         {
             // A best run of ours: a damaged one goes aside (its backup, if sound, takes its place), with one log line.
-            var content = RunFile(path).Load(RunProblem, _engine.Log, "best run");
-            run = content is null ? null : RunRecording.FromContent(content, out _);
+            run = LoadRun(path);
             if (run is null)
                 return null;
         }

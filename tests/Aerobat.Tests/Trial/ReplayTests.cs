@@ -16,13 +16,25 @@ public sealed class ReplayTests
         Assert.Equal(time, TrialRun.Replayed(bytes));
     }
 
-    [Fact]
-    public void The_longest_level_is_recorded_in_a_file_under_100_kB()
+    [Theory]
+    [InlineData(2)]
+    [InlineData(11)]
+    [InlineData(17)]
+    public void A_run_flown_on_uneven_frames_replays_headless_to_the_same_time(int level)
     {
-        int longest = MedalBookLongest();
-        var (bytes, _) = TrialRun.Recorded(longest);
+        var (bytes, time) = TrialRun.Recorded(level, unevenFrames: true);
 
-        Assert.InRange(bytes.Length, 1, 99_999);
+        Assert.Equal(time, TrialRun.Replayed(bytes));
+    }
+
+    [Fact]
+    public void The_longest_level_flown_in_a_window_is_recorded_in_a_file_under_100_kB()
+    {
+        // A window's frames: their time steps differ in every digit and pack least well.
+        int longest = MedalBookLongest();
+        var (bytes, _) = TrialRun.Recorded(longest, jitter: true);
+
+        Assert.InRange(bytes.Length, 1, RunRecording.MaxFileBytes - 1);
     }
 
     private static int MedalBookLongest()

@@ -18,6 +18,17 @@ internal static class TrialRun
         return flight.Level.GetComponent<TimeTrial>()!;
     }
 
+    private static TimeTrial FlyUneven(Engine engine, int level, bool calm)
+    {
+        var flight = new LevelFlight(engine, level);
+        flight.Autopilot();
+        flight.Confirm();
+        var random = new Random(level);
+        for (int i = 0; i < LevelFlight.MaxFlightSeconds * 60 && !flight.Level.IsLevelComplete && !flight.Level.isGameOver; i++)
+            engine.Step(calm ? (1.0 / 60.0) * (0.97 + 0.06 * random.NextDouble()) : 1.0 / (45 + random.Next(31)) + random.NextDouble() * 1e-4);
+        return flight.Level.GetComponent<TimeTrial>()!;
+    }
+
     /// <summary>Flies the level scene loaded now (after a retry) with the autopilot, from its briefing to its outcome.</summary>
     public static TimeTrial FlyAgain(Engine engine, bool untilDecided = true, bool boost = true)
     {
@@ -31,12 +42,16 @@ internal static class TrialRun
         return level.GetComponent<TimeTrial>()!;
     }
 
-    /// <summary>Flies <paramref name="level"/> in a fresh engine of its own and returns the run's file bytes and time.</summary>
-    public static (byte[] Bytes, int Time) Recorded(int level, string? dataFolder = null)
+    /// <summary>
+    /// Flies <paramref name="level"/> in a fresh engine of its own and returns the run's file bytes and time; with
+    /// <paramref name="unevenFrames"/> the frames last from 1/75 s to 1/45 s, as a busy window's do; with
+    /// <paramref name="jitter"/> they stay near 1/60 s, uneven only in their last digits, as a calm window's.
+    /// </summary>
+    public static (byte[] Bytes, int Time) Recorded(int level, string? dataFolder = null, bool unevenFrames = false, bool jitter = false)
     {
         using var engine = new Engine(new EngineOptions { Headless = true, DataFolder = dataFolder });
         engine.MakeCurrent();
-        var trial = Fly(engine, level);
+        var trial = unevenFrames || jitter ? FlyUneven(engine, level, jitter) : Fly(engine, level);
         if (!trial.Finished || trial.Run.FlightHundredths <= 0)
             throw new InvalidOperationException($"level {level}: the autopilot's run did not complete");
         return (trial.Run.ToBytes(), trial.Run.FlightHundredths);
