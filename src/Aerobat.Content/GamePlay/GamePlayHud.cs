@@ -27,6 +27,12 @@ internal sealed class GamePlayHud
     public UiToggle ControlToggle = null!;
     public GameObject JoyStickSet = null!;
     public GameObject ButtonSet = null!;
+
+    /// <summary>The controls on foot (a stick that walks, a jump button), shown in place of the flight's during a mission on foot.</summary>
+    public GameObject FootControls = null!;
+
+    /// <summary>The flight's own controls (steering sets, their toggle, the boost), hidden on foot.</summary>
+    public GameObject[] FlightControls = [];
     public GameObject CaughtMeter = null!;
     public HitFlash HitFlash = null!;
     public UiButton ConfirmButton = null!;
@@ -180,6 +186,21 @@ internal sealed class GamePlayHud
         ControlToggle.Checkmark = checkImage;
         ControlToggle.OnValueChanged.Add(static () => JetHorizontalController.instance?.Switching());
         toggleRoot.AddComponent(new ToggleShowsSet { Toggle = ControlToggle, Set = ButtonSet });
+
+        // On foot: a stick for walking (both axes) and a held jump, where the steering and the boost are in flight.
+        FootControls = Node(Hud, "FootControls");
+        UiRect.Of(FootControls).Fill();
+        var walk = Node(FootControls, "WalkStick", Anchor.BottomLeft, new Vector2(40f, -30f), new Vector2(230f, 230f));
+        Image(walk, Ink, ImageShape.Circle);
+        var walkHandle = Node(walk, "Handle", Anchor.Center, Vector2.Zero, new Vector2(96f, 96f));
+        Image(walkHandle, Sky.WithAlpha(0.9f), ImageShape.Circle).RaycastTarget = false;
+        walk.AddComponent(new OnScreenJoystick { Radius = 90f, HandleRect = UiRect.Of(walkHandle) });
+        var jump = Node(FootControls, "Jump", Anchor.BottomRight, new Vector2(-40f, -40f), new Vector2(170f, 170f));
+        Image(jump, Sky.WithAlpha(0.92f), ImageShape.Circle);
+        Label(jump, "Caption", "JUMP", 30f, InkSolid, bold: true);
+        jump.AddComponent(new AxisButton { Axis = "Jump", Value = 1f });
+        FootControls.SetActive(false);
+        FlightControls = [controls, nos, cameraButton.GameObject];
 
         gm.UI = [minimap, hits, topBar, PauseButton.GameObject, cameraButton.GameObject, nos, controls];
     }

@@ -210,6 +210,12 @@ public static class GamePlayScene
     {
         if (level.Living is not { } living)
             return;
+        foreach (var site in living.Grounds)
+        {
+            var mission = site.Mission;
+            mission.FootControls = hud.FootControls;
+            mission.FlightControls = hud.FlightControls;
+        }
         foreach (var gun in living.Guns)
         {
             // A shot that reaches the pilot is a hit, as a hazard is to the jet.

@@ -56,6 +56,8 @@ internal sealed class GroundSites
 
     public NavGrid Grid => _grid;
 
+    public GroundMission Mission { get; private set; } = null!;
+
     /// <summary>Builds the site of <paramref name="site"/> as a child "Ground" of <paramref name="mission"/>.</summary>
     public static GroundSites Build(Engine engine, GameObject mission, GroundSite site, Vector3 origin, CourseEnvironment env)
     {
@@ -74,7 +76,7 @@ internal sealed class GroundSites
                 s.Airfield();
                 break;
         }
-        root.AddComponent(new GroundMission { Pilot = s._pilot, Route = s._route, Crane = s._craneConsole });
+        s.Mission = root.AddComponent(new GroundMission { Pilot = s._pilot, Route = s._route, Crane = s._craneConsole });
         return s;
     }
 

@@ -93,10 +93,11 @@ internal sealed class LevelLiving
     /// <summary>Height of the ground under the path where a site on foot stands (the floor of the country there).</summary>
     private static float SiteHeight(CourseEnvironment env) => env switch
     {
-        CourseEnvironment.Canyon => 2f,
-        CourseEnvironment.Mountains => 8f,
+        // A little above the country's own ground there, so the site's floor is the one drawn.
+        CourseEnvironment.Canyon => 2.3f,
+        CourseEnvironment.Mountains => 8.3f,
         CourseEnvironment.SeaIslands => 0.4f,
-        _ => 0.02f,
+        _ => 0.25f,
     };
 
     /// <summary>The object an entry of mission <paramref name="mission"/> (0: the whole level) goes under.</summary>

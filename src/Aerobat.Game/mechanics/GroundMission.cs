@@ -16,6 +16,10 @@ public sealed class GroundMission : Component
     public List<Transform> Route = new();
     public CraneConsole? Crane;
 
+    /// <summary>The level screen's controls on foot, shown while the mission runs, and the flight's, hidden meanwhile.</summary>
+    public GameObject? FootControls;
+    public GameObject[] FlightControls = [];
+
     private GameObject? parked;
 
     /// <summary>The jet parked while the mission runs.</summary>
@@ -23,6 +27,9 @@ public sealed class GroundMission : Component
 
     protected override void OnEnable()
     {
+        foreach (var c in FlightControls)
+            c.SetActive(false);
+        FootControls?.SetActive(true);
         var jet = gameManager.instance?.SelectedPlayer;
         if (jet is { ActiveSelf: true } && jet != Pilot)
         {
@@ -35,6 +42,12 @@ public sealed class GroundMission : Component
 
     protected override void OnDisable()
     {
+        FootControls?.SetActive(false);
+        if (gameManager.instance is { IsLevelComplete: false, isGameOver: false })
+        {
+            foreach (var c in FlightControls)
+                c.SetActive(true);
+        }
         if (parked is { IsAlive: true } jet)
         {
             jet.SetActive(true);

@@ -94,6 +94,45 @@ public sealed class LivingCourseTests
         Assert.StartsWith("Level 4 (live.json): " + field + ": ", e.Message);
     }
 
+    private const string OnFoot = """
+        {
+          "name": "Foot Run",
+          "objective": "Land, run, fly on.",
+          "environment": "OpenCountry",
+          "timeLimit": 0,
+          "path": [[0, 40, 0], [0, 40, 500], [0, 40, 1000], [0, 40, 1500]],
+          "items": [{"type": "Reach", "d": 1200}],
+          "missions": [{"name": "In"}, {"name": "On foot", "ground": "Airfield", "at": 600}, {"name": "Out", "start": [760, 0, 0]}],
+          "cues": [{"mission": 1, "d": 560, "cut": true}]
+        }
+        """;
+
+    [Fact]
+    public void A_mission_on_foot_needs_no_cut_of_its_own()
+    {
+        var c = CourseLoader.Parse(OnFoot, 4, "foot.json");
+
+        Assert.Equal(GroundSite.Airfield, c.Missions[1].Ground);
+        Assert.Equal(600f, c.Missions[1].GroundAt);
+        Assert.Null(c.Missions[2].Ground);
+    }
+
+    [Theory]
+    [InlineData("{\"name\": \"In\"}", "{\"name\": \"In\", \"ground\": \"Harbour\", \"at\": 100}", "missions[0].ground")]
+    [InlineData("{\"name\": \"Out\", \"start\": [760, 0, 0]}", "{\"name\": \"Out\", \"start\": [760, 0, 0], \"ground\": \"Harbour\", \"at\": 800}", "missions[2].ground")]
+    [InlineData("\"ground\": \"Airfield\", \"at\": 600", "\"ground\": \"Airfield\"", "missions[1].at")]
+    [InlineData("\"ground\": \"Airfield\", \"at\": 600", "\"ground\": \"Airfield\", \"at\": 1400", "missions[1].at")]
+    [InlineData("\"ground\": \"Airfield\"", "\"ground\": \"Moon\"", "missions[1].ground")]
+    [InlineData("{\"name\": \"Out\", \"start\": [760, 0, 0]}", "{\"name\": \"Out\"}", "missions[2].start")]
+    [InlineData("{\"name\": \"In\"}", "{\"name\": \"In\", \"at\": 300}", "missions[0].at")]
+    [InlineData("\"at\": 600}", "\"at\": 600, \"completeAfter\": 9}", "missions[1].completeAfter")]
+    public void A_bad_mission_on_foot_names_its_field(string from, string to, string field)
+    {
+        Assert.Contains(from, OnFoot);
+        var e = Assert.Throws<CourseException>(() => CourseLoader.Parse(OnFoot.Replace(from, to), 4, "foot.json"));
+        Assert.Equal(field, e.Field);
+    }
+
     [Fact]
     public void A_task_moved_on_by_a_cue_needs_no_cage()
     {

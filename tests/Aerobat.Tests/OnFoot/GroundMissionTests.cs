@@ -1,4 +1,6 @@
+using System.Numerics;
 using Aerobat.Game.Mechanics;
+using Aerobat.Platform.Animation;
 using Aerobat.Platform.Paths;
 using Aerobat.Tests.Autopilot;
 
@@ -46,6 +48,48 @@ public sealed class GroundMissionTests : EngineTest
         Assert.False(flight.Jet.isDestroy);
         // The jet held where it landed, and took off again further on, from the next flight's start.
         Assert.True(flewOnFrom > landedAt + 60f, $"landed at {landedAt}, flew on from {flewOnFrom}");
+    }
+
+    [Fact]
+    public void At_the_levers_the_walk_keys_work_the_crane_until_the_container_is_placed_and_the_pilot_walks_on()
+    {
+        var flight = new LevelFlight(Engine, 14);
+        flight.Autopilot();
+        var ground = GroundOf(flight, 14);
+        flight.Confirm();
+        var console = ground.Crane!;
+        for (int i = 0; i < 60 * 150 && !console.IsOperating; i++)
+            Frames(1);
+        Assert.True(console.IsOperating, "the pilot reached the levers");
+        var pilot = ground.Pilot!;
+        Assert.False(pilot.GetComponent<Controller>()!.Enabled);
+        var crane = console.Crane!;
+        Assert.True(crane.Enabled);
+        var standing = pilot.Transform.Position;
+        var skeleton = pilot.GetComponent<Aerobat.Content.OnFoot.PilotSkeleton>()!;
+
+        Frames(20);
+
+        // The walk keys (the autopilot's) move the crane, not the pilot, whose hands are on the levers.
+        Assert.Equal(standing, pilot.Transform.Position);
+        Assert.True(Vector3.Distance(skeleton.LeftArm[2].Position, console.Grips.leftHand!.Position) < 0.05f);
+        Assert.True(Vector3.Distance(skeleton.RightArm[2].Position, console.Grips.rightHand!.Position) < 0.05f);
+        var (gx, gz) = console.Grid!.CellOf(console.BlockCenter);
+        Assert.True(console.Grid.IsBlocked(gx, gz), "the container blocks the gap");
+
+        for (int i = 0; i < 60 * 30 && !console.IsPlaced; i++)
+            Frames(1);
+
+        Assert.True(console.IsPlaced);
+        Assert.True(Vector3.Distance(console.Load!.Transform.Position, console.Place!.Position) <= console.Tolerance);
+        Assert.False(crane.Enabled);
+        Assert.True(pilot.GetComponent<Controller>()!.Enabled);
+        Assert.False(console.Grid.IsBlocked(gx, gz), "the gap is open to the guards' path search");
+        var anim = pilot.GetComponent<Animator>()!;
+        foreach (var goal in Enum.GetValues<AvatarIKGoal>())
+            Assert.Equal(0f, anim.GetIKPositionWeight(goal));
+        Frames(60);
+        Assert.True(Vector3.Distance(standing, pilot.Transform.Position) > 2f, "the pilot walked on");
     }
 
     [Theory]
