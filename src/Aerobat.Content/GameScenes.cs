@@ -1,10 +1,11 @@
 using Aerobat.Content.Frontend;
 using Aerobat.Content.GamePlay;
+using Aerobat.Game.State;
 using Aerobat.Platform.Core;
 
 namespace Aerobat.Content;
 
-/// <summary>Registers every scene of the game in build order.</summary>
+/// <summary>Registers every scene of the game in build order, and puts the player's stored controls in place.</summary>
 public static class GameScenes
 {
     public static void RegisterAll(Engine engine)
@@ -15,5 +16,6 @@ public static class GameScenes
         LevelSelectionScene.Register(engine);
         ItemStoreScene.Register(engine);
         Showcase.ShowcaseScene.Register(engine);
+        PlayerSettings.Apply(engine);
     }
 }

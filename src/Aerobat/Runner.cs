@@ -145,6 +145,8 @@ public static class Runner
             loadFirstScene?.Invoke();
 
         var player = script is null ? null : new ScriptPlayer(engine, script);
+        // A script's "key D" steers right whatever the player bound D to.
+        engine.Input.DefaultsOnly = player is not null;
         int code;
         if (options.Headless)
         {

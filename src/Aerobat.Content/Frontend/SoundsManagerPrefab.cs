@@ -75,7 +75,9 @@ public static class SoundsManagerPrefab
             buttonsModeText = modeButton.GameObject.Child("Caption").GetComponent<UiText>(),
         });
 
-        var ok = dialog.ButtonFromBottom("SettingsPanelOk", "OK", 0f, 67f, new Vector2(260f, 66f), Amber, InkSolid);
+        PageButtons(canvas, dialog);
+
+        var ok = dialog.ButtonFromBottom("SettingsPanelOk", "OK", 0f, 67f, new Vector2(200f, 66f), Amber, InkSolid);
         ok.OnClick.Add(() => manager.Play_Sound(SoundsLocation.ButtonSound));
         ok.OnClick.Add(manager.SettingsPanelOk);
         dialog.Panel.DefaultButton = ok;
@@ -84,17 +86,25 @@ public static class SoundsManagerPrefab
         dialog.Root.SetActive(false);
     }
 
-    /// <summary>An on-off switch: a box with its check, and the caption beside it.</summary>
-    private static UiToggle ToggleRow(CardDialog dialog, string name, string text, float top)
+    /// <summary>The buttons that open the settings' own pages, which lie over the dialog until their BACK.</summary>
+    private static void PageButtons(GameObject canvas, CardDialog dialog)
     {
-        var row = dialog.Place(name, 0f, top, new Vector2(480f, 44f));
+        var controls = ControlsScreen.Build(canvas);
+        dialog.ButtonFromBottom("ControlsPageOpen", "CONTROLS", -200f, 67f, new Vector2(170f, 66f), Edge, Text, 22f)
+            .OnClick.Add(() => controls.GameObject.SetActive(true));
+    }
+
+    /// <summary>An on-off switch: a box with its check, and the caption beside it.</summary>
+    internal static UiToggle ToggleRow(CardDialog dialog, string name, string text, float top, float x = 0f, float width = 480f)
+    {
+        var row = dialog.Place(name, x, top, new Vector2(width, 44f));
         var box = Node(row, "Box", Anchor.Left, Vector2.Zero, new Vector2(44f, 44f));
         Image(box, Edge, ImageShape.RoundedRect, 10f);
         var check = Node(box, "Checkmark");
         UiRect.Of(check).Stretch(8f, 8f, 8f, 8f);
         var checkImage = Image(check, Sky, ImageShape.RoundedRect, 6f);
         checkImage.RaycastTarget = false;
-        var caption = Node(row, "Caption", Anchor.Left, new Vector2(64f, 0f), new Vector2(400f, 40f));
+        var caption = Node(row, "Caption", Anchor.Left, new Vector2(64f, 0f), new Vector2(width - 80f, 40f));
         caption.AddComponent(new UiText { Text = text, FontSize = 24f, Color = Muted, Bold = true, Alignment = TextAlign.Left, RaycastTarget = false });
         // The whole row answers a click, the caption too.
         Image(row, Edge.WithAlpha(0f), ImageShape.Rect);

@@ -33,7 +33,7 @@ internal sealed class GamePlayKeys : Component
                 ResumeButton.Click();
         }
 
-        bool held = input.GetKey(Key.LEFT_SHIFT) || input.GetAxis("Boost") > TriggerThreshold;
+        bool held = input.ActionHeld(InputAction.Boost) || input.GetAxis("Boost") > TriggerThreshold;
         if (held && !_boostHeld)
         {
             // Only while the boost button could be pressed: not behind the objective, a dialog or the pause.

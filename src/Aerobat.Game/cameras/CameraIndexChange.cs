@@ -24,8 +24,8 @@ public sealed class CameraIndexChange : Component
 
     protected override void Update()
     {
-        // The pad's north button does the key's work for a player without a keyboard.
-        if (Engine.Input.GetKeyDown(Key.C) || Engine.Input.GetPadButtonDown(PadButton.RIGHT_FACE_UP))
+        // C, or the pad's north button for a player without a keyboard, unless the player bound others.
+        if (Engine.Input.ActionPressed(InputAction.Camera))
             changeCamera();
     }
 

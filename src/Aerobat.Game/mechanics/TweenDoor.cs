@@ -42,7 +42,7 @@ public sealed class TweenDoor : Component
 
     protected override void Update()
     {
-        if (Engine.Input.GetKeyUp(Key.SPACE) && JetIsNear())
+        if (Engine.Input.ActionReleased(InputAction.Jump) && JetIsNear())
             OpenTheDoor();
     }
 

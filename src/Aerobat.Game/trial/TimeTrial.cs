@@ -210,7 +210,7 @@ public sealed class TimeTrial : Component
         if (Watching || Replay is { IsOpen: true })
             return;
         var input = Engine.Input;
-        if (input.GetKeyDown(Key.R) || input.GetPadButtonDown(PadButton.RIGHT_FACE_LEFT))
+        if (input.ActionPressed(InputAction.Retry))
             RetryPressed();
         if (SplitText is not null && SplitText.GameObject.ActiveSelf && Time.RealTime - _splitShownAt > SplitSeconds)
             SplitText.GameObject.SetActive(false);

@@ -12,6 +12,14 @@ public sealed class InputState
 {
     public const float GamepadDeadZone = 0.15f;
 
+    /// <summary>The range the player may set the pad's dead zone in.</summary>
+    public const float MinDeadZone = 0.05f;
+    public const float MaxDeadZone = 0.5f;
+
+    /// <summary>The range of <see cref="Sensitivity"/>.</summary>
+    public const float MinSensitivity = 0.5f;
+    public const float MaxSensitivity = 1.5f;
+
     /// <summary>
     /// Seconds the keyboard's steering axes take to swing from rest to full, and back: a key is all or
     /// nothing, and a jet that jumped with it would be flung aside by the shortest tap.
@@ -47,6 +55,133 @@ public sealed class InputState
         ReleasePad();
     }
 
+    /// <summary>Which keys and pad inputs press each action; rebinding takes effect at the next frame.</summary>
+    public InputBindings Bindings { get; } = new();
+
+    /// <summary>
+    /// How fast the keyboard's steering swings to full, 0.5 to 1.5 of the usual rate: it changes how quickly
+    /// the jet answers a key, never how far it goes (the axis stays within ±1).
+    /// </summary>
+    public float Sensitivity
+    {
+        get => _sensitivity;
+        set => _sensitivity = float.IsFinite(value) ? Math.Clamp(value, MinSensitivity, MaxSensitivity) : 1f;
+    }
+
+    private float _sensitivity = 1f;
+
+    /// <summary>Steering keys and stick swapped left for right (the on-screen controls stay as drawn).</summary>
+    public bool InvertSteering
+    {
+        get => _invert;
+        set
+        {
+            _padAxesChanged |= _invert != value;
+            _invert = value;
+        }
+    }
+
+    private bool _invert;
+
+    /// <summary>How far a stick must move before it counts, 0.05 to 0.5 of its travel.</summary>
+    public float DeadZone
+    {
+        get => _deadZone;
+        set
+        {
+            float v = float.IsFinite(value) ? Math.Clamp(value, MinDeadZone, MaxDeadZone) : GamepadDeadZone;
+            _padAxesChanged |= v != _deadZone;
+            _deadZone = v;
+        }
+    }
+
+    private float _deadZone = GamepadDeadZone;
+
+    /// <summary>
+    /// Scripts and tests play on the game's defaults (bindings, sensitivity, invert, dead zone), whatever the
+    /// player set, so that a run never depends on whose machine it runs on.
+    /// </summary>
+    public bool DefaultsOnly
+    {
+        get => Bindings.UseDefaults;
+        set
+        {
+            _padAxesChanged |= Bindings.UseDefaults != value;
+            Bindings.UseDefaults = value;
+        }
+    }
+
+    private float RampRate => DefaultsOnly ? 1f : _sensitivity;
+
+    private bool Inverted => !DefaultsOnly && _invert;
+
+    private float EffectiveDeadZone => DefaultsOnly ? GamepadDeadZone : _deadZone;
+    private int _bindingsVersion = -1;
+    private readonly bool[] _actionPrevious = new bool[InputBindings.Actions.Count];
+
+    /// <summary>How far a stick counts as pushed for an action that is on or off (a direction in a menu, a jump).</summary>
+    private const float AxisPush = 0.5f;
+
+    /// <summary>An action's keys or its pad input are held now (never while a key is being captured).</summary>
+    public bool ActionHeld(InputAction action) => !Capturing && RawActionHeld(action);
+
+    private bool RawActionHeld(InputAction action) => ActionKeyHeld(action) || ActionPadValue(action) >= AxisPush;
+
+    /// <summary>
+    /// While the controls page waits for the key to bind, no key or pad input presses an action or moves the
+    /// menu's focus: the press is the page's alone. The pointer still works.
+    /// </summary>
+    public bool Capturing { get; private set; }
+
+    private bool _captureEnding;
+
+    public void BeginCapture()
+    {
+        Capturing = true;
+        _captureEnding = false;
+    }
+
+    /// <summary>Ends the capture at the end of this frame, so that the captured press acts nowhere else in it.</summary>
+    public void EndCapture() => _captureEnding = Capturing;
+
+    /// <summary>An action went from released to held this frame.</summary>
+    public bool ActionPressed(InputAction action) => ActionHeld(action) && !_actionPrevious[(int)action];
+
+    /// <summary>An action went from held to released this frame.</summary>
+    public bool ActionReleased(InputAction action) => !ActionHeld(action) && _actionPrevious[(int)action];
+
+    private bool ActionKeyHeld(InputAction action)
+    {
+        var table = Bindings.Effective;
+        for (int slot = 0; slot < InputBindings.KeySlots; slot++)
+        {
+            var key = table.GetKey(action, slot);
+            if (key != Key.NULL && GetKey(key))
+                return true;
+        }
+        return false;
+    }
+
+    /// <summary>How far the action's pad input is pressed, 0 to 1: a button all or nothing, a stick past the dead zone, a trigger's pull.</summary>
+    private float ActionPadValue(InputAction action)
+    {
+        var pad = Bindings.Effective.GetPad(action);
+        if (pad.IsNone)
+            return 0f;
+        if (!pad.IsAxis)
+            return GetPadButton(pad.Button) ? 1f : 0f;
+        float raw = _padAxes[(int)pad.Axis];
+        if (PadInput.IsTrigger(pad.Axis))
+        {
+            // Some pads report a trigger only as its button.
+            var button = pad.Axis == PadAxis.RIGHT_TRIGGER ? PadButton.RIGHT_TRIGGER_2 : PadButton.LEFT_TRIGGER_2;
+            float pull = _padDown[(int)button] ? 1f : (raw + 1f) * 0.5f;
+            return pull > TriggerThreshold ? pull : 0f;
+        }
+        float v = raw * pad.Direction;
+        return v >= EffectiveDeadZone ? v : 0f;
+    }
+
     /// <summary>Pointer position in canvas units (the 1280×720 reference layout).</summary>
     public Vector2 PointerPosition { get; set; }
 
@@ -65,7 +200,7 @@ public sealed class InputState
         set => _submitPulse = value;
     }
 
-    /// <summary>Gamepad Start went down this frame (or a press for this frame only, when set); it counts as the back key.</summary>
+    /// <summary>Gamepad Start went down this frame (or a press for this frame only, when set); with the default bindings it is the back key.</summary>
     public bool GamepadBackPressed
     {
         get => _backPulse || GetPadButtonDown(PadButton.MIDDLE_RIGHT);
@@ -82,7 +217,8 @@ public sealed class InputState
         if (b > 0 && b < PadButtonCount && _padDown[b] != down)
         {
             _padDown[b] = down;
-            _padAxesChanged |= button == PadButton.RIGHT_TRIGGER_2;
+            // Any button may be bound to steering or the boost.
+            _padAxesChanged = true;
         }
     }
 
@@ -116,7 +252,7 @@ public sealed class InputState
     }
 
     /// <summary>Backspace, or the gamepad's east button, went down this frame: back one step in the menus.</summary>
-    public bool CancelPressed => GetKeyDown(Key.BACKSPACE) || GetPadButtonDown(PadButton.RIGHT_FACE_RIGHT);
+    public bool CancelPressed => ActionPressed(InputAction.Back);
 
     public void SetKey(Key key, bool down)
     {
@@ -132,7 +268,7 @@ public sealed class InputState
     public bool GetKeyUp(Key key) => !_down[(int)key] && _previous[(int)key];
 
     /// <summary>The back key (Escape, or the gamepad's Start) went down this frame, and nothing used it yet.</summary>
-    public bool BackPressed => !_backUsed && (GetKeyDown(Key.ESCAPE) || GamepadBackPressed);
+    public bool BackPressed => !_backUsed && !Capturing && (_backPulse || ActionPressed(InputAction.Pause));
 
     private bool _backUsed;
 
@@ -140,7 +276,7 @@ public sealed class InputState
     public void UseBack() => _backUsed = true;
 
     /// <summary>Enter (or the gamepad's south button) went down this frame.</summary>
-    public bool SubmitPressed => GetKeyDown(Key.ENTER) || GetKeyDown(Key.KP_ENTER) || GamepadSubmitPressed;
+    public bool SubmitPressed => !Capturing && (_submitPulse || ActionPressed(InputAction.Confirm));
 
     public void SetPointer(Vector2 position, bool down)
     {
@@ -161,7 +297,7 @@ public sealed class InputState
 
     /// <summary>Sets a gamepad stick axis, with the dead zone applied so that a resting stick reads 0.</summary>
     public void SetGamepadAxis(string name, float value) =>
-        SetAxis(name, GamepadSource, MathF.Abs(value) < GamepadDeadZone ? 0f : value, platform: true);
+        SetAxis(name, GamepadSource, MathF.Abs(value) < EffectiveDeadZone ? 0f : value, platform: true);
 
     /// <summary>A virtual axis (on-screen controls, keyboard, gamepad, scripts).</summary>
     public float GetAxis(string name) => _axes.TryGetValue(name, out var a) ? a.Value(platformOnly: false) : 0f;
@@ -170,22 +306,24 @@ public sealed class InputState
     public float GetPlatformAxis(string name) => _axes.TryGetValue(name, out var a) ? a.Value(platformOnly: true) : 0f;
 
     /// <summary>
-    /// A button: "Jump" is Space or the gamepad's south button held, or the "Jump" axis past half way (an
-    /// on-screen jump button, a script).
+    /// A button: "Jump" is the jump action held (Space or the gamepad's south button by default), or the
+    /// "Jump" axis past half way (an on-screen jump button, a script).
     /// </summary>
     public bool GetButton(string name) =>
-        name == "Jump" && (GetKey(Key.SPACE) || GetPadButton(PadButton.RIGHT_FACE_DOWN) || GetAxis("Jump") > 0.5f);
+        name == "Jump" && (ActionHeld(InputAction.Jump) || GetAxis("Jump") > 0.5f);
 
-    public bool GetButtonDown(string name) => name == "Jump" && GetKeyDown(Key.SPACE);
+    public bool GetButtonDown(string name) => name == "Jump" && ActionPressed(InputAction.Jump);
 
-    public bool GetButtonUp(string name) => name == "Jump" && GetKeyUp(Key.SPACE);
+    public bool GetButtonUp(string name) => name == "Jump" && ActionReleased(InputAction.Jump);
 
     /// <summary>Reads the keys into the keyboard's axes, each ramped toward its keys over <paramref name="realDelta"/> seconds.</summary>
     internal void BeginFrame(float realDelta)
     {
-        float h = (GetKey(Key.D) || GetKey(Key.RIGHT) ? 1f : 0f) - (GetKey(Key.A) || GetKey(Key.LEFT) ? 1f : 0f);
-        float v = (GetKey(Key.W) || GetKey(Key.UP) ? 1f : 0f) - (GetKey(Key.S) || GetKey(Key.DOWN) ? 1f : 0f);
-        float step = realDelta / KeyRampSeconds;
+        float h = (ActionKeyHeld(InputAction.SteerRight) ? 1f : 0f) - (ActionKeyHeld(InputAction.SteerLeft) ? 1f : 0f);
+        float v = (ActionKeyHeld(InputAction.MoveForward) ? 1f : 0f) - (ActionKeyHeld(InputAction.MoveBack) ? 1f : 0f);
+        if (Inverted)
+            h = -h;
+        float step = realDelta / KeyRampSeconds * RampRate;
         _keyHorizontal = Ramp(_keyHorizontal, h, step);
         _keyVertical = Ramp(_keyVertical, v, step);
         SetAxis("Horizontal", KeyboardSource, _keyHorizontal, platform: true);
@@ -209,22 +347,26 @@ public sealed class InputState
     // Only when the pad moved: the game's axes keep what was set on them directly until then.
     private void FeedPadAxes()
     {
-        if (!_padAxesChanged)
+        int version = Bindings.Version;
+        if (!_padAxesChanged && version == _bindingsVersion)
             return;
         _padAxesChanged = false;
-        SetGamepadAxis("Horizontal", _padAxes[(int)PadAxis.LEFT_X]);
-        // The stick reads down as positive; the game's "Vertical" is up.
-        SetGamepadAxis("Vertical", -_padAxes[(int)PadAxis.LEFT_Y]);
-        float trigger = (_padAxes[(int)PadAxis.RIGHT_TRIGGER] + 1f) * 0.5f;
-        if (_padDown[(int)PadButton.RIGHT_TRIGGER_2])
-            trigger = 1f;
-        SetAxis("Boost", GamepadSource, trigger > TriggerThreshold ? trigger : 0f);
+        _bindingsVersion = version;
+        float h = ActionPadValue(InputAction.SteerRight) - ActionPadValue(InputAction.SteerLeft);
+        SetAxis("Horizontal", GamepadSource, Inverted ? -h : h, platform: true);
+        SetAxis("Vertical", GamepadSource, ActionPadValue(InputAction.MoveForward) - ActionPadValue(InputAction.MoveBack), platform: true);
+        SetAxis("Boost", GamepadSource, ActionPadValue(InputAction.Boost));
     }
 
     internal void EndFrame()
     {
         Array.Copy(_down, _previous, KeyCount);
         Array.Copy(_padDown, _padPrevious, PadButtonCount);
+        // Raw: a key still held when a capture ends does not count as pressed in the next frame.
+        for (int a = 0; a < _actionPrevious.Length; a++)
+            _actionPrevious[a] = RawActionHeld((InputAction)a);
+        if (_captureEnding)
+            Capturing = _captureEnding = false;
         _pointerPrevious = PointerDown;
         GamepadSubmitPressed = false;
         GamepadBackPressed = false;

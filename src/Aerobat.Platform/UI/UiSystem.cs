@@ -290,7 +290,9 @@ public sealed class UiSystem
         if (input.PointerReleasedThisFrame)
             Release(ref _mouse, p, HitTest(p));
 
-        _focus.Update(input, _engine.Time.UnscaledDeltaTime);
+        // A key being captured for the controls page moves no focus.
+        if (!input.Capturing)
+            _focus.Update(input, _engine.Time.UnscaledDeltaTime);
         if (input.SubmitPressed && !_focus.Submit())
             PressDefault();
     }
