@@ -3,6 +3,7 @@ using Aerobat.Content.Courses;
 using Aerobat.Content.Models;
 using Aerobat.Content.World;
 using Aerobat.Game.Frontend;
+using Aerobat.Game.Level;
 using Aerobat.Game.Mechanics;
 using Aerobat.Game.State;
 using Aerobat.Platform.Core;
@@ -172,6 +173,7 @@ public static class DemoGameContent
         hold.OnUp.Add(() => ride.Nos(false));
         ride.NosButton = hold;
         c.NosBtn = nos;
+        hud.AddComponent(new OnScreenSteering { group = buttons.AddComponent(new CanvasGroup()), boost = nos.AddComponent(new CanvasGroup()) });
 
         var jetController = jet.GetComponent<JetHorizontalController>()!;
         jetController.SwitchControlToggle = toggle;

@@ -157,7 +157,7 @@ internal sealed class GamePlayHud
         // Bottom left: two steering sets, only one shown; the toggle picks.
         var controls = Node(Hud, "Controls");
         UiRect.Of(controls).Fill();
-        controls.AddComponent(new OnScreenSteering { group = controls.AddComponent(new CanvasGroup()) });
+        controls.AddComponent(new OnScreenSteering { group = controls.AddComponent(new CanvasGroup()), boost = nos.AddComponent(new CanvasGroup()) });
 
         ButtonSet = Node(controls, "BtnController", Anchor.BottomLeft, new Vector2(30f, -30f), new Vector2(330f, 150f));
         SteeringButton(ButtonSet, "SteerLeft", "<", Anchor.Left, -1f);
