@@ -46,9 +46,18 @@ public static class SplashScene
         var subtitle = Node(canvas, "Subtitle", Anchor.Center, new Vector2(0f, 10f), new Vector2(900f, 44f));
         subtitle.AddComponent(new UiText { Text = "STUNT  JETS", FontSize = 34f, Color = Sky, Bold = true, RaycastTarget = false });
 
-        // Left-aligned in a box the width of the longest line, so that typing never shifts the letters already there.
-        var typed = Node(canvas, "LoadingText", Anchor.Center, new Vector2(12f, 150f), new Vector2(250f, 150f));
-        var text = typed.AddComponent(new UiText { Text = "", FontSize = 36f, Color = Muted, Bold = true, Alignment = TextAlign.Left, RaycastTarget = false });
+        // Laid out in the block of the whole message, centred: typing never shifts the letters already there.
+        var typed = Node(canvas, "LoadingText", Anchor.Center, new Vector2(0f, 150f), new Vector2(600f, 150f));
+        var text = typed.AddComponent(new UiText
+        {
+            Text = "",
+            BlockText = Splash.Message,
+            FontSize = 36f,
+            Color = Muted,
+            Bold = true,
+            Alignment = TextAlign.Left,
+            RaycastTarget = false,
+        });
         scene.Add(canvas);
 
         var splash = new GameObject("Splash");

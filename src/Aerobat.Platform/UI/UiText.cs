@@ -64,4 +64,11 @@ public sealed class UiText : Graphic
     public TextVerticalAlign VerticalAlignment { get; set; } = TextVerticalAlign.Middle;
 
     public bool Bold { get; set; }
+
+    /// <summary>
+    /// The whole text that this one grows into (a message typed letter by letter): when set, the lines are
+    /// laid out in the block that text would fill, centred in the rect, each line from the block's left edge,
+    /// so that the growing text is centred as a block and its letters never move.
+    /// </summary>
+    public string? BlockText { get; set; }
 }

@@ -27,6 +27,7 @@ internal sealed unsafe class UiDrawer : IDisposable
     private readonly GpuTextures _textures = new(repeat: false);
     private readonly Dictionary<UiText, (TextLayout Layout, long Drawn)> _layouts = new(ReferenceEqualityComparer.Instance);
     private readonly List<UiText> _stale = new();
+    private readonly TextLayout _block = new();
     private readonly Vector2[] _fan = new Vector2[8];
     private readonly MinimapDrawer _minimap;
     private long _frame;
@@ -325,6 +326,16 @@ internal sealed unsafe class UiDrawer : IDisposable
         _text.Layout(layout, s, px, text.Bold, MathF.Floor(rect.Width) + 1f);
         float lineHeight = TextPainter.LineHeight(px);
         float blockHeight = lineHeight * layout.Lines.Count;
+        float blockLeft = float.NaN;
+        if (text.BlockText is { Length: > 0 } whole)
+        {
+            _text.Layout(_block, whole, px, text.Bold, MathF.Floor(rect.Width) + 1f);
+            float widest = 0f;
+            for (int i = 0; i < _block.Lines.Count; i++)
+                widest = MathF.Max(widest, _block.Lines[i].Width);
+            blockLeft = rect.X + (rect.Width - widest) / 2;
+            blockHeight = lineHeight * _block.Lines.Count;
+        }
         float y = text.VerticalAlignment switch
         {
             TextVerticalAlign.Top => rect.Y,
@@ -335,7 +346,7 @@ internal sealed unsafe class UiDrawer : IDisposable
         for (int i = 0; i < layout.Lines.Count; i++)
         {
             float w = layout.Lines[i].Width;
-            float x = text.Alignment switch
+            float x = !float.IsNaN(blockLeft) ? blockLeft : text.Alignment switch
             {
                 TextAlign.Left => rect.X,
                 TextAlign.Right => rect.X + rect.Width - w,
