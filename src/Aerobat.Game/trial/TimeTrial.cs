@@ -369,8 +369,11 @@ public sealed class TimeTrial : Component
         AcceptRun(store, time, bytes);
     }
 
-    /// <summary>Whether the run just completed may set a best time and a medal: flown whole, by the player, not replayed.</summary>
-    private bool RunCounts() => RecordsAllowed && _jet is { isDestroy: false } && !Level.isGameOver;
+    /// <summary>
+    /// Whether the run just completed may set a best time and a medal: flown whole, by the player (not by the
+    /// --autopilot of a demonstration), not replayed.
+    /// </summary>
+    private bool RunCounts() => RecordsAllowed && !Engine.Options.Autopilot && _jet is { isDestroy: false } && !Level.isGameOver;
 
     /// <summary>The one place a completed run becomes a record: the best time, its medal, and the best run's recording.</summary>
     private void AcceptRun(TrialStore store, int time, byte[]? bytes)

@@ -23,6 +23,8 @@ public sealed class RecordOptionTests : IDisposable
         string file = _folder.File("level2.run");
         var flown = Run("--headless", "--autopilot", "--level", "2", "--seconds", "70", "--data-dir", _folder.File("data"), "--record", file);
         Assert.Equal(0, flown.Code);
+        // The game's own autopilot flew it: recorded, but no record of the player's.
+        Assert.False(File.Exists(_folder.File("data/times.json")));
         var run = RunRecording.FromBytes(File.ReadAllBytes(file), out var problem);
         Assert.True(run is not null, problem);
 
