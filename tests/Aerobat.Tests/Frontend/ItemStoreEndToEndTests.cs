@@ -14,7 +14,7 @@ public sealed class ItemStoreEndToEndTests : EngineTest
     {
         Engine.Prefs.SetInt(StoredKeys.Privacy, 1);
         Engine.Prefs.SetInt(StoredKeys.ConsentSet, 1);
-        Engine.Prefs.SetInt(StoredKeys.Cash, 600);
+        Engine.Prefs.SetInt(StoredKeys.Cash, TrailCatalog.All[2].Price + 600);
         Engine.Prefs.SetInt(StoredKeys.Demo, 1);
         Game.BootGame();
         Until(() => Game.Scene == SceneNames.MainMenu, 5, "the menu after the splash");
@@ -27,7 +27,7 @@ public sealed class ItemStoreEndToEndTests : EngineTest
         Game.Click("playerStoreManager/Buy");
         Game.Click("ConfirmBuy/Yes");
         Game.Click("playerStoreManager/Equipe");
-        Assert.Equal("$ " + (600 - TrailCatalog.All[2].Price), Engine.Find("totalCashText")!.GetComponent<UiText>()!.Text);
+        Assert.Equal("$ 600", Engine.Find("totalCashText")!.GetComponent<UiText>()!.Text);
         Assert.Equal(2, Engine.Prefs.GetInt(StoredKeys.EquipeItem));
 
         Game.Click("playerStoreManager/Proceed");

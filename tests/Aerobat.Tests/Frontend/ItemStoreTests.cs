@@ -54,15 +54,18 @@ public sealed class ItemStoreTests : MenuTest
         Assert.Equal(TrailCatalog.All[0].Style.Length, Store.FirstProperty!.Value, 3);
     }
 
+    /// <summary>The balance the purchase meets: the price itself (leaving $ 0), one coin short, plenty.</summary>
     [Theory]
-    [InlineData(250, true)]
-    [InlineData(249, false)]
+    [InlineData(0, true)]
+    [InlineData(-1, false)]
     [InlineData(10000, true)]
-    public void A_purchase_needs_the_price_and_asks_first(int cash, bool affordable)
+    public void A_purchase_needs_the_price_and_asks_first(int overPrice, bool affordable)
     {
+        int price = TrailCatalog.All[1].Price;
+        int cash = price + overPrice;
         Open(cash);
         StepTo(1);
-        Assert.Equal(250, Store.ItemPrice);
+        Assert.Equal(price, Store.ItemPrice);
         Assert.True(Shown("Buy"));
         Click("playerStoreManager/Buy");
         Assert.Equal(affordable, Shown("ConfirmBuy"));
@@ -73,8 +76,8 @@ public sealed class ItemStoreTests : MenuTest
         Store.YNButton("Yes");
         Assert.False(Shown("ConfirmBuy"));
         Assert.Equal(affordable ? 1 : 0, Engine.Prefs.GetInt("BuyItem_1"));
-        Assert.Equal(affordable ? cash - 250 : cash, Engine.Prefs.GetInt(StoredKeys.Cash));
-        Assert.Equal(affordable ? "$ " + (cash - 250) : cash.ToString(), Cash);
+        Assert.Equal(affordable ? cash - price : cash, Engine.Prefs.GetInt(StoredKeys.Cash));
+        Assert.Equal(affordable ? "$ " + (cash - price) : cash.ToString(), Cash);
         Assert.Equal(!affordable, Shown("Buy"));
         Assert.Equal(affordable, Shown("Equipe"));
     }
@@ -82,20 +85,20 @@ public sealed class ItemStoreTests : MenuTest
     [Fact]
     public void No_closes_the_question_and_buys_nothing()
     {
-        Open(cash: 900);
+        Open(cash: TrailCatalog.All[3].Price);
         StepTo(3);
         Click("playerStoreManager/Buy");
         Click("ConfirmBuy/No");
         Assert.False(Shown("ConfirmBuy"));
         Assert.Equal(0, Engine.Prefs.GetInt("BuyItem_3"));
-        Assert.Equal(900, Engine.Prefs.GetInt(StoredKeys.Cash));
+        Assert.Equal(TrailCatalog.All[3].Price, Engine.Prefs.GetInt(StoredKeys.Cash));
     }
 
     [Fact]
     public void Equipping_writes_the_item_and_its_copy_and_leaves_the_jet_alone()
     {
         Engine.Prefs.SetInt(StoredKeys.EquipedItem, 2);
-        Open(cash: 500);
+        Open(cash: TrailCatalog.All[1].Price);
         StepTo(1);
         Click("playerStoreManager/Buy");
         Click("ConfirmBuy/Yes");
@@ -128,7 +131,7 @@ public sealed class ItemStoreTests : MenuTest
     [Fact]
     public void A_trail_bought_here_owns_its_jet_in_the_hangar_which_names_the_trail()
     {
-        Open(cash: 250);
+        Open(cash: TrailCatalog.All[1].Price);
         StepTo(1);
         Click("playerStoreManager/Buy");
         Click("ConfirmBuy/Yes");
@@ -162,14 +165,17 @@ public sealed class ItemStoreTests : MenuTest
         Assert.Equal(5, Store.arrayIndex);
     }
 
+    /// <summary>Trail n and jet n are one purchase: were the trail cheaper, it would sell the jet below its hangar price.</summary>
     [Fact]
-    public void Every_price_label_reads_as_its_trail_price()
+    public void Every_trail_costs_what_its_jet_costs_in_the_hangar_and_the_first_is_free()
     {
         Open();
+        Assert.Equal(0, TrailCatalog.All[0].Price);
+        Assert.Equal(JetCatalog.All.Count, TrailCatalog.All.Count);
         for (int i = 1; i < TrailCatalog.All.Count; i++)
         {
             StepTo(i);
-            Assert.Equal(TrailCatalog.All[i].Price, Store.ItemPrice);
+            Assert.Equal(JetCatalog.All[i].Price, Store.ItemPrice);
             Assert.Equal(TrailCatalog.All[i].Style.Glow, Store.ThirdProperty!.Value, 3);
             Assert.Single(Store.itemSwipe, o => o.ActiveSelf);
             Assert.Single(Store.ModelSwipe, o => o.ActiveSelf);
@@ -195,7 +201,7 @@ public sealed class ItemStoreTests : MenuTest
     [Fact]
     public void The_keyboard_steps_through_the_trails_and_buys_one()
     {
-        Open(cash: 300);
+        Open(cash: TrailCatalog.All[1].Price);
         Game.Tap(Key.RIGHT);
         Assert.Equal(1, Store.arrayIndex);
         Assert.True(Shown("Buy"));
