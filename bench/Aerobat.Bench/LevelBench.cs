@@ -3,6 +3,7 @@ using Aerobat.Content;
 using Aerobat.Content.Courses;
 using Aerobat.Content.GamePlay;
 using Aerobat.Game.Level;
+using Aerobat.Game.Mechanics;
 using Aerobat.Game.State;
 using Aerobat.Platform.Core;
 
@@ -25,6 +26,7 @@ public static class LevelBench
 
         int heaviest = HeaviestLevel(engine);
         yield return new Figure("level.frame", FlightFrameMicroseconds(engine, heaviest), "us", 100);
+        yield return new Figure("level.frame_on_foot", OnFootFrameMicroseconds(engine, HeaviestGround(engine)), "us", 100);
         // Steady flight makes no garbage, in a timed level (the clock) and in the busiest one (its props and cues).
         double bytes = Math.Max(TimedFrameBytes(engine), FlightFrameBytes(engine, heaviest));
         yield return new Figure("level.alloc_per_frame", bytes, "B", 0);
@@ -63,6 +65,67 @@ public static class LevelBench
     }
 
     /// <summary>Loads a level, confirms its objective and lets the flight settle for a second.</summary>
+    /// <summary>The level whose mission on foot holds the most objects.</summary>
+    private static int HeaviestGround(Engine engine)
+    {
+        engine.Prefs.SetInt(StoredKeys.Level_Number, 1);
+        engine.LoadSceneNow(GamePlayScene.Name);
+        int best = -1, bestCount = -1;
+        using (engine.Enter())
+        {
+            var levels = gameManager.instance!.LevelParent.Children;
+            for (int i = 0; i < levels.Count; i++)
+            {
+                foreach (var ground in levels[i].GetComponentsInChildren<GroundMission>(includeInactive: true))
+                {
+                    int count = Count(ground.GameObject);
+                    if (count > bestCount)
+                    {
+                        best = i;
+                        bestCount = count;
+                    }
+                }
+            }
+        }
+        return best >= 0 ? best : throw new InvalidOperationException("no level has a mission on foot");
+    }
+
+    /// <summary>Frames of the pilot walking its route through the mission on foot, guards and turrets at it.</summary>
+    private static double OnFootFrameMicroseconds(Engine engine, int index)
+    {
+        void Frame() => engine.Step(FrameTime);
+        StartOnFoot(engine, index);
+        Bench.Measure.WarmUp(Frame, 0.3);
+        var samples = new List<double>();
+        for (int run = 0; run < 8; run++)
+        {
+            StartOnFoot(engine, index);
+            for (int i = 0; i < 240; i++)
+            {
+                long start = Stopwatch.GetTimestamp();
+                Frame();
+                samples.Add((Stopwatch.GetTimestamp() - start) * 1e6 / Stopwatch.Frequency);
+            }
+        }
+        samples.Sort();
+        return samples[samples.Count / 2];
+    }
+
+    private static void StartOnFoot(Engine engine, int index)
+    {
+        StartFlying(engine, index);
+        using (engine.Enter())
+        {
+            // Straight to the mission on foot, as its cut-scene would switch.
+            var missions = MissionController.instance!;
+            var ground = gameManager.instance!.LevelParent.Children[index].GetComponentsInChildren<GroundMission>(includeInactive: true)[0];
+            missions.MissionNum = Array.IndexOf(missions.Missions, ground.GameObject.Parent);
+            missions.OnMissionStart();
+            ground.Pilot!.AddComponent(new FootAutopilot { Route = ground.Route, Console = ground.Crane });
+        }
+        engine.StepSeconds(0.5);
+    }
+
     private static void StartFlying(Engine engine, int index)
     {
         engine.Prefs.SetInt(StoredKeys.Level_Number, index + 1);

@@ -171,7 +171,7 @@ internal sealed class GroundSites
     private void Runway()
     {
         var strip = new GameObject("Runway", _root);
-        strip.Transform.Position = At(0f, 0.01f, 40f);
+        strip.Transform.Position = At(0f, 0.03f, 40f);
         strip.AddComponent(new MeshRenderer
         {
             Mesh = _engine.Assets.Get("mesh:ground:runway", () =>
