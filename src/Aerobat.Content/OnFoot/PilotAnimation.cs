@@ -1,3 +1,4 @@
+using Aerobat.Game.Mechanics;
 using Aerobat.Platform.Animation;
 using Aerobat.Platform.Core;
 
@@ -9,15 +10,15 @@ namespace Aerobat.Content.OnFoot;
 /// </summary>
 public static class PilotAnimation
 {
-    public const string Idle = "Idle";
-    public const string Walk = "Walk";
-    public const string Run = "Run";
-    public const string Jump = "Jump";
-    public const string Fall = "Fall";
+    public const string Idle = PilotSkeleton.Idle;
+    public const string Walk = PilotSkeleton.Walk;
+    public const string Run = PilotSkeleton.Run;
+    public const string Jump = PilotSkeleton.Jump;
+    public const string Fall = PilotSkeleton.Fall;
 
-    public const float WalkCycle = 1.05f;
-    public const float RunCycle = 0.62f;
-    public const float IdleCycle = 3.2f;
+    public const float WalkCycle = PilotSkeleton.WalkCycle;
+    public const float RunCycle = PilotSkeleton.RunCycle;
+    public const float IdleCycle = PilotSkeleton.IdleCycle;
 
     /// <summary>Ground speeds (units a second) above which the pilot walks, and runs.</summary>
     public const float WalkFrom = 0.4f;

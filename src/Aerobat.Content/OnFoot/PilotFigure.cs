@@ -1,5 +1,6 @@
 using System.Numerics;
 using Aerobat.Content.Models;
+using Aerobat.Game.Mechanics;
 using Aerobat.Platform.Animation;
 using Aerobat.Platform.Core;
 using Aerobat.Platform.Rendering;

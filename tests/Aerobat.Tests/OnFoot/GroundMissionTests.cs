@@ -66,7 +66,7 @@ public sealed class GroundMissionTests : EngineTest
         var crane = console.Crane!;
         Assert.True(crane.Enabled);
         var standing = pilot.Transform.Position;
-        var skeleton = pilot.GetComponent<Aerobat.Content.OnFoot.PilotSkeleton>()!;
+        var skeleton = pilot.GetComponent<Aerobat.Game.Mechanics.PilotSkeleton>()!;
 
         Frames(20);
 

@@ -1,5 +1,6 @@
 using System.Numerics;
 using Aerobat.Content.OnFoot;
+using Aerobat.Game.Mechanics;
 using Aerobat.Platform.Animation;
 using Aerobat.Platform.Core;
 

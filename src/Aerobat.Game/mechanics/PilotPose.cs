@@ -1,4 +1,4 @@
-namespace Aerobat.Content.OnFoot;
+namespace Aerobat.Game.Mechanics;
 
 /// <summary>The joint angles of one moment of a pilot's pose, in radians, and how far the hips drop (units).</summary>
 internal readonly record struct PilotPose

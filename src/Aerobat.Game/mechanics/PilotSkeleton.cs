@@ -2,7 +2,7 @@ using System.Numerics;
 using Aerobat.Platform.Animation;
 using Aerobat.Platform.Core;
 
-namespace Aerobat.Content.OnFoot;
+namespace Aerobat.Game.Mechanics;
 
 /// <summary>
 /// The pilot's bones and the poses its animator plays: each frame the current state's pose (idle, walk,
@@ -11,6 +11,17 @@ namespace Aerobat.Content.OnFoot;
 /// </summary>
 public sealed class PilotSkeleton : Component
 {
+    /// <summary>The animator states it poses, and the length of one cycle of each moving one (seconds).</summary>
+    public const string Idle = "Idle";
+    public const string Walk = "Walk";
+    public const string Run = "Run";
+    public const string Jump = "Jump";
+    public const string Fall = "Fall";
+
+    public const float WalkCycle = 1.05f;
+    public const float RunCycle = 0.62f;
+    public const float IdleCycle = 3.2f;
+
     /// <summary>How fast joints ease toward the pose, per second.</summary>
     private const float Blend = 14f;
 
@@ -57,10 +68,10 @@ public sealed class PilotSkeleton : Component
         const float D = MathF.PI / 180f;
         switch (state)
         {
-            case PilotAnimation.Walk:
+            case Walk:
                 {
-                    float s = MathF.Sin(t * MathF.Tau / PilotAnimation.WalkCycle);
-                    float c = MathF.Cos(t * MathF.Tau / PilotAnimation.WalkCycle);
+                    float s = MathF.Sin(t * MathF.Tau / WalkCycle);
+                    float c = MathF.Cos(t * MathF.Tau / WalkCycle);
                     return new PilotPose
                     {
                         LeftThigh = 28f * D * s,
@@ -75,10 +86,10 @@ public sealed class PilotSkeleton : Component
                         Bob = -0.03f + 0.03f * MathF.Abs(c),
                     };
                 }
-            case PilotAnimation.Run:
+            case Run:
                 {
-                    float s = MathF.Sin(t * MathF.Tau / PilotAnimation.RunCycle);
-                    float c = MathF.Cos(t * MathF.Tau / PilotAnimation.RunCycle);
+                    float s = MathF.Sin(t * MathF.Tau / RunCycle);
+                    float c = MathF.Cos(t * MathF.Tau / RunCycle);
                     return new PilotPose
                     {
                         LeftThigh = 48f * D * s + 10f * D,
@@ -93,7 +104,7 @@ public sealed class PilotSkeleton : Component
                         Bob = -0.08f + 0.07f * MathF.Abs(c),
                     };
                 }
-            case PilotAnimation.Jump:
+            case Jump:
                 return new PilotPose
                 {
                     LeftThigh = 55f * D,
@@ -106,7 +117,7 @@ public sealed class PilotSkeleton : Component
                     ArmOut = 25f * D,
                     Lean = 6f * D,
                 };
-            case PilotAnimation.Fall:
+            case Fall:
                 {
                     // Arms wheel a little while the pilot drops.
                     float w = MathF.Sin(t * 9f) * 12f * D;
@@ -125,7 +136,7 @@ public sealed class PilotSkeleton : Component
                 }
             default:
                 {
-                    float breath = MathF.Sin(t * MathF.Tau / PilotAnimation.IdleCycle);
+                    float breath = MathF.Sin(t * MathF.Tau / IdleCycle);
                     return new PilotPose
                     {
                         LeftKnee = 4f * D,
