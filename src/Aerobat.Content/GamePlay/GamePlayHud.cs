@@ -107,6 +107,7 @@ internal sealed class GamePlayHud
         gm.HitIndicator = toggles;
 
         var topBar = Node(Hud, "TopBar", Anchor.Top, new Vector2(0f, top), new Vector2(420f, 190f));
+        BuildProgress(topBar, gm);
         var timeUi = Node(topBar, "TimeUi", Anchor.Top, Vector2.Zero, new Vector2(250f, 66f));
         Image(timeUi, Ink, ImageShape.RoundedRect, 20f).RaycastTarget = false;
         var clock = Label(timeUi, "gamePlayTime", "00:00:00", 40f, Text, bold: true);
@@ -367,6 +368,24 @@ internal sealed class GamePlayHud
     {
         var go = Node(dialog, "FlightTime", Anchor.Center, new Vector2(0f, DialogCentreY - FullHeight / 2f + 139f), new Vector2(500f, 24f));
         return go.AddComponent(new UiText { Text = "", FontSize = 20f, Color = Muted, Bold = true, RaycastTarget = false });
+    }
+
+    /// <summary>Over the clock, a thin bar of the way to the goal; under the top bar, the current task of a task level.</summary>
+    private static void BuildProgress(GameObject topBar, gameManager gm)
+    {
+        var bar = Node(topBar, "CourseProgress", Anchor.Top, new Vector2(0f, -16f), new Vector2(360f, 10f));
+        Image(bar, Ink, ImageShape.RoundedRect, 5f).RaycastTarget = false;
+        var fillGo = Node(bar, "Fill");
+        UiRect.Of(fillGo).Fill();
+        var fill = Image(fillGo, Go, ImageShape.RoundedRect, 5f);
+        fill.RaycastTarget = false;
+        fill.FillMethod = FillMethod.Horizontal;
+        fill.FillAmount = 0f;
+        var task = Node(topBar, "CurrentTask", Anchor.Top, new Vector2(0f, 192f), new Vector2(420f, 36f));
+        Image(task, Ink, ImageShape.RoundedRect, 14f).RaycastTarget = false;
+        var text = Label(task, "Caption", "", 20f, Text, bold: true);
+        task.SetActive(false);
+        topBar.AddComponent(new CourseProgress { gm = gm, bar = bar, fill = fill, taskPanel = task, taskText = text });
     }
 
     private const float FullHeight = 420f;
