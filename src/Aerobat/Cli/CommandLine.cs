@@ -18,7 +18,7 @@ internal static class CommandLine
           --seconds S         stop after S seconds of real time
           --script FILE       timed input, one "<seconds> <verb> [args]" a line
           --scene NAME        the first scene (default Splash)
-          --level N           play level N (1 to 20): writes Level_Number and starts in GamePlay
+          --level N           play level N (1 to 20): writes Level_Number, starts in GamePlay, skips the tutorial
           --data-dir DIR      where prefs.json lives (default: the platform's data folder)
           --seed N            the random seed (headless default 1)
           --log FILE          also write the log to FILE
