@@ -190,28 +190,28 @@ public static class DemoGameContent
 
         var size = new Vector2(560f, 420f);
         var (paused, pausePanel) = Dialog(canvas, "DemoPausePop", "PAUSED", Sky, size);
-        var resume = CardButton(paused, "ResumeBtn", "RESUME", 0, Amber, InkSolid);
+        var resume = GamePlayHud.DialogButton(paused, "ResumeBtn", "RESUME", 0, Amber, InkSolid);
         resume.OnClick.Add(c.ResumeBtn);
-        CardButton(paused, "RetryBtn", "START AGAIN", 1, Edge, Text).OnClick.Add(c.RetryBtn);
-        CardButton(paused, "MenuBtn", "MAIN MENU", 2, Edge, Text).OnClick.Add(c.MenuBtn);
+        GamePlayHud.DialogButton(paused, "RetryBtn", "START AGAIN", 1, Edge, Text).OnClick.Add(c.RetryBtn);
+        GamePlayHud.DialogButton(paused, "MenuBtn", "MAIN MENU", 2, Edge, Text).OnClick.Add(c.MenuBtn);
         pausePanel.DefaultButton = resume;
         ride.ResumeButton = resume;
         c.DemoPausePop = paused;
 
         var (complete, completePanel) = Dialog(canvas, "DemoConmpletePop", "FLIGHT SCHOOL DONE", Go, size);
-        Note(complete, "You can steer, boost and fight the wind. Now fly for real!");
-        var next = CardButton(complete, "NextBtn", "NEXT", 0, Amber, InkSolid);
+        GamePlayHud.Subtitle(complete, "You can steer, boost and fight the wind. Now fly for real!");
+        var next = GamePlayHud.DialogButton(complete, "NextBtn", "NEXT", 0, Amber, InkSolid);
         next.OnClick.Add(c.NextBtn);
-        CardButton(complete, "RetryBtn", "AGAIN", 1, Edge, Text).OnClick.Add(c.RetryBtn);
-        CardButton(complete, "MenuBtn", "MAIN MENU", 2, Edge, Text).OnClick.Add(c.MenuBtn);
+        GamePlayHud.DialogButton(complete, "RetryBtn", "AGAIN", 1, Edge, Text).OnClick.Add(c.RetryBtn);
+        GamePlayHud.DialogButton(complete, "MenuBtn", "MAIN MENU", 2, Edge, Text).OnClick.Add(c.MenuBtn);
         completePanel.DefaultButton = next;
         c.DemoConmpletePop = complete;
 
         var (fail, failPanel) = Dialog(canvas, "DemoFail", "CRASHED!", Alarm, size);
-        Note(fail, "Every pilot crashes. Up you go again.");
-        var retry = CardButton(fail, "RetryBtn", "RETRY", 0, Amber, InkSolid);
+        GamePlayHud.Subtitle(fail, "Every pilot crashes. Up you go again.");
+        var retry = GamePlayHud.DialogButton(fail, "RetryBtn", "RETRY", 0, Amber, InkSolid);
         retry.OnClick.Add(c.RetryBtn);
-        CardButton(fail, "MenuBtn", "MAIN MENU", 1, Edge, Text).OnClick.Add(c.MenuBtn);
+        GamePlayHud.DialogButton(fail, "MenuBtn", "MAIN MENU", 1, Edge, Text).OnClick.Add(c.MenuBtn);
         failPanel.DefaultButton = retry;
         c.DemoFail = fail;
 
@@ -230,14 +230,5 @@ public static class DemoGameContent
         var body = Node(go, "Line", Anchor.Top, new Vector2(0f, 86f), new Vector2(860f, 50f));
         body.AddComponent(new UiText { Text = line, FontSize = 24f, Color = Text, RaycastTarget = false });
         return go;
-    }
-
-    private static UiButton CardButton(GameObject dialog, string name, string caption, int row, Color face, Color captionColor) =>
-        Button(dialog, name, caption, Anchor.Center, new Vector2(0f, DialogCentreY - 210f + 183f + row * 84f), new Vector2(380f, 66f), face, captionColor, 28f);
-
-    private static void Note(GameObject dialog, string text)
-    {
-        var go = Node(dialog, "Subtitle", Anchor.Center, new Vector2(0f, DialogCentreY - 210f + 112f), new Vector2(500f, 40f));
-        go.AddComponent(new UiText { Text = text, FontSize = 22f, Color = Muted, RaycastTarget = false });
     }
 }

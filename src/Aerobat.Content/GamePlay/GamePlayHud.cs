@@ -400,13 +400,13 @@ internal sealed class GamePlayHud
         return DialogCentreY - cardHeight / 2f + first + row * 84f;
     }
 
-    private static UiButton DialogButton(GameObject dialog, string name, string caption, int row, Color face, Color captionColor,
+    internal static UiButton DialogButton(GameObject dialog, string name, string caption, int row, Color face, Color captionColor,
         float cardHeight = FullHeight)
     {
         return Button(dialog, name, caption, Anchor.Center, new Vector2(0f, RowY(cardHeight, row)), new Vector2(380f, 66f), face, captionColor, 28f);
     }
 
-    private static UiText Subtitle(GameObject dialog, string text, float cardHeight = FullHeight)
+    internal static UiText Subtitle(GameObject dialog, string text, float cardHeight = FullHeight)
     {
         float fromTop = cardHeight >= FullHeight ? 112f : 104f;
         var go = Node(dialog, "Subtitle", Anchor.Center, new Vector2(0f, DialogCentreY - cardHeight / 2f + fromTop), new Vector2(500f, 40f));
