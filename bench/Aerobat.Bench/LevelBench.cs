@@ -91,25 +91,8 @@ public static class LevelBench
     }
 
     /// <summary>Frames of the pilot walking its route through the mission on foot, guards and turrets at it.</summary>
-    private static double OnFootFrameMicroseconds(Engine engine, int index)
-    {
-        void Frame() => engine.Step(FrameTime);
-        StartOnFoot(engine, index);
-        Bench.Measure.WarmUp(Frame, 0.3);
-        var samples = new List<double>();
-        for (int run = 0; run < 8; run++)
-        {
-            StartOnFoot(engine, index);
-            for (int i = 0; i < 240; i++)
-            {
-                long start = Stopwatch.GetTimestamp();
-                Frame();
-                samples.Add((Stopwatch.GetTimestamp() - start) * 1e6 / Stopwatch.Frequency);
-            }
-        }
-        samples.Sort();
-        return samples[samples.Count / 2];
-    }
+    private static double OnFootFrameMicroseconds(Engine engine, int index) =>
+        FrameMicroseconds(engine, () => StartOnFoot(engine, index), 8);
 
     private static void StartOnFoot(Engine engine, int index)
     {
@@ -136,16 +119,20 @@ public static class LevelBench
         engine.StepSeconds(1.5);
     }
 
-    private static double FlightFrameMicroseconds(Engine engine, int index)
-    {
+    private static double FlightFrameMicroseconds(Engine engine, int index) =>
         // Short flights from a fresh start, so that every sampled frame is one of a jet in the air.
+        FrameMicroseconds(engine, () => StartFlying(engine, index), 10);
+
+    /// <summary>The median of 240 frames after each of <paramref name="runs"/> fresh starts.</summary>
+    private static double FrameMicroseconds(Engine engine, Action begin, int runs)
+    {
         void Frame() => engine.Step(FrameTime);
-        StartFlying(engine, index);
+        begin();
         Bench.Measure.WarmUp(Frame, 0.3);
         var samples = new List<double>();
-        for (int run = 0; run < 10; run++)
+        for (int run = 0; run < runs; run++)
         {
-            StartFlying(engine, index);
+            begin();
             for (int i = 0; i < 240; i++)
             {
                 long start = Stopwatch.GetTimestamp();

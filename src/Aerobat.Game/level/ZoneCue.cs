@@ -16,22 +16,12 @@ public sealed class ZoneCue : Component
 
     protected override void OnTriggerEnter(Collider other)
     {
-        if (HasFired || !IsPilot(other.GameObject))
+        if (HasFired || Tags.PlayerOf(other.GameObject) is null)
             return;
         if (gameManager.instance is { } gm && (gm.IsLevelComplete || gm.isGameOver))
             return;
         HasFired = true;
         foreach (var target in Targets)
             target.SetActive(true);
-    }
-
-    private static bool IsPilot(GameObject go)
-    {
-        for (var o = go; o is not null; o = o.Parent)
-        {
-            if (o.Tag == Tags.Player)
-                return true;
-        }
-        return false;
     }
 }

@@ -49,7 +49,7 @@ public sealed class CraneConsole : Component
     {
         if (IsOperating || IsPlaced || Crane is null)
             return;
-        var go = PilotOf(other.GameObject);
+        var go = Tags.PlayerOf(other.GameObject);
         if (go?.GetComponent<Controller>() is not { } controller)
             return;
         pilot = go;
@@ -109,15 +109,5 @@ public sealed class CraneConsole : Component
             for (int x = x0; x <= x1; x++)
                 grid.SetBlocked(x, z, false);
         }
-    }
-
-    private static GameObject? PilotOf(GameObject go)
-    {
-        for (var o = go; o is not null; o = o.Parent)
-        {
-            if (o.Tag == Tags.Player)
-                return o;
-        }
-        return null;
     }
 }

@@ -38,4 +38,15 @@ public static class Tags
 
     /// <summary>A hazard that costs a hit through its own trigger; the level triggers pass it by.</summary>
     public const string Damage = "Damage";
+
+    /// <summary>The object tagged "Player" that <paramref name="go"/> is or belongs to, if any.</summary>
+    public static Aerobat.Platform.Core.GameObject? PlayerOf(Aerobat.Platform.Core.GameObject go)
+    {
+        for (var o = go; o is not null; o = o.Parent)
+        {
+            if (o.Tag == Player)
+                return o;
+        }
+        return null;
+    }
 }
