@@ -92,6 +92,9 @@ public static class SoundsManagerPrefab
         var controls = ControlsScreen.Build(canvas);
         dialog.ButtonFromBottom("ControlsPageOpen", "CONTROLS", -200f, 67f, new Vector2(170f, 66f), Edge, Text, 22f)
             .OnClick.Add(() => controls.GameObject.SetActive(true));
+        var access = AccessScreen.Build(canvas);
+        dialog.ButtonFromBottom("AccessPageOpen", "ACCESS", 200f, 67f, new Vector2(170f, 66f), Edge, Text, 22f)
+            .OnClick.Add(() => access.SetActive(true));
     }
 
     /// <summary>An on-off switch: a box with its check, and the caption beside it.</summary>

@@ -88,13 +88,12 @@ internal sealed class GamePlayHud
 
         var hits = Node(Hud, "Hits", Anchor.TopLeft, new Vector2(20f, top), new Vector2(176f, 56f));
         Image(hits, Ink, ImageShape.RoundedRect, 28f).RaycastTarget = false;
-        var toggles = new UiToggle[3];
-        for (int i = 0; i < 3; i++)
+        // Three lamps, and a fourth in assist mode; HitLamps places them for the level's count.
+        var toggles = new UiToggle[4];
+        var crosses = new GameObject[4];
+        for (int i = 0; i < toggles.Length; i++)
         {
-            // The controller puts out lamp 1, then lamp 2, and the third hit ends the flight: lamp 2 sits in
-            // the middle, so the lamps go out from the right and the lit ones stay side by side.
-            int column = i == 0 ? 0 : 3 - i;
-            var slot = Node(hits, "Hit_" + i, Anchor.Left, new Vector2(14f + column * 54f, 0f), new Vector2(40f, 40f));
+            var slot = Node(hits, "Hit_" + i, Anchor.Left, new Vector2(HitLamps.Inset + i * HitLamps.Step, 0f), new Vector2(40f, 40f));
             Image(slot, Edge, ImageShape.Circle);
             var mark = Node(slot, "Checkmark");
             UiRect.Of(mark).Stretch(5f, 5f, 5f, 5f);
@@ -103,8 +102,15 @@ internal sealed class GamePlayHud
             var toggle = slot.AddComponent(new UiToggle { Interactable = false, DisabledColor = Color.White });
             toggle.Checkmark = fill;
             toggles[i] = toggle;
+            crosses[i] = Label(slot, "Out", "X", 26f, Muted, bold: true).GameObject;
+            crosses[i].SetActive(false);
         }
-        gm.HitIndicator = toggles;
+        gm.HitIndicator = toggles[..3];
+        gm.AssistHitIndicator = toggles[3];
+        var assistTag = Node(Hud, "AssistTag", Anchor.TopLeft, new Vector2(20f, top + 62f), new Vector2(120f, 28f));
+        assistTag.AddComponent(new UiText { Text = "ASSIST", FontSize = 20f, Color = Amber, Bold = true, Alignment = TextAlign.Left, RaycastTarget = false });
+        assistTag.SetActive(false);
+        hits.AddComponent(new HitLamps { Lamps = toggles, OutMarks = crosses, Plate = UiRect.Of(hits), AssistTag = assistTag });
 
         var topBar = Node(Hud, "TopBar", Anchor.Top, new Vector2(0f, top), new Vector2(420f, 190f));
         BuildProgress(topBar, gm);

@@ -62,6 +62,9 @@ public sealed partial class gameManager : Component
     public WaypointPath[] WayPoints = [];
     public PathFollower[] Spline = [];
     public UiToggle[] HitIndicator = [];
+
+    /// <summary>The fourth hit lamp, joining <see cref="HitIndicator"/> in assist mode.</summary>
+    public UiToggle? AssistHitIndicator;
     public SceneLoader Loading = null!;
     public LevelsData[] AllLevelsData = [];
 
@@ -70,6 +73,18 @@ public sealed partial class gameManager : Component
 
     private bool IsCompleted;
     private int HitCount;
+
+    /// <summary>The hit that fails the level: the third, or the fourth in assist mode (a fourth lamp shows).</summary>
+    public int HitsToFail { get; private set; } = 3;
+
+    /// <summary>
+    /// Assist mode was on when the level started: everything on the level's paths cruises 20% slower (the
+    /// clock gives the same share more time) and one more hit is allowed. Such a run sets no record.
+    /// The setting is read once a level, so that one run never mixes the two.
+    /// </summary>
+    public bool Assisted { get; private set; }
+
+    public const float AssistCruise = 0.8f;
 
     /// <summary>The live level controller, or null (no level scene, or its scene was unloaded).</summary>
     public static gameManager? instance
@@ -133,9 +148,26 @@ public sealed partial class gameManager : Component
             AllLevelsData[i].Levels = children[i];
         AllLevelsData[LevelNumber].Levels!.SetActive(true);
         SelectPlayer();
+        Assisted = PlayerSettings.IsOn(Engine.Prefs, PlayerSettings.AssistMode);
+        if (Assisted)
+            SlowForAssist();
         StartObjective();
         StartSequence(waitToMove());
         AdsManager.instance?.showAd(adLocation.GamePlay);
+    }
+
+    private void SlowForAssist()
+    {
+        HitsToFail = 4;
+        if (AssistHitIndicator is not null && !HitIndicator.Contains(AssistHitIndicator))
+            HitIndicator = [.. HitIndicator, AssistHitIndicator];
+        var followers = AllLevelsData[LevelNumber].Levels!.GetComponentsInChildren<PathFollower>(includeInactive: true);
+        if (SelectedPlayer?.GetComponent<PathFollower>() is { } jet && !followers.Contains(jet))
+            followers.Add(jet);
+        foreach (var follower in followers)
+            follower.Speed *= AssistCruise;
+        if (SelectedPlayer?.GetComponent<Mechanics.PathInputDemo>() is { } ride)
+            ride.NormalSpeed *= AssistCruise;
     }
 
     public void SelectPlayer()
@@ -178,7 +210,7 @@ public sealed partial class gameManager : Component
     {
         yield return Wait.Seconds(0.5f);
         HudsStatus(true);
-        gameTime = AllLevelsData[LevelNumber].LevelsTime;
+        gameTime = AllLevelsData[LevelNumber].LevelsTime / (Assisted ? AssistCruise : 1f);
         IsGameStart = true;
         _takeOffTime = Engine.Time.Time;
         foreach (var follower in Spline)
@@ -246,12 +278,15 @@ public sealed partial class gameManager : Component
         gamePlayTime.SetText(text[..TimerText.Write(text, minutes, seconds, miliseconds)]);
     }
 
-    /// <summary>Designer wiring of hits: the third one fails the level.</summary>
+    /// <summary>Designer wiring of hits: the third one (the fourth in assist mode) fails the level.</summary>
     public void OnHit()
     {
         HitCount++;
-        if (HitCount < 3)
-            HitIndicator[HitCount].IsOn = false;
+        if (HitCount < HitsToFail)
+        {
+            if (HitCount < HitIndicator.Length)
+                HitIndicator[HitCount].IsOn = false;
+        }
         else
             OnLevelFail(FailureCause.ThreeHits);
     }
@@ -259,7 +294,7 @@ public sealed partial class gameManager : Component
     /// <summary>Mends one hit: the last lamp that went out lights again. Nothing to mend, nothing changes.</summary>
     public void OnHeal()
     {
-        if (HitCount <= 0 || HitCount >= 3 || HitCount >= HitIndicator.Length || isGameOver || IsCompleted)
+        if (HitCount <= 0 || HitCount >= HitsToFail || HitCount >= HitIndicator.Length || isGameOver || IsCompleted)
             return;
         HitIndicator[HitCount].IsOn = true;
         HitCount--;

@@ -364,16 +364,21 @@ public sealed class TimeTrial : Component
         var store = TrialStore.For(Engine);
         if (bytes is not null && RecordsAllowed)
             store.WriteRecordFile(bytes);
+        if (Level.Assisted && ResultLine is not null)
+            ResultLine.Text = AssistedMark;
         if (!counts)
             return;
         AcceptRun(store, time, bytes);
     }
 
+    /// <summary>What the completion dialog says of a run flown in assist mode.</summary>
+    public const string AssistedMark = "ASSIST MODE RUN: NO BEST TIME OR MEDAL";
+
     /// <summary>
     /// Whether the run just completed may set a best time and a medal: flown whole, by the player (not by the
-    /// --autopilot of a demonstration), not replayed.
+    /// --autopilot of a demonstration), without assist, not replayed.
     /// </summary>
-    private bool RunCounts() => RecordsAllowed && !Engine.Options.Autopilot && _jet is { isDestroy: false } && !Level.isGameOver;
+    private bool RunCounts() => RecordsAllowed && !Engine.Options.Autopilot && _jet is { isDestroy: false } && !Level.isGameOver && !Level.Assisted;
 
     /// <summary>The one place a completed run becomes a record: the best time, its medal, and the best run's recording.</summary>
     private void AcceptRun(TrialStore store, int time, byte[]? bytes)

@@ -1,0 +1,39 @@
+using System.Numerics;
+using Aerobat.Content.Ui;
+using Aerobat.Game.Frontend;
+using Aerobat.Game.State;
+using Aerobat.Platform.Core;
+using Aerobat.Platform.UI;
+using static Aerobat.Content.Ui.UiKit;
+
+namespace Aerobat.Content.Frontend;
+
+/// <summary>The settings' ACCESS page, over the settings dialog: switches kept in the store, each with a line saying what it does.</summary>
+internal static class AccessScreen
+{
+    private static readonly Vector2 CardSize = new(760f, 560f);
+
+    public static GameObject Build(GameObject canvas)
+    {
+        var dialog = CardDialog.Create(canvas, "AccessPage", "ACCESS", Go, CardSize);
+        float top = 104f;
+        Switch(dialog, "AssistMode", "Assist mode", PlayerSettings.AssistMode,
+            "From the next flight: 20% slower, a fourth hit lamp, more time. No best times or medals.", ref top);
+
+        var back = dialog.ButtonFromBottom("AccessBack", "BACK", 0f, 67f, new Vector2(260f, 66f), Amber, InkSolid);
+        back.OnClick.Add(() => dialog.Root.SetActive(false));
+        dialog.Panel.DefaultButton = back;
+        BackKeyCloses.AddTo(dialog.Root, back);
+        dialog.Root.SetActive(false);
+        return dialog.Root;
+    }
+
+    private static void Switch(CardDialog dialog, string name, string caption, string key, string note, ref float top)
+    {
+        var toggle = SoundsManagerPrefab.ToggleRow(dialog, name, caption, top, 0f, 640f);
+        dialog.Root.AddComponent(new StoredSwitch { toggle = toggle, Key = key });
+        var line = UiKit.Node(dialog.Card, name + "Note", Anchor.Top, new Vector2(32f, top + 46f), new Vector2(640f, 44f));
+        line.AddComponent(new UiText { Text = note, FontSize = 18f, Color = Muted, Alignment = TextAlign.Left, RaycastTarget = false });
+        top += 92f;
+    }
+}
