@@ -91,8 +91,13 @@ internal sealed class WindowSession : IDisposable
             return false;
         }
         Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
+        RaylibTrace.Install();
         Raylib.SetConfigFlags(ConfigFlags.ResizableWindow);
+        // The display can refuse GLFW a moment after the probe got through; the watch turns raylib's crash
+        // that follows into one line and exit code 1.
+        RaylibTrace.Opening = true;
         Raylib.InitWindow(_settings.Width, _settings.Height, Title);
+        RaylibTrace.Opening = false;
         if (!Raylib.IsWindowReady())
         {
             _engine.Log.Error("window: could not open a window (no display?)");
