@@ -19,6 +19,10 @@ internal static class AccessScreen
         float top = 104f;
         Switch(dialog, "AssistMode", "Assist mode", PlayerSettings.AssistMode,
             "From the next flight: 20% slower, a fourth hit lamp, more time. No best times or medals.", ref top);
+        Switch(dialog, "ReduceFlashing", "Reduce flashing", PlayerSettings.ReduceFlashing,
+            "No red wash after a hit (a steady HIT! sign instead), no blinking buttons or lights.", ref top);
+        Switch(dialog, "Captions", "Captions", PlayerSettings.Captions,
+            "Sounds that matter (sirens, thunder, the radio, doors) show their words on screen.", ref top);
 
         var back = dialog.ButtonFromBottom("AccessBack", "BACK", 0f, 67f, new Vector2(260f, 66f), Amber, InkSolid);
         back.OnClick.Add(() => dialog.Root.SetActive(false));

@@ -69,6 +69,7 @@ public static class SplashScene
             OutputGroup = engine.Audio.Sounds,
         });
         splash.AddComponent(new Splash { textComp = text, SceneTime = SceneTime });
+        text.GameObject.AddComponent(new Aerobat.Game.Level.ClickCompletes());
         scene.Add(splash);
 
         var sounds = SoundsManagerPrefab.Build(engine);

@@ -70,7 +70,6 @@ internal sealed class GamePlayHud
         UiRect.Of(wash).Fill();
         var washImage = Image(wash, Color.Clear, ImageShape.Rect);
         washImage.RaycastTarget = false;
-        HitFlash = wash.AddComponent(new HitFlash { Wash = washImage });
 
         Hud = Node(Canvas, "Hud");
         UiRect.Of(Hud).Fill();
@@ -78,6 +77,20 @@ internal sealed class GamePlayHud
 
         // Top row, below the banner band.
         float top = BannerBand + 12f;
+
+        // The steady sign that stands for the wash when flashing is reduced: beside the lamps, in words.
+        var hitSign = Node(Hud, "HitSign", Anchor.TopLeft, new Vector2(250f, top + 8f), new Vector2(110f, 40f));
+        Image(hitSign, Alarm, ImageShape.RoundedRect, 12f).RaycastTarget = false;
+        Label(hitSign, "Caption", "HIT!", 24f, Text, bold: true);
+        hitSign.SetActive(false);
+        HitFlash = wash.AddComponent(new HitFlash { Wash = washImage, Steady = hitSign });
+
+        // Captions of the level's sounds, low in the middle, clear of the steering controls.
+        var soundCaption = Node(Hud, "SoundCaption", Anchor.Bottom, new Vector2(0f, -170f), new Vector2(560f, 44f));
+        Image(soundCaption, Ink, ImageShape.RoundedRect, 14f).RaycastTarget = false;
+        var captionText = Label(soundCaption, "Text", "", 24f, Text, bold: true);
+        soundCaption.SetActive(false);
+        Hud.AddComponent(new SoundCaptions { Line = captionText, Plate = soundCaption });
 
         // Radio lines from the level's cues, typed under the top row.
         Radio = Node(Hud, "Radio", Anchor.Top, new Vector2(0f, top + 74f), new Vector2(760f, 50f));
@@ -242,6 +255,7 @@ internal sealed class GamePlayHud
         UiRect.Of(words).Fill();
         words.AddComponent(new UiText { FontSize = 24f, Color = Sky, RaycastTarget = false });
         words.AddComponent(new TextTyper { letterPause = letterPause, objective_text = "RADIO: " + text });
+        words.AddComponent(new ClickCompletes());
         line.SetActive(false);
         return line;
     }
@@ -272,6 +286,7 @@ internal sealed class GamePlayHud
             RaycastTarget = false,
         });
         gm.textComp = text;
+        textArea.AddComponent(new ClickCompletes());
 
         // The best time so far, or the medal times to aim for, on the title's line.
         var best = Node(card, "BestTime", Anchor.TopRight, new Vector2(-32f, 24f), new Vector2(420f, 34f));

@@ -254,12 +254,15 @@ internal sealed class LevelLiving
         if (c.Sounds.Count == 1)
         {
             act.AddComponent(Source(c.Sounds[0], playOnAwake: true));
+            act.AddComponent(new CaptionOnStart { Caption = CaptionOf(c.Sounds[0]) });
         }
         else if (c.Sounds.Count == 2)
         {
             var first = new GameObject("Sound_1", act).AddComponent(Source(c.Sounds[0], playOnAwake: false));
             var second = new GameObject("Sound_2", act).AddComponent(Source(c.Sounds[1], playOnAwake: false));
             act.AddComponent(new AutoSoundPlay { Clip1 = first, clip2 = second });
+            act.AddComponent(new CaptionOnStart { Caption = CaptionOf(c.Sounds[0]) });
+            act.AddComponent(new CaptionOnStart { Caption = CaptionOf(c.Sounds[1]), Delay = 5f });
         }
         if (c.TimeScale is { } scale)
             act.AddComponent(new AutoTimeScale { TimeScale = scale });
@@ -267,7 +270,7 @@ internal sealed class LevelLiving
         {
             var chatter = new GameObject("Chatter", act);
             chatter.AddComponent(Source(CourseSound.Radio, playOnAwake: false));
-            chatter.AddComponent(new Invoke());
+            chatter.AddComponent(new Invoke { Caption = CaptionOf(CourseSound.Radio) });
         }
         if (c.Advance)
             act.AddComponent(new AutoTaskUpdate { Delay = c.Delay });
@@ -291,6 +294,16 @@ internal sealed class LevelLiving
             found[i] = _props[names[i]];
         return found;
     }
+
+    /// <summary>The words a course sound shows with the settings' captions on.</summary>
+    internal static string CaptionOf(CourseSound sound) => sound switch
+    {
+        CourseSound.Siren => "[siren wails]",
+        CourseSound.Radio => "[radio crackles]",
+        CourseSound.Thunder => "[thunder]",
+        CourseSound.Horn => "[horn blares]",
+        _ => "",
+    };
 
     private AudioSource Source(CourseSound sound, bool playOnAwake)
     {

@@ -1,9 +1,10 @@
+using Aerobat.Game.State;
 using Aerobat.Platform.Core;
 using Aerobat.Platform.Rendering;
 
 namespace Aerobat.Game.Cameras;
 
-/// <summary>Pulses the object's emission between green and black, sampled once a second.</summary>
+/// <summary>Pulses the object's emission between green and black, sampled once a second; steady green while flashing is reduced.</summary>
 public sealed class Emission : Component
 {
     public MeshRenderer? ThisMesh;
@@ -16,6 +17,7 @@ public sealed class Emission : Component
 
     public void OnEmission()
     {
-        ThisMesh?.Material.SetColor(Material.EmissionProperty, Color.Lerp(Color.Green, Color.Black, Interpolation.Phase(Time.Time)));
+        ThisMesh?.Material.SetColor(Material.EmissionProperty, Color.Lerp(Color.Green, Color.Black,
+            PlayerSettings.IsOn(Engine.Prefs, PlayerSettings.ReduceFlashing) ? 0f : Interpolation.Phase(Time.Time)));
     }
 }

@@ -1,3 +1,4 @@
+using Aerobat.Game.State;
 using Aerobat.Platform.Core;
 using Aerobat.Platform.Rendering;
 using Aerobat.Platform.UI;
@@ -7,7 +8,7 @@ namespace Aerobat.Game.Cameras;
 /// <summary>
 /// Blinks whatever its object shows, on the ping-pong phase of game time: a sprite between
 /// <see cref="col1"/> and <see cref="col2"/>, a mesh and a light between red and yellow, a canvas
-/// group's alpha between 0.4 and 1.
+/// group's alpha between 0.4 and 1. With the settings' "Reduce flashing" it holds still at its brightest.
 /// </summary>
 public sealed class flasher : Component
 {
@@ -17,7 +18,7 @@ public sealed class flasher : Component
 
     protected override void Update()
     {
-        float p = Interpolation.Phase(Time.Time * speed);
+        float p = PlayerSettings.IsOn(Engine.Prefs, PlayerSettings.ReduceFlashing) ? 1f : Interpolation.Phase(Time.Time * speed);
         if (GetComponent<SpriteRenderer>() is { } sprite)
             sprite.Color = Color.Lerp(col1, col2, p);
         if (GetComponent<MeshRenderer>() is { } mesh)

@@ -41,11 +41,18 @@ public sealed class Splash : Component
         yield return Wait.Seconds(0.2f);
         message = objective_text;
         textComp!.Text = "";
+        var click = textComp.GetComponent<Level.ClickCompletes>();
+        click?.Clear();
         foreach (char letter in message)
         {
             textComp.Text += letter;
             sound?.Play();
             yield return Wait.Seconds(letterPause);
+            if (Level.ClickCompletes.Asked(click))
+            {
+                textComp.Text = message;
+                yield break;
+            }
         }
     }
 }

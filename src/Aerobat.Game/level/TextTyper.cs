@@ -4,7 +4,7 @@ using Aerobat.Platform.UI;
 
 namespace Aerobat.Game.Level;
 
-/// <summary>Empties its text widget and types <see cref="objective_text"/> into it, one character per pause.</summary>
+/// <summary>Empties its text widget and types <see cref="objective_text"/> into it, one character per pause (all of it at a click, with <see cref="ClickCompletes"/>).</summary>
 public sealed class TextTyper : Component
 {
     public float letterPause = 0.1f;
@@ -27,10 +27,17 @@ public sealed class TextTyper : Component
         message = objective_text;
         textComp.Text = "";
         textComp.Reserve(message.Length);
+        var click = GetComponent<ClickCompletes>();
+        click?.Clear();
         for (int i = 0; i < message.Length; i++)
         {
             textComp.SetText(message.AsSpan(0, i + 1));
             yield return Wait.Seconds(letterPause);
+            if (ClickCompletes.Asked(click))
+            {
+                textComp.SetText(message);
+                yield break;
+            }
         }
     }
 }

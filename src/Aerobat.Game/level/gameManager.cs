@@ -325,12 +325,19 @@ public sealed partial class gameManager : Component
         var widget = textComp!;
         widget.Text = "";
         widget.Reserve(message.Length);
+        var click = widget.GetComponent<ClickCompletes>();
+        click?.Clear();
         for (int i = 0; i < message.Length; i++)
         {
             // Each letter shows one more of the message, from the widget's own buffer: no string per letter.
             widget.SetText(message.AsSpan(0, i + 1));
             sound?.Play();
             yield return Wait.Seconds(letterPause);
+            if (ClickCompletes.Asked(click))
+            {
+                widget.SetText(message);
+                yield break;
+            }
         }
     }
 }

@@ -21,8 +21,12 @@ public sealed class TweenDoor : Component
     /// <summary>Where the approach is measured from (the door itself); null: this object.</summary>
     public Transform? Approach;
 
+    public const string OpenCaption = "[door slides open]";
+
     public void OpenTheDoor()
     {
+        if (MoveAbleDoors.Exists(static leaf => !leaf.IsTweeining))
+            SoundCaptions.Show(OpenCaption);
         foreach (var leaf in MoveAbleDoors)
         {
             if (leaf.IsTweeining)
