@@ -111,7 +111,7 @@ public static class MainMenuScene
         var keys = Node(hud, "KeysHint", Anchor.BottomRight, new Vector2(-30f, -24f), new Vector2(720f, 30f));
         keys.AddComponent(new UiText
         {
-            Text = "Arrows / Tab: choose    Enter: press    Backspace: back    Esc: quit",
+            Text = "Arrows / Tab: choose    Enter: press    Esc: quit",
             FontSize = 20f,
             Color = Text,
             Alignment = TextAlign.Right,
