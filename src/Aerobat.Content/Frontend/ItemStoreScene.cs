@@ -50,6 +50,9 @@ public static class ItemStoreScene
         scene.Add(cameraGo);
 
         int count = TrailCatalog.All.Count;
+        // Once the hangar gives every jet away, the trail that comes with one is free here too: the store
+        // must not charge for what the hangar unlocks for nothing.
+        bool jetsFree = engine.Prefs.GetInt(StoredKeys.Level_Number) >= JetSelection.UnlockLevel;
         var models = new GameObject("Models");
         var store = new playerStoreManager
         {
@@ -80,7 +83,7 @@ public static class ItemStoreScene
         screen.AddComponent(store);
         screen.AddComponent(new SceneMusic { location = SoundsLocation.Store });
         store.BtnClickSound = GameAudio.Source(screen, "BtnClickSound", GameAudio.Click(engine), engine.Audio.Sounds, 0.8f);
-        BuildScreen(screen, store);
+        BuildScreen(screen, store, jetsFree);
         scene.Add(canvas);
     }
 
@@ -105,7 +108,7 @@ public static class ItemStoreScene
         return model;
     }
 
-    private static void BuildScreen(GameObject screen, playerStoreManager store)
+    private static void BuildScreen(GameObject screen, playerStoreManager store, bool jetsFree)
     {
         var back = Command(screen, "Back", "< BACK", Anchor.TopLeft, new Vector2(24f, 62f), new Vector2(150f, 56f), Ink, Text, 24f, store);
         var title = Node(screen, "Title", Anchor.Top, new Vector2(0f, 62f), new Vector2(600f, 56f));
@@ -114,7 +117,7 @@ public static class ItemStoreScene
         store.totalCashText = StorePieces.Wallet(screen, 62f);
 
         for (int i = 0; i < store.itemSwipe.Length; i++)
-            store.itemSwipe[i] = ItemDisplay(screen, store, i);
+            store.itemSwipe[i] = ItemDisplay(screen, store, i, jetsFree);
 
         var previous = Command(screen, "Previous", "<", Anchor.Left, new Vector2(40f, 0f), new Vector2(92f, 120f), Ink, Text, 56f, store);
         var next = Command(screen, "Next", ">", Anchor.Right, new Vector2(-40f, 0f), new Vector2(92f, 120f), Ink, Text, 56f, store);
@@ -162,7 +165,7 @@ public static class ItemStoreScene
     }
 
     /// <summary>The item's name, the jet it comes with, and its price badge with the price label.</summary>
-    private static GameObject ItemDisplay(GameObject screen, playerStoreManager store, int index)
+    private static GameObject ItemDisplay(GameObject screen, playerStoreManager store, int index, bool jetsFree)
     {
         var info = TrailCatalog.All[index];
         var display = Node(screen, "Item_" + index);
@@ -170,7 +173,7 @@ public static class ItemStoreScene
         var name = Node(display, "ItemName", Anchor.Top, new Vector2(0f, 136f), new Vector2(700f, 60f));
         name.AddComponent(new UiText { Text = info.Name.ToUpperInvariant(), FontSize = 52f, Color = Text, Bold = true, RaycastTarget = false });
         var with = Node(display, "ComesWith", Anchor.Top, new Vector2(0f, 198f), new Vector2(700f, 32f));
-        with.AddComponent(new UiText { Text = ComesWith(index), FontSize = 24f, Color = Text, RaycastTarget = false });
+        with.AddComponent(new UiText { Text = ComesWith(index, jetsFree), FontSize = 24f, Color = Text, RaycastTarget = false });
 
         var badge = Node(display, "PriceBadge", Anchor.Bottom, new Vector2(0f, -128f), new Vector2(200f, 46f));
         Image(badge, Ink, ImageShape.RoundedRect, 14f).RaycastTarget = false;
@@ -180,7 +183,7 @@ public static class ItemStoreScene
         var price = Node(display, "ItemPrice", Anchor.Bottom, new Vector2(24f, -128f), new Vector2(130f, 36f));
         store.ItemPrices[index] = price.AddComponent(new UiText
         {
-            Text = info.Price.ToString(CultureInfo.InvariantCulture),
+            Text = (jetsFree ? 0 : info.Price).ToString(CultureInfo.InvariantCulture),
             FontSize = 28f,
             Color = Amber,
             Bold = true,
@@ -198,10 +201,12 @@ public static class ItemStoreScene
     }
 
     /// <summary>Says in words that the trail and its jet are bought together.</summary>
-    public static string ComesWith(int index)
+    public static string ComesWith(int index, bool jetsFree = false)
     {
         string jet = JetCatalog.All[index].Name;
-        return index == 0 ? "Comes with the " + jet + ": yours from the start" : "Comes with the " + jet + ": buy either, own both";
+        if (index == 0)
+            return "Comes with the " + jet + ": yours from the start";
+        return jetsFree ? "Comes with the " + jet + ": free now, like every jet" : "Comes with the " + jet + ": buy either, own both";
     }
 
     /// <summary>A property of the trail as a slider the player reads but cannot drag.</summary>

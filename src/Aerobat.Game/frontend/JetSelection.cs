@@ -12,7 +12,8 @@ namespace Aerobat.Game.Frontend;
 /// </summary>
 public sealed class JetSelection : Component
 {
-    private const int UnlockLevel = 5;
+    /// <summary>From this level number on every jet is free (and so is the smoke trail that comes with it).</summary>
+    public const int UnlockLevel = 5;
 
     public GameObject? buyButton;
     public GameObject? selectButton;

@@ -182,6 +182,26 @@ public sealed class ItemStoreTests : MenuTest
         }
     }
 
+    /// <summary>From the level where the hangar gives every jet away, the trail that comes with one costs nothing here either.</summary>
+    [Theory]
+    [InlineData(JetSelection.UnlockLevel - 1, false)]
+    [InlineData(JetSelection.UnlockLevel, true)]
+    [InlineData(JetSelection.UnlockLevel + 7, true)]
+    public void Once_the_hangar_gives_the_jets_away_their_trails_are_free_here(int levelNumber, bool free)
+    {
+        Engine.Prefs.SetInt(StoredKeys.Level_Number, levelNumber);
+        Open(cash: 100);
+        StepTo(5);
+        Assert.Equal(free ? 0 : JetCatalog.All[5].Price, Store.ItemPrice);
+        Assert.Equal(free, Object("Item_5").Child("ComesWith").GetComponent<UiText>()!.Text.Contains("free", StringComparison.Ordinal));
+        Click("playerStoreManager/Buy");
+        Assert.Equal(free, Shown("ConfirmBuy"));
+        if (free)
+            Click("ConfirmBuy/Yes");
+        Assert.Equal(free ? 1 : 0, Engine.Prefs.GetInt("BuyItem_5"));
+        Assert.Equal(100, Engine.Prefs.GetInt(StoredKeys.Cash));
+    }
+
     [Theory]
     [InlineData(null, 1)]
     [InlineData(0, 0)]
