@@ -99,6 +99,23 @@ public sealed class AdsManagerTests : AdsTest
     }
 
     [Fact]
+    public void Enter_on_the_offer_declines_it_and_starts_no_video()
+    {
+        StartAds();
+        var level = PlayLevel(4);
+        level.OnLevelFail();
+        Seconds(6.2);
+        Assert.Same(PanelOf(Manager.UnlockLevelPopup), Engine.Ui.TopPanel);
+        Assert.Equal("RewardedVideoCancel", Engine.Ui.Focused?.GameObject.Name);
+
+        Tap(Aerobat.Platform.Input.Key.ENTER);
+
+        Assert.False(Active(Manager.UnlockLevelPopup));
+        Assert.Null(Engine.Ads.Showing);
+        Assert.True(Active(level.Dialogs[3]));
+    }
+
+    [Fact]
     public void A_failed_level_without_a_loaded_video_opens_nothing_and_says_so()
     {
         Engine.Ads.FillRate = 0f;
