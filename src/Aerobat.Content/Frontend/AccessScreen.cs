@@ -11,12 +11,18 @@ namespace Aerobat.Content.Frontend;
 /// <summary>The settings' ACCESS page, over the settings dialog: switches kept in the store, each with a line saying what it does.</summary>
 internal static class AccessScreen
 {
-    private static readonly Vector2 CardSize = new(760f, 560f);
+    private static readonly Vector2 CardSize = new(760f, 640f);
 
     public static GameObject Build(GameObject canvas)
     {
         var dialog = CardDialog.Create(canvas, "AccessPage", "ACCESS", Go, CardSize);
         float top = 104f;
+        var sizeRow = dialog.Place("TextSizeRow", 0f, top, new Vector2(640f, 48f));
+        var sizeCaption = UiKit.Node(sizeRow, "Caption", Anchor.Left, Vector2.Zero, new Vector2(360f, 44f));
+        sizeCaption.AddComponent(new UiText { Text = "Text size", FontSize = 24f, Color = Muted, Bold = true, Alignment = TextAlign.Left, RaycastTarget = false });
+        var size = UiKit.Button(sizeRow, "TextSize", "100%", Anchor.Right, Vector2.Zero, new Vector2(170f, 48f), Edge, UiKit.Text, 24f);
+        dialog.Root.AddComponent(new TextSizeChoice { button = size, caption = size.GameObject.Child("Caption")!.GetComponent<UiText>() });
+        top += 70f;
         Switch(dialog, "AssistMode", "Assist mode", PlayerSettings.AssistMode,
             "From the next flight: 20% slower, a fourth hit lamp, more time. No best times or medals.", ref top);
         Switch(dialog, "ReduceFlashing", "Reduce flashing", PlayerSettings.ReduceFlashing,

@@ -32,7 +32,7 @@ public static class PlayerSettings
 
     public static string KeySlot(int slot) => "Key" + (slot + 1).ToString(CultureInfo.InvariantCulture);
 
-    /// <summary>Reads every controls setting from the store into the input. One damaged binding falls back to its default, with one log line.</summary>
+    /// <summary>Reads every controls setting (and the text size) from the store into the input and the UI. One damaged binding falls back to its default, with one log line.</summary>
     public static void Apply(Engine engine)
     {
         ArgumentNullException.ThrowIfNull(engine);
@@ -71,6 +71,7 @@ public static class PlayerSettings
         input.Sensitivity = Percent(prefs, SteerSensitivity, DefaultSensitivityPercent) / 100f;
         input.InvertSteering = prefs.GetInt(InvertSteer) == 1;
         input.DeadZone = Percent(prefs, PadDeadZone, DefaultDeadZonePercent) / 100f;
+        engine.Ui.TextScale = TextSizePercent(prefs) / 100f;
     }
 
     /// <summary>Writes the input's whole binding table, so that a swap stores both actions it touched.</summary>

@@ -18,6 +18,18 @@ public sealed class UiSystem
     /// <summary>The layout's reference size in canvas units.</summary>
     public static readonly Vector2 Reference = new(1280f, 720f);
 
+    /// <summary>
+    /// The player's text size, 1 to 1.5 of every text's own: the host draws each text that much larger, as far
+    /// as its box allows, and never smaller than its own size.
+    /// </summary>
+    public float TextScale
+    {
+        get => _textScale;
+        set => _textScale = float.IsFinite(value) ? Math.Clamp(value, 1f, 1.5f) : 1f;
+    }
+
+    private float _textScale = 1f;
+
     private readonly Engine _engine;
     private readonly List<Canvas> _canvases = new();
     private readonly List<Canvas> _sorted = new();

@@ -322,8 +322,7 @@ internal sealed unsafe class UiDrawer : IDisposable
             entry = (new TextLayout(), 0);
         _layouts[text] = (entry.Layout, _frame);
         var layout = entry.Layout;
-        int px = FontSet.PixelSizeFor(text.FontSize * scale);
-        _text.Layout(layout, s, px, text.Bold, MathF.Floor(rect.Width) + 1f);
+        int px = FittedPixels(text, layout, s, rect, scale);
         float lineHeight = TextPainter.LineHeight(px);
         float blockHeight = lineHeight * layout.Lines.Count;
         float blockLeft = float.NaN;
@@ -356,6 +355,31 @@ internal sealed unsafe class UiDrawer : IDisposable
         }
     }
 
+    private readonly record struct FitKey(int Text, float Width, float Height, float Size, float Scale, float TextScale, bool Bold, int Fonts);
+
+    private readonly Dictionary<UiText, (FitKey Key, int Pixels)> _fits = new();
+
+    /// <summary>The fitted size, searched again only when the text, its box or a size changed (the search lays the text out at several sizes).</summary>
+    private int FittedPixels(UiText text, TextLayout layout, ReadOnlySpan<char> s, Rectangle rect, float scale)
+    {
+        float textScale = _engine.Ui.TextScale;
+        if (textScale <= 1f)
+        {
+            int own = FontSet.PixelSizeFor(text.FontSize * scale);
+            _text.Layout(layout, s, own, text.Bold, MathF.Floor(rect.Width) + 1f);
+            return own;
+        }
+        var key = new FitKey(string.GetHashCode(s), rect.Width, rect.Height, text.FontSize, scale, textScale, text.Bold, _text.Fonts.Version);
+        if (_fits.TryGetValue(text, out var fit) && fit.Key == key)
+        {
+            _text.Layout(layout, s, fit.Pixels, text.Bold, MathF.Floor(rect.Width) + 1f);
+            return fit.Pixels;
+        }
+        int px = TextFit.Pixels(_text, layout, s, text.FontSize, textScale, scale, text.Bold, rect.Width, rect.Height);
+        _fits[text] = (key, px);
+        return px;
+    }
+
     private void Sweep()
     {
         _stale.Clear();
@@ -365,7 +389,10 @@ internal sealed unsafe class UiDrawer : IDisposable
                 _stale.Add(t);
         }
         foreach (var t in _stale)
+        {
             _layouts.Remove(t);
+            _fits.Remove(t);
+        }
     }
 
     public void Dispose() => _textures.Dispose();

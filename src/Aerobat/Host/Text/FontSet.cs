@@ -25,6 +25,12 @@ internal sealed unsafe class FontSet : IDisposable
 
     public Glyphs Glyphs { get; }
 
+    /// <summary>
+    /// Fonts with their glyph metrics only, no atlas texture: text measures exactly as in the window, without
+    /// one (the layout tests). Needs a TrueType font.
+    /// </summary>
+    public bool MeasureOnly { get; init; }
+
     public bool HasTrueType => _regular is not null;
 
     public string Description => _regular is null ? "raylib's default font" : Path.GetFileName(_regular);
@@ -38,7 +44,11 @@ internal sealed unsafe class FontSet : IDisposable
     public Font Get(int pixels, bool bold)
     {
         if (_regular is null)
+        {
+            if (MeasureOnly)
+                throw new InvalidOperationException("measuring text without a window needs a TrueType font that fontconfig finds");
             return Raylib.GetFontDefault();
+        }
         if (_builtVersion != Glyphs.Version)
         {
             UnloadAll();
@@ -48,6 +58,12 @@ internal sealed unsafe class FontSet : IDisposable
         if (_fonts.TryGetValue(key, out var font))
             return font;
         int[] cps = Glyphs.ToArray();
+        if (MeasureOnly)
+        {
+            font = Metrics(bold ? _bold! : _regular, pixels, cps);
+            _fonts[key] = font;
+            return font;
+        }
         font = Raylib.LoadFontEx(bold ? _bold! : _regular, pixels, cps, cps.Length);
         if (font.GlyphCount == 0 || font.Texture.Id == 0)
             font = Raylib.GetFontDefault();
@@ -69,8 +85,36 @@ internal sealed unsafe class FontSet : IDisposable
     /// <summary>The gap raylib puts between glyphs: none for a TrueType font, one pixel per ten for the default font.</summary>
     public float Spacing(float size) => _regular is null ? size / 10f : 0f;
 
+    /// <summary>The glyph metrics raylib builds its font from, and each glyph's box as the atlas would hold it.</summary>
+    private static Font Metrics(string path, int pixels, int[] cps)
+    {
+        byte[] data = File.ReadAllBytes(path);
+        GlyphInfo* glyphs;
+        fixed (byte* d = data)
+        fixed (int* c = cps)
+        {
+            glyphs = Raylib.LoadFontData(d, data.Length, pixels, c, cps.Length, FontType.Default);
+        }
+        if (glyphs is null)
+            throw new InvalidOperationException("cannot read the font " + path);
+        var recs = (Rectangle*)System.Runtime.InteropServices.NativeMemory.AllocZeroed((nuint)cps.Length, (nuint)sizeof(Rectangle));
+        for (int i = 0; i < cps.Length; i++)
+            recs[i] = new Rectangle(0, 0, glyphs[i].Image.Width, glyphs[i].Image.Height);
+        return new Font { BaseSize = pixels, GlyphCount = cps.Length, GlyphPadding = 0, Glyphs = glyphs, Recs = recs };
+    }
+
     private void UnloadAll()
     {
+        if (MeasureOnly)
+        {
+            foreach (var f in _fonts.Values)
+            {
+                Raylib.UnloadFontData(f.Glyphs, f.GlyphCount);
+                System.Runtime.InteropServices.NativeMemory.Free(f.Recs);
+            }
+            _fonts.Clear();
+            return;
+        }
         foreach (var f in _fonts.Values)
         {
             if (f.Texture.Id != Raylib.GetFontDefault().Texture.Id)
