@@ -58,6 +58,7 @@ public static class GamePlayFrontend
         dialog.YesNo("RATE NOW", Amber, rate.Yes, "NO, THANKS", rate.No);
         dialog.Root.SetActive(false);
         rate.RateUsPopup = dialog.Root;
+        rate.AddressFailed = AddressDialog.Build(root);
         return root;
     }
 

@@ -59,7 +59,7 @@ public static class MainMenuScene
         levels.SetActive(false);
         var privacy = BuildPrivacyPanel(canvas, menu);
         var exit = BuildExitPanel(canvas, menu);
-        menu.AddressFailed = BuildAddressFailed(canvas);
+        menu.AddressFailed = AddressDialog.Build(canvas);
         scene.Add(canvas);
         MenuAds.AddTo(scene, privacy, settings.PrivacyPolicyUrl);
 
@@ -149,20 +149,6 @@ public static class MainMenuScene
         dialog.Panel.CancelButton = close.GetComponent<UiButton>();
         dialog.Root.SetActive(false);
         return dialog.Root;
-    }
-
-    private static AddressNotOpened BuildAddressFailed(GameObject canvas)
-    {
-        var dialog = CardDialog.Create(canvas, "AddressNotOpened", "PAGE NOT OPENED", Amber, new Vector2(760f, 360f));
-        dialog.Text("Body", AddressNotOpened.Message, 100f, 40f, 24f, Text);
-        var address = dialog.Text("Address", "", 146f, 60f, 24f, Sky, bold: true);
-        var failed = dialog.Root.AddComponent(new AddressNotOpened { Address = address });
-        var ok = dialog.ButtonFromBottom("Ok", "OK", 0f, 67f, new Vector2(260f, 66f), Amber, InkSolid);
-        ok.OnClick.Add(failed.Ok);
-        dialog.Panel.DefaultButton = ok;
-        BackKeyCloses.AddTo(dialog.Root, ok);
-        dialog.Root.SetActive(false);
-        return failed;
     }
 
     private static GameObject BuildExitPanel(GameObject canvas, MainMenuController menu)

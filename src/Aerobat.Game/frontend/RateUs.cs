@@ -40,11 +40,16 @@ public sealed class RateUs : Component
         isOnce = true;
     }
 
+    /// <summary>Shows the store address when no browser could open it; none of the Parts' dialogs does.</summary>
+    public AddressNotOpened? AddressFailed;
+
     public void Yes()
     {
-        Engine.Services.OpenUrl(StorePageUrl);
+        bool opened = AddressFailed is not null ? AddressFailed.Open(StorePageUrl) : Engine.Services.OpenUrl(StorePageUrl);
         RateUsPopup?.SetActive(false);
-        Engine.Prefs.SetInt(StoredKeys.Rated, 1);
+        // A store page that never opened was not rated: nothing is recorded.
+        if (opened)
+            Engine.Prefs.SetInt(StoredKeys.Rated, 1);
     }
 
     public void No()
