@@ -238,6 +238,29 @@ public sealed class ItemStoreTests : MenuTest
         Assert.Equal(SceneNames.MainMenu, Engine.ActiveScene.Name);
     }
 
+    /// <summary>The pad alone pages from FLY, reaches BUY, buys, and leaves on the east button.</summary>
+    [Fact]
+    public void The_pad_alone_reaches_buy_and_buys_a_trail()
+    {
+        Open(cash: TrailCatalog.All[2].Price);
+        Game.Tap(PadButton.LEFT_FACE_RIGHT);
+        Game.Tap(PadButton.LEFT_FACE_RIGHT);
+        Assert.Equal(2, Store.arrayIndex);
+        Game.Tap(PadButton.LEFT_FACE_UP);
+        Game.Tap(PadButton.LEFT_FACE_LEFT);
+        Assert.Equal(2, Store.arrayIndex);
+        Assert.Same(Control<UiButton>("playerStoreManager/Buy"), Engine.Ui.Focused);
+        Game.Tap(PadButton.RIGHT_FACE_DOWN);
+        Assert.True(Shown("ConfirmBuy"));
+        Game.Tap(PadButton.LEFT_FACE_LEFT); // from No, the safe answer, to Yes
+        Game.Tap(PadButton.RIGHT_FACE_DOWN);
+        Assert.Equal(1, Engine.Prefs.GetInt("BuyItem_2"));
+        Assert.Equal(0, Engine.Prefs.GetInt(StoredKeys.Cash));
+        Game.Tap(PadButton.RIGHT_FACE_RIGHT);
+        Frames(1);
+        Assert.Equal(SceneNames.MainMenu, Engine.ActiveScene.Name);
+    }
+
     [Fact]
     public void Back_returns_to_the_menu_and_Escape_does_too()
     {
