@@ -31,6 +31,9 @@ internal sealed class GamePlayHud
     /// <summary>The controls on foot (a stick that walks, a jump button), shown in place of the flight's during a mission on foot.</summary>
     public GameObject FootControls = null!;
 
+    /// <summary>How to walk, shown along the foot controls.</summary>
+    public const string FootHint = "Walk with WASD or the arrows, Space to jump";
+
     /// <summary>The flight's own controls (steering sets, their toggle, the boost), hidden on foot.</summary>
     public GameObject[] FlightControls = [];
     public GameObject CaughtMeter = null!;
@@ -219,6 +222,10 @@ internal sealed class GamePlayHud
         Image(jump, Sky.WithAlpha(0.92f), ImageShape.Circle);
         Label(jump, "Caption", "JUMP", 30f, InkSolid, bold: true);
         jump.AddComponent(new AxisButton { Axis = "Jump", Value = 1f });
+        // The briefing told the flight's keys; a player who lands needs the walking ones.
+        var footHint = Node(FootControls, "FootHint", Anchor.Bottom, new Vector2(0f, -36f), new Vector2(620f, 48f));
+        Image(footHint, Ink, ImageShape.RoundedRect, 24f).RaycastTarget = false;
+        Label(footHint, "Caption", FootHint, 22f, Text, bold: true);
         FootControls.SetActive(false);
         FlightControls = [controls, nos, cameraButton.GameObject];
 

@@ -165,7 +165,8 @@ internal sealed class GroundSites
         for (int side = -1; side <= 1; side += 2)
             Blocked(At(side * (HalfWidth + 0.5f), 0f, Length / 2f - 6f), new Vector3(1f, 6f, Length + 16f), visible: false);
         Blocked(At(0f, 0f, -6.5f), new Vector3(HalfWidth * 2f, 6f, 1f), visible: false);
-        Blocked(At(0f, 0f, Length + 6.5f), new Vector3(HalfWidth * 2f, 6f, 1f), visible: false);
+        // On the floor's far end, not past it: a pilot who walks on through the goal's cut-scene stays on.
+        Blocked(At(0f, 0f, Length + 1.5f), new Vector3(HalfWidth * 2f, 6f, 1f), visible: false);
     }
 
     private void Runway()

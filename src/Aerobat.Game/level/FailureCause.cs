@@ -4,6 +4,7 @@ namespace Aerobat.Game.Level;
 public static class FailureCause
 {
     public const string ThreeHits = "Three hits: the jet could take no more";
+    public const string ThreeHitsOnFoot = "Three hits: the pilot could take no more";
     public const string OutOfTime = "Out of time";
     public const string Unknown = "Shake it off and try again";
 

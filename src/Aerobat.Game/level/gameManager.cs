@@ -84,6 +84,9 @@ public sealed partial class gameManager : Component
     /// </summary>
     public bool Assisted { get; private set; }
 
+    /// <summary>A mission on foot is on: the hits land on the pilot, not the parked jet.</summary>
+    public bool OnFoot { get; set; }
+
     public const float AssistCruise = 0.8f;
 
     /// <summary>The live level controller, or null (no level scene, or its scene was unloaded).</summary>
@@ -288,7 +291,7 @@ public sealed partial class gameManager : Component
                 HitIndicator[HitCount].IsOn = false;
         }
         else
-            OnLevelFail(FailureCause.ThreeHits);
+            OnLevelFail(OnFoot ? FailureCause.ThreeHitsOnFoot : FailureCause.ThreeHits);
     }
 
     /// <summary>Mends one hit: the last lamp that went out lights again. Nothing to mend, nothing changes.</summary>

@@ -30,6 +30,8 @@ public sealed class GroundMission : Component
         foreach (var c in FlightControls)
             c.SetActive(false);
         FootControls?.SetActive(true);
+        if (gameManager.instance is { } level)
+            level.OnFoot = true;
         var jet = gameManager.instance?.SelectedPlayer;
         if (jet is { ActiveSelf: true } && jet != Pilot)
         {
@@ -43,6 +45,8 @@ public sealed class GroundMission : Component
     protected override void OnDisable()
     {
         FootControls?.SetActive(false);
+        if (gameManager.instance is { } level)
+            level.OnFoot = false;
         if (gameManager.instance is { IsLevelComplete: false, isGameOver: false })
         {
             foreach (var c in FlightControls)

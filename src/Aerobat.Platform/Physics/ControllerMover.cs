@@ -84,8 +84,10 @@ internal sealed class ControllerMover
                         {
                             pos += n * c.Depth;
                         }
+                        // Go on with the others from here: a wall whose push leaves a rounding's depth
+                        // behind (far from the origin) must not take every pass and starve the floor.
                         pushed = true;
-                        break;
+                        shape = cc.ShapeAt(pos, scale);
                     }
                     if (!pushed)
                         break;

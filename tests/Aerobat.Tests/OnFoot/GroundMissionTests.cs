@@ -1,6 +1,7 @@
 using System.Numerics;
 using Aerobat.Game.Mechanics;
 using Aerobat.Platform.Animation;
+using Aerobat.Platform.Input;
 using Aerobat.Platform.Paths;
 using Aerobat.Tests.Autopilot;
 
@@ -92,6 +93,47 @@ public sealed class GroundMissionTests : EngineTest
         Assert.True(Vector3.Distance(standing, pilot.Transform.Position) > 2f, "the pilot walked on");
     }
 
+    public static TheoryData<int, float, Key, Key> SiteEnds() => new()
+    {
+        { 4, 0f, Key.W, Key.NULL }, { 4, -18f, Key.W, Key.A }, { 4, 18f, Key.W, Key.D },
+        { 13, 0f, Key.W, Key.NULL }, { 13, -17f, Key.W, Key.A },
+        { 14, 0f, Key.W, Key.NULL }, { 14, 16f, Key.W, Key.D },
+    };
+
+    [Theory]
+    [MemberData(nameof(SiteEnds))]
+    public void A_pilot_who_walks_on_past_the_goal_stays_on_the_site(int level, float x, Key key, Key side)
+    {
+        var flight = new LevelFlight(Engine, level);
+        flight.Autopilot();
+        var ground = GroundOf(flight, level);
+        flight.Confirm();
+        for (int i = 0; i < 60 * 120 && !ground.GameObject.ActiveInHierarchy; i++)
+            Frames(1);
+        Frames(1);
+        var pilot = ground.Pilot!;
+        pilot.GetComponent<FootAutopilot>()!.Enabled = false;
+        foreach (var gun in ground.GameObject.GetComponentsInChildren<EnemyGun>())
+            gun.Enabled = false;
+        // Past the goal, where a player still holding the walk keys through its cut-scene goes on to.
+        var site = ground.Route[^1].Position;
+        pilot.Transform.Position = new Vector3(site.X + x, pilot.Transform.Position.Y, site.Z + 6f);
+        Frames(2);
+
+        Engine.Input.SetKey(key, true);
+        if (side != Key.NULL)
+            Engine.Input.SetKey(side, true);
+        float lowest = pilot.Transform.Position.Y;
+        for (int i = 0; i < 60 * 6; i++)
+        {
+            Frames(1);
+            lowest = MathF.Min(lowest, pilot.Transform.Position.Y);
+        }
+
+        Assert.True(lowest > site.Y - 0.5f, $"the pilot fell off the site's floor to {lowest} (floor {site.Y})");
+        Assert.False(flight.Level.isGameOver, flight.Level.FailureReason);
+    }
+
     [Theory]
     [MemberData(nameof(GroundLevels))]
     public void A_pilot_left_standing_on_foot_is_shot_down_and_the_level_fails(int level)
@@ -111,5 +153,7 @@ public sealed class GroundMissionTests : EngineTest
 
         Assert.True(flight.Level.isGameOver, $"level {level} did not fail with the pilot standing");
         Assert.False(flight.Level.IsLevelComplete);
+        // The failure names the pilot, not the jet parked on the strip.
+        Assert.Equal(Aerobat.Game.Level.FailureCause.ThreeHitsOnFoot, flight.Level.FailureReason);
     }
 }
