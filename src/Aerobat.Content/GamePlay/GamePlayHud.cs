@@ -89,7 +89,7 @@ internal sealed class GamePlayHud
         HitFlash = wash.AddComponent(new HitFlash { Wash = washImage, Steady = hitSign });
 
         // Captions of the level's sounds, low in the middle, clear of the steering controls.
-        var soundCaption = Node(Hud, "SoundCaption", Anchor.Bottom, new Vector2(0f, -170f), new Vector2(560f, 44f));
+        var soundCaption = Node(Hud, "SoundCaption", Anchor.Bottom, new Vector2(0f, -64f), new Vector2(560f, 44f));
         Image(soundCaption, Ink, ImageShape.RoundedRect, 14f).RaycastTarget = false;
         var captionText = Label(soundCaption, "Text", "", 24f, Text, bold: true);
         soundCaption.SetActive(false);

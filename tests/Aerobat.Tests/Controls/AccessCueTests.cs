@@ -106,3 +106,22 @@ public sealed class AccessCueTests : GamePlayTest
         Assert.True(Gm.IsGameStart);
     }
 }
+
+/// <summary>The splash's typed message, finished by a click.</summary>
+public sealed class SplashClickTests : EngineTest
+{
+    [Fact]
+    public void A_click_on_the_splash_message_shows_it_whole()
+    {
+        Game.BootGame();
+        Seconds(0.5);
+        var text = Engine.AllObjects().Select(o => o.GetComponent<Aerobat.Game.Frontend.Splash>()).First(s => s is not null)!.textComp!;
+        Assert.InRange(text.Text.Length, 1, Aerobat.Game.Frontend.Splash.Message.Length - 5);
+        var box = UiRect.Of(text.GameObject).Rect;
+        Engine.Input.SetPointer(new Vector2(box.X + box.Width / 2, box.Y + box.Height / 2), true);
+        Frames(1);
+        Engine.Input.SetPointer(Engine.Input.PointerPosition, false);
+        Seconds(0.12);
+        Assert.Equal(Aerobat.Game.Frontend.Splash.Message, text.Text);
+    }
+}
