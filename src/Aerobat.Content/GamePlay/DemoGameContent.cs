@@ -89,7 +89,7 @@ public static class DemoGameContent
         jet.FindChild("SlidingRail")?.FindChild("Body")?.FindChild("CatchVolume")?.SetActive(false);
         jet.SetActive(true);
 
-        var canvas = Screen(root, controller, jet);
+        var canvas = Screen(engine, root, controller, jet);
         canvas.Name = "DemoCanvas";
         var music = new GameObject("DemoMusic", root);
         music.AddComponent(new SceneMusic { location = SoundsLocation.GamePlayMusic });
@@ -130,7 +130,7 @@ public static class DemoGameContent
         ring.AddComponent(marker);
     }
 
-    private static GameObject Screen(GameObject root, DemoController c, GameObject jet)
+    private static GameObject Screen(Engine engine, GameObject root, DemoController c, GameObject jet)
     {
         var canvas = new GameObject("DemoCanvas", root);
         canvas.AddComponent(new Canvas { SortOrder = 0 });
@@ -173,7 +173,7 @@ public static class DemoGameContent
         hold.OnUp.Add(() => ride.Nos(false));
         ride.NosButton = hold;
         c.NosBtn = nos;
-        hud.AddComponent(new OnScreenSteering { group = buttons.AddComponent(new CanvasGroup()), boost = nos.AddComponent(new CanvasGroup()) });
+        var steering = hud.AddComponent(new OnScreenSteering { group = buttons.AddComponent(new CanvasGroup()), boost = nos.AddComponent(new CanvasGroup()) });
 
         var jetController = jet.GetComponent<JetHorizontalController>()!;
         jetController.SwitchControlToggle = toggle;
@@ -181,11 +181,20 @@ public static class DemoGameContent
         jetController.BtnController = buttons;
 
         c.TapToStart = Prompt(canvas, "TapToStart", "TAP TO START", "Press A or D, click, Enter or the pad's (A) to take off", Sky);
-        c.LeftTurn = Prompt(canvas, "LeftTurn", "<<  TURN LEFT", "Hold A or the left arrow, press the < button, or push the stick left, into the ring", Amber);
-        c.RightTurn = Prompt(canvas, "RightTurn", "TURN RIGHT  >>", "Hold D or the right arrow, press the > button, or push the stick right, into the ring", Amber);
+        // With the on-screen buttons set to never, the prompts name only the keys and the stick.
+        bool buttonsShown = DisplaySettings.Mode(engine) != 2;
+        c.LeftTurn = Prompt(canvas, "LeftTurn", "<<  TURN LEFT", buttonsShown
+            ? "Hold A or the left arrow, press the < button, or push the stick left, into the ring"
+            : "Hold A or the left arrow, or push the stick left, into the ring", Amber);
+        c.RightTurn = Prompt(canvas, "RightTurn", "TURN RIGHT  >>", buttonsShown
+            ? "Hold D or the right arrow, press the > button, or push the stick right, into the ring"
+            : "Hold D or the right arrow, or push the stick right, into the ring", Amber);
         c.LeftOK = Prompt(canvas, "LeftOK", "NICE!", "Let go and the jet slides back to the middle", Go);
         c.RightOK = Prompt(canvas, "RightOK", "NICE!", "Let go and the jet slides back to the middle", Go);
-        c.HereYouGo = Prompt(canvas, "HereYouGo", "HERE YOU GO!", "A clear straight: hold Left Shift, the BOOST button or the right trigger", Amber);
+        c.HereYouGo = Prompt(canvas, "HereYouGo", "HERE YOU GO!", buttonsShown
+            ? "A clear straight: hold Left Shift, the BOOST button or the right trigger"
+            : "A clear straight: hold Left Shift or the right trigger", Amber);
+        steering.namedBy = [c.LeftTurn, c.RightTurn, c.HereYouGo];
         ride.WindHint = Prompt(canvas, "WindHint", "WIND!", "It pushes you right, into the pylons: hold A or the left arrow against it", Alarm);
 
         var size = new Vector2(560f, 420f);

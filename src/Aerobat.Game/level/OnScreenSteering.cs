@@ -10,7 +10,7 @@ namespace Aerobat.Game.Level;
 /// Shows or hides the flight's on-screen steering (and the boost button with it) as the display setting
 /// says: always, never, or (auto) faded out while the keyboard or a gamepad steers or boosts, and back as
 /// soon as the mouse moves over the screen or the pointer goes down. It only fades the groups and lets
-/// presses through while they are out; what shows the steering in the first place is the level's own.
+/// presses through while they are out (auto keeps them in while a prompt that names them shows); what shows the steering in the first place is the level's own.
 /// </summary>
 public sealed class OnScreenSteering : Component
 {
@@ -21,6 +21,12 @@ public sealed class OnScreenSteering : Component
 
     /// <summary>The boost button's group, which goes and comes with the steering.</summary>
     public CanvasGroup? boost;
+
+    /// <summary>
+    /// Prompts that tell the player to press these buttons (the tutorial's): while one shows, auto keeps the
+    /// buttons in, so that the prompt never names a button that has faded away.
+    /// </summary>
+    public GameObject[] namedBy = [];
 
     private bool _keysSteer;
     private bool _seenPointer;
@@ -37,7 +43,7 @@ public sealed class OnScreenSteering : Component
             _keysSteer = false;
         else if (input.GetPlatformAxis("Horizontal") != 0f || input.GetKey(Key.LEFT_SHIFT) || input.GetAxis("Boost") > 0f)
             _keysSteer = true;
-        bool show = mode == 1 || (mode == 0 && !_keysSteer);
+        bool show = mode == 1 || (mode == 0 && (!_keysSteer || Array.Exists(namedBy, p => p.ActiveInHierarchy)));
         float step = Time.UnscaledDeltaTime / FadeSeconds;
         Fade(group, show, step);
         if (boost is not null)

@@ -5,6 +5,7 @@ using Aerobat.Game.Mechanics;
 using Aerobat.Platform.Input;
 using Aerobat.Platform.Paths;
 using Aerobat.Platform.Storage;
+using Aerobat.Platform.UI;
 using Aerobat.Tests.Storage;
 
 namespace Aerobat.Tests.Frontend;
@@ -126,6 +127,66 @@ public sealed class TutorialTests : EngineTest
         Key(Platform.Input.Key.A, true);
         RideTo(800f);
         Key(Platform.Input.Key.A, false);
+    }
+
+    /// <summary>
+    /// A player who started with a key has the on-screen buttons faded out (auto), yet the turn and boost
+    /// prompts tell a mouse player to press them: they come back while such a prompt shows, and the named
+    /// button answers it. With the buttons set to never, the prompts name only keys and stick.
+    /// </summary>
+    [Theory]
+    [InlineData(0)]
+    [InlineData(2)]
+    public void The_prompts_name_only_buttons_that_show(int mode)
+    {
+        Engine.Prefs.SetInt("OnScreenButtons", mode);
+        Load(0);
+        _game.Tap(Platform.Input.Key.D);
+        var steering = Engine.Find("BtnController")!.GetComponent<CanvasGroup>()!;
+        Key(Platform.Input.Key.D, true);
+        _game.Seconds(0.2);
+        Key(Platform.Input.Key.D, false);
+        _game.Seconds(1);
+        Assert.Equal(0f, steering.Alpha);
+
+        _game.Until(() => _game.Shown("LeftTurn"), 30, "LeftTurn");
+        _game.Seconds(1);
+        string line = Engine.Find("LeftTurn")!.FindChild("Line")!.GetComponent<UiText>()!.Text;
+        bool named = line.Contains("< button", StringComparison.Ordinal);
+        Assert.Equal(mode == 0, named);
+        Assert.Equal(named ? 1f : 0f, steering.Alpha);
+        Assert.Equal(named, steering.BlocksRaycasts);
+        if (named)
+        {
+            // The mouse goes down on the < button and stays there until the ride goes on.
+            var at = UiRect.Of(Engine.Find("SteerLeft")!).Computed.Center;
+            Engine.Input.SetPointer(at, true);
+            _game.Until(() => !Rider.IsPaused, 3, "the ride to go on after the < button");
+            Engine.Input.SetPointer(at, false);
+        }
+        else
+        {
+            Key(Platform.Input.Key.A, true);
+            _game.Until(() => !Rider.IsPaused, 3, "the ride to go on after A");
+            Key(Platform.Input.Key.A, false);
+        }
+
+        // Keys steer again: the buttons go while no prompt names them, and come back with the boost's.
+        _game.Until(() => _game.Shown("RightTurn"), 30, "RightTurn");
+        Key(Platform.Input.Key.D, true);
+        _game.Until(() => !Rider.IsPaused, 3, "the ride to go on after D");
+        Key(Platform.Input.Key.D, false);
+        _game.Seconds(1.5);
+        Assert.Equal(0f, steering.Alpha);
+        RideTo(740f);
+        Key(Platform.Input.Key.A, true);
+        RideTo(800f);
+        Key(Platform.Input.Key.A, false);
+        RideTo(DemoGameContent.BoostFrom + 5f);
+        _game.Seconds(0.5);
+        Assert.True(_game.Shown("HereYouGo"));
+        Assert.Equal(named, Engine.Find("HereYouGo")!.FindChild("Line")!.GetComponent<UiText>()!.Text.Contains("BOOST button", StringComparison.Ordinal));
+        Assert.Equal(named ? 1f : 0f, Engine.Find("NosBtn")!.GetComponent<CanvasGroup>()!.Alpha);
     }
 
     [Fact]
