@@ -151,7 +151,7 @@ public static class ItemStoreScene
         store.NECMessage = HangarScreen.Message(screen, "NOT ENOUGH COINS", Alarm, "Fly more levels to earn coins:\nevery level you finish pays 300.", store.OKButton);
 
         var confirm = CardDialog.Create(screen, "ConfirmBuy", "BUY THIS TRAIL?", Amber, new Vector2(600f, 330f));
-        confirm.Body("The coins are taken at once.\nThe jet it comes with is yours too.");
+        confirm.Body(jetsFree ? "It costs nothing now, like every jet.\nThe jet it comes with is yours too." : "The coins are taken at once.\nThe jet it comes with is yours too.");
         confirm.YesNo("YES", Amber, () => store.YNButton("Yes"), "NO", () => store.YNButton("No"));
         BackKeyCloses.AddTo(confirm.Root, confirm.Panel.DefaultButton!);
         confirm.Root.SetActive(false);

@@ -197,7 +197,11 @@ public sealed class ItemStoreTests : MenuTest
         Click("playerStoreManager/Buy");
         Assert.Equal(free, Shown("ConfirmBuy"));
         if (free)
+        {
+            // The question does not speak of coins taken for a free trail.
+            Assert.DoesNotContain(Object("ConfirmBuy").GetComponentsInChildren<UiText>(), t => t.Text.Contains("coins", StringComparison.Ordinal));
             Click("ConfirmBuy/Yes");
+        }
         Assert.Equal(free ? 1 : 0, Engine.Prefs.GetInt("BuyItem_5"));
         Assert.Equal(100, Engine.Prefs.GetInt(StoredKeys.Cash));
     }
