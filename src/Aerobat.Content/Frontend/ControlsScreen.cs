@@ -48,9 +48,9 @@ internal static class ControlsScreen
 
         const float side = 400f;
         page.SensitivityText = SideText(dialog, "SensitivityLabel", side, 96f);
-        page.SensitivitySlider = Slider(dialog, "Sensitivity", side, 138f, 50f, 150f);
+        page.SensitivitySlider = Slider(dialog, "Sensitivity", side, 138f, 340f, 50f, 150f);
         page.DeadZoneText = SideText(dialog, "DeadZoneLabel", side, 196f);
-        page.DeadZoneSlider = Slider(dialog, "DeadZone", side, 238f, 5f, 50f);
+        page.DeadZoneSlider = Slider(dialog, "DeadZone", side, 238f, 340f, 5f, 50f);
         page.InvertToggle = SoundsManagerPrefab.ToggleRow(dialog, "InvertSteering", "Invert steering", 290f, side, 340f);
         page.Message = dialog.Text("Message", "", 350f, 150f, 20f, Text);
         UiRect.Of(page.Message.GameObject).SetAnchored(Anchor.Top, new Vector2(side, 350f), new Vector2(340f, 150f));
@@ -90,19 +90,21 @@ internal static class ControlsScreen
         return go.AddComponent(new UiText { FontSize = 20f, Color = Muted, Bold = true, Alignment = TextAlign.Left, RaycastTarget = false });
     }
 
-    private static UiSlider Slider(CardDialog dialog, string name, float x, float top, float min, float max)
+    /// <summary>A slider of the settings: a rounded track, its fill and a round handle.</summary>
+    internal static UiSlider Slider(CardDialog dialog, string name, float x, float top, float width, float min, float max, bool wholeNumbers = true)
     {
-        var track = dialog.Place(name, x, top, new Vector2(340f, 26f));
+        var track = dialog.Place(name, x, top, new Vector2(width, 26f));
         Image(track, Edge, ImageShape.RoundedRect, 13f);
         var fill = Node(track, "Fill");
         Image(fill, Sky, ImageShape.RoundedRect, 13f).RaycastTarget = false;
+        // The knob takes presses over all of it, also where it stands out past the track's ends.
         var handle = Node(track, "Handle", Anchor.Center, Vector2.Zero, new Vector2(40f, 40f));
-        Image(handle, UiKit.Text, ImageShape.Circle).RaycastTarget = false;
+        Image(handle, UiKit.Text, ImageShape.Circle);
         return track.AddComponent(new UiSlider
         {
             MinValue = min,
             MaxValue = max,
-            WholeNumbers = true,
+            WholeNumbers = wholeNumbers,
             FillRect = UiRect.Of(fill),
             HandleRect = UiRect.Of(handle),
         });

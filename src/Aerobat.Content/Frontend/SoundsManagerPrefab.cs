@@ -124,21 +124,8 @@ public static class SoundsManagerPrefab
         var value = Node(label, "Value", Anchor.Right, Vector2.Zero, new Vector2(120f, 34f));
         var valueText = value.AddComponent(new UiText { Text = "", FontSize = 24f, Color = Text, Bold = true, Alignment = TextAlign.Right, RaycastTarget = false });
 
-        var track = dialog.Place(name, 0f, top + 44f, new Vector2(480f, 26f));
-        Image(track, Edge, ImageShape.RoundedRect, 13f);
-        var fill = Node(track, "Fill");
-        Image(fill, Sky, ImageShape.RoundedRect, 13f).RaycastTarget = false;
-        // The knob takes presses over all of it, also where it stands out past the track's ends.
-        var handle = Node(track, "Handle", Anchor.Center, Vector2.Zero, new Vector2(40f, 40f));
-        Image(handle, Text, ImageShape.Circle);
-        var slider = track.AddComponent(new UiSlider
-        {
-            MinValue = MinDecibels,
-            MaxValue = MaxDecibels,
-            FillRect = UiRect.Of(fill),
-            HandleRect = UiRect.Of(handle),
-        });
-        track.AddComponent(new SliderPercent { slider = slider, text = valueText });
+        var slider = ControlsScreen.Slider(dialog, name, 0f, top + 44f, 480f, MinDecibels, MaxDecibels, wholeNumbers: false);
+        slider.GameObject.AddComponent(new SliderPercent { slider = slider, text = valueText });
         return slider;
     }
 }
