@@ -181,6 +181,10 @@ public static class DemoGameContent
         jetController.BtnController = buttons;
 
         c.TapToStart = Prompt(canvas, "TapToStart", "TAP TO START", "Press A or D, click, Enter or the pad's (A) to take off", Sky);
+        // A newcomer who chose a later level meets the flight school first: the card says why.
+        int chosen = engine.Prefs.GetInt(StoredKeys.Level_Number);
+        if (chosen > 1 && chosen <= CourseBook.LevelCount)
+            SecondLine(c.TapToStart, "First, a short flight school. Your chosen level follows.");
         // With the on-screen buttons set to never, the prompts name only the keys and the stick.
         bool buttonsShown = DisplaySettings.Mode(engine) != 2;
         c.LeftTurn = Prompt(canvas, "LeftTurn", "<<  TURN LEFT", buttonsShown
@@ -227,6 +231,14 @@ public static class DemoGameContent
         foreach (var go in new[] { c.LeftTurn, c.RightTurn, c.LeftOK, c.RightOK, c.HereYouGo, ride.WindHint, paused, complete, fail })
             go.SetActive(false);
         return canvas;
+    }
+
+    /// <summary>Lengthens a prompt card by one line under its first.</summary>
+    private static void SecondLine(GameObject prompt, string line)
+    {
+        UiRect.Of(prompt).SizeDelta += new Vector2(0f, 46f);
+        var then = Node(prompt, "Then", Anchor.Top, new Vector2(0f, 136f), new Vector2(860f, 44f));
+        then.AddComponent(new UiText { Text = line, FontSize = 24f, Color = Go, RaycastTarget = false });
     }
 
     /// <summary>A prompt card across the upper middle: a big line and the keys, button and stick that answer it.</summary>

@@ -66,6 +66,28 @@ public sealed class TutorialTests : EngineTest
         }
     }
 
+    [Theory]
+    [InlineData(1, false)]
+    [InlineData(6, true)]
+    [InlineData(99, false)] // names no level: level 1 follows
+    public void The_start_card_says_the_chosen_later_level_follows_the_flight_school(int chosen, bool told)
+    {
+        Engine.Prefs.SetInt("Demo", 0);
+        Engine.Prefs.SetInt("Level_Number", chosen);
+        _game.Boot("GamePlay", frames: 2);
+        Assert.True(_game.Shown("TapToStart"));
+        var then = Engine.Find("TapToStart")!.FindChild("Then");
+        Assert.Equal(told, then is not null);
+        if (!told)
+            return;
+        Assert.Equal("First, a short flight school. Your chosen level follows.", then!.GetComponent<UiText>()!.Text);
+
+        // And it does: Next after the flight school opens that level.
+        DemoController.instance!.NextBtn();
+        _game.Frames(2);
+        Assert.Equal(chosen - 1, gameManager.instance!.LevelNumber);
+    }
+
     [Fact]
     public void A_newcomer_flies_the_tutorial_with_keys_and_Next_opens_the_chosen_level()
     {
