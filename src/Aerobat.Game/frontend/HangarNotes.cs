@@ -65,8 +65,10 @@ public sealed class HangarNotes : Component
 
     private string Locked(int index, int level)
     {
-        string unlock = level >= unlockLevel ? "Locked: UNLOCK makes it yours for free"
-            : "Locked: reach level " + unlockLevel.ToString(CultureInfo.InvariantCulture) + " to unlock it free";
+        // Once UNLOCK gives the jet away, pointing at the store's price would only cost a player coins for nothing.
+        if (level >= unlockLevel)
+            return "Locked: UNLOCK makes it yours for free";
+        string unlock = "Locked: reach level " + unlockLevel.ToString(CultureInfo.InvariantCulture) + " to unlock it free";
         int price = (uint)index < (uint)prices.Length ? prices[index] : 0;
         return price > 0 ? unlock + ", or buy it in the STORE for " + price.ToString(CultureInfo.InvariantCulture) + " coins" : unlock;
     }

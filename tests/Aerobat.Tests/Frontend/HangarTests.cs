@@ -164,6 +164,19 @@ public sealed class HangarTests : MenuTest
         Assert.Equal(0, Engine.Prefs.GetInt(StoredKeys.EquipedItem));
     }
 
+    /// <summary>Once the jets unlock free, the hint no longer sends the player to pay for one in the store.</summary>
+    [Theory]
+    [InlineData(4, "Locked: reach level 5 to unlock it free, or buy it in the STORE for 1500 coins")]
+    [InlineData(5, "Locked: UNLOCK makes it yours for free")]
+    [InlineData(12, "Locked: UNLOCK makes it yours for free")]
+    public void A_locked_jet_names_the_store_only_while_it_is_not_free(int level, string hint)
+    {
+        OpenHangar(cash: 5000, level: level);
+        Click("JetSelection/Next");
+        Frames(1);
+        Assert.Equal(hint, Object("JetSelectionScreen").Child("Hint").GetComponent<UiText>()!.Text);
+    }
+
     [Fact]
     public void Selecting_an_owned_jet_equips_it_and_shows_the_way_on()
     {
