@@ -35,6 +35,7 @@ public sealed class ControlsPage : Component
     private int _slot = -1;
     private readonly bool[] _axisArmed = new bool[(int)PadAxis.RIGHT_TRIGGER + 1];
     private bool _wired;
+    private long _openedInFrame = -1;
 
     /// <summary>The action and slot waiting for a press, or null.</summary>
     public (InputAction Action, int Slot)? Waiting => _slot < 0 ? null : (_action, _slot);
@@ -62,6 +63,7 @@ public sealed class ControlsPage : Component
         _action = action;
         _slot = slot;
         Array.Clear(_axisArmed);
+        _openedInFrame = Engine.Time.FrameCount;
         Engine.Input.BeginCapture();
         CaptureDialog?.SetActive(true);
         if (CapturePrompt is not null)
@@ -129,7 +131,8 @@ public sealed class ControlsPage : Component
 
     protected override void Update()
     {
-        if (_slot < 0)
+        // The Enter or pad button that opened the dialog is still going down in this frame: it is not the answer.
+        if (_slot < 0 || Engine.Time.FrameCount == _openedInFrame)
             return;
         var input = Engine.Input;
         if (input.GetKeyDown(Key.ESCAPE))

@@ -112,3 +112,37 @@ public sealed class ControlsPageTests : MenuTest
         Assert.Equal(1, Engine.Prefs.GetInt(PlayerSettings.InvertSteer));
     }
 }
+
+/// <summary>The CONTROLS page played with the keyboard or the pad alone.</summary>
+public sealed class ControlsPageKeysTests : MenuTest
+{
+    private bool Open(string name) => Engine.AllObjects().First(o => o.Name == name).ActiveInHierarchy;
+
+    [Theory]
+    [InlineData(false)]
+    [InlineData(true)]
+    public void The_press_that_opens_the_bind_dialog_is_not_taken_as_the_answer(bool pad)
+    {
+        Engine.Prefs.SetInt(StoredKeys.Privacy, 1);
+        LoadMenu();
+        Click("MainMenuHud/SettingsPanel");
+        Click("Settings/ControlsPageOpen");
+        Engine.Ui.Focus(Control<Aerobat.Platform.UI.UiButton>(pad ? "ControlsPage/Bind_Camera_Pad" : "ControlsPage/Bind_Camera_Key2"));
+        if (pad)
+            Tap(PadButton.RIGHT_FACE_DOWN);
+        else
+            Tap(Key.ENTER);
+        Assert.True(Open("BindDialog"));
+        Assert.Equal(PadInput.Of(PadButton.RIGHT_FACE_UP), Engine.Input.Bindings.GetPad(InputAction.Camera));
+        Assert.Equal(Key.NULL, Engine.Input.Bindings.GetKey(InputAction.Camera, 1));
+        if (pad)
+            Tap(PadButton.LEFT_TRIGGER_1);
+        else
+            Tap(Key.V);
+        Assert.False(Open("BindDialog"));
+        if (pad)
+            Assert.Equal(PadInput.Of(PadButton.LEFT_TRIGGER_1), Engine.Input.Bindings.GetPad(InputAction.Camera));
+        else
+            Assert.Equal(Key.V, Engine.Input.Bindings.GetKey(InputAction.Camera, 1));
+    }
+}
