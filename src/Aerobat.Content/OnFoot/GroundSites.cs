@@ -116,6 +116,15 @@ internal sealed class GroundSites
         Rock("Boulder_1", At(-8f, 0f, 24f), new Vector3(3f, 1.2f, 2.5f));
         Rock("Boulder_2", At(9f, 0f, 16f), new Vector3(2.5f, 0.9f, 2f));
         Rock("Step_1", At(-12f, 0f, 36f), new Vector3(4f, 0.35f, 3f));
+        // Low, uneven rock steps across the way in, for the boots to find. They are not "Wall": a walker
+        // only steps up on them, and their sides must not leave it sliding as a wall's would.
+        foreach (var (name, x, z, size) in new[]
+        {
+            ("Step_2", 0.5f, 10f, new Vector3(3f, 0.18f, 1.2f)),
+            ("Step_3", 1.1f, 15f, new Vector3(3.2f, 0.27f, 1f)),
+            ("Step_4", 1.6f, 20f, new Vector3(2.8f, 0.22f, 1.4f)),
+        })
+            Rock(name, At(x, 0f, z), size).Tag = "Untagged";
         HealPad(At(14f, 0f, 30f));
         Crane(At(-2f, 0f, 50f));
         Turret("Turret", At(15f, 0f, 72f));
@@ -212,7 +221,7 @@ internal sealed class GroundSites
         return go;
     }
 
-    private void Rock(string name, Vector3 at, Vector3 size)
+    private GameObject Rock(string name, Vector3 at, Vector3 size)
     {
         var go = new GameObject(name, _root).WithTag(Tags.Wall);
         go.Transform.Position = at + new Vector3(0f, size.Y / 2f, 0f);
@@ -227,6 +236,7 @@ internal sealed class GroundSites
             }),
         });
         _grid.BlockBox(at, size, 0.6f);
+        return go;
     }
 
     private GameObject Prop(string name, Mesh mesh, Vector3 at, Quaternion rotation)
@@ -256,6 +266,7 @@ internal sealed class GroundSites
         pilot.AddComponent(new Controller { healFX = HealEffect });
         pilot.AddComponent(new PilotMotion());
         pilot.AddComponent(new IKControl { player = pilot.Transform });
+        pilot.AddComponent(new FootProbe());
         pilot.AddComponent(new CheckTriggers());
         var step = new GameObject("StepSound", pilot);
         var stepSound = step.AddComponent(new AudioSource { Clip = GameAudio.Step(_engine), OutputGroup = _engine.Audio.Sounds, Volume = 0.35f, PlayOnAwake = false });

@@ -69,6 +69,7 @@ public static class PilotFigure
             [AvatarIKGoal.RightFoot] = new AvatarLimb(rightLeg[0], rightLeg[1], rightLeg[2], Vector3.UnitZ),
             [AvatarIKGoal.LeftHand] = new AvatarLimb(leftArm[0], leftArm[1], leftArm[2], -Vector3.UnitZ),
             [AvatarIKGoal.RightHand] = new AvatarLimb(rightArm[0], rightArm[1], rightArm[2], -Vector3.UnitZ),
+            Body = hips.Transform,
         };
         root.AddComponent(new Animator { Controller = PilotAnimation.Controller(engine), Rig = rig });
         return root;

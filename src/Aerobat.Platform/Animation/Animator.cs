@@ -149,6 +149,14 @@ public sealed class Animator : Component
 
     public Vector3 GetIKPosition(AvatarIKGoal goal) => _ikPosition[(int)goal];
 
+    /// <summary>
+    /// How far the rig's body is lowered (world units) for this frame's IK, so that a foot can reach ground
+    /// below the one the figure stands on; set in the IK pass, given back before the next pose.
+    /// </summary>
+    public float BodyDrop { get; set; }
+
+    private float _dropped;
+
     public float GetIKPositionWeight(AvatarIKGoal goal) => _ikPositionWeight[(int)goal];
 
     public Quaternion GetIKRotation(AvatarIKGoal goal) => _ikRotation[(int)goal];
@@ -180,6 +188,10 @@ public sealed class Animator : Component
             if (next is not null)
                 ChangeState(next);
         }
+        // The pose eases from where the bones are: give it back the height the last drop took.
+        if (_dropped != 0f && Rig?.Body is { } body)
+            body.Position += new Vector3(0f, _dropped, 0f);
+        _dropped = 0f;
         RunIKPass();
         if (controller.Drive is { } drive)
         {
@@ -199,6 +211,11 @@ public sealed class Animator : Component
     /// <summary>Puts the rig's limbs on their goals, after the pose: feet first, then hands.</summary>
     public void ApplyIK(AvatarRig rig)
     {
+        if (BodyDrop > 0f && rig.Body is { } body)
+        {
+            body.Position -= new Vector3(0f, BodyDrop, 0f);
+            _dropped = BodyDrop;
+        }
         for (int g = 0; g < 4; g++)
         {
             if (rig[(AvatarIKGoal)g] is not { } limb)

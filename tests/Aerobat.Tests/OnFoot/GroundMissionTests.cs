@@ -44,7 +44,7 @@ public sealed class GroundMissionTests : EngineTest
         }
 
         Assert.True(jetParked, "the jet was parked while the pilot walked");
-        Assert.Equal(ground.Route.Count, reached);
+        Assert.True(ground.Route.Count == reached, $"route point {reached} of {ground.Route.Count}; {flight.Level.FailureReason}");
         Assert.True(flight.Level.IsLevelComplete, $"level {level} not completed; route point {reached} of {ground.Route.Count}");
         Assert.False(flight.Jet.isDestroy);
         // The jet held where it landed, and took off again further on, from the next flight's start.
