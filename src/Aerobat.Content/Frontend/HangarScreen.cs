@@ -92,7 +92,7 @@ internal static class HangarScreen
             PageForward = jets.nextButton.GetComponent<UiButton>(),
         });
         // The chosen jet shows its marker and the way on to the levels.
-        var marker = hud.AddComponent(new SelectionMarker { jets = jets, selected = jets.selectedButton, play = play });
+        var marker = hud.AddComponent(new SelectionMarker { jets = jets, selected = jets.selectedButton, play = play, select = select.GameObject });
         select.OnClick.Add(marker.Refresh);
         // Over the way on, while another jet is on show: which jet it flies.
         var note = Node(hud, "ContinueHint", Anchor.BottomRight, new Vector2(-40f, -124f), new Vector2(320f, 40f));

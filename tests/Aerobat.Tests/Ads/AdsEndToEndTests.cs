@@ -56,7 +56,6 @@ public sealed class AdsEndToEndTests : AdsTest
         Assert.Equal(1, Engine.Prefs.GetInt("ConsentSet"));
 
         Press("MainMenuHud/mainToJetSelectionNext");
-        Press("JetSelection/Select");
         Press("JetSelection/JetToLevelSelectionNext");
         Press("Levels/levelSetting_4");
         Press("LevelSelection/Next");

@@ -61,7 +61,6 @@ public sealed class EndToEndTests : EngineTest
                 run.Click("PrivacyPanel/PolicyAccept");
                 run.Click("ConsentPanel/Accept");
                 run.Click("MainMenuHud/mainToJetSelectionNext");
-                run.Click("JetSelection/Select");
                 run.Click("JetSelection/JetToLevelSelectionNext");
                 run.Click("Levels/levelSetting_1");
                 run.Click("LevelSelection/Next");

@@ -31,8 +31,8 @@ public sealed class FocusOrderTests : MenuTest
 
         Click("mainToJetSelectionNext");
         Frames(1);
-        // The header first, then the carousel; "Previous" is inert on the first jet, "Buy" hidden on an owned one.
-        Assert.Equal(new[] { "JetSelectionToMain", "ShowJets", "ShowStore", "Next", "Select", "JetToLevelSelectionNext" }, Order);
+        // The header first, then the carousel; "Previous" is inert on the first jet, "Buy" hidden on an owned one, "Select" on the chosen one.
+        Assert.Equal(new[] { "JetSelectionToMain", "ShowJets", "ShowStore", "Next", "JetToLevelSelectionNext" }, Order);
         Assert.Equal("JetToLevelSelectionNext", Focused);
 
         Click("ShowStore");

@@ -45,7 +45,8 @@ public sealed class HangarTests : MenuTest
     {
         OpenHangar();
         Assert.Equal(1, Engine.Prefs.GetInt("BuyItem_0"));
-        Assert.True(Shown("Select"));
+        // Chosen already: the badge says so, and no select button offers to do it again.
+        Assert.False(Object("JetSelection").Child("Select").ActiveSelf);
         Assert.False(Object("JetSelection").Child("Buy").ActiveSelf);
         Assert.False(Control<UiButton>("JetSelection/Previous").Interactable);
         Assert.True(Control<UiButton>("JetSelection/Next").Interactable);
@@ -55,9 +56,9 @@ public sealed class HangarTests : MenuTest
         Assert.True(Shown("JetToLevelSelectionNext")); // another jet on show: the way on still flies the chosen one
         Assert.False(Object("JetSelection").Child("Selected").ActiveSelf);
         Click("JetSelection/Previous");
-        Click("JetSelection/Select");
         Assert.True(Shown("JetToLevelSelectionNext"));
         Assert.True(Object("JetSelection").Child("Selected").ActiveSelf);
+        Assert.False(Object("JetSelection").Child("Select").ActiveSelf);
     }
 
     [Fact]
@@ -70,7 +71,6 @@ public sealed class HangarTests : MenuTest
         Frames(1);
         Assert.True(Shown("ContinueHint"));
         Click("JetSelection/Previous");
-        Click("JetSelection/Select");
         Frames(1);
         Assert.True(Shown("JetToLevelSelectionNext"));
         Assert.False(Shown("ContinueHint"));
@@ -192,7 +192,7 @@ public sealed class HangarTests : MenuTest
     }
 
     [Fact]
-    public void Stepping_from_a_locked_jet_onto_the_chosen_one_offers_select_again()
+    public void Stepping_from_a_locked_jet_onto_the_chosen_one_shows_it_chosen_and_another_owned_one_offers_select()
     {
         Engine.Prefs.SetInt("BuyItem_2", 1);
         Engine.Prefs.SetInt(StoredKeys.EquipedItem, 2);
@@ -201,7 +201,18 @@ public sealed class HangarTests : MenuTest
         Assert.True(Shown("Buy"));
         Click("JetSelection/Next");
         Assert.False(Object("JetSelection").Child("Buy").ActiveSelf);
+        Assert.False(Object("JetSelection").Child("Select").ActiveSelf);
+        Assert.True(Shown("Selected"));
+        // The first jet is owned too: paging back there offers select, and the keyboard reaches it.
+        Click("JetSelection/Previous");
+        Click("JetSelection/Previous");
         Assert.True(Shown("Select"));
+        Assert.False(Shown("Selected"));
+        Assert.Contains(Control<UiButton>("JetSelection/Select"), Engine.Ui.FocusOrder);
+        Click("JetSelection/Select");
+        Assert.Equal(0, Engine.Prefs.GetInt(StoredKeys.EquipedItem));
+        Assert.False(Object("JetSelection").Child("Select").ActiveSelf);
+        Assert.True(Shown("Selected"));
     }
 
     [Fact]

@@ -20,7 +20,6 @@ public sealed class LevelSelectionTests : MenuTest
         Engine.Prefs.SetInt(StoredKeys.Privacy, 1);
         LoadMenu();
         Click("MainMenuHud/mainToJetSelectionNext");
-        Click("JetSelection/Select");
         Click("JetSelection/JetToLevelSelectionNext");
         Assert.True(Shown("LevelSelection"));
     }

@@ -97,7 +97,6 @@ public sealed class TextFitTests : EngineTest
 
         Go("MainMenuHud/mainToJetSelectionNext");
         Measure("Hangar");
-        Go("JetSelection/Select");
         Go("JetSelection/JetToLevelSelectionNext");
         Measure("LevelSelection");
         Go("Levels/levelSetting_1");
