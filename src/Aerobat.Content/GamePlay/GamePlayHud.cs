@@ -352,11 +352,12 @@ internal sealed class GamePlayHud
         var (complete, completePanel) = Dialog(Canvas, "CompleteDialog", "LEVEL COMPLETE", Go, size);
         gm.GetCoinsTxt = Subtitle(complete, "+" + gameManager.LevelReward + " coins");
         gm.FlightTimeTxt = FlightTime(complete);
-        var next = DialogButton(complete, "Next", "NEXT LEVEL", 0, Amber, InkSolid);
+        // The flight time takes a line of its own, so the buttons sit lower, clear of the focus ring.
+        var next = DialogButton(complete, "Next", "NEXT LEVEL", 0, Amber, InkSolid, drop: FlightTimeRoom);
         gm.NextLevelBtn = next.GameObject;
         next.OnClick.Add(gm.Next);
-        DialogButton(complete, "Retry", "RETRY", 1, Edge, Text).OnClick.Add(gm.Retry);
-        DialogButton(complete, "Menu", "MAIN MENU", 2, Edge, Text).OnClick.Add(gm.Menu);
+        DialogButton(complete, "Retry", "RETRY", 1, Edge, Text, drop: FlightTimeRoom).OnClick.Add(gm.Retry);
+        DialogButton(complete, "Menu", "MAIN MENU", 2, Edge, Text, drop: FlightTimeRoom).OnClick.Add(gm.Menu);
         completePanel.DefaultButton = next;
 
         // The time trial's line under the card: the flight time, a new best with its gain, the medal.
@@ -364,9 +365,10 @@ internal sealed class GamePlayHud
         float stripY = DialogCentreY + FullHeight / 2f + 40f;
         var trial = Node(complete, "TrialResult", Anchor.Center, new Vector2(0f, stripY), new Vector2(stripWidth, 60f));
         Image(trial, InkSolid, ImageShape.RoundedRect, 18f).RaycastTarget = false;
-        var result = Node(trial, "Text", Anchor.Left, new Vector2(20f, 0f), new Vector2(stripWidth - 230f, 50f));
+        var result = Node(trial, "Text", Anchor.Left, new Vector2(20f, 0f), new Vector2(stripWidth - 250f, 50f));
         TrialResult = result.AddComponent(new UiText { Text = "", FontSize = 24f, Color = Amber, Bold = true, Alignment = TextAlign.Left, RaycastTarget = false });
         WatchBest = Button(complete, "WatchBest", "WATCH BEST", Anchor.Center, new Vector2(stripWidth / 2f - 105f, stripY), new Vector2(190f, 44f), Edge, Text, 20f);
+        complete.AddComponent(new TrialStripShown { line = TrialResult, bar = trial, watch = WatchBest });
 
         // The last level: no replay here, since undoing the final progress would step back two levels.
         // Two rows of buttons fit a lower card; the reward popups that open over a failure cover it whole.
@@ -394,7 +396,7 @@ internal sealed class GamePlayHud
     /// <summary>The completion card's flight time, under its subtitle.</summary>
     private static UiText FlightTime(GameObject dialog)
     {
-        var go = Node(dialog, "FlightTime", Anchor.Center, new Vector2(0f, DialogCentreY - FullHeight / 2f + 139f), new Vector2(500f, 24f));
+        var go = Node(dialog, "FlightTime", Anchor.Center, new Vector2(0f, DialogCentreY - FullHeight / 2f + 146f), new Vector2(500f, 24f));
         return go.AddComponent(new UiText { Text = "", FontSize = 20f, Color = Muted, Bold = true, RaycastTarget = false });
     }
 
@@ -418,20 +420,23 @@ internal sealed class GamePlayHud
 
     private const float FullHeight = 420f;
 
+    /// <summary>How much lower the completion card's buttons sit, to make room for the flight time's line.</summary>
+    private const float FlightTimeRoom = 22f;
+
     /// <summary>The card of the dialogs with two rows: no higher than the reward popup that may open over it.</summary>
     private const float CompactHeight = 320f;
 
     /// <summary>Centre of button row <paramref name="row"/> (0 just below the subtitle) of a card <paramref name="cardHeight"/> high.</summary>
-    private static float RowY(float cardHeight, int row)
+    private static float RowY(float cardHeight, int row, float drop = 0f)
     {
         float first = cardHeight >= FullHeight ? 183f : 174f;
-        return DialogCentreY - cardHeight / 2f + first + row * 84f;
+        return DialogCentreY - cardHeight / 2f + first + drop + row * 84f;
     }
 
     internal static UiButton DialogButton(GameObject dialog, string name, string caption, int row, Color face, Color captionColor,
-        float cardHeight = FullHeight)
+        float cardHeight = FullHeight, float drop = 0f)
     {
-        return Button(dialog, name, caption, Anchor.Center, new Vector2(0f, RowY(cardHeight, row)), new Vector2(380f, 66f), face, captionColor, 28f);
+        return Button(dialog, name, caption, Anchor.Center, new Vector2(0f, RowY(cardHeight, row, drop)), new Vector2(380f, 66f), face, captionColor, 28f);
     }
 
     internal static UiText Subtitle(GameObject dialog, string text, float cardHeight = FullHeight)

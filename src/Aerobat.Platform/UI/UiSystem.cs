@@ -18,6 +18,12 @@ public sealed class UiSystem
     /// <summary>The layout's reference size in canvas units.</summary>
     public static readonly Vector2 Reference = new(1280f, 720f);
 
+    /// <summary>The focus ring's gap outside the focused control and its width, in canvas units.</summary>
+    public const float FocusRingGap = 5f, FocusRingWidth = 3f;
+
+    /// <summary>How far the ring with its dark edge reaches outside the focused control: text stays clear of that.</summary>
+    public const float FocusRingReach = FocusRingGap + 2f * FocusRingWidth;
+
     /// <summary>
     /// The player's text size, 1 to 1.5 of every text's own: the host draws each text that much larger, as far
     /// as its box allows, and never smaller than its own size.

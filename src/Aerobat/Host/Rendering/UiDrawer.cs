@@ -260,13 +260,13 @@ internal sealed unsafe class UiDrawer : IDisposable
     private static void DrawFocus(Selectable focused, float scale)
     {
         var r = UiRect.Of(focused.GameObject).Computed;
-        float gap = 5f * scale;
+        float gap = UiSystem.FocusRingGap * scale;
         var rect = new Rectangle(r.X * scale - gap, r.Y * scale - gap, r.Width * scale + 2 * gap, r.Height * scale + 2 * gap);
         if (rect.Width <= 0 || rect.Height <= 0)
             return;
         var ring = new RColor(255, 255, 255, 235);
         var edge = new RColor(14, 26, 43, 200);
-        float thick = MathF.Max(2f, 3f * scale);
+        float thick = MathF.Max(2f, UiSystem.FocusRingWidth * scale);
         var image = focused.TargetGraphic as UiImage;
         if (image is { Shape: ImageShape.Circle })
         {
