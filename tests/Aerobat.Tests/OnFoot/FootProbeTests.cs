@@ -17,16 +17,8 @@ public sealed class FootProbeTests : EngineTest
     public void A_boot_over_a_rock_step_stands_on_the_rock_and_none_sinks_into_it()
     {
         var flight = new LevelFlight(Engine, 14);
-        flight.Autopilot();
-        var ground = flight.Level.LevelParent.Children[13].GetComponentsInChildren<GroundMission>(includeInactive: true).Single();
-        flight.Confirm();
-        for (int i = 0; i < 60 * 150 && !ground.GameObject.ActiveInHierarchy; i++)
-            Frames(1);
-        Frames(1);
+        var ground = OnFootStart.Begin(Engine, flight, 14, holdFire: true);
         var pilot = ground.Pilot!;
-        pilot.GetComponent<FootAutopilot>()!.Enabled = false;
-        foreach (var gun in ground.GameObject.GetComponentsInChildren<EnemyGun>())
-            gun.Enabled = false;
         var steps = ground.GameObject.GetComponentsInChildren<BoxCollider>()
             .Where(c => c.GameObject.Name is "Step_2" or "Step_3" or "Step_4").Select(c => c.Bounds).ToList();
         var skeleton = pilot.GetComponent<PilotSkeleton>()!;

@@ -12,8 +12,7 @@ public sealed class GroundMissionTests : EngineTest
 {
     public static TheoryData<int> GroundLevels() => new() { 4, 13, 14 };
 
-    private static GroundMission GroundOf(LevelFlight flight, int level) =>
-        flight.Level.LevelParent.Children[level - 1].GetComponentsInChildren<GroundMission>(includeInactive: true).Single();
+    private static GroundMission GroundOf(LevelFlight flight, int level) => OnFootStart.GroundOf(flight, level);
 
     [Theory]
     [MemberData(nameof(GroundLevels))]
@@ -105,16 +104,8 @@ public sealed class GroundMissionTests : EngineTest
     public void A_pilot_who_walks_on_past_the_goal_stays_on_the_site(int level, float x, Key key, Key side)
     {
         var flight = new LevelFlight(Engine, level);
-        flight.Autopilot();
-        var ground = GroundOf(flight, level);
-        flight.Confirm();
-        for (int i = 0; i < 60 * 120 && !ground.GameObject.ActiveInHierarchy; i++)
-            Frames(1);
-        Frames(1);
+        var ground = OnFootStart.Begin(Engine, flight, level, holdFire: true);
         var pilot = ground.Pilot!;
-        pilot.GetComponent<FootAutopilot>()!.Enabled = false;
-        foreach (var gun in ground.GameObject.GetComponentsInChildren<EnemyGun>())
-            gun.Enabled = false;
         // Past the goal, where a player still holding the walk keys through its cut-scene goes on to.
         var site = ground.Route[^1].Position;
         pilot.Transform.Position = new Vector3(site.X + x, pilot.Transform.Position.Y, site.Z + 6f);
@@ -139,14 +130,7 @@ public sealed class GroundMissionTests : EngineTest
     public void A_pilot_left_standing_on_foot_is_shot_down_and_the_level_fails(int level)
     {
         var flight = new LevelFlight(Engine, level);
-        flight.Autopilot();
-        var ground = GroundOf(flight, level);
-        flight.Confirm();
-        for (int i = 0; i < 60 * 120 && !ground.GameObject.ActiveInHierarchy; i++)
-            Frames(1);
-        Assert.True(ground.GameObject.ActiveInHierarchy, "the mission on foot began");
-        Frames(1);
-        ground.Pilot!.GetComponent<FootAutopilot>()!.Enabled = false;
+        var ground = OnFootStart.Begin(Engine, flight, level, holdFire: false);
 
         for (int i = 0; i < 60 * 60 && !flight.Level.isGameOver; i++)
             Frames(1);
