@@ -58,8 +58,10 @@ public static class SoundsManagerPrefab
         manager.MusicSlider = VolumeRow(dialog, "MusicSlider", "MUSIC", 208f);
         manager.MusicSlider.OnValueChanged.Add(manager.SetMusicLevel);
 
-        manager.GameObject.AddComponent(new ButtonClicks { toggle = ToggleRow(dialog, "ButtonClicks", "Button clicks", 296f) });
-        manager.GameObject.AddComponent(new GhostsSetting { toggle = ToggleRow(dialog, "Ghosts", "Race the ghost of my best run", 344f) });
+        var clicks = ToggleRow(dialog, "ButtonClicks", "Button clicks", 296f);
+        manager.GameObject.AddComponent(new ButtonClicks { toggle = clicks });
+        var ghosts = ToggleRow(dialog, "Ghosts", "Race the ghost of my best run", 344f);
+        manager.GameObject.AddComponent(new GhostsSetting { toggle = ghosts });
 
         var display = Node(dialog.Card, "DisplayLabel", Anchor.Top, new Vector2(0f, 400f), new Vector2(480f, 34f));
         display.AddComponent(new UiText { Text = "DISPLAY", FontSize = 24f, Color = Muted, Bold = true, Alignment = TextAlign.Left, RaycastTarget = false });
@@ -73,6 +75,12 @@ public static class SoundsManagerPrefab
             fullScreen = fullScreen,
             buttonsMode = modeButton,
             buttonsModeText = modeButton.GameObject.Child("Caption").GetComponent<UiText>(),
+        });
+        dialog.Root.AddComponent(new InFlightSettings
+        {
+            menuOnly = [clicks.GameObject, ghosts.GameObject],
+            moved = [display, fullScreen.GameObject, mode],
+            lift = 104f,
         });
 
         PageButtons(canvas, dialog);

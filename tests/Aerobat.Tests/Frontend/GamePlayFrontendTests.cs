@@ -8,6 +8,7 @@ using Aerobat.Game.Mechanics;
 using Aerobat.Game.State;
 using Aerobat.Platform.Input;
 using Aerobat.Platform.Rendering;
+using Aerobat.Platform.UI;
 
 namespace Aerobat.Tests.Frontend;
 
@@ -58,6 +59,34 @@ public sealed class GamePlayFrontendTests : EngineTest
         Assert.Equal(0f, Engine.Time.TimeScale);
         Click("PauseDialog/Resume"); // live again once the settings are gone
         Assert.Equal(1f, Engine.Time.TimeScale);
+    }
+
+    private string[] FocusOrder => Engine.Ui.FocusOrder.Select(c => c.GameObject.Name).ToArray();
+
+    [Fact]
+    public void The_pause_settings_hold_sound_and_display_only_and_the_menus_keep_every_row()
+    {
+        LoadLevel(1);
+        var sounds = SoundsManager.instance!;
+        Click("OK_Objective");
+        Seconds(1);
+        Click("Pause");
+        Click("PauseDialog/SettingsPanel");
+        Frames(1);
+        string[] inFlight = ["SoundsSlider", "MusicSlider", "FullScreen", "Mode", "ControlsPageOpen", "SettingsPanelOk", "AccessPageOpen"];
+        Assert.Equal(inFlight, FocusOrder);
+        // The display rows close up under the music, clear of it.
+        var music = UiRect.Of(sounds.MusicSlider!.GameObject).Rect;
+        var fullScreen = UiRect.Of(sounds.Settings!.FindDescendant("FullScreen")!).Rect;
+        Assert.InRange(fullScreen.Y - music.YMax, 20f, 120f);
+
+        Assert.True(Engine.Ui.PressDefault());
+        Frames(1);
+        Click("PauseDialog/Menu");
+        Until(() => Engine.ActiveScene.Name == "MainMenu", 10, "the main menu");
+        sounds.SettingsPanel();
+        Frames(1);
+        Assert.Equal(["SoundsSlider", "MusicSlider", "ButtonClicks", "Ghosts", "FullScreen", "Mode", "ControlsPageOpen", "SettingsPanelOk", "AccessPageOpen"], FocusOrder);
     }
 
     [Fact]
