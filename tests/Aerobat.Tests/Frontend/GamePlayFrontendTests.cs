@@ -42,16 +42,22 @@ public sealed class GamePlayFrontendTests : EngineTest
         Assert.True(Engine.Find("PauseDialog") is not null);
     }
 
-    [Fact]
-    public void The_back_key_over_the_pause_settings_closes_them_and_the_level_stays_paused()
+    /// <summary>Flies level 1, pauses, and opens the settings from the pause dialog.</summary>
+    private SoundsManager OpenPauseSettings()
     {
         LoadLevel(1);
-        var sounds = SoundsManager.instance!;
         Click("OK_Objective");
         Seconds(1);
         Click("Pause");
         Click("PauseDialog/SettingsPanel");
         Frames(1);
+        return SoundsManager.instance!;
+    }
+
+    [Fact]
+    public void The_back_key_over_the_pause_settings_closes_them_and_the_level_stays_paused()
+    {
+        var sounds = OpenPauseSettings();
 
         Tap(Key.ESCAPE);
         Assert.False(sounds.Settings!.ActiveSelf);
@@ -66,13 +72,7 @@ public sealed class GamePlayFrontendTests : EngineTest
     [Fact]
     public void The_pause_settings_hold_sound_and_display_only_and_the_menus_keep_every_row()
     {
-        LoadLevel(1);
-        var sounds = SoundsManager.instance!;
-        Click("OK_Objective");
-        Seconds(1);
-        Click("Pause");
-        Click("PauseDialog/SettingsPanel");
-        Frames(1);
+        var sounds = OpenPauseSettings();
         string[] inFlight = ["SoundsSlider", "MusicSlider", "FullScreen", "Mode", "ControlsPageOpen", "SettingsPanelOk", "AccessPageOpen"];
         Assert.Equal(inFlight, FocusOrder);
         // The display rows close up under the music, clear of it.
