@@ -64,7 +64,6 @@ public static class LevelBench
         return n;
     }
 
-    /// <summary>Loads a level, confirms its objective and lets the flight settle for a second.</summary>
     /// <summary>The level whose mission on foot holds the most objects.</summary>
     private static int HeaviestGround(Engine engine)
     {
@@ -109,6 +108,7 @@ public static class LevelBench
         engine.StepSeconds(0.5);
     }
 
+    /// <summary>Loads a level, confirms its objective and lets the flight settle for a second.</summary>
     private static void StartFlying(Engine engine, int index)
     {
         engine.Prefs.SetInt(StoredKeys.Level_Number, index + 1);
