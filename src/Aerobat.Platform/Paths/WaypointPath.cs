@@ -74,7 +74,6 @@ public sealed class WaypointPath : Component
         return d.LengthSquared() < 1e-12f ? Vector3.UnitZ : Vector3.Normalize(d);
     }
 
-    /// <summary>Wraps (loop) or clamps a distance onto the curve.</summary>
     /// <summary>The distance along the path of its point nearest to <paramref name="point"/>.</summary>
     public float NearestDistance(Vector3 point)
     {
@@ -102,6 +101,7 @@ public sealed class WaypointPath : Component
         }
     }
 
+    /// <summary>Wraps (loop) or clamps a distance onto the curve.</summary>
     public float WrapDistance(float distance)
     {
         float len = Length;
