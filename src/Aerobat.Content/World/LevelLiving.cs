@@ -123,15 +123,8 @@ internal sealed class LevelLiving
         }
     }
 
-    private static GameObject Holder(GameObject owner, string name)
-    {
-        foreach (var child in owner.Children)
-        {
-            if (child.Name == name)
-                return child;
-        }
-        return new GameObject(name, owner);
-    }
+    private static GameObject Holder(GameObject owner, string name) =>
+        owner.FindChild(name) ?? new GameObject(name, owner);
 
     private GameObject Prop(GameObject parent, CourseProp p)
     {
