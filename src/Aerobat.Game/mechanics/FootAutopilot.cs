@@ -20,14 +20,16 @@ public sealed class FootAutopilot : Component
     public CraneConsole? Console;
 
     private int next;
+    private Controller? controller;
 
     public int RoutePoint => next;
+
+    protected override void Start() => controller = GetComponent<Controller>();
 
     protected override void OnDisable() => SetAxes(0f, 0f, false);
 
     protected override void Update()
     {
-        var controller = GetComponent<Controller>();
         if (Console is { IsOperating: true } console && controller is { Enabled: false })
         {
             DriveCrane(console);
