@@ -19,10 +19,17 @@ public sealed class CourseProgress : Component
     public UiText taskText = null!;
 
     private int _taskShown = -1;
+    private GameObject? _jet;
+    private PathFollower? _follower;
 
     protected override void LateUpdate()
     {
-        var follower = gm.SelectedPlayer?.GetComponent<PathFollower>();
+        if (!ReferenceEquals(_jet, gm.SelectedPlayer) || _follower is null)
+        {
+            _jet = gm.SelectedPlayer;
+            _follower = _jet?.GetComponent<PathFollower>();
+        }
+        var follower = _follower;
         float length = follower?.Path?.Length ?? 0f;
         bool onPath = length > 0f;
         if (bar.ActiveSelf != onPath)
