@@ -68,13 +68,17 @@ internal static class HangarScreen
         Caption(screen, jets, null, names);
         var hint = Node(screen, "Hint", Anchor.Top, new Vector2(0f, 212f), new Vector2(1000f, 30f));
         var about = hint.AddComponent(new UiText { Text = "", FontSize = 22f, Color = Text, RaycastTarget = false });
-        var coins = StorePieces.Wallet(screen, HeaderTop);
+        var coins = StoreCarousel.Wallet(screen, HeaderTop);
 
         var hud = Node(screen, "JetSelection");
         UiRect.Of(hud).Fill();
         jets.hud = hud;
-        jets.previousButton = Arrow(hud, "Previous", "<", Anchor.Left, 40f, jets.Previous);
-        jets.nextButton = Arrow(hud, "Next", ">", Anchor.Right, -40f, jets.Next);
+        // The jet selection makes its arrow at either end inert; it should look it.
+        var (previous, next) = StoreCarousel.Arrows(hud, shadeWhenInert: true);
+        previous.OnClick.Add(jets.Previous);
+        next.OnClick.Add(jets.Next);
+        jets.previousButton = previous.GameObject;
+        jets.nextButton = next.GameObject;
         var (buy, select, selected) = PurchaseControls(hud, "UNLOCK", jets.Buy, "SELECT", 32f, jets.Select);
         jets.buyButton = buy;
         jets.selectButton = select.GameObject;
@@ -88,8 +92,8 @@ internal static class HangarScreen
         {
             DefaultButton = play,
             FirstFocus = select,
-            PageBack = jets.previousButton.GetComponent<UiButton>(),
-            PageForward = jets.nextButton.GetComponent<UiButton>(),
+            PageBack = previous,
+            PageForward = next,
         });
         // The chosen jet shows its marker and the way on to the levels.
         var marker = hud.AddComponent(new SelectionMarker { jets = jets, selected = jets.selectedButton, play = play, select = select.GameObject });
@@ -103,7 +107,7 @@ internal static class HangarScreen
             prices[i] = JetCatalog.All[i].Price;
         screen.AddComponent(new HangarNotes { jets = jets, about = about, flying = flying, coins = coins, names = names, prices = prices });
 
-        jets.NECMessage = Message(screen, "LOCKED", Amber,
+        jets.NECMessage = StoreCarousel.Message(screen, "LOCKED", Amber,
             "Reach level 5 to unlock every jet for free.\nUntil then, fly the jets you own,\nor buy more in the store.", jets.OKButton);
 
         var confirm = CardDialog.Create(screen, "ConfirmBuy", "UNLOCK JET?", Go, new Vector2(600f, 330f));
@@ -136,13 +140,16 @@ internal static class HangarScreen
 
         Caption(panel, null, store, names);
         TrailCaption.AddTo(panel, store);
-        store.totalCashText = StorePieces.Wallet(panel, HeaderTop);
+        store.totalCashText = StoreCarousel.Wallet(panel, HeaderTop);
 
-        store.previousButton = Arrow(panel, "Previous", "<", Anchor.Left, 40f, store.Previous);
-        store.nextButton = Arrow(panel, "Next", ">", Anchor.Right, -40f, store.Next);
+        // The store hides its arrow at either end; the shade is the hangar's common look.
+        var (previous, next) = StoreCarousel.Arrows(panel, shadeWhenInert: true);
+        previous.OnClick.Add(store.Previous);
+        next.OnClick.Add(store.Next);
+        store.previousButton = previous.GameObject;
+        store.nextButton = next.GameObject;
 
-        var stats = Node(panel, "Stats", Anchor.BottomLeft, new Vector2(40f, -40f), new Vector2(380f, 184f));
-        Image(stats, Ink, ImageShape.RoundedRect, 18f).RaycastTarget = false;
+        var stats = StoreCarousel.StatsPanel(panel, "Stats");
         store.specsSlider = [StatBar(stats, "SPEED", 0), StatBar(stats, "HANDLING", 1), StatBar(stats, "ARMOUR", 2)];
 
         var pricePanel = Node(panel, "PricePanel", Anchor.Bottom, new Vector2(0f, -128f), new Vector2(240f, 46f));
@@ -162,14 +169,14 @@ internal static class HangarScreen
         panel.AddComponent(new UiPanel
         {
             DefaultButton = select,
-            PageBack = store.previousButton.GetComponent<UiButton>(),
-            PageForward = store.nextButton.GetComponent<UiButton>(),
+            PageBack = previous,
+            PageForward = next,
         });
         var video = Button(panel, "WatchVideo", "+300  WATCH VIDEO", Anchor.BottomRight, new Vector2(-40f, -40f), new Vector2(340f, 76f), Go, InkSolid, 26f);
         video.OnClick.Add(store.WatchVideo);
         store.videoButton = video.GameObject;
 
-        store.NECMessage = Message(panel, "NOT ENOUGH COINS", Alarm, "Fly more levels or watch a video to earn coins.", store.OKButton);
+        store.NECMessage = StoreCarousel.Message(panel, "NOT ENOUGH COINS", Alarm, "Fly more levels or watch a video to earn coins.", store.OKButton);
 
         var confirm = CardDialog.Create(panel, "ConfirmBuy", "BUY THIS JET?", Amber, new Vector2(600f, 330f));
         var no = confirm.ButtonFromBottom("No", "NO", 0f, 67f, new Vector2(260f, 66f), Edge, Text);
@@ -188,27 +195,12 @@ internal static class HangarScreen
     private static (GameObject Buy, UiButton Select, GameObject Selected) PurchaseControls(GameObject parent, string buyCaption,
         Action onBuy, string selectCaption, float selectFontSize, Action onSelect)
     {
-        var buy = Button(parent, "Buy", buyCaption, Anchor.Bottom, new Vector2(0f, -40f), new Vector2(320f, 76f), Amber, InkSolid, 32f);
+        var (buy, select) = StoreCarousel.BuyAndSelect(parent, buyCaption, "Select", selectCaption, selectFontSize);
         buy.OnClick.Add(onBuy);
-        var select = Button(parent, "Select", selectCaption, Anchor.Bottom, new Vector2(0f, -40f), new Vector2(320f, 76f), Sky, InkSolid, selectFontSize);
         select.OnClick.Add(onSelect);
-        select.GameObject.SetActive(false);
         var selected = Badge(parent, "Selected", "SELECTED", Go);
         selected.SetActive(false);
         return (buy.GameObject, select, selected);
-    }
-
-    /// <summary>The screen's message ("NECMessage"), closed by its one button, "OKButton".</summary>
-    public static GameObject Message(GameObject parent, string title, Color accent, string body, Action onOk)
-    {
-        var message = CardDialog.Create(parent, "NECMessage", title, accent, new Vector2(600f, 330f));
-        message.Body(body);
-        var ok = message.ButtonFromBottom("OKButton", "OK", 0f, 67f, new Vector2(260f, 66f), Amber, InkSolid);
-        ok.OnClick.Add(onOk);
-        message.Panel.DefaultButton = ok;
-        BackKeyCloses.AddTo(message.Root, ok);
-        message.Root.SetActive(false);
-        return message.Root;
     }
 
     private static void Caption(GameObject panel, JetSelection? jets, StoreManager? store, string[] names)
@@ -216,15 +208,6 @@ internal static class HangarScreen
         var go = Node(panel, "JetName", Anchor.Top, new Vector2(0f, 142f), new Vector2(700f, 64f));
         var text = go.AddComponent(new UiText { Text = names[0], FontSize = 56f, Color = Text, Bold = true, RaycastTarget = false });
         go.AddComponent(new ShowroomCaption { jets = jets, store = store, names = names, text = text });
-    }
-
-    private static GameObject Arrow(GameObject parent, string name, string caption, Vector2 anchor, float x, Action onClick)
-    {
-        var arrow = Button(parent, name, caption, anchor, new Vector2(x, 0f), new Vector2(92f, 120f), Ink, Text, 56f);
-        arrow.OnClick.Add(onClick);
-        // The jet selection makes its arrow at either end inert; it should look it.
-        arrow.GameObject.AddComponent(new LockedMark { button = arrow, mark = ControlShade.Add(arrow.GameObject, 36f) });
-        return arrow.GameObject;
     }
 
     private static GameObject Badge(GameObject parent, string name, string caption, Color color)
@@ -237,7 +220,7 @@ internal static class HangarScreen
 
     private static UiImage StatBar(GameObject stats, string caption, int row)
     {
-        var track = StorePieces.StatTrack(stats, caption, row, "Track");
+        var track = StoreCarousel.StatTrack(stats, caption, row, "Track");
         var fill = Node(track, caption + "Bar");
         UiRect.Of(fill).Fill();
         var bar = Image(fill, Sky, ImageShape.RoundedRect, 10f);

@@ -114,26 +114,25 @@ public static class ItemStoreScene
         var title = Node(screen, "Title", Anchor.Top, new Vector2(0f, 62f), new Vector2(600f, 56f));
         title.AddComponent(new UiText { Text = "PILOT ITEMS", FontSize = 44f, Color = Text, Bold = true, RaycastTarget = false });
 
-        store.totalCashText = StorePieces.Wallet(screen, 62f);
+        store.totalCashText = StoreCarousel.Wallet(screen, 62f);
 
         for (int i = 0; i < store.itemSwipe.Length; i++)
             store.itemSwipe[i] = ItemDisplay(screen, store, i, jetsFree);
 
-        var previous = Command(screen, "Previous", "<", Anchor.Left, new Vector2(40f, 0f), new Vector2(92f, 120f), Ink, Text, 56f, store);
-        var next = Command(screen, "Next", ">", Anchor.Right, new Vector2(-40f, 0f), new Vector2(92f, 120f), Ink, Text, 56f, store);
+        var (previous, next) = StoreCarousel.Arrows(screen, shadeWhenInert: false);
+        Sends(previous, store);
+        Sends(next, store);
         store.prev_button = previous.GameObject;
         store.next_button = next.GameObject;
 
-        var properties = Node(screen, "Properties", Anchor.BottomLeft, new Vector2(40f, -40f), new Vector2(380f, 184f));
-        Image(properties, Ink, ImageShape.RoundedRect, 18f).RaycastTarget = false;
+        var properties = StoreCarousel.StatsPanel(screen, "Properties");
         store.FirstProperty = PropertySlider(properties, "LENGTH", 0);
         store.SecondProperty = PropertySlider(properties, "DENSITY", 1);
         store.ThirdProperty = PropertySlider(properties, "GLOW", 2);
 
-        store.buy_button = Command(screen, "Buy", "BUY", Anchor.Bottom, new Vector2(0f, -40f), new Vector2(320f, 76f), Amber, InkSolid, 32f, store).GameObject;
-        var equip = Command(screen, "Equipe", "EQUIP", Anchor.Bottom, new Vector2(0f, -40f), new Vector2(320f, 76f), Sky, InkSolid, 32f, store);
-        store.select_button = equip.GameObject;
-        store.select_button.SetActive(false);
+        var (buy, equip) = StoreCarousel.BuyAndSelect(screen, "BUY", "Equipe", "EQUIP", 32f);
+        store.buy_button = Sends(buy, store).GameObject;
+        store.select_button = Sends(equip, store).GameObject;
         var equipped = Node(screen, "Equipped", Anchor.Bottom, new Vector2(0f, -40f), new Vector2(320f, 76f));
         Image(equipped, Go, ImageShape.RoundedRect, 22f).RaycastTarget = false;
         Label(equipped, "Caption", "EQUIPPED", 30f, InkSolid, bold: true);
@@ -148,7 +147,7 @@ public static class ItemStoreScene
         screen.AddComponent(new UiPanel { DefaultButton = proceed, PageBack = previous, PageForward = next, PageArea = proceed.GameObject });
         BackKeyCloses.AddTo(screen, back);
 
-        store.NECMessage = HangarScreen.Message(screen, "NOT ENOUGH COINS", Alarm, "Fly more levels to earn coins:\nevery level you finish pays 300.", store.OKButton);
+        store.NECMessage = StoreCarousel.Message(screen, "NOT ENOUGH COINS", Alarm, "Fly more levels to earn coins:\nevery level you finish pays 300.", store.OKButton);
 
         var confirm = CardDialog.Create(screen, "ConfirmBuy", "BUY THIS TRAIL?", Amber, new Vector2(600f, 330f));
         confirm.Body(jetsFree ? "It costs nothing now, like every jet.\nThe jet it comes with is yours too." : "The coins are taken at once.\nThe jet it comes with is yours too.");
@@ -162,8 +161,13 @@ public static class ItemStoreScene
     private static UiButton Command(GameObject parent, string name, string caption, Vector2 anchor, Vector2 position, Vector2 size,
         Color face, Color captionColor, float fontSize, playerStoreManager store)
     {
-        var button = Button(parent, name, caption, anchor, position, size, face, captionColor, fontSize);
-        button.OnClick.Add(store.BtnController, name);
+        return Sends(Button(parent, name, caption, anchor, position, size, face, captionColor, fontSize), store);
+    }
+
+    /// <summary>Wires <paramref name="button"/> to send its own name to the store's command handler.</summary>
+    private static UiButton Sends(UiButton button, playerStoreManager store)
+    {
+        button.OnClick.Add(store.BtnController, button.GameObject.Name);
         return button;
     }
 
@@ -215,7 +219,7 @@ public static class ItemStoreScene
     /// <summary>A property of the trail as a slider the player reads but cannot drag.</summary>
     private static UiSlider PropertySlider(GameObject panel, string caption, int row)
     {
-        var track = StorePieces.StatTrack(panel, caption, row, "Slider");
+        var track = StoreCarousel.StatTrack(panel, caption, row, "Slider");
         var fill = Node(track, "Fill");
         Image(fill, Sky, ImageShape.RoundedRect, 10f).RaycastTarget = false;
         return track.AddComponent(new UiSlider
