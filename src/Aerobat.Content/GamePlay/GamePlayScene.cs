@@ -114,7 +114,7 @@ public static class GamePlayScene
 
         var ghost = BuildGhost(engine);
         var (replayRoot, replay) = ReplayRig.Build(engine);
-        replay.Hide = [gm.Dialogs[1]!, gm.hud];
+        replay.Hide = [gm.CompleteDialog!, gm.hud];
         managerGo.AddComponent(new TimeTrial
         {
             Level = gm,

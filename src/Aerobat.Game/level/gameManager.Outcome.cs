@@ -1,7 +1,7 @@
-using System.Globalization;
 using Aerobat.Game.Ads;
 using Aerobat.Game.Frontend;
 using Aerobat.Game.State;
+using Aerobat.Game.Trial;
 using Aerobat.Platform.Core;
 using Aerobat.Platform.UI;
 
@@ -52,20 +52,17 @@ public sealed partial class gameManager
             StartSequence(MissionFailed());
     }
 
-    /// <summary>"0:42.3": minutes, seconds and tenths.</summary>
-    public static string FormatFlightTime(float seconds)
+    /// <summary>Writes the completion dialog's flight time; the time trial writes its own timing of the run here too.</summary>
+    public void ShowFlightTime(int hundredths)
     {
-        int tenths = (int)MathF.Round(MathF.Max(0f, seconds) * 10f);
-        return (tenths / 600).ToString(CultureInfo.InvariantCulture) + ":"
-            + (tenths / 10 % 60).ToString("00", CultureInfo.InvariantCulture) + "."
-            + (tenths % 10).ToString(CultureInfo.InvariantCulture);
+        if (FlightTimeTxt is not null)
+            FlightTimeTxt.Text = "Flight time  " + TrialTime.Format(hundredths);
     }
 
     private IEnumerator<Wait> MissionCompleted()
     {
         FlightTime = IsGameStart || IsPause ? (float)(Engine.Time.Time - _takeOffTime) : 0f;
-        if (FlightTimeTxt is not null)
-            FlightTimeTxt.Text = "Flight time  " + FormatFlightTime(FlightTime);
+        ShowFlightTime(TrialTime.ToHundredths(FlightTime));
         RateUs.instance?.RateUsCounter();
         win?.Play();
         IsLevelComplete = true;
@@ -81,15 +78,15 @@ public sealed partial class gameManager
             GetCoinsTxt.Text = "+" + LevelReward + " coins" + (first ? "   ·   NEW COURSE UNLOCKED" : "");
         if (LevelNumber > 18)
         {
-            Dialogs[2]!.SetActive(true);
+            GameCompleteDialog!.SetActive(true);
             Engine.Prefs.SetInt(StoredKeys.Level_Number, 19);
             Engine.Log.Info("wining");
         }
         else
         {
-            Dialogs[1]!.SetActive(true);
+            CompleteDialog!.SetActive(true);
             Engine.Log.Info("Complete");
-            AdvanceProgress();
+            LevelNumber = LevelProgress.Advance(Engine.Prefs, LevelNumber, AllLevelsData.Length);
         }
         hud.SetActive(false);
         isLevelCompButRetry = true;
@@ -109,7 +106,7 @@ public sealed partial class gameManager
         hud.SetActive(false);
         if (FailCauseTxt is not null)
             FailCauseTxt.Text = FailureReason.Length > 0 ? FailureReason : FailureCause.Unknown;
-        Dialogs[3]!.SetActive(true);
+        FailDialog!.SetActive(true);
         isGameOver = true;
         yield return Wait.Seconds(1f);
 
@@ -124,44 +121,6 @@ public sealed partial class gameManager
         Engine.Time.TimeScale = 0f;
     }
 
-    /// <summary>Moves the stored progress on to the next level (completion, or a reward after a failure).</summary>
-    private void AdvanceProgress()
-    {
-        var prefs = Engine.Prefs;
-        int n = prefs.GetInt(StoredKeys.Level_Number);
-        int c = prefs.GetInt(StoredKeys.Level_Completed);
-        if (n < c && c - n == 1)
-        {
-            prefs.SetInt(StoredKeys.Level_Completed, c + 1);
-            prefs.SetInt(StoredKeys.Level_Number, n + 1);
-        }
-        if (LevelNumber < AllLevelsData.Length)
-        {
-            LevelNumber++;
-            prefs.UnlockLevel(LevelNumber);
-            prefs.AddInt(StoredKeys.Level_Number, 1);
-        }
-    }
-
-    /// <summary>Undoes <see cref="AdvanceProgress"/>, so that a retry after a completion replays the same level.</summary>
-    private void RollBackProgress()
-    {
-        var prefs = Engine.Prefs;
-        int n = prefs.GetInt(StoredKeys.Level_Number);
-        int c = prefs.GetInt(StoredKeys.Level_Completed);
-        if (n < c && c - n == 1)
-        {
-            prefs.SetInt(StoredKeys.Level_Completed, c - 1);
-            prefs.SetInt(StoredKeys.Level_Number, n - 1);
-        }
-        if (LevelNumber < AllLevelsData.Length)
-        {
-            LevelNumber--;
-            prefs.UnlockLevel(LevelNumber);
-            prefs.AddInt(StoredKeys.Level_Number, -1);
-        }
-    }
-
     /// <summary>The ad placement's reward after a failed level: the next level opens as if this one was won.</summary>
     public void OnFailAndRewardComplete()
     {
@@ -170,7 +129,7 @@ public sealed partial class gameManager
             Engine.Prefs.SetInt(StoredKeys.Level_Number, 19);
             return;
         }
-        AdvanceProgress();
+        LevelNumber = LevelProgress.Advance(Engine.Prefs, LevelNumber, AllLevelsData.Length);
     }
 
     public void buttonClick() => BtnSFX?.Play();
@@ -182,7 +141,7 @@ public sealed partial class gameManager
         AdsManager.instance?.showAd(adLocation.Pause);
         IsGameStart = false;
         IsPause = true;
-        Dialogs[0]!.SetActive(true);
+        PauseDialog!.SetActive(true);
         Engine.Audio.ListenerVolume = 0f;
         hud.SetActive(false);
     }
@@ -191,7 +150,7 @@ public sealed partial class gameManager
     {
         buttonClick();
         Engine.Time.TimeScale = 1f;
-        Dialogs[0]!.SetActive(false);
+        PauseDialog!.SetActive(false);
         hud.SetActive(true);
         IsPause = false;
         IsGameStart = true;
@@ -201,8 +160,9 @@ public sealed partial class gameManager
 
     public void Retry()
     {
+        // After a completion the same level replays: the progress it made is undone first.
         if (isLevelCompButRetry)
-            RollBackProgress();
+            LevelNumber = LevelProgress.RollBack(Engine.Prefs, LevelNumber, AllLevelsData.Length);
         buttonClick();
         Engine.Time.TimeScale = 1f;
         Loading.LoadScene(SceneNames.GamePlay);

@@ -57,6 +57,20 @@ public sealed partial class gameManager : Component
     public AudioSource? BtnSFX;
     public AudioSource? win;
     public GameObject?[] Dialogs = new GameObject?[4];
+
+    /// <summary><see cref="Dialogs"/> entry 0: the pause dialog.</summary>
+    public GameObject? PauseDialog => DialogAt(0);
+
+    /// <summary><see cref="Dialogs"/> entry 1: a level completed.</summary>
+    public GameObject? CompleteDialog => DialogAt(1);
+
+    /// <summary><see cref="Dialogs"/> entry 2: the last level completed, the game flown.</summary>
+    public GameObject? GameCompleteDialog => DialogAt(2);
+
+    /// <summary><see cref="Dialogs"/> entry 3: the level failed.</summary>
+    public GameObject? FailDialog => DialogAt(3);
+
+    private GameObject? DialogAt(int index) => index < Dialogs.Length ? Dialogs[index] : null;
     public GameObject[] UI = [];
     public GameObject[] Player = [];
     public WaypointPath[] WayPoints = [];

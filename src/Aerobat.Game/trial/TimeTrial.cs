@@ -223,7 +223,7 @@ public sealed class TimeTrial : Component
     /// </summary>
     public void RetryPressed()
     {
-        if (Level.Dialogs.Length > 3 && Level.Dialogs[3] is { ActiveSelf: true })
+        if (Level.FailDialog is { ActiveSelf: true })
         {
             Level.Retry();
             return;
@@ -351,8 +351,7 @@ public sealed class TimeTrial : Component
         _run.FlightHundredths = time;
         LastTime = time;
         // One flight time on the completion dialog: the level's line shows the time trial's.
-        if (Level.FlightTimeTxt is not null)
-            Level.FlightTimeTxt.Text = "Flight time  " + TrialTime.Format(time);
+        Level.ShowFlightTime(time);
         bool counts = RunCounts();
         byte[]? bytes = _run.Overflowed ? null : _run.ToBytes();
         if (bytes is not null && bytes.Length > RunRecording.MaxFileBytes)

@@ -86,7 +86,7 @@ public sealed class AdsManagerTests : AdsTest
         level.OnLevelFail();
         Seconds(4.1);
 
-        Assert.True(Active(level.Dialogs[3]));
+        Assert.True(Active(level.FailDialog));
         Assert.True(Active(Manager.UnlockLevelPopup));
         Assert.True(Manager.OnFailReward);
         // The interstitial of the failure goes first; then the popup lies on top of the level's dialog.
@@ -112,7 +112,7 @@ public sealed class AdsManagerTests : AdsTest
 
         Assert.False(Active(Manager.UnlockLevelPopup));
         Assert.Null(Engine.Ads.Showing);
-        Assert.True(Active(level.Dialogs[3]));
+        Assert.True(Active(level.FailDialog));
     }
 
     [Fact]
@@ -124,7 +124,7 @@ public sealed class AdsManagerTests : AdsTest
         level.OnLevelFail();
         Seconds(4.1);
 
-        Assert.True(Active(level.Dialogs[3]));
+        Assert.True(Active(level.FailDialog));
         Assert.False(Active(Manager.UnlockLevelPopup));
         Assert.True(Manager.OnFailReward);
         Assert.True(Log.Contains("info " + MobAdsNetwork.NotReadyLine));

@@ -54,5 +54,5 @@ internal sealed class LevelFlight
     /// <summary>Lets the outcome sequences run out, so that a failure reported before the goal shows.</summary>
     public void Settle() => _game.Seconds(6);
 
-    public bool FailedDialogOpen => Level.Dialogs[3] is { ActiveSelf: true };
+    public bool FailedDialogOpen => Level.FailDialog is { ActiveSelf: true };
 }

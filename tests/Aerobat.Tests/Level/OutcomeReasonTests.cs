@@ -60,12 +60,4 @@ public sealed class OutcomeReasonTests : GamePlayTest
         Assert.InRange(Gm.FlightTime, 3.0f, 3.2f);
         Assert.StartsWith("Flight time  0:03.", Line("CompleteDialog", "FlightTime"), StringComparison.Ordinal);
     }
-
-    [Theory]
-    [InlineData(0f, "0:00.0")]
-    [InlineData(42.34f, "0:42.3")]
-    [InlineData(59.96f, "1:00.0")]
-    [InlineData(125.5f, "2:05.5")]
-    public void A_flight_time_reads_minutes_seconds_and_tenths(float seconds, string expected) =>
-        Assert.Equal(expected, Aerobat.Game.Level.gameManager.FormatFlightTime(seconds));
 }

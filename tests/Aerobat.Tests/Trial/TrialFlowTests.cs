@@ -114,7 +114,7 @@ public sealed class TrialFlowTests : EngineTest
         var flight = new LevelFlight(Engine, 3);
         flight.Fly();
         Seconds(4);
-        Assert.True(flight.Level.Dialogs[3]!.ActiveSelf);
+        Assert.True(flight.Level.FailDialog!.ActiveSelf);
 
         Engine.Input.SetPadButton(PadButton.RIGHT_FACE_LEFT, true);
         Frames(1);

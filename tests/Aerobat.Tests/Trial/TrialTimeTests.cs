@@ -12,6 +12,16 @@ public sealed class TrialTimeTests
     public void Times_read_as_seconds_and_hundredths(int hundredths, string shown) =>
         Assert.Equal(shown, TrialTime.Format(hundredths));
 
+    /// <summary>The completion dialog's flight time, from the level's seconds: rounded to the hundredth, never negative.</summary>
+    [Theory]
+    [InlineData(0.0, "0:00.00")]
+    [InlineData(-1.5, "0:00.00")]
+    [InlineData(42.344, "0:42.34")]
+    [InlineData(59.996, "1:00.00")]
+    [InlineData(125.5, "2:05.50")]
+    public void A_flight_time_in_seconds_reads_minutes_seconds_and_hundredths(double seconds, string shown) =>
+        Assert.Equal(shown, TrialTime.Format(TrialTime.ToHundredths(seconds)));
+
     [Theory]
     [InlineData(120, "+1.20")]
     [InlineData(-35, "\u22120.35")]
