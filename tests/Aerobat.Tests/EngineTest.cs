@@ -41,7 +41,7 @@ public abstract class EngineTest : IDisposable
     /// <inheritdoc cref="GameDriver.Hold"/>
     protected void Hold(Key key, bool down) => Game.Hold(key, down);
 
-    /// <inheritdoc cref="GameDriver.Tap"/>
+    /// <inheritdoc cref="GameDriver.Tap(Key)"/>
     protected void Tap(Key key) => Game.Tap(key);
 
     /// <summary>Presses and releases a gamepad button, a frame each.</summary>

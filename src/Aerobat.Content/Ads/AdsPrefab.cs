@@ -19,6 +19,7 @@ public static class AdsPrefab
     /// <summary>Above the level's canvases (the fade draws at 100).</summary>
     public const int PopupSortOrder = 500;
 
+    /// <param name="scene">The splash scene the objects are made in; they outlive it.</param>
     /// <param name="settingsPanel">The settings dialog that gets the test panel's button; null for none.</param>
     public static void AddTo(Scene scene, GameObject? settingsPanel = null)
     {

@@ -1,12 +1,9 @@
-using System.Numerics;
 using Aerobat.Content.Audio;
 using Aerobat.Content.Ui;
 using Aerobat.Game.Frontend;
 using Aerobat.Game.State;
 using Aerobat.Platform.Core;
-using Aerobat.Platform.Rendering;
 using Aerobat.Platform.UI;
-using static Aerobat.Content.Ui.UiKit;
 
 namespace Aerobat.Content.Frontend;
 

@@ -6,7 +6,6 @@ using Aerobat.Content.Ui;
 using Aerobat.Game.Frontend;
 using Aerobat.Game.State;
 using Aerobat.Platform.Core;
-using Aerobat.Platform.Rendering;
 using Aerobat.Platform.UI;
 using static Aerobat.Content.Ui.UiKit;
 

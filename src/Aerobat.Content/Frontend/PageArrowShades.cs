@@ -1,6 +1,4 @@
 using Aerobat.Platform.Core;
-using Aerobat.Platform.UI;
-using static Aerobat.Content.Ui.UiKit;
 
 namespace Aerobat.Content.Frontend;
 

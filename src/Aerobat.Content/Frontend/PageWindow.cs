@@ -1,6 +1,5 @@
 using Aerobat.Platform.Core;
 using Aerobat.Platform.UI;
-using static Aerobat.Content.Ui.UiKit;
 
 namespace Aerobat.Content.Frontend;
 

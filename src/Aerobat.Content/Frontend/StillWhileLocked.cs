@@ -1,7 +1,6 @@
 using Aerobat.Game.Cameras;
 using Aerobat.Platform.Core;
 using Aerobat.Platform.UI;
-using static Aerobat.Content.Ui.UiKit;
 
 namespace Aerobat.Content.Frontend;
 

@@ -1,4 +1,3 @@
-using System.Numerics;
 using Aerobat.Content.Audio;
 using Aerobat.Content.Courses;
 using Aerobat.Content.Trial;

@@ -39,6 +39,9 @@ public static class LevelWorld
 
     private static readonly Color EnemyColor = new(0.32f, 0.32f, 0.38f);
 
+    /// <param name="scene">The level's scene, which gets the level's root.</param>
+    /// <param name="index">The level's index, from 0 (the root is named after the level's number, from 1).</param>
+    /// <param name="course">The course the level flies.</param>
     /// <param name="scenery">Where the country's meshes are made while the builder goes on; without one, here and now.</param>
     public static LevelBuild Build(Scene scene, int index, Course course, SceneryBatch? scenery = null)
     {

@@ -15,6 +15,11 @@ internal static class Scenery
 {
     private const int GroundCells = 56;
 
+    /// <param name="engine">The engine whose assets keep the meshes made for a level.</param>
+    /// <param name="root">The level's root, which gets the country as children.</param>
+    /// <param name="course">The course whose setting the country shows.</param>
+    /// <param name="path">The flight path, which the country keeps clear of.</param>
+    /// <param name="palette">The setting's colours.</param>
     /// <param name="batch">Where the meshes not made yet are made, on other threads; without one they are made here and now.</param>
     public static void Build(Engine engine, GameObject root, Course course, WaypointPath path, Palette palette, SceneryBatch? batch = null)
     {

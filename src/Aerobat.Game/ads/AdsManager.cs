@@ -78,9 +78,9 @@ public class AdsManager : Component
 
     public void LoadingAds() => StartSequence(WaitLoadingAds());
 
-    private void MainMenuAds() => ShowBannerAndInterstitial();
+    private static void MainMenuAds() => ShowBannerAndInterstitial();
 
-    private void Mode_Ls_Ads() => ShowBannerAndInterstitial();
+    private static void Mode_Ls_Ads() => ShowBannerAndInterstitial();
 
     private void PauseAds()
     {
@@ -102,9 +102,9 @@ public class AdsManager : Component
         Network?.HideBanner();
     }
 
-    private void LevelCompleteAds() => ShowBannerAndInterstitial();
+    private static void LevelCompleteAds() => ShowBannerAndInterstitial();
 
-    private void LevelFailAds() => ShowBannerAndInterstitial();
+    private static void LevelFailAds() => ShowBannerAndInterstitial();
 
     // All of it happens when the sequence starts, in the same frame.
     private IEnumerator<Wait> WaitLoadingAds()

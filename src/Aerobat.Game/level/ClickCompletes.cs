@@ -29,6 +29,6 @@ public sealed class ClickCompletes : Component
     /// <summary>Forgets a click made before the typing began.</summary>
     public void Clear() => _asked = false;
 
-    /// <summary>A typewriter's wait for its next letter, cut short by a click on <paramref name="text"/>: true when the click came.</summary>
+    /// <summary>A typewriter's wait for its next letter, cut short by a click on <paramref name="on"/>'s text: true when the click came.</summary>
     public static bool Asked(ClickCompletes? on) => on is not null && on.Take();
 }

@@ -7,7 +7,7 @@ public sealed class CutSceneDuringLevel : Component
 {
     protected override void Start() => StartSequence(Swithing());
 
-    private IEnumerator<Wait> Swithing()
+    private static IEnumerator<Wait> Swithing()
     {
         MissionController.instance!.MissionNum++;
         yield return Wait.Seconds(3f);

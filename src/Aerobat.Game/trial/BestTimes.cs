@@ -22,6 +22,7 @@ public sealed class BestTimes
     private readonly EngineLog _log;
 
     /// <param name="folder">The data folder; null keeps the times in memory only.</param>
+    /// <param name="log">Where a damaged or unreadable file is reported.</param>
     public BestTimes(string? folder, EngineLog log)
     {
         ArgumentNullException.ThrowIfNull(log);

@@ -14,6 +14,10 @@ public static class TwoBoneIK
     /// <summary>Keeps the limb from locking quite straight or folding flat, where the bend plane is lost.</summary>
     private const float Slack = 1e-3f;
 
+    /// <param name="upper">The first bone (thigh, upper arm): it swings, and keeps its length.</param>
+    /// <param name="lower">The middle joint's bone (shin, forearm): it bends.</param>
+    /// <param name="end">The end of the chain (foot, hand), which reaches for the target.</param>
+    /// <param name="target">Where the end should be, in world space.</param>
     /// <param name="weight">0 leaves the pose alone, 1 puts the end on the target (as far as it reaches).</param>
     /// <param name="pole">World direction the middle joint bends toward when the limb is straight.</param>
     public static void Solve(Transform upper, Transform lower, Transform end, Vector3 target, float weight, Vector3 pole)

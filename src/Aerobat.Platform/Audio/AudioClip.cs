@@ -9,8 +9,7 @@ public sealed class AudioClip
     public AudioClip(string name, float[] samples, int sampleRate = 44100)
     {
         ArgumentNullException.ThrowIfNull(samples);
-        if (sampleRate <= 0)
-            throw new ArgumentOutOfRangeException(nameof(sampleRate));
+        ArgumentOutOfRangeException.ThrowIfNegativeOrZero(sampleRate);
         Name = name;
         _samples = samples;
         SampleRate = sampleRate;
@@ -23,8 +22,7 @@ public sealed class AudioClip
     public AudioClip(string name, Func<float[]> render, int sampleRate = 44100)
     {
         ArgumentNullException.ThrowIfNull(render);
-        if (sampleRate <= 0)
-            throw new ArgumentOutOfRangeException(nameof(sampleRate));
+        ArgumentOutOfRangeException.ThrowIfNegativeOrZero(sampleRate);
         Name = name;
         SampleRate = sampleRate;
         _render = new Lazy<float[]>(render, LazyThreadSafetyMode.ExecutionAndPublication);

@@ -1,6 +1,8 @@
 namespace Aerobat.Platform.Input;
 
 /// <summary>Keyboard keys, named and numbered as raylib names them (without the KEY_ prefix).</summary>
+[System.Diagnostics.CodeAnalysis.SuppressMessage("Naming", "CA1707:Identifiers should not contain underscores",
+    Justification = "Named as raylib names its keys, so a key reads the same here and in raylib.")]
 public enum Key
 {
     NULL = 0,

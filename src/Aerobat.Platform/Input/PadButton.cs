@@ -1,6 +1,8 @@
 namespace Aerobat.Platform.Input;
 
 /// <summary>Gamepad buttons, named and numbered as raylib names them (without the GAMEPAD_BUTTON_ prefix).</summary>
+[System.Diagnostics.CodeAnalysis.SuppressMessage("Naming", "CA1707:Identifiers should not contain underscores",
+    Justification = "Named as raylib names its buttons, so a button reads the same here and in raylib.")]
 public enum PadButton
 {
     UNKNOWN = 0,

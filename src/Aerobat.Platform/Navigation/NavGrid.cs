@@ -26,6 +26,9 @@ public sealed class NavGrid
     private int _stamp;
 
     /// <param name="origin">The corner of cell (0, 0) with the smallest x and z; its y is the ground height.</param>
+    /// <param name="width">Cells along x; at least 1.</param>
+    /// <param name="depth">Cells along z; at least 1.</param>
+    /// <param name="cellSize">A cell's side, in metres.</param>
     public NavGrid(Vector3 origin, int width, int depth, float cellSize)
     {
         ArgumentOutOfRangeException.ThrowIfLessThan(width, 1);

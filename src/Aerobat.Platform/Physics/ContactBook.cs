@@ -1,4 +1,3 @@
-using System.Numerics;
 using Aerobat.Platform.Core;
 
 namespace Aerobat.Platform.Physics;

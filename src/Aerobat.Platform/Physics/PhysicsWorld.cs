@@ -176,7 +176,7 @@ public sealed class PhysicsWorld
     }
 
     /// <summary>The body's next step starts from where it is now (it was placed, not moved).</summary>
-    internal void ForgetSweep(Rigidbody rb)
+    internal static void ForgetSweep(Rigidbody rb)
     {
         foreach (var c in rb.Colliders)
             c.HasPrev = false;

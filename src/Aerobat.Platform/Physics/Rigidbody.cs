@@ -30,7 +30,7 @@ public sealed class Rigidbody : Component
         {
             Transform.Position = value;
             HasMoveTarget = false;
-            Engine.Physics.ForgetSweep(this);
+            PhysicsWorld.ForgetSweep(this);
         }
     }
 

@@ -4,6 +4,8 @@ using System.Numerics;
 namespace Aerobat.Platform.Rendering;
 
 /// <summary>A linear RGBA colour, each channel nominally 0..1.</summary>
+[System.Diagnostics.CodeAnalysis.SuppressMessage("Design", "CA1051:Do not declare visible instance fields",
+    Justification = "A small mutable value, like Vector3: its channels are fields.")]
 public struct Color : IEquatable<Color>
 {
     public float R;

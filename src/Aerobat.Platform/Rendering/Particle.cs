@@ -3,6 +3,8 @@ using System.Numerics;
 namespace Aerobat.Platform.Rendering;
 
 /// <summary>One live particle. Position is in world space, or in the emitter's space when it simulates locally.</summary>
+[System.Diagnostics.CodeAnalysis.SuppressMessage("Design", "CA1051:Do not declare visible instance fields",
+    Justification = "The emitter updates its particles in place, by ref, every frame; fields keep that plain.")]
 public struct Particle
 {
     public Vector3 Position;

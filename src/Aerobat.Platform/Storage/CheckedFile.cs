@@ -463,8 +463,10 @@ public sealed partial class CheckedFile
         int fd = Native.open(folder, 0);
         if (fd < 0)
             return;
-        Native.fsync(fd);
-        Native.close(fd);
+        // Best effort: the file itself is already flushed and renamed; a folder that will not flush only
+        // leaves the rename to the file system's own schedule, which is no reason to fail the save.
+        _ = Native.fsync(fd);
+        _ = Native.close(fd);
     }
 
     private static class Native

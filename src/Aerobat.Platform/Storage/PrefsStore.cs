@@ -49,6 +49,7 @@ public sealed class PrefsStore : IDisposable
     private bool _disposed;
 
     /// <param name="dataFolder">The folder of prefs.json; null keeps the store in memory only.</param>
+    /// <param name="log">Where a damaged or unreadable file is reported.</param>
     public PrefsStore(string? dataFolder, EngineLog log)
     {
         ArgumentNullException.ThrowIfNull(log);

@@ -13,6 +13,8 @@ public static class StoreFiles
     /// The game's own entry that <paramref name="path"/> names, as a path within <paramref name="dataFolder"/>
     /// ("prefs.json.bak", "runs/level03.run"), links followed; null when it names none of them.
     /// </summary>
+    /// <param name="dataFolder">The game's data folder.</param>
+    /// <param name="path">The path to look up, absolute or relative to the working folder.</param>
     /// <param name="fileNames">File names directly in the data folder, such as "prefs.json".</param>
     /// <param name="folderNames">Folders in the data folder that hold only the game's own files.</param>
     public static string? Named(string dataFolder, string path, IEnumerable<string> fileNames, IEnumerable<string> folderNames)

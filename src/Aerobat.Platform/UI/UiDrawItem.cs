@@ -9,7 +9,7 @@ public readonly struct UiDrawItem
     internal UiDrawItem(GameObject obj, Canvas canvas, int canvasIndex, Rect rect, Graphic? graphic, Selectable? own,
         Selectable? hitControl, UiPanel? panel, float alpha, bool blocks, int depth)
     {
-        Object = obj;
+        GameObject = obj;
         Canvas = canvas;
         CanvasIndex = canvasIndex;
         Rect = rect;
@@ -22,7 +22,7 @@ public readonly struct UiDrawItem
         Depth = depth;
     }
 
-    public GameObject Object { get; }
+    public GameObject GameObject { get; }
 
     public Canvas Canvas { get; }
 

@@ -272,7 +272,7 @@ public sealed class UiSystem
         {
             ref readonly var item = ref items[i];
             if (item.Blocks && item.Rect.Contains(position))
-                return new UiHit(item.Object, item.HitControl);
+                return new UiHit(item.GameObject, item.HitControl);
         }
         return default;
     }

@@ -1,4 +1,3 @@
-using Aerobat.Content;
 using Aerobat.Game.Ads;
 using Aerobat.Game.Level;
 using Aerobat.Platform.Core;

@@ -1,5 +1,3 @@
-using Aerobat.Content;
-using Aerobat.Content.World;
 using Aerobat.Game.Frontend;
 using Aerobat.Game.Level;
 using Aerobat.Game.Mechanics;

@@ -1,5 +1,4 @@
 using Aerobat.Content.Courses;
-using Aerobat.Content.World;
 using Aerobat.Game.Mechanics;
 
 namespace Aerobat.Tests.Chase;

@@ -1,4 +1,3 @@
-using Aerobat.Game.Level;
 using Aerobat.Game.State;
 using Aerobat.Game.Trial;
 using Aerobat.Platform.UI;

@@ -19,6 +19,8 @@ public sealed class SequenceTests : EngineTest
             }
         }
 
+        [System.Diagnostics.CodeAnalysis.SuppressMessage("Performance", "CA1822:Mark members as static",
+            Justification = "The log names the component a failing step belongs to, so the step must be the host's.")]
         public IEnumerator<Wait> Failing()
         {
             yield return Wait.NextFrame;
@@ -27,6 +29,8 @@ public sealed class SequenceTests : EngineTest
 
         public void Ping() => Steps.Add($"ping {Time.FrameCount}");
 
+        [System.Diagnostics.CodeAnalysis.SuppressMessage("Performance", "CA1822:Mark members as static",
+            Justification = "The log names the component a failing step belongs to, so the step must be the host's.")]
         public void Broken() => throw new ArgumentException("bad call");
     }
 

@@ -1,4 +1,3 @@
-using Aerobat.Content;
 using Aerobat.Game.Frontend;
 using Aerobat.Game.Level;
 using Aerobat.Game.State;

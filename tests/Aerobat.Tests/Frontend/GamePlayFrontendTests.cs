@@ -1,6 +1,4 @@
-using Aerobat.Content;
 using Aerobat.Content.Frontend;
-using Aerobat.Content.World;
 using Aerobat.Game.Cameras;
 using Aerobat.Game.Frontend;
 using Aerobat.Game.Level;

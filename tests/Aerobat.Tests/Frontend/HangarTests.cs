@@ -11,9 +11,9 @@ namespace Aerobat.Tests.Frontend;
 
 public sealed class HangarTests : MenuTest
 {
-    private JetSelection Jets => Object("JetSelectionScreen").GetComponent<JetSelection>()!;
+    private JetSelection Jets => ObjectNamed("JetSelectionScreen").GetComponent<JetSelection>()!;
 
-    private StoreManager Store => Object("StoreManager").GetComponent<StoreManager>()!;
+    private StoreManager Store => ObjectNamed("StoreManager").GetComponent<StoreManager>()!;
 
     private void OpenHangar(int cash = 0, int level = 0)
     {
@@ -46,19 +46,19 @@ public sealed class HangarTests : MenuTest
         OpenHangar();
         Assert.Equal(1, Engine.Prefs.GetInt("BuyItem_0"));
         // Chosen already: the badge says so, and no select button offers to do it again.
-        Assert.False(Object("JetSelection").Child("Select").ActiveSelf);
-        Assert.False(Object("JetSelection").Child("Buy").ActiveSelf);
+        Assert.False(ObjectNamed("JetSelection").Child("Select").ActiveSelf);
+        Assert.False(ObjectNamed("JetSelection").Child("Buy").ActiveSelf);
         Assert.False(Control<UiButton>("JetSelection/Previous").Interactable);
         Assert.True(Control<UiButton>("JetSelection/Next").Interactable);
         Assert.True(Shown("JetToLevelSelectionNext"));
-        Assert.True(Object("JetSelection").Child("Selected").ActiveSelf);
+        Assert.True(ObjectNamed("JetSelection").Child("Selected").ActiveSelf);
         Click("JetSelection/Next");
         Assert.True(Shown("JetToLevelSelectionNext")); // another jet on show: the way on still flies the chosen one
-        Assert.False(Object("JetSelection").Child("Selected").ActiveSelf);
+        Assert.False(ObjectNamed("JetSelection").Child("Selected").ActiveSelf);
         Click("JetSelection/Previous");
         Assert.True(Shown("JetToLevelSelectionNext"));
-        Assert.True(Object("JetSelection").Child("Selected").ActiveSelf);
-        Assert.False(Object("JetSelection").Child("Select").ActiveSelf);
+        Assert.True(ObjectNamed("JetSelection").Child("Selected").ActiveSelf);
+        Assert.False(ObjectNamed("JetSelection").Child("Select").ActiveSelf);
     }
 
     [Fact]
@@ -85,7 +85,7 @@ public sealed class HangarTests : MenuTest
         var camera = Jets.StoreCamera!.Transform;
         var expected = MenuWorld.ItemPos(1) - 15f * camera.Forward + Jets.cameraOffset;
         Assert.True((camera.Position - expected).Length() < 0.05f);
-        Assert.Equal("FALCON", Object("JetSelectionScreen").Child("JetName").GetComponent<UiText>()!.Text);
+        Assert.Equal("FALCON", ObjectNamed("JetSelectionScreen").Child("JetName").GetComponent<UiText>()!.Text);
     }
 
     [Fact]
@@ -108,9 +108,9 @@ public sealed class HangarTests : MenuTest
         Click("JetSelection/Next");
         Assert.True(Shown("Buy"));
         Click("JetSelection/Buy");
-        Assert.True(Object("JetSelectionScreen").Child("NECMessage").ActiveSelf);
+        Assert.True(ObjectNamed("JetSelectionScreen").Child("NECMessage").ActiveSelf);
         Assert.False(Shown("JetSelection"));
-        Assert.Contains("level 5", AllText(Object("JetSelectionScreen").Child("NECMessage")), StringComparison.Ordinal);
+        Assert.Contains("level 5", AllText(ObjectNamed("JetSelectionScreen").Child("NECMessage")), StringComparison.Ordinal);
         Assert.True(Engine.Ui.PressDefault()); // OK
         Frames(1);
         Assert.True(Shown("JetSelection"));
@@ -126,12 +126,12 @@ public sealed class HangarTests : MenuTest
         OpenHangar(cash: 40, level: 5);
         Click("JetSelection/Next");
         Click("JetSelection/Buy");
-        Assert.True(Object("JetSelectionScreen").Child("ConfirmBuy").ActiveSelf);
+        Assert.True(ObjectNamed("JetSelectionScreen").Child("ConfirmBuy").ActiveSelf);
         Click("ConfirmBuy/Yes");
         Assert.Equal(1, Engine.Prefs.GetInt("BuyItem_1"));
         Assert.Equal(40, Engine.Prefs.GetInt(StoredKeys.Cash));
         Assert.True(Shown("JetSelection"));
-        Assert.False(Object("JetSelection").Child("Buy").ActiveSelf);
+        Assert.False(ObjectNamed("JetSelection").Child("Buy").ActiveSelf);
         Assert.True(Shown("Select"));
     }
 
@@ -143,7 +143,7 @@ public sealed class HangarTests : MenuTest
         Jets.Select();
         Assert.Equal(0, Engine.Prefs.GetInt(StoredKeys.EquipedItem));
         Frames(1);
-        Assert.Equal("CONTINUE flies the SPARROW", Object("ContinueHint").FindDescendant("Caption")!.GetComponent<UiText>()!.Text);
+        Assert.Equal("CONTINUE flies the SPARROW", ObjectNamed("ContinueHint").FindDescendant("Caption")!.GetComponent<UiText>()!.Text);
     }
 
     [Fact]
@@ -151,8 +151,8 @@ public sealed class HangarTests : MenuTest
     {
         OpenHangar(cash: 2345);
         Frames(1);
-        var about = Object("JetSelectionScreen").Child("Hint").GetComponent<UiText>()!;
-        Assert.Equal("2345", Object("JetSelectionScreen").FindDescendant("totalCashText")!.GetComponent<UiText>()!.Text);
+        var about = ObjectNamed("JetSelectionScreen").Child("Hint").GetComponent<UiText>()!;
+        Assert.Equal("2345", ObjectNamed("JetSelectionScreen").FindDescendant("totalCashText")!.GetComponent<UiText>()!.Text);
         Assert.StartsWith("Every jet unlocks free", about.Text, StringComparison.Ordinal);
 
         Click("JetSelection/Next");
@@ -174,7 +174,7 @@ public sealed class HangarTests : MenuTest
         OpenHangar(cash: 5000, level: level);
         Click("JetSelection/Next");
         Frames(1);
-        Assert.Equal(hint, Object("JetSelectionScreen").Child("Hint").GetComponent<UiText>()!.Text);
+        Assert.Equal(hint, ObjectNamed("JetSelectionScreen").Child("Hint").GetComponent<UiText>()!.Text);
     }
 
     [Fact]
@@ -200,8 +200,8 @@ public sealed class HangarTests : MenuTest
         Click("JetSelection/Next");
         Assert.True(Shown("Buy"));
         Click("JetSelection/Next");
-        Assert.False(Object("JetSelection").Child("Buy").ActiveSelf);
-        Assert.False(Object("JetSelection").Child("Select").ActiveSelf);
+        Assert.False(ObjectNamed("JetSelection").Child("Buy").ActiveSelf);
+        Assert.False(ObjectNamed("JetSelection").Child("Select").ActiveSelf);
         Assert.True(Shown("Selected"));
         // The first jet is owned too: paging back there offers select, and the keyboard reaches it.
         Click("JetSelection/Previous");
@@ -211,7 +211,7 @@ public sealed class HangarTests : MenuTest
         Assert.Contains(Control<UiButton>("JetSelection/Select"), Engine.Ui.FocusOrder);
         Click("JetSelection/Select");
         Assert.Equal(0, Engine.Prefs.GetInt(StoredKeys.EquipedItem));
-        Assert.False(Object("JetSelection").Child("Select").ActiveSelf);
+        Assert.False(ObjectNamed("JetSelection").Child("Select").ActiveSelf);
         Assert.True(Shown("Selected"));
     }
 
@@ -224,7 +224,7 @@ public sealed class HangarTests : MenuTest
         Click("Hangar/ShowJets");
         Click("JetSelection/Next");
         Assert.True(Shown("Select"));
-        Assert.False(Object("JetSelection").Child("Buy").ActiveSelf);
+        Assert.False(ObjectNamed("JetSelection").Child("Buy").ActiveSelf);
     }
 
     [Fact]
@@ -240,7 +240,7 @@ public sealed class HangarTests : MenuTest
         Assert.Equal(1, Engine.Prefs.GetInt("BuyItem_1"));
         Assert.Equal(0, Engine.Prefs.GetInt(StoredKeys.Cash));
         Assert.Equal("0", Store.totalCashText.Text);
-        Assert.True(Object("StoreManager").Child("Select").ActiveSelf);
+        Assert.True(ObjectNamed("StoreManager").Child("Select").ActiveSelf);
     }
 
     [Fact]
@@ -250,11 +250,11 @@ public sealed class HangarTests : MenuTest
         OpenStore(cash: price - 1);
         Click("StoreManager/Next");
         Click("StoreManager/Buy");
-        Assert.True(Object("StoreManager").Child("NECMessage").ActiveSelf);
+        Assert.True(ObjectNamed("StoreManager").Child("NECMessage").ActiveSelf);
         Assert.Equal(price - 1, Engine.Prefs.GetInt(StoredKeys.Cash));
         Assert.Equal(0, Engine.Prefs.GetInt("BuyItem_1"));
         Click("NECMessage/OKButton");
-        Assert.False(Object("StoreManager").Child("NECMessage").ActiveSelf);
+        Assert.False(ObjectNamed("StoreManager").Child("NECMessage").ActiveSelf);
     }
 
     [Fact]
@@ -263,9 +263,9 @@ public sealed class HangarTests : MenuTest
         OpenStore();
         Click("StoreManager/Next");
         Click("StoreManager/Buy");
-        Assert.True(Object("StoreManager").Child("NECMessage").ActiveSelf);
+        Assert.True(ObjectNamed("StoreManager").Child("NECMessage").ActiveSelf);
         Tap(Key.ESCAPE);
-        Assert.False(Object("StoreManager").Child("NECMessage").ActiveSelf);
+        Assert.False(ObjectNamed("StoreManager").Child("NECMessage").ActiveSelf);
         Assert.True(Shown("StoreManager"));
         Assert.False(Shown("ExitPanel"));
     }
@@ -279,7 +279,7 @@ public sealed class HangarTests : MenuTest
         Click("Hangar/ShowStore");
         Frames(1);
         Assert.False(Shown("PricePanel"));
-        string caption = Object("StoreManager").Child("Buy").Child("Caption").GetComponent<UiText>()!.Text;
+        string caption = ObjectNamed("StoreManager").Child("Buy").Child("Caption").GetComponent<UiText>()!.Text;
         Assert.Contains(JetCatalog.All[1].Price.ToString(System.Globalization.CultureInfo.InvariantCulture), caption, StringComparison.Ordinal);
     }
 
@@ -323,7 +323,7 @@ public sealed class HangarTests : MenuTest
         Click("StoreManager/WatchVideo");
         Seconds(AdOverlay.RewardedLength + 1f);
         Assert.Equal(cash, Engine.Prefs.GetInt(StoredKeys.Cash));
-        Assert.Equal(videoStays, Object("StoreManager").Child("WatchVideo").ActiveSelf);
+        Assert.Equal(videoStays, ObjectNamed("StoreManager").Child("WatchVideo").ActiveSelf);
         Assert.Equal(cash.ToString(System.Globalization.CultureInfo.InvariantCulture), Store.totalCashText!.Text);
     }
 

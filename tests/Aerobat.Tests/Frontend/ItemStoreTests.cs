@@ -17,7 +17,7 @@ public sealed class ItemStoreTests : MenuTest
         LevelSelectionScene.Register(Engine);
     }
 
-    private playerStoreManager Store => Object("playerStoreManager").GetComponent<playerStoreManager>()!;
+    private playerStoreManager Store => ObjectNamed("playerStoreManager").GetComponent<playerStoreManager>()!;
 
     private void Open(int cash = 0)
     {
@@ -123,9 +123,9 @@ public sealed class ItemStoreTests : MenuTest
         StepTo(4);
         Assert.False(Shown("Buy"));
         Assert.True(Shown("Equipe"));
-        Assert.False(Object("Item_4").Child("PriceBadge").ActiveSelf);
-        Assert.False(Object("Item_4").Child("ItemPrice").GetComponent<UiText>()!.Enabled);
-        Assert.Contains("Bolt", Object("Item_4").Child("ComesWith").GetComponent<UiText>()!.Text);
+        Assert.False(ObjectNamed("Item_4").Child("PriceBadge").ActiveSelf);
+        Assert.False(ObjectNamed("Item_4").Child("ItemPrice").GetComponent<UiText>()!.Enabled);
+        Assert.Contains("Bolt", ObjectNamed("Item_4").Child("ComesWith").GetComponent<UiText>()!.Text);
     }
 
     [Fact]
@@ -141,9 +141,9 @@ public sealed class ItemStoreTests : MenuTest
         Click("Hangar/ShowStore");
         Click("StoreManager/Next");
         // The Falcon is owned: the store offers to fly it, not to buy it.
-        Assert.False(Object("StoreManager").Child("Buy").ActiveSelf);
-        Assert.True(Object("StoreManager").Child("Select").ActiveSelf);
-        Assert.Contains(TrailCatalog.All[1].Name, Object("TrailCaption").GetComponent<UiText>()!.Text);
+        Assert.False(ObjectNamed("StoreManager").Child("Buy").ActiveSelf);
+        Assert.True(ObjectNamed("StoreManager").Child("Select").ActiveSelf);
+        Assert.Contains(TrailCatalog.All[1].Name, ObjectNamed("TrailCaption").GetComponent<UiText>()!.Text);
     }
 
     [Fact]
@@ -151,8 +151,8 @@ public sealed class ItemStoreTests : MenuTest
     {
         Open(cash: 300);
         StepTo(2);
-        Object("Next").SetActive(false);
-        Object("Previous").SetActive(false);
+        ObjectNamed("Next").SetActive(false);
+        ObjectNamed("Previous").SetActive(false);
         Store.BtnController("Nothing");
         Assert.True(Shown("Next"));
         Assert.True(Shown("Previous"));
@@ -193,13 +193,13 @@ public sealed class ItemStoreTests : MenuTest
         Open(cash: 100);
         StepTo(5);
         Assert.Equal(free ? 0 : JetCatalog.All[5].Price, Store.ItemPrice);
-        Assert.Equal(free, Object("Item_5").Child("ComesWith").GetComponent<UiText>()!.Text.Contains("free", StringComparison.Ordinal));
+        Assert.Equal(free, ObjectNamed("Item_5").Child("ComesWith").GetComponent<UiText>()!.Text.Contains("free", StringComparison.Ordinal));
         Click("playerStoreManager/Buy");
         Assert.Equal(free, Shown("ConfirmBuy"));
         if (free)
         {
             // The question does not speak of coins taken for a free trail.
-            Assert.DoesNotContain(Object("ConfirmBuy").GetComponentsInChildren<UiText>(), t => t.Text.Contains("coins", StringComparison.Ordinal));
+            Assert.DoesNotContain(ObjectNamed("ConfirmBuy").GetComponentsInChildren<UiText>(), t => t.Text.Contains("coins", StringComparison.Ordinal));
             Click("ConfirmBuy/Yes");
         }
         Assert.Equal(free ? 1 : 0, Engine.Prefs.GetInt("BuyItem_5"));
@@ -216,7 +216,7 @@ public sealed class ItemStoreTests : MenuTest
             Engine.Prefs.SetInt(StoredKeys.Sound, value);
         Open();
         Assert.Equal(expected, Engine.Prefs.GetInt(StoredKeys.Sound));
-        var click = Object("BtnClickSound").GetComponent<AudioSource>()!;
+        var click = ObjectNamed("BtnClickSound").GetComponent<AudioSource>()!;
         long before = click.PlayId;
         Click("playerStoreManager/Next");
         Assert.Equal(expected == 1, click.PlayId != before);
@@ -287,7 +287,7 @@ public sealed class ItemStoreTests : MenuTest
         Frames(1);
         Assert.Equal(SceneNames.LevelSelection, Engine.ActiveScene.Name);
         Assert.Null(MainMenuController.instance);
-        var handlerClick = Object("LevelSelectionHandler").Child("btnSound").GetComponent<AudioSource>()!;
+        var handlerClick = ObjectNamed("LevelSelectionHandler").Child("btnSound").GetComponent<AudioSource>()!;
         long before = handlerClick.PlayId;
         Seconds(1.1);
         Click("Levels/levelSetting_1");

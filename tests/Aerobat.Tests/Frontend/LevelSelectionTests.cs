@@ -10,7 +10,7 @@ namespace Aerobat.Tests.Frontend;
 
 public sealed class LevelSelectionTests : MenuTest
 {
-    private levelManager1 Levels => Object("LevelSelection").GetComponent<levelManager1>()!;
+    private levelManager1 Levels => ObjectNamed("LevelSelection").GetComponent<levelManager1>()!;
 
     private float StripX => Levels.ButtonsTransform!.LocalPosition.X;
 
@@ -208,7 +208,7 @@ public sealed class LevelSelectionTests : MenuTest
         Assert.Equal(1f, Button(Levels, 1).GetComponent<CanvasGroup>()!.Alpha);
         Assert.Equal(1f, Button(Levels, 8).GetComponent<CanvasGroup>()!.Alpha);
         Assert.Equal(0f, Button(Levels, 9).GetComponent<CanvasGroup>()!.Alpha);
-        Assert.Equal(0f, Object("StartCard").GetComponent<CanvasGroup>()!.Alpha);
+        Assert.Equal(0f, ObjectNamed("StartCard").GetComponent<CanvasGroup>()!.Alpha);
         Assert.True(UiRect.Of(Button(Levels, 9).GameObject).Rect.X + 130f < Engine.Ui.CanvasSize.X); // in the window, but faded
         Assert.False(CanClick("Levels/levelSetting_9"));
 
@@ -229,8 +229,8 @@ public sealed class LevelSelectionTests : MenuTest
         var play = Levels.NextBtn!;
         bool Shaded(GameObject control) => control.Child("Shade").ActiveSelf;
         Assert.True(Shaded(play.GameObject));
-        Assert.True(Shaded(Object("ForwardBtn_600"))); // the strip is at its last page
-        Assert.False(Shaded(Object("BackwardBtn_600")));
+        Assert.True(Shaded(ObjectNamed("ForwardBtn_600"))); // the strip is at its last page
+        Assert.False(Shaded(ObjectNamed("BackwardBtn_600")));
         Assert.True(Button(Levels, 20).GameObject.Child("Locked").ActiveSelf);
 
         Click("LevelSelection/BackwardBtn_600");

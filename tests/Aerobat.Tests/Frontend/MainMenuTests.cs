@@ -82,7 +82,7 @@ public sealed class MainMenuTests : MenuTest
 
         Assert.Single(Opened);
         Assert.True(Shown("AddressNotOpened"));
-        var shown = Object("AddressNotOpened").FindDescendant("Address")!.GetComponent<UiText>()!.Text;
+        var shown = ObjectNamed("AddressNotOpened").FindDescendant("Address")!.GetComponent<UiText>()!.Text;
         Assert.Equal(Opened[0], shown);
         Assert.StartsWith(start, shown, StringComparison.Ordinal);
         Assert.Equal(privacyBefore, Engine.Prefs.GetInt(StoredKeys.Privacy));

@@ -13,7 +13,7 @@ namespace Aerobat.Tests.Frontend;
 /// </summary>
 public abstract class MenuTest : EngineTest
 {
-    protected readonly List<string> Opened = new();
+    protected List<string> Opened { get; } = new();
 
     protected MenuTest()
     {
@@ -41,10 +41,10 @@ public abstract class MenuTest : EngineTest
 
     protected void PressBack() => Tap(Key.ESCAPE);
 
-    protected GameObject Object(string name) =>
+    protected GameObject ObjectNamed(string name) =>
         Engine.AllObjects().First(o => o.Name == name && o.Scene == Engine.ActiveScene);
 
-    protected bool Shown(string name) => Object(name).ActiveInHierarchy;
+    protected bool Shown(string name) => ObjectNamed(name).ActiveInHierarchy;
 
     protected T Control<T>(string path) where T : Selectable => Game.Find<T>(path);
 }

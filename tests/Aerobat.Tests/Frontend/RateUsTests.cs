@@ -31,7 +31,7 @@ public sealed class RateUsTests : EngineTest
     }
 
     /// <summary>The level outcome reports a completion the way the level does: to the live prompt, if any.</summary>
-    private void Complete() => RateUs.instance?.RateUsCounter();
+    private static void Complete() => RateUs.instance?.RateUsCounter();
 
     [Fact]
     public void The_third_counted_completion_shows_the_prompt()

@@ -20,7 +20,7 @@ public sealed class ShowcaseTests : MenuTest
         Assert.Equal(SceneNames.Showcase, Engine.ActiveScene.Name);
     }
 
-    private Demo Demo => Object("Demo").GetComponent<Demo>()!;
+    private Demo Demo => ObjectNamed("Demo").GetComponent<Demo>()!;
 
     private AudioClip? LastClip => Demo.audioSource!.OneShots.Count == 0 ? null : Demo.audioSource.OneShots[^1].Clip;
 
@@ -55,7 +55,7 @@ public sealed class ShowcaseTests : MenuTest
     [Fact]
     public void A_coin_press_while_the_coin_turns_is_ignored_and_one_after_starts_it_again()
     {
-        var coin = Object("Coin").GetComponent<SpriteRenderer>()!;
+        var coin = ObjectNamed("Coin").GetComponent<SpriteRenderer>()!;
         var frames = ShowcaseSprites.Coin(Engine);
         Tap(5);
         Frames(3);
@@ -74,7 +74,7 @@ public sealed class ShowcaseTests : MenuTest
     [Fact]
     public void The_explosion_runs_its_frames_and_leaves_nothing_shown()
     {
-        var blast = Object("Explosion").GetComponent<SpriteRenderer>()!;
+        var blast = ObjectNamed("Explosion").GetComponent<SpriteRenderer>()!;
         Assert.Null(blast.Sprite);
         Tap(6);
         var seen = new HashSet<Sprite>();
@@ -92,7 +92,7 @@ public sealed class ShowcaseTests : MenuTest
     [Fact]
     public void The_game_over_figure_falls_spinning_and_comes_back_upright_on_the_ground()
     {
-        var figure = Object("GameOver");
+        var figure = ObjectNamed("GameOver");
         var start = figure.Transform.Position;
         Tap(3);
         Tap(3); // busy: ignored
@@ -110,7 +110,7 @@ public sealed class ShowcaseTests : MenuTest
     [Fact]
     public void A_jump_rises_falls_no_faster_than_three_and_lands_at_exactly_zero()
     {
-        var player = Object("Player");
+        var player = ObjectNamed("Player");
         var renderer = player.GetComponent<SpriteRenderer>()!;
         var sprites = ShowcaseSprites.Player(Engine);
         Engine.Input.SetKey(Key.ONE, true);
@@ -189,10 +189,10 @@ public sealed class ShowcaseTests : MenuTest
     {
         Assert.True(Engine.Ui.ScriptPointer("Showcase/Key_1", true, out var problem), problem);
         Frames(2);
-        Assert.True(Object("Player").Transform.Position.Y > 0f);
+        Assert.True(ObjectNamed("Player").Transform.Position.Y > 0f);
         Assert.True(Engine.Ui.ScriptPointer("Showcase/Key_1", false, out problem), problem);
         Seconds(2);
-        Assert.Equal(0f, Object("Player").Transform.Position.Y);
+        Assert.Equal(0f, ObjectNamed("Player").Transform.Position.Y);
         Assert.Equal(Clip(1, 0).Name, Demo.caption!.Text);
     }
 
@@ -209,7 +209,7 @@ public sealed class ShowcaseTests : MenuTest
     [Fact]
     public void Enter_presses_the_focused_key_button()
     {
-        Engine.Ui.Focus(Object("Key_5").GetComponent<Platform.UI.UiButton>()!);
+        Engine.Ui.Focus(ObjectNamed("Key_5").GetComponent<Platform.UI.UiButton>()!);
         Game.Tap(Key.ENTER);
         Assert.Same(Clip(5, 0), LastClip);
     }

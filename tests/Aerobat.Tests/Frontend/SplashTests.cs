@@ -25,7 +25,7 @@ public sealed class SplashTests : EngineTest
 
     private UiText Typed => Engine.Find("LoadingText")!.GetComponent<UiText>()!;
 
-    private long Ticks(Splash splash) => splash.GetComponent<AudioSource>()!.PlayId;
+    private static long Ticks(Splash splash) => splash.GetComponent<AudioSource>()!.PlayId;
 
     [Fact]
     public void The_message_is_typed_with_one_tick_per_character_then_the_menu_loads()

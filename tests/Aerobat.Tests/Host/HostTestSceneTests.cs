@@ -64,7 +64,7 @@ public sealed class HostTestSceneTests : EngineTest
         {
             var r = item.Rect;
             var px = new Rect(r.X * host.Scale, r.Y * host.Scale, r.Width * host.Scale, r.Height * host.Scale);
-            Assert.True(screen.Encloses(px, 0.5f), $"{item.Object.Path} at {px} is cut off in {w}x{h}");
+            Assert.True(screen.Encloses(px, 0.5f), $"{item.GameObject.Path} at {px} is cut off in {w}x{h}");
         }
         // A square stays square.
         var knob = UiRect.Of(Engine.Find("Knob")!).Rect;

@@ -3,7 +3,6 @@ using Aerobat.Game.State;
 using Aerobat.Host.Text;
 using Aerobat.Platform.Core;
 using Aerobat.Platform.UI;
-using Aerobat.Tests.Autopilot;
 
 namespace Aerobat.Tests.Host;
 

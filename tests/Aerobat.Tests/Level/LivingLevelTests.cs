@@ -4,7 +4,6 @@ using Aerobat.Game.Level;
 using Aerobat.Game.Mechanics;
 using Aerobat.Platform.Core;
 using Aerobat.Platform.Input;
-using Aerobat.Platform.Rendering;
 using Aerobat.Platform.UI;
 
 namespace Aerobat.Tests.Level;

@@ -64,7 +64,7 @@ public sealed class HeadlessRunTests : EngineTest
         return path;
     }
 
-    private (int Code, string Stdout) RunFixture(string dataDir, params string[] args)
+    private static (int Code, string Stdout) RunFixture(string dataDir, params string[] args)
     {
         var stdout = new StringWriter();
         var stderr = new StringWriter();

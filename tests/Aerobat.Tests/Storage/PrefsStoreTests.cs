@@ -1,5 +1,4 @@
 using System.Diagnostics;
-using System.Text;
 using Aerobat.Platform.Core;
 using Aerobat.Platform.Storage;
 

@@ -25,5 +25,6 @@ public abstract class StoreTest : EngineTest
     {
         base.Dispose();
         Folder.Dispose();
+        GC.SuppressFinalize(this);
     }
 }

@@ -9,7 +9,7 @@ public sealed class RecordOptionTests : IDisposable
 {
     private readonly TempFolder _folder = new();
 
-    private (int Code, string Out, string Err) Run(params string[] args)
+    private static (int Code, string Out, string Err) Run(params string[] args)
     {
         var stdout = new StringWriter();
         var stderr = new StringWriter();

@@ -9,7 +9,7 @@ namespace Aerobat.Tests.Trial;
 /// <summary>The time trial in the shipped level scene: best times on completion only, the ghost and splits, the instant retry.</summary>
 public sealed class TrialFlowTests : EngineTest
 {
-    private TimeTrial Trial => gameManager.instance!.GetComponent<TimeTrial>()!;
+    private static TimeTrial Trial => gameManager.instance!.GetComponent<TimeTrial>()!;
 
     [Fact]
     public void A_completed_run_sets_the_best_time_and_a_slower_one_later_keeps_it()

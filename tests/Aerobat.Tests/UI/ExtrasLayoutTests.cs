@@ -27,7 +27,7 @@ public sealed class ExtrasLayoutTests : EngineTest
         {
             if (item.Control is null)
                 continue;
-            Assert.True(screen.Encloses(item.Rect), $"{item.Object.Path} {item.Rect} leaves {screen}");
+            Assert.True(screen.Encloses(item.Rect), $"{item.GameObject.Path} {item.Rect} leaves {screen}");
             controls++;
         }
         Assert.True(controls >= 3);

@@ -13,7 +13,7 @@ public sealed class FocusTests : EngineTest
     private string[] Order => Engine.Ui.FocusOrder.Select(c => c.GameObject.Name).ToArray();
 
     /// <summary>A panel of five buttons placed out of reading order, a locked one and a hidden one.</summary>
-    private (GameObject Canvas, GameObject Menu) Grid()
+    private static (GameObject Canvas, GameObject Menu) Grid()
     {
         var canvas = UiBuild.Canvas();
         var menu = UiBuild.Dialog(canvas, "Menu");

@@ -92,8 +92,8 @@ public sealed class LayoutTests : EngineTest
 
         Engine.Ui.Layout();
         var items = Engine.Ui.DrawItems.ToArray();
-        Assert.Contains(items, i => i.Object == shown.GameObject);
-        Assert.DoesNotContain(items, i => i.Object == hidden.GameObject);
+        Assert.Contains(items, i => i.GameObject == shown.GameObject);
+        Assert.DoesNotContain(items, i => i.GameObject == hidden.GameObject);
         Assert.Equal(default, UiRect.Of(hidden.GameObject).Rect);
     }
 

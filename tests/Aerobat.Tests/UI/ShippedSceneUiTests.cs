@@ -1,4 +1,3 @@
-using Aerobat.Content;
 using Aerobat.Game.Level;
 using Aerobat.Platform.Input;
 using Aerobat.Platform.UI;
@@ -59,7 +58,7 @@ public sealed class ShippedSceneUiTests : EngineTest
         {
             if (item.Panel is null && item.Control is null)
                 continue;
-            Assert.True(screen.Encloses(item.Rect), $"{item.Object.Path} {item.Rect} leaves {screen}");
+            Assert.True(screen.Encloses(item.Rect), $"{item.GameObject.Path} {item.Rect} leaves {screen}");
             checkedCount++;
         }
         Assert.True(checkedCount > 5);

@@ -1,4 +1,3 @@
-using Aerobat.Game.Mechanics;
 using Aerobat.Platform.Core;
 using Aerobat.Platform.Physics;
 

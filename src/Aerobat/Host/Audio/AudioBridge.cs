@@ -58,7 +58,7 @@ internal sealed class AudioBridge
             var v = e.Voice;
             if (v.Finished)
                 continue;
-            double left = _mixer.LengthSeconds(v) - _mixer.PositionSeconds(v);
+            double left = VoiceMixer.LengthSeconds(v) - _mixer.PositionSeconds(v);
             if (v.Paused || left > TailSeconds)
                 _mixer.Stop(v);
             else

@@ -74,7 +74,7 @@ internal sealed class VoiceMixer
             return v.Position / v.ClipRate;
     }
 
-    public double LengthSeconds(Voice v) => (double)v.Samples.Length / v.ClipRate;
+    public static double LengthSeconds(Voice v) => (double)v.Samples.Length / v.ClipRate;
 
     public void Seek(Voice v, double seconds)
     {

@@ -1,7 +1,6 @@
 using System.Numerics;
 using Aerobat.Host.Text;
 using Aerobat.Platform.Core;
-using Aerobat.Platform.Rendering;
 using Aerobat.Platform.UI;
 using Raylib_cs;
 using PColor = Aerobat.Platform.Rendering.Color;

@@ -1,5 +1,3 @@
-using Aerobat.Host.Rendering;
-
 namespace Aerobat.Host.Text;
 
 /// <summary>

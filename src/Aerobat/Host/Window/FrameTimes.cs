@@ -16,6 +16,7 @@ internal sealed class FrameTimes
     private readonly string[] _phaseNames;
     private double _lastEnd;
 
+    /// <param name="warmupSeconds">The run's first seconds, left out of the figures.</param>
     /// <param name="phaseNames">Parts of the work timed apart (reported as their medians), in the order <see cref="Add"/> gets them.</param>
     public FrameTimes(double warmupSeconds, params string[] phaseNames)
     {

@@ -1,6 +1,5 @@
 using System.Diagnostics;
 using System.Globalization;
-using System.Numerics;
 using Aerobat.Host.Audio;
 using Aerobat.Host.Rendering;
 using Aerobat.Host.Text;
