@@ -6,6 +6,7 @@ using Aerobat.Content.Courses;
 using Aerobat.Game.Frontend;
 using Aerobat.Game.State;
 using Aerobat.Game.Trial;
+using Aerobat.Host;
 using Aerobat.Host.Window;
 using Aerobat.Platform.Ads;
 using Aerobat.Platform.Core;
@@ -144,6 +145,7 @@ public static class Runner
         if (options.Headless)
             loadFirstScene?.Invoke();
 
+        using var signals = SignalWatch.Install(engine);
         var player = script is null ? null : new ScriptPlayer(engine, script);
         // A script's "key D" steers right whatever the player bound D to.
         engine.Input.DefaultsOnly = player is not null;
@@ -189,6 +191,7 @@ public static class Runner
             if (stats is not null)
                 stats.Add(Stopwatch.GetElapsedTime(startTicks).TotalMilliseconds);
         }
+        engine.Shutdown.Run(engine.QuitRequested ? engine.Shutdown.RequestedReason : ShutdownReason.TimeUp);
         stats?.Print(stdout);
         return ExitOk;
     }

@@ -48,6 +48,7 @@ public sealed class Engine : IDisposable
             Services = new DeviceServices(this, Options.Headless);
             Random = new GameRandom(Options.Seed);
             Prefs = new PrefsStore(Options.DataFolder, Log);
+            Shutdown = new ShutdownPath(this);
             Physics = new PhysicsWorld(this);
             Tweens = new TweenSystem(this);
             Ui = new UiSystem(this);
@@ -117,8 +118,11 @@ public sealed class Engine : IDisposable
 
     public Scene ActiveScene => Scenes.ActiveScene;
 
-    /// <summary>Set by the quit service; the host ends the run after this frame.</summary>
-    public bool QuitRequested { get; internal set; }
+    /// <summary>The one way the game ends (quit, window closed, signal, time up, crash): finishing work, then the store.</summary>
+    public ShutdownPath Shutdown { get; }
+
+    /// <summary>Set by the quit service (or a signal); the host ends the run after this frame.</summary>
+    public bool QuitRequested => Shutdown.Requested;
 
     internal object?[] StaticSlots => _staticSlots;
 
@@ -337,10 +341,10 @@ public sealed class Engine : IDisposable
         Log.Fault(c.GetType().Name, callback, path, ex);
     }
 
-    /// <summary>Writes what the store holds and stops its writer.</summary>
+    /// <summary>Ends through the shutdown path (when the host has not already), writes the store and stops its writer.</summary>
     public void Dispose()
     {
-        Prefs.Flush();
+        Shutdown.Run(ShutdownReason.Quit);
         Prefs.Dispose();
         if (s_asyncCurrent.Value == this)
             s_asyncCurrent.Value = null;

@@ -100,6 +100,6 @@ public sealed class DeviceServices
     public void Quit()
     {
         _engine.Log.Info("quit");
-        _engine.QuitRequested = true;
+        _engine.Shutdown.Request(ShutdownReason.Quit);
     }
 }

@@ -66,7 +66,9 @@ internal sealed class WindowSession : IDisposable
             FloorLoop.KeepStaticScenery(_engine);
             _floor = new FloorLoop(_engine, _scene!, _shader!);
         }
-        Loop();
+        var reason = Loop();
+        // The game ends here whatever ended it, with the window still up.
+        _engine.Shutdown.Run(reason);
         if (_floor is not null)
         {
             foreach (var line in FloorLines())
@@ -125,7 +127,8 @@ internal sealed class WindowSession : IDisposable
         return true;
     }
 
-    private void Loop()
+    /// <summary>Runs frames until something ends the game; returns what did.</summary>
+    private ShutdownReason Loop()
     {
         _clock.Start();
         double previousStart = 0;
@@ -145,7 +148,7 @@ internal sealed class WindowSession : IDisposable
             _settings.BeforeFrame?.Invoke(dt);
             _engine.Step(dt);
             if (_engine.QuitRequested)
-                break;
+                return _engine.Shutdown.RequestedReason;
             _audio!.Update();
             double stepped = Now;
 
@@ -186,9 +189,9 @@ internal sealed class WindowSession : IDisposable
             _overlay!.Record(work, dt);
 
             if (Raylib.WindowShouldClose())
-                break;
+                return ShutdownReason.WindowClosed;
             if (_settings.Seconds is double limit && Now >= limit)
-                break;
+                return ShutdownReason.TimeUp;
             WaitForCap(frameStart);
         }
     }
