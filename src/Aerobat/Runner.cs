@@ -55,9 +55,9 @@ public static class Runner
     internal static int Run(string[] args, TextWriter stdout, TextWriter stderr, Action<Engine> registerScenes)
     {
         RunOptions options;
-        RunRecording? ghost;
-        Script? script;
-        string? firstScene;
+        RunRecording? ghost = null, replay = null;
+        Script? script = null;
+        string? firstScene = null;
         try
         {
             options = CommandLine.Parse(args);
@@ -67,14 +67,24 @@ public static class Runner
                 return ExitOk;
             }
             if (options.ReplayFile is not null)
-                return Replay(options.ReplayFile, registerScenes, stdout, stderr);
-            ghost = options.GhostFile is null ? null : ReadRecording("--ghost", options.GhostFile);
-            if (ghost is not null && options.Level is null && options.Scene is null)
-                options.Level = ghost.Level;
-            script = options.ScriptFile is null ? null : Script.Load(options.ScriptFile);
-            if (options.Headless && options.Seconds is null && script?.HasQuit != true)
-                throw new CommandLineException("--headless needs --seconds or a script with a quit line, or it would never end");
-            firstScene = ChooseFirstScene(options, RegisteredSceneNames(registerScenes));
+            {
+                ReplayOptions.Check(options);
+                replay = ReadRecording("--replay", options.ReplayFile);
+                RefuseUnknownLevel("--replay", options.ReplayFile, replay);
+            }
+            else
+            {
+                ghost = options.GhostFile is null ? null : ReadRecording("--ghost", options.GhostFile);
+                if (ghost is not null && options.Level is null && options.Scene is null)
+                {
+                    RefuseUnknownLevel("--ghost", options.GhostFile!, ghost);
+                    options.Level = ghost.Level;
+                }
+                script = options.ScriptFile is null ? null : Script.Load(options.ScriptFile);
+                if (options.Headless && options.Seconds is null && script?.HasQuit != true)
+                    throw new CommandLineException("--headless needs --seconds or a script with a quit line, or it would never end");
+                firstScene = ChooseFirstScene(options, RegisteredSceneNames(registerScenes));
+            }
             RefuseStoreFileOutputs(options);
         }
         catch (CommandLineException ex)
@@ -99,7 +109,9 @@ public static class Runner
 
         try
         {
-            return RunGame(options, script, firstScene, registerScenes, stdout, stderr, logFile);
+            if (replay is not null)
+                return Replay(options.ReplayFile!, replay, registerScenes, stdout, stderr, options.Trace, logFile);
+            return RunGame(options, ghost, script, firstScene, registerScenes, stdout, stderr, logFile);
         }
         finally
         {
@@ -107,7 +119,7 @@ public static class Runner
         }
     }
 
-    private static int RunGame(RunOptions options, Script? script, string? firstScene, Action<Engine> registerScenes, TextWriter stdout, TextWriter stderr, StreamWriter? logFile)
+    private static int RunGame(RunOptions options, RunRecording? ghost, Script? script, string? firstScene, Action<Engine> registerScenes, TextWriter stdout, TextWriter stderr, StreamWriter? logFile)
     {
         string dataFolder = DataFolderResolver.Resolve(options.DataDir);
         var log = new EngineLog();
@@ -132,7 +144,8 @@ public static class Runner
             engine.Services.IsReachable = false;
         var trial = TrialStore.For(engine);
         trial.RecordFile = options.RecordFile;
-        trial.GhostFile = options.GhostFile;
+        if (ghost is not null)
+            trial.GivenGhost = (ghost, Path.GetFileName(options.GhostFile!));
 
         registerScenes(engine);
         if (options.Level is int level)
@@ -207,33 +220,35 @@ public static class Runner
         }
     }
 
-    /// <summary>A recording named on the command line, read whole; a file that is not one is a usage error.</summary>
+    /// <summary>A recording named on the command line, read with a save's care; a file that is not one is a usage error.</summary>
     private static RunRecording ReadRecording(string option, string path)
     {
-        byte[] bytes;
-        try
-        {
-            bytes = File.ReadAllBytes(path);
-        }
-        catch (Exception ex) when (ex is IOException or UnauthorizedAccessException or NotSupportedException)
-        {
-            throw new CommandLineException($"{option}: cannot read {path}: {ex.Message}");
-        }
-        return RunRecording.FromBytes(bytes, out string? problem)
-            ?? throw new CommandLineException($"{option}: {path} is {problem}");
+        if (!LimitedFile.TryRead(path, TrialStore.RunSizeLimit, out byte[] bytes, out string problem))
+            throw new CommandLineException($"{option}: cannot read {path}: {problem}");
+        return RunRecording.FromBytes(bytes, out string? wrong)
+            ?? throw new CommandLineException($"{option}: {path} is {wrong}");
+    }
+
+    private static void RefuseUnknownLevel(string option, string path, RunRecording run)
+    {
+        if (run.Level > CommandLine.MaxLevel)
+            throw new CommandLineException($"{option}: {path} is a run of level {run.Level}, which this game does not have");
     }
 
     /// <summary>
     /// --replay: flies the recorded run again headless, in an engine whose store lives in memory (a replay touches
     /// no save), and prints the replayed and the recorded flight time. Exit 0 when they agree to the hundredth.
     /// </summary>
-    private static int Replay(string path, Action<Engine> registerScenes, TextWriter stdout, TextWriter stderr)
+    private static int Replay(string path, RunRecording run, Action<Engine> registerScenes, TextWriter stdout, TextWriter stderr, bool trace, StreamWriter? logFile)
     {
-        var run = ReadRecording("--replay", path);
         var log = new EngineLog();
+        if (logFile is not null)
+            log.AddSink(logFile.WriteLine);
+        if (trace)
+            log.TraceWriter = stderr;
         using var engine = new Engine(new EngineOptions { Headless = true, DataFolder = null, Log = log });
         registerScenes(engine);
-        if (run.Level > CommandLine.MaxLevel || !engine.Scenes.Exists(LevelScene))
+        if (!engine.Scenes.Exists(LevelScene))
         {
             stderr.WriteLine($"aerobat: --replay: {path} is a run of level {run.Level}, which this game does not have");
             return ExitUsage;

@@ -272,38 +272,51 @@ public sealed class RunRecording
         }
         try
         {
-            // Inflated whole first: reading value by value through the inflater is several times slower.
-            var raw = new MemoryStream(packed.Length * 4);
+            // Inflated whole first (reading value by value through the inflater is several times slower), and never
+            // past what the largest recording unpacks to: a small file of repeated bytes could unpack to gigabytes.
+            var raw = new MemoryStream(Math.Min(packed.Length * 4, MaxRawBytes));
             using (var z = new DeflateStream(new MemoryStream(packed, Magic.Length, packed.Length - Magic.Length), CompressionMode.Decompress))
-                z.CopyTo(raw);
+            {
+                var chunk = new byte[16384];
+                int n;
+                while ((n = z.Read(chunk)) > 0)
+                {
+                    if (raw.Length + n > MaxRawBytes)
+                        throw new InvalidDataException("it unpacks to more than a recording holds");
+                    raw.Write(chunk, 0, n);
+                }
+            }
             raw.Position = 0;
             using var r = new BinaryReader(raw, Encoding.UTF8);
             int level = r.ReadInt32();
+            if (level < 1 || level > MaxLevel)
+                throw new InvalidDataException($"level {level} is out of range");
             string course = r.ReadString();
-            int jet = r.ReadInt32();
-            int demo = r.ReadInt32();
-            int time = r.ReadInt32();
+            if (course.Length > MaxCourseChars)
+                throw new InvalidDataException("its course name is too long");
+            int jet = Check(r.ReadInt32(), 0, 999, "jet");
+            int demo = Check(r.ReadInt32(), 0, 1, "tutorial flag");
+            int time = Check(r.ReadInt32(), 1, MaxFrames * 100, "flight time");
             float phase = r.ReadSingle();
+            if (!(phase >= 0f && phase < 1f))
+                throw new InvalidDataException("its physics phase is out of range");
             int confirm = r.ReadInt32();
             int splits = Count(r.ReadInt32(), MaxSplits, "splits");
-            var rec = new RunRecording(0, 0) { Level = level, Course = course, Jet = jet, Demo = demo, FlightHundredths = time, PhysicsPhase = phase, ConfirmFrame = confirm };
+            var rec = new RunRecording(0, 0) { Level = level, Course = course, Jet = jet, Demo = demo, FlightHundredths = time, PhysicsPhase = phase };
             for (int i = 0; i < splits; i++)
-                rec.AddSplit(r.ReadInt32());
+                rec.AddSplit(Check(r.ReadInt32(), 0, MaxFrames * 100, "split"));
             int frames = Count(r.ReadInt32(), MaxFrames, "frames");
+            rec.ConfirmFrame = Check(confirm, -1, frames - 1, "confirmation frame");
             rec.Grow(frames, 0);
-            for (int i = 0; i < frames; i++)
-                rec._dt[i] = r.ReadSingle();
-            for (int i = 0; i < frames; i++)
-                rec._axis[i] = r.ReadSingle();
-            for (int i = 0; i < frames; i++)
-                rec._speed[i] = r.ReadSingle();
+            // A step of 0, below 0 or not a number would never move a replay on.
+            ReadColumn(r, rec._dt, frames, MinStep, MaxStep, "frame step");
+            ReadColumn(r, rec._axis, frames, -MaxControl, MaxControl, "steering");
+            ReadColumn(r, rec._speed, frames, -MaxSpeed, MaxSpeed, "speed");
             r.BaseStream.ReadExactly(rec._boost, 0, frames);
             if (version >= 2)
             {
-                for (int i = 0; i < frames; i++)
-                    rec._footH[i] = r.ReadSingle();
-                for (int i = 0; i < frames; i++)
-                    rec._footV[i] = r.ReadSingle();
+                ReadColumn(r, rec._footH, frames, -MaxControl, MaxControl, "control on foot");
+                ReadColumn(r, rec._footV, frames, -MaxControl, MaxControl, "control on foot");
                 r.BaseStream.ReadExactly(rec._footJump, 0, frames);
             }
             rec.FrameCount = frames;
@@ -311,21 +324,49 @@ public sealed class RunRecording
             rec.Grow(frames, poses);
             for (int i = 0; i < poses; i++)
             {
-                rec._posePosition[i] = new Vector3(r.ReadSingle(), r.ReadSingle(), r.ReadSingle());
-                rec._poseRotation[i] = new Quaternion(r.ReadSingle(), r.ReadSingle(), r.ReadSingle(), r.ReadSingle());
+                var p = new Vector3(r.ReadSingle(), r.ReadSingle(), r.ReadSingle());
+                var q = new Quaternion(r.ReadSingle(), r.ReadSingle(), r.ReadSingle(), r.ReadSingle());
+                if (!(p.Length() < MaxDistance) || !(q.Length() is > 0.5f and < 1.5f))
+                    throw new InvalidDataException($"pose {i} is out of range");
+                rec._posePosition[i] = p;
+                rec._poseRotation[i] = q;
             }
             r.BaseStream.ReadExactly(rec._poseBoost, 0, poses);
             rec.PoseCount = poses;
-            if (level < 1 || time <= 0 || !float.IsFinite(phase))
-                throw new InvalidDataException("its level or time is out of range");
+            if (raw.Position != raw.Length)
+                throw new InvalidDataException("it holds more than a recording");
             return rec;
         }
-        catch (Exception ex) when (ex is IOException or InvalidDataException or EndOfStreamException)
+        catch (Exception ex) when (ex is IOException or InvalidDataException or EndOfStreamException or FormatException or ArgumentException or OverflowException)
         {
+            // FormatException: a string's 7-bit length that runs past 32 bits.
             problem = "damaged (" + ex.Message + ")";
             return null;
         }
     }
+
+    /// <summary>The most a recording's content unpacks to: its header, the longest course name, every frame, split and pose.</summary>
+    public const int MaxRawBytes = 64 + 4 * MaxCourseChars + 4 * MaxSplits + 4 + MaxFrames * (5 * 4 + 2) + 4 + MaxPoses * (7 * 4 + 1);
+
+    /// <summary>The highest level number a recording may name (the game's own levels are fewer and are checked where it is played).</summary>
+    public const int MaxLevel = 999;
+
+    private const int MaxCourseChars = 256;
+    private const float MinStep = 1e-6f, MaxStep = 3600f, MaxControl = 10f, MaxSpeed = 10000f, MaxDistance = 1e7f;
+
+    private static void ReadColumn(BinaryReader r, float[] into, int count, float min, float max, string what)
+    {
+        for (int i = 0; i < count; i++)
+        {
+            float v = r.ReadSingle();
+            if (!(v >= min && v <= max))
+                throw new InvalidDataException($"the {what} of frame {i} is out of range ({v.ToString(System.Globalization.CultureInfo.InvariantCulture)})");
+            into[i] = v;
+        }
+    }
+
+    private static int Check(int n, int min, int max, string what) =>
+        n >= min && n <= max ? n : throw new InvalidDataException($"its {what} {n} is out of range");
 
     private static int Count(int n, int max, string what) =>
         n >= 0 && n <= max ? n : throw new InvalidDataException($"{n} {what}, more than a recording holds");

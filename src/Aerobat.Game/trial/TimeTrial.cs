@@ -113,7 +113,7 @@ public sealed class TimeTrial : Component
         _run.Level = level;
         _run.Course = Course(_levelIndex);
         _run.Jet = Engine.Prefs.GetInt(StoredKeys.EquipedItem);
-        _run.Demo = Engine.Prefs.GetInt(StoredKeys.Demo);
+        _run.Demo = Engine.Prefs.GetInt(StoredKeys.Demo) == 1 ? 1 : 0;
         _best = store.GhostFor(level, _run.Course);
         if (WatchBestButton is not null)
         {

@@ -41,8 +41,8 @@ public sealed class TrialStore
 
     public BestTimes Times { get; }
 
-    /// <summary>A recording given on the command line: raced as the ghost of its level in place of the best run.</summary>
-    public string? GhostFile { get; set; }
+    /// <summary>A recording given on the command line (read and checked there) with its file name: raced as the ghost of its level in place of the best run.</summary>
+    public (RunRecording Run, string Name)? GivenGhost { get; set; }
 
     /// <summary>Where each completed run's recording is also written (the command line's --record).</summary>
     public string? RecordFile { get; set; }
@@ -58,12 +58,8 @@ public sealed class TrialStore
     /// </summary>
     public RunRecording? GhostFor(int level, string course)
     {
-        if (GhostFile is not null)
-        {
-            var given = ReadRun(GhostFile, Path.GetFileName(GhostFile), level, course, moveAside: false, logOtherLevel: true);
-            if (given is not null)
-                return given;
-        }
+        if (GivenGhost is var (run, name) && Fits(run, name, level, course, logOtherLevel: true))
+            return run;
         return BestRun(level, course);
     }
 
@@ -75,7 +71,7 @@ public sealed class TrialStore
         string? path = RunPath(level);
         var run = path is null || !(File.Exists(path) || File.Exists(path + ".bak"))
             ? null
-            : ReadRun(path, RunsFolder + "/" + Path.GetFileName(path), level, course, moveAside: true, logOtherLevel: true);
+            : ReadRun(path, RunsFolder + "/" + Path.GetFileName(path), level, course, logOtherLevel: true);
         _runs[level] = run;
         return run;
     }
@@ -145,46 +141,26 @@ public sealed class TrialStore
         return content is null ? null : RunRecording.FromContent(content, out _);
     }
 
-    private RunRecording? ReadRun(string path, string name, int level, string course, bool moveAside, bool logOtherLevel)
+    private RunRecording? ReadRun(string path, string name, int level, string course, bool logOtherLevel)
     {
-        RunRecording? run;
-        if (moveAside)
-        {
-            // A best run of ours: a damaged one goes aside (its backup, if sound, takes its place), with one log line.
-            run = LoadRun(path);
-            if (run is null)
-                return null;
-        }
-        else
-        {
-            // A file the player named is read as it is and left alone.
-            string? problem;
-            try
-            {
-                run = RunRecording.FromBytes(File.ReadAllBytes(path), out problem);
-            }
-            catch (Exception ex) when (ex is IOException or UnauthorizedAccessException)
-            {
-                run = null;
-                problem = "unreadable (" + ex.GetType().Name + ")";
-            }
-            if (run is null)
-            {
-                _engine.Log.Info($"{name} is {problem}; no ghost for level {level}");
-                return null;
-            }
-        }
+        // A best run of ours: a damaged one goes aside (its backup, if sound, takes its place), with one log line.
+        var run = LoadRun(path);
+        return run is not null && Fits(run, name, level, course, logOtherLevel) ? run : null;
+    }
+
+    private bool Fits(RunRecording run, string name, int level, string course, bool logOtherLevel)
+    {
         if (run.Level != level)
         {
             if (logOtherLevel)
                 _engine.Log.Info($"{name} is a run of level {run.Level}, not of level {level}; ignored");
-            return null;
+            return false;
         }
         if (run.Course != course)
         {
             _engine.Log.Info($"{name} was flown on another version of level {level}'s course; ignored");
-            return null;
+            return false;
         }
-        return run;
+        return true;
     }
 }

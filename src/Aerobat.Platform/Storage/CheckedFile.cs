@@ -2,7 +2,6 @@ using System.Runtime.InteropServices;
 using System.Security.Cryptography;
 using System.Text.RegularExpressions;
 using Aerobat.Platform.Logging;
-using Microsoft.Win32.SafeHandles;
 
 namespace Aerobat.Platform.Storage;
 
@@ -318,67 +317,8 @@ public sealed partial class CheckedFile
     }
 
     /// <summary>Reads a regular file of at most <see cref="SizeLimit"/> bytes, without ever waiting on a pipe or device.</summary>
-    private bool TryReadLimited(string path, out byte[] data, out string problem)
-    {
-        data = [];
-        if (Directory.Exists(path))
-        {
-            problem = "a folder, not a file";
-            return false;
-        }
-        using var handle = OpenForReading(path);
-        long length;
-        try
-        {
-            length = RandomAccess.GetLength(handle);
-        }
-        catch (NotSupportedException)
-        {
-            problem = "not a regular file";
-            return false;
-        }
-        if (length > SizeLimit)
-        {
-            problem = $"larger than the limit of {SizeLimit / 1024} KB";
-            return false;
-        }
-        if (length == 0)
-        {
-            problem = "empty";
-            return false;
-        }
-        data = new byte[length];
-        int total = 0;
-        while (total < data.Length)
-        {
-            int n = RandomAccess.Read(handle, data.AsSpan(total), total);
-            if (n <= 0)
-                break;
-            total += n;
-        }
-        if (total < data.Length)
-            Array.Resize(ref data, total);
-        problem = "";
-        return true;
-    }
-
-    private static SafeFileHandle OpenForReading(string path)
-    {
-        // Opening a named pipe for reading waits for a writer; without blocking it opens at once and is then
-        // refused as not seekable. Blocking has no meaning for a regular file.
-        int flags = OperatingSystem.IsLinux() ? LinuxNonBlockCloseOnExec
-            : OperatingSystem.IsMacOS() ? MacNonBlockCloseOnExec
-            : -1;
-        if (flags < 0)
-            return File.OpenHandle(path, FileMode.Open, FileAccess.Read, FileShare.Read);
-        int fd = Native.open(path, flags);
-        if (fd < 0)
-            throw new IOException($"cannot open {Path.GetFileName(path)} ({Marshal.GetLastPInvokeErrorMessage()})");
-        return new SafeFileHandle((IntPtr)fd, ownsHandle: true);
-    }
-
-    private const int LinuxNonBlockCloseOnExec = 0x800 | 0x80000;
-    private const int MacNonBlockCloseOnExec = 0x4 | 0x1000000;
+    private bool TryReadLimited(string path, out byte[] data, out string problem) =>
+        LimitedFile.TryRead(path, SizeLimit, out data, out problem);
 
     /// <summary>Anything on the name, a dangling link included.</summary>
     private static bool Present(string path) =>

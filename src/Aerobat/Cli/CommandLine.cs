@@ -38,6 +38,7 @@ internal static class CommandLine
           --record FILE       also write each completed run's recording to FILE
           --ghost FILE        race the run recorded in FILE (its level, unless --level or --scene says otherwise)
           --replay FILE       fly the run recorded in FILE again headless and print its flight time
+                              (only --log and --trace go with it)
           --help              this text
         """;
 
@@ -57,6 +58,7 @@ internal static class CommandLine
                 name = arg[..eq];
                 inline = arg[(eq + 1)..];
             }
+            o.Given.Add(name);
 
             switch (name)
             {

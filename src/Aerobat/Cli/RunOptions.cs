@@ -5,6 +5,9 @@ internal sealed class RunOptions
 {
     public bool Help { get; set; }
 
+    /// <summary>Every option named on the command line, in its order.</summary>
+    public List<string> Given { get; } = new();
+
     public bool Headless { get; set; }
 
     public string? DataDir { get; set; }

@@ -1,5 +1,7 @@
 using System.Globalization;
+using System.Text;
 using Aerobat.Platform.Input;
+using Aerobat.Platform.Storage;
 
 namespace Aerobat.Cli;
 
@@ -17,16 +19,22 @@ internal sealed class Script
 
     public bool HasQuit => Lines.Any(l => l.Verb == ScriptVerb.Quit);
 
+    /// <summary>The largest script read: far more lines than any run needs.</summary>
+    public const int MaxBytes = 1024 * 1024;
+
+    /// <summary>Reads and checks a script file: a regular file of at most <see cref="MaxBytes"/> of UTF-8 text.</summary>
     public static Script Load(string path)
     {
+        if (!LimitedFile.TryRead(path, MaxBytes, out byte[] bytes, out string problem, allowEmpty: true))
+            throw new CommandLineException($"cannot read script {path}: {problem}");
         string text;
         try
         {
-            text = File.ReadAllText(path);
+            text = new UTF8Encoding(false, true).GetString(bytes);
         }
-        catch (Exception ex) when (ex is IOException or UnauthorizedAccessException)
+        catch (DecoderFallbackException)
         {
-            throw new CommandLineException($"cannot read script {path}: {ex.Message}");
+            throw new CommandLineException($"cannot read script {path}: not UTF-8 text");
         }
         return Parse(text, path);
     }

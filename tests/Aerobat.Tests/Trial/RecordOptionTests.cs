@@ -49,7 +49,7 @@ public sealed class RecordOptionTests : IDisposable
         string file = _folder.File("junk.run");
         File.WriteAllText(file, "{\"format\": 1}");
 
-        var result = Run(option, file, "--headless", "--seconds", "1", "--data-dir", _folder.File("data"));
+        var result = option == "--replay" ? Run(option, file) : Run(option, file, "--headless", "--seconds", "1", "--data-dir", _folder.File("data"));
 
         Assert.Equal(2, result.Code);
         Assert.Contains($"{option}: {file} is not a run recording", result.Err, StringComparison.Ordinal);
