@@ -26,11 +26,6 @@ public static class LimitedFile
                 problem = "a folder, not a file";
                 return false;
             }
-            if (!File.Exists(path))
-            {
-                problem = "missing";
-                return false;
-            }
             using var handle = OpenForReading(path);
             long length;
             try

@@ -224,7 +224,7 @@ public sealed class StoreIntegrityTests : StoreTest
     [InlineData(OddFile.Folder, "a folder, not a file")]
     [InlineData(OddFile.Empty, "empty")]
     [InlineData(OddFile.TooLarge, "larger than the limit of 4096 KB")]
-    [InlineData(OddFile.DeviceLink, "empty")]
+    [InlineData(OddFile.DeviceLink, "not a regular file")]
     [InlineData(OddFile.LinkLoop, "unreadable: cannot open prefs.json (Too many levels of symbolic links)")]
     public async Task An_odd_main_file_is_damage_read_without_waiting_and_the_backup_serves(OddFile kind, string problem)
     {
