@@ -1,3 +1,4 @@
+using Aerobat.Content.Courses;
 using Aerobat.Content.Frontend;
 using Aerobat.Content.GamePlay;
 using Aerobat.Game.State;
@@ -8,12 +9,16 @@ namespace Aerobat.Content;
 /// <summary>Registers every scene of the game in build order, and puts the player's stored controls in place.</summary>
 public static class GameScenes
 {
-    public static void RegisterAll(Engine engine)
+    /// <summary>The game with its shipped courses.</summary>
+    public static void RegisterAll(Engine engine) => RegisterAll(engine, CourseBook.Shipped);
+
+    /// <summary>The game with the levels of <paramref name="book"/>: the level selection and the level scene are built from it.</summary>
+    public static void RegisterAll(Engine engine, CourseBook book)
     {
         SplashScene.Register(engine);
-        MainMenuScene.Register(engine);
-        GamePlayScene.Register(engine);
-        LevelSelectionScene.Register(engine);
+        MainMenuScene.Register(engine, book);
+        GamePlayScene.Register(engine, book);
+        LevelSelectionScene.Register(engine, book);
         ItemStoreScene.Register(engine);
         Showcase.ShowcaseScene.Register(engine);
         PlayerSettings.Apply(engine);

@@ -51,33 +51,37 @@ public static class Runner
         GameScenes.RegisterAll(engine);
     }
 
-    /// <summary>Runs with the scenes that <paramref name="registerScenes"/> registers (tests bring their own).</summary>
-    internal static int Run(string[] args, TextWriter stdout, TextWriter stderr, Action<Engine> registerScenes)
+    /// <summary>
+    /// Runs with the scenes that <paramref name="registerScenes"/> registers (tests bring their own), of a game with
+    /// <paramref name="levelCount"/> levels (the shipped courses unless given).
+    /// </summary>
+    internal static int Run(string[] args, TextWriter stdout, TextWriter stderr, Action<Engine> registerScenes, int? levelCount = null)
     {
+        int levels = levelCount ?? CourseBook.LevelCount;
         RunOptions options;
         RunRecording? ghost = null, replay = null;
         Script? script = null;
         string? firstScene = null;
         try
         {
-            options = CommandLine.Parse(args);
+            options = CommandLine.Parse(args, levels);
             if (options.Help)
             {
-                stdout.WriteLine(CommandLine.Usage);
+                stdout.WriteLine(CommandLine.Usage(levels));
                 return ExitOk;
             }
             if (options.ReplayFile is not null)
             {
                 ReplayOptions.Check(options);
                 replay = ReadRecording("--replay", options.ReplayFile);
-                RefuseUnknownLevel("--replay", options.ReplayFile, replay);
+                RefuseUnknownLevel("--replay", options.ReplayFile, replay, levels);
             }
             else
             {
                 ghost = options.GhostFile is null ? null : ReadRecording("--ghost", options.GhostFile);
                 if (ghost is not null && options.Level is null && options.Scene is null)
                 {
-                    RefuseUnknownLevel("--ghost", options.GhostFile!, ghost);
+                    RefuseUnknownLevel("--ghost", options.GhostFile!, ghost, levels);
                     options.Level = ghost.Level;
                 }
                 script = options.ScriptFile is null ? null : Script.Load(options.ScriptFile);
@@ -229,9 +233,9 @@ public static class Runner
             ?? throw new CommandLineException($"{option}: {path} is {wrong}");
     }
 
-    private static void RefuseUnknownLevel(string option, string path, RunRecording run)
+    private static void RefuseUnknownLevel(string option, string path, RunRecording run, int levelCount)
     {
-        if (run.Level > CommandLine.MaxLevel)
+        if (run.Level > levelCount)
             throw new CommandLineException($"{option}: {path} is a run of level {run.Level}, which this game does not have");
     }
 

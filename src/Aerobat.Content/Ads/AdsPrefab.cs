@@ -1,4 +1,5 @@
 using System.Numerics;
+using Aerobat.Content.Courses;
 using Aerobat.Content.Settings;
 using Aerobat.Content.Ui;
 using Aerobat.Game.Ads;
@@ -44,7 +45,7 @@ public static class AdsPrefab
             InterstitialIds = [.. settings.InterstitialIds],
             StoreDetailsPrefix = settings.StoreDetailsPrefix,
         });
-        go.AddComponent(new AdGracePeriod());
+        go.AddComponent(new AdGracePeriod { LevelCount = CourseBook.LevelCount });
         return go;
     }
 

@@ -1,4 +1,5 @@
 using Aerobat.Content.Audio;
+using Aerobat.Content.Courses;
 using Aerobat.Content.Ui;
 using Aerobat.Game.Frontend;
 using Aerobat.Game.State;
@@ -15,9 +16,11 @@ public static class LevelSelectionScene
 {
     public const string Name = SceneNames.LevelSelection;
 
-    public static void Register(Engine engine) => engine.Scenes.Register(Name, Build);
+    public static void Register(Engine engine) => Register(engine, CourseBook.Shipped);
 
-    public static void Build(Scene scene)
+    public static void Register(Engine engine, CourseBook book) => engine.Scenes.Register(Name, scene => Build(scene, book));
+
+    public static void Build(Scene scene, CourseBook book)
     {
         var engine = scene.Engine;
         var handlerGo = new GameObject("LevelSelectionHandler");
@@ -30,7 +33,7 @@ public static class LevelSelectionScene
         var canvas = new GameObject("LevelsCanvas");
         canvas.AddComponent(new Canvas());
         UiRect.Of(canvas).Fill();
-        var screen = LevelSelectionScreen.Build(canvas, engine, handler.Back);
+        var screen = LevelSelectionScreen.Build(canvas, engine, book, handler.Back);
         BackKeyCloses.AddTo(screen, screen.Child("LSToJetSelection").GetComponent<UiButton>()!);
         scene.Add(canvas);
     }

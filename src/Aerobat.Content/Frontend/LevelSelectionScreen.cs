@@ -14,20 +14,34 @@ using static Aerobat.Content.Ui.UiKit;
 namespace Aerobat.Content.Frontend;
 
 /// <summary>
-/// The level selection ("LevelSelection"): twenty level buttons on a strip that pages four levels at a time,
+/// The level selection ("LevelSelection"): a button for each course on a strip that pages four levels at a time,
 /// eight in view, the page arrows under it, and the play button that flashes once a level is chosen.
 /// </summary>
 internal static class LevelSelectionScreen
 {
-    public const int LevelCount = 20;
-
     /// <summary>One page moves the strip by four buttons.</summary>
     public const float PageWidth = 600f;
 
     public const float ButtonSpacing = 150f;
 
-    /// <summary>The strip's x for each opening page: page 0 shows levels 1-8, page 3 levels 13-20.</summary>
-    public static readonly float[] Pages = [1200f, 600f, 0f, -600f];
+    /// <summary>Levels in view at once: two pages.</summary>
+    private const int InView = 8;
+
+    /// <summary>The strip's x at the first page, where levels 1-8 show.</summary>
+    private const float FirstPage = 1200f;
+
+    /// <summary>
+    /// The strip's x for each opening page, as many as the levels need: page k shows levels 4k + 1 to 4k + 8, and
+    /// the last page shows the last level. Twenty levels have four pages, at 1200, 600, 0 and −600.
+    /// </summary>
+    public static float[] Pages(int levelCount)
+    {
+        int pages = 1 + Math.Max(0, (levelCount - InView + levelManager1.LevelsPerPage - 1) / levelManager1.LevelsPerPage);
+        var x = new float[pages];
+        for (int k = 0; k < pages; k++)
+            x[k] = FirstPage - k * PageWidth;
+        return x;
+    }
 
     /// <summary>The strip's top edge and the arrows' top edge, from the screen's centre line, so that they stay
     /// in the middle of a tall window.</summary>
@@ -36,8 +50,10 @@ internal static class LevelSelectionScreen
     private const float ArrowsTop = 140f;
 
     /// <summary>The screen under <paramref name="canvas"/>; <paramref name="onBack"/> is what its back button does there.</summary>
-    public static GameObject Build(GameObject canvas, Engine engine, Action onBack)
+    public static GameObject Build(GameObject canvas, Engine engine, CourseBook book, Action onBack)
     {
+        int levelCount = book.Count;
+        var pages = Pages(levelCount);
         var screen = Node(canvas, "LevelSelection");
         UiRect.Of(screen).Fill();
         screen.AddComponent(new SceneMusic { location = SoundsLocation.LevelSelection });
@@ -50,17 +66,17 @@ internal static class LevelSelectionScreen
         var hint = Node(screen, "Hint", Anchor.Top, new Vector2(0f, 146f), new Vector2(800f, 32f));
         hint.AddComponent(new UiText { Text = "Choose an unlocked level, then press PLAY", FontSize = 24f, Color = Muted, RaycastTarget = false });
 
-        // From level 17 on the stored level picks no page: the first opening shows the last, where those levels are.
-        var levels = screen.AddComponent(new levelManager1 { PersuitsValues = (float[])Pages.Clone(), FaceValue = Pages.Length - 1, Loading = engine.Loader });
+        // Past the last page's first levels the stored level picks no page: the first opening shows the last, where those levels are.
+        var levels = screen.AddComponent(new levelManager1 { PersuitsValues = pages, FaceValue = pages.Length - 1, Loading = engine.Loader });
 
         // The strip's origin sits so that, at page 0, level 1 starts 50 units from the canvas's left edge.
-        var strip = Node(screen, "Levels", Anchor.Center, new Vector2(-590f - Pages[0], StripTop), new Vector2(LevelCount * ButtonSpacing, 170f), Vector2.Zero);
-        strip.Transform.LocalPosition = new Vector3(Pages[0], -33.4f, 0f);
+        var strip = Node(screen, "Levels", Anchor.Center, new Vector2(-590f - pages[0], StripTop), new Vector2(levelCount * ButtonSpacing, 170f), Vector2.Zero);
+        strip.Transform.LocalPosition = new Vector3(pages[0], -33.4f, 0f);
         levels.ButtonsTransform = strip.Transform;
-        var cards = new CanvasGroup[LevelCount + 1];
-        cards[0] = StartCard(strip);
-        levels.levelButton = new UiButton[LevelCount];
-        for (int i = 0; i < LevelCount; i++)
+        var cards = new CanvasGroup[levelCount + 1];
+        cards[0] = StartCard(strip, levelCount);
+        levels.levelButton = new UiButton[levelCount];
+        for (int i = 0; i < levelCount; i++)
         {
             levels.levelButton[i] = LevelButton(strip, levels, i + 1);
             cards[i + 1] = levels.levelButton[i].GameObject.AddComponent(new CanvasGroup());
@@ -75,6 +91,7 @@ internal static class LevelSelectionScreen
         screen.AddComponent(new PageArrowShades
         {
             Strip = strip.Transform,
+            Levels = levels,
             Backward = ControlShade.Add(back.GameObject, 20f),
             Forward = ControlShade.Add(forward.GameObject, 20f),
         });
@@ -106,19 +123,19 @@ internal static class LevelSelectionScreen
 
         // The chosen level's best run, played back.
         var watch = Button(screen, "WatchBest", "WATCH BEST", Anchor.BottomRight, new Vector2(-400f, -52f), new Vector2(250f, 64f), Ink, Text, 26f);
-        screen.AddComponent(new WatchBestChoice { Button = watch, Levels = levels, Loading = engine.Loader, Courses = CourseBook.All.Select(c => c.Fingerprint).ToArray() });
+        screen.AddComponent(new WatchBestChoice { Button = watch, Levels = levels, Loading = engine.Loader, Courses = book.Courses.Select(c => c.Fingerprint).ToArray() });
         watch.GameObject.AddComponent(new LockedMark { button = watch, mark = ControlShade.Add(watch.GameObject, 20f) });
         return screen;
     }
 
     /// <summary>Fills the strip before level 1, where a page back from the first page lands.</summary>
-    private static CanvasGroup StartCard(GameObject strip)
+    private static CanvasGroup StartCard(GameObject strip, int levelCount)
     {
         var card = Node(strip, "StartCard", Anchor.TopLeft, new Vector2(-PageWidth + 20f, 0f), new Vector2(PageWidth - 40f, 170f));
         Image(card, Ink, ImageShape.RoundedRect, 20f).RaycastTarget = false;
         var text = Node(card, "Text");
         UiRect.Of(text).Fill();
-        text.AddComponent(new UiText { Text = "20 COURSES\nfrom first flight to ace", FontSize = 30f, Color = Sky, Bold = true, RaycastTarget = false });
+        text.AddComponent(new UiText { Text = levelCount.ToString(CultureInfo.InvariantCulture) + " COURSES\nfrom first flight to ace", FontSize = 30f, Color = Sky, Bold = true, RaycastTarget = false });
         return card.AddComponent(new CanvasGroup());
     }
 

@@ -1,6 +1,7 @@
 using System.Numerics;
 using Aerobat.Content.Ads;
 using Aerobat.Content.Audio;
+using Aerobat.Content.Courses;
 using Aerobat.Content.Settings;
 using Aerobat.Content.Ui;
 using Aerobat.Game.Frontend;
@@ -19,9 +20,11 @@ public static class MainMenuScene
 {
     public const string Name = SceneNames.MainMenu;
 
-    public static void Register(Engine engine) => engine.Scenes.Register(Name, Build);
+    public static void Register(Engine engine) => Register(engine, CourseBook.Shipped);
 
-    public static void Build(Scene scene)
+    public static void Register(Engine engine, CourseBook book) => engine.Scenes.Register(Name, scene => Build(scene, book));
+
+    public static void Build(Scene scene, CourseBook book)
     {
         var engine = scene.Engine;
         var settings = GameSettings.Default;
@@ -50,7 +53,7 @@ public static class MainMenuScene
         var (mainPanel, hud) = BuildMainMenu(canvas, menu);
         var hangar = HangarScreen.Build(canvas, menu, storeCamera);
         hangar.SetActive(false);
-        var levels = LevelSelectionScreen.Build(canvas, engine, static () =>
+        var levels = LevelSelectionScreen.Build(canvas, engine, book, static () =>
         {
             MainMenuController.instance?.buttonClick();
             MainMenuController.instance?.LSToJetSelection();

@@ -65,15 +65,17 @@ public static class DemoGameContent
     private static CourseItem Item(CourseItemKind kind, float d, float x, float width, float length, float shift = 0f) =>
         new() { Kind = kind, D = d, X = x, Width = width, Length = length, Shift = shift };
 
-    /// <summary>Builds the tutorial's content, inactive; the router switches it on.</summary>
-    public static GameObject Build(Scene scene)
+    /// <summary>Builds the tutorial's content, inactive; the router switches it on. Its world comes after the game's <paramref name="levelCount"/> levels.</summary>
+    public static GameObject Build(Scene scene, int levelCount)
     {
         var engine = scene.Engine;
         var root = new GameObject("DemoGame");
         var controllerGo = new GameObject("DemoController", root);
         var controller = controllerGo.AddComponent(new DemoController());
 
-        var world = LevelWorld.Build(scene, CourseBook.LevelCount, Course);
+        // Numbered after the last level, so that its scenery is never taken for a level's.
+        var course = Course.Number == levelCount + 1 ? Course : Course with { Number = levelCount + 1 };
+        var world = LevelWorld.Build(scene, levelCount, course);
         world.Root.Name = "DemoWorld";
         root.AddChild(world.Root);
         world.Root.SetActive(true);
@@ -89,7 +91,7 @@ public static class DemoGameContent
         jet.FindChild("SlidingRail")?.FindChild("Body")?.FindChild("CatchVolume")?.SetActive(false);
         jet.SetActive(true);
 
-        var canvas = Screen(engine, root, controller, jet);
+        var canvas = Screen(engine, root, controller, jet, levelCount);
         canvas.Name = "DemoCanvas";
         var music = new GameObject("DemoMusic", root);
         music.AddComponent(new SceneMusic { location = SoundsLocation.GamePlayMusic });
@@ -130,7 +132,7 @@ public static class DemoGameContent
         ring.AddComponent(marker);
     }
 
-    private static GameObject Screen(Engine engine, GameObject root, DemoController c, GameObject jet)
+    private static GameObject Screen(Engine engine, GameObject root, DemoController c, GameObject jet, int levelCount)
     {
         var canvas = new GameObject("DemoCanvas", root);
         canvas.AddComponent(new Canvas { SortOrder = 0 });
@@ -183,7 +185,7 @@ public static class DemoGameContent
         c.TapToStart = Prompt(canvas, "TapToStart", "TAP TO START", "Press A or D, click, Enter or the pad's (A) to take off", Sky);
         // A newcomer who chose a later level meets the flight school first: the card says why.
         int chosen = engine.Prefs.GetInt(StoredKeys.Level_Number);
-        if (chosen > 1 && chosen <= CourseBook.LevelCount)
+        if (chosen > 1 && chosen <= levelCount)
             SecondLine(c.TapToStart, "First, a short flight school. Your chosen level follows.");
         // With the on-screen buttons set to never, the prompts name only the keys and the stick.
         bool buttonsShown = DisplaySettings.Mode(engine) != 2;

@@ -52,16 +52,18 @@ internal sealed class GamePlayHud
     private const float RadarInset = 16f;
     private const float RadarTop = 96f;
 
-    public static GamePlayHud Build(gameManager gm, GameObject orbitCamera)
+    /// <summary>The level screen of the levels named by <paramref name="levelNames"/>, in order.</summary>
+    public static GamePlayHud Build(gameManager gm, GameObject orbitCamera, IReadOnlyList<string> levelNames)
     {
         var hud = new GamePlayHud();
         hud.Canvas = new GameObject("HudCanvas");
         hud.Canvas.AddComponent(new Canvas { SortOrder = 0 });
         UiRect.Of(hud.Canvas).Fill();
 
+        hud._levelNames = levelNames;
         hud.BuildFlightDisplay(gm);
         hud.BuildObjective(gm, orbitCamera);
-        hud.BuildDialogs(gm);
+        hud.BuildDialogs(gm, levelNames.Count);
         hud.BuildFade(gm);
         return hud;
     }
@@ -281,7 +283,7 @@ internal sealed class GamePlayHud
         var title = Node(card, "Title", Anchor.TopLeft, new Vector2(32f, 20f), new Vector2(756f, 40f));
         var titleText = title.AddComponent(new UiText { Text = "MISSION BRIEFING", FontSize = 32f, Color = Amber, Bold = true, Alignment = TextAlign.Left, RaycastTarget = false });
         // The level's number and name, which the player sees nowhere else in flight.
-        title.AddComponent(new LevelCaption { Label = titleText, Level = gm });
+        title.AddComponent(new LevelCaption { Label = titleText, Level = gm, Names = _levelNames });
         var textArea = Node(card, "Objective", Anchor.TopLeft, new Vector2(32f, 66f), new Vector2(756f, 80f));
         var text = textArea.AddComponent(new UiText
         {
@@ -335,13 +337,13 @@ internal sealed class GamePlayHud
         ObjectivePanel.AddComponent(new EnableCall { Call = gm.TypeObjective });
     }
 
-    private void BuildDialogs(gameManager gm)
+    private void BuildDialogs(gameManager gm, int levelCount)
     {
         var size = new Vector2(560f, 420f);
 
         var (pause, pausePanel) = Dialog(Canvas, "PauseDialog", "PAUSED", Sky, size);
         var where = Subtitle(pause, "");
-        where.GameObject.AddComponent(new LevelCaption { Label = where, Level = gm });
+        where.GameObject.AddComponent(new LevelCaption { Label = where, Level = gm, Names = _levelNames });
         ResumeButton = DialogButton(pause, "Resume", "RESUME", 0, Amber, InkSolid);
         ResumeButton.OnClick.Add(gm.Resume);
         DialogButton(pause, "Retry", "RETRY", 1, Edge, Text).OnClick.Add(gm.Retry);
@@ -376,7 +378,7 @@ internal sealed class GamePlayHud
         var (gameComplete, gameCompletePanel) = Dialog(Canvas, "GameCompleteDialog", "ALL COURSES FLOWN", Go, compact);
         Subtitle(gameComplete, "+" + gameManager.LevelReward + " coins   ·   you are an ace!", CompactHeight);
         var note = Node(gameComplete, "Note", Anchor.Center, new Vector2(0f, RowY(CompactHeight, 0) - 6f), new Vector2(520f, 40f));
-        note.AddComponent(new UiText { Text = "Replay any of the twenty courses from the menu.", FontSize = 22f, Color = Text, RaycastTarget = false });
+        note.AddComponent(new UiText { Text = $"Replay any of the {InWords(levelCount)} courses from the menu.", FontSize = 22f, Color = Text, RaycastTarget = false });
         var menu = DialogButton(gameComplete, "Menu", "MAIN MENU", 1, Amber, InkSolid, CompactHeight);
         menu.OnClick.Add(gm.Menu);
         gameCompletePanel.DefaultButton = menu;
@@ -392,6 +394,24 @@ internal sealed class GamePlayHud
         foreach (var d in gm.Dialogs)
             d!.SetActive(false);
     }
+
+    private IReadOnlyList<string> _levelNames = [];
+
+    private static readonly string[] Ones =
+    [
+        "zero", "one", "two", "three", "four", "five", "six", "seven", "eight", "nine", "ten",
+        "eleven", "twelve", "thirteen", "fourteen", "fifteen", "sixteen", "seventeen", "eighteen", "nineteen",
+    ];
+
+    private static readonly string[] Tens = ["", "", "twenty", "thirty", "forty", "fifty", "sixty", "seventy", "eighty", "ninety"];
+
+    /// <summary>A count as a sentence says it: "twenty", "twenty-one"; digits from a hundred on.</summary>
+    internal static string InWords(int n) => n switch
+    {
+        >= 0 and < 20 => Ones[n],
+        >= 20 and < 100 => Tens[n / 10] + (n % 10 > 0 ? "-" + Ones[n % 10] : ""),
+        _ => n.ToString(System.Globalization.CultureInfo.InvariantCulture),
+    };
 
     /// <summary>The completion card's flight time, under its subtitle.</summary>
     private static UiText FlightTime(GameObject dialog)

@@ -23,9 +23,12 @@ public static class GamePlayScene
 {
     public const string Name = SceneNames.GamePlay;
 
-    public static void Register(Engine engine) => engine.Scenes.Register(Name, Build);
+    public static void Register(Engine engine, CourseBook book) => engine.Scenes.Register(Name, scene => Build(scene, book));
 
-    public static IEnumerable<float> Build(Scene scene)
+    /// <summary>The level scene of the shipped courses.</summary>
+    public static IEnumerable<float> Build(Scene scene) => Build(scene, CourseBook.Shipped);
+
+    public static IEnumerable<float> Build(Scene scene, CourseBook book)
     {
         var engine = scene.Engine;
         PathRules.Install(engine);
@@ -35,7 +38,7 @@ public static class GamePlayScene
         var gm = managerGo.AddComponent(new gameManager { Loading = engine.Loader, letterPause = 0.05f });
         // The sounds first: at the game's start the courses are still being read on another thread.
         BuildSounds(engine, managerGo, gm);
-        var courses = CourseBook.All;
+        var courses = book.Courses;
         int count = courses.Count;
         yield return 0.05f;
 
@@ -86,7 +89,7 @@ public static class GamePlayScene
         orbit.AddComponent(new VehicleCamera { Orbit = true, Distance = 16f, OrbitPitch = 12f, MinPitch = -5f, MaxPitch = 60f, OrbitSpeed = 60f });
         orbit.AddComponent(new ShowcaseCamera());
 
-        var hud = GamePlayHud.Build(gm, orbit);
+        var hud = GamePlayHud.Build(gm, orbit, courses.Select(c => c.Name).ToArray());
         var story = managerGo.AddComponent(new StoryOfGame());
         TellStory(story, courses);
         hud.ObjectivePanel.AddComponent(new StoryLine { Story = story, Text = hud.StoryText, Card = hud.StoryCard });
@@ -155,7 +158,7 @@ public static class GamePlayScene
         scene.Add(hud.FadeCanvas);
         scene.Add(keys);
         Frontend.GamePlayFrontend.Add(scene, hud.Canvas);
-        AddRouter(scene);
+        AddRouter(scene, count);
         yield return 1f;
     }
 
@@ -163,14 +166,14 @@ public static class GamePlayScene
     /// Everything built so far is the real game; it and the tutorial both start inactive, and the router
     /// switches one of them on when it starts.
     /// </summary>
-    private static void AddRouter(Scene scene)
+    private static void AddRouter(Scene scene, int levelCount)
     {
         var actual = new GameObject("ActualGame");
         actual.SetActive(false);
         foreach (var root in scene.Roots.ToArray())
             actual.AddChild(root);
         scene.Add(actual);
-        var demo = scene.Add(DemoGameContent.Build(scene));
+        var demo = scene.Add(DemoGameContent.Build(scene, levelCount));
         var router = new GameObject("StartOfTheGame");
         router.AddComponent(new StartOfTheGame { ActualGame = actual, DemoGame = demo });
         scene.Add(router);

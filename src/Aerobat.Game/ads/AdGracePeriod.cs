@@ -17,6 +17,9 @@ public sealed class AdGracePeriod : Component
 
     private const string LevelDonePrefix = Frontend.LevelDoneMark.KeyPrefix;
 
+    /// <summary>How many levels the game has: each may carry its "LevelDone_" mark.</summary>
+    public int LevelCount;
+
     private double _nextCheck;
 
     protected override void Awake()
@@ -43,7 +46,7 @@ public sealed class AdGracePeriod : Component
         // The second level opens with the first completion (or a watched skip); newer saves also mark each level done.
         if (prefs.IsLevelUnlocked(1))
             return true;
-        for (int level = 1; level <= 20; level++)
+        for (int level = 1; level <= LevelCount; level++)
         {
             if (prefs.GetInt(LevelDonePrefix + level.ToString(System.Globalization.CultureInfo.InvariantCulture)) == 1)
                 return true;

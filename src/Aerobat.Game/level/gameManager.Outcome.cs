@@ -10,6 +10,15 @@ namespace Aerobat.Game.Level;
 // The end of a level: completion and failure, the stored progress they write, and the dialog buttons.
 public sealed partial class gameManager
 {
+    /// <summary>The index of the last course: the one after which the game is flown.</summary>
+    private int LastLevelIndex => AllLevelsData.Length - 1;
+
+    /// <summary>
+    /// The last course (or beyond) is being played. Its completion opens the game-complete dialog and stores its
+    /// index, not its number, as "Level_Number" (19 with twenty courses).
+    /// </summary>
+    private bool IsLastLevel => LevelNumber >= LastLevelIndex;
+
     /// <summary>The level is won; only the first report counts.</summary>
     public void OnLevelComplete()
     {
@@ -76,10 +85,10 @@ public sealed partial class gameManager
         Engine.Prefs.SetInt(done, 1);
         if (GetCoinsTxt is not null)
             GetCoinsTxt.Text = "+" + LevelReward + " coins" + (first ? "   ·   NEW COURSE UNLOCKED" : "");
-        if (LevelNumber > 18)
+        if (IsLastLevel)
         {
             GameCompleteDialog!.SetActive(true);
-            Engine.Prefs.SetInt(StoredKeys.Level_Number, 19);
+            Engine.Prefs.SetInt(StoredKeys.Level_Number, LastLevelIndex);
             Engine.Log.Info("wining");
         }
         else
@@ -124,9 +133,9 @@ public sealed partial class gameManager
     /// <summary>The ad placement's reward after a failed level: the next level opens as if this one was won.</summary>
     public void OnFailAndRewardComplete()
     {
-        if (LevelNumber > 18)
+        if (IsLastLevel)
         {
-            Engine.Prefs.SetInt(StoredKeys.Level_Number, 19);
+            Engine.Prefs.SetInt(StoredKeys.Level_Number, LastLevelIndex);
             return;
         }
         LevelNumber = LevelProgress.Advance(Engine.Prefs, LevelNumber, AllLevelsData.Length);

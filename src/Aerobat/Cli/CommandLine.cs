@@ -1,4 +1,5 @@
 using System.Globalization;
+using Aerobat.Content.Courses;
 
 namespace Aerobat.Cli;
 
@@ -9,16 +10,16 @@ namespace Aerobat.Cli;
 internal static class CommandLine
 {
     public const int MinLevel = 1;
-    public const int MaxLevel = 20;
 
-    public const string Usage = """
+    /// <summary>The help text of a game with <paramref name="levelCount"/> levels.</summary>
+    public static string Usage(int levelCount) => $"""
         usage: aerobat [options]
           --headless          run without a window or audio, 1/60 s a frame, as fast as possible
                               (needs --seconds or a script with a quit line)
           --seconds S         stop after S seconds of real time
           --script FILE       timed input, one "<seconds> <verb> [args]" a line
           --scene NAME        the first scene (default Splash)
-          --level N           play level N (1 to 20): writes Level_Number, starts in GamePlay, skips the tutorial
+          --level N           play level N (1 to {levelCount}): writes Level_Number, starts in GamePlay, skips the tutorial
           --data-dir DIR      where prefs.json lives (default: the platform's data folder)
           --seed N            the random seed (headless default 1)
           --log FILE          also write the log to FILE
@@ -42,7 +43,11 @@ internal static class CommandLine
           --help              this text
         """;
 
-    public static RunOptions Parse(IReadOnlyList<string> args)
+    /// <summary>The options for the shipped game, whose levels are its courses.</summary>
+    public static RunOptions Parse(IReadOnlyList<string> args) => Parse(args, CourseBook.LevelCount);
+
+    /// <summary>The options for a game of <paramref name="levelCount"/> levels (--level names one of them).</summary>
+    public static RunOptions Parse(IReadOnlyList<string> args, int levelCount)
     {
         var o = new RunOptions();
         for (int i = 0; i < args.Count; i++)
@@ -88,8 +93,8 @@ internal static class CommandLine
                 case "--level":
                     {
                         int level = Integer(name, Value(args, ref i, name, inline));
-                        if (level < MinLevel || level > MaxLevel)
-                            throw new CommandLineException($"--level must be from {MinLevel} to {MaxLevel}, not {level}");
+                        if (level < MinLevel || level > levelCount)
+                            throw new CommandLineException($"--level must be from {MinLevel} to {levelCount}, not {level}");
                         o.Level = level;
                         break;
                     }

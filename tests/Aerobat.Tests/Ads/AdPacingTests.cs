@@ -1,3 +1,4 @@
+using Aerobat.Content.Courses;
 using Aerobat.Game.Ads;
 using Aerobat.Game.State;
 using Aerobat.Platform.Ads;
@@ -69,7 +70,7 @@ public sealed class AdPacingTests : EngineTest
         long now = 1_000_000;
         Engine.Services.UnixTime = () => now;
         Engine.Ads.FrequencyCap = 90f;
-        Engine.Attach(new GameObject("MobAdsNetwork")).AddComponent<AdGracePeriod>();
+        Engine.Attach(new GameObject("MobAdsNetwork")).AddComponent(new AdGracePeriod { LevelCount = CourseBook.LevelCount });
         Assert.Equal(1_000_000, Engine.Prefs.GetInt(StoredKeys.InstallTime));
         var (ad, events) = Interstitial();
         ad.LoadAd(Request());
@@ -93,7 +94,7 @@ public sealed class AdPacingTests : EngineTest
         Engine.Ads.FrequencyCap = 90f;
         Engine.Prefs.SetInt(StoredKeys.InstallTime, 1_999_900); // first started 100 s ago
         Engine.Prefs.SetInt("LevelDone_1", 1);
-        Engine.Attach(new GameObject("MobAdsNetwork")).AddComponent<AdGracePeriod>();
+        Engine.Attach(new GameObject("MobAdsNetwork")).AddComponent(new AdGracePeriod { LevelCount = CourseBook.LevelCount });
         Assert.Equal(1_999_900, Engine.Prefs.GetInt(StoredKeys.InstallTime));
 
         Seconds(2);

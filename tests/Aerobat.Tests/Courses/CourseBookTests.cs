@@ -2,21 +2,26 @@ using Aerobat.Content.Courses;
 
 namespace Aerobat.Tests.Courses;
 
-/// <summary>The shipped courses as a set: what the game promises across its twenty levels.</summary>
+/// <summary>The shipped courses as a set: what the game promises across its levels.</summary>
 public sealed class CourseBookTests
 {
     private static IReadOnlyList<Course> All => CourseBook.All;
 
+    /// <summary>Every course file shipped is a level, in order: a file after a gap in the numbers would never be played.</summary>
     [Fact]
-    public void Twenty_courses_in_level_order()
+    public void Every_course_file_is_a_level_in_level_order()
     {
-        Assert.Equal(20, All.Count);
+        int files = typeof(CourseBook).Assembly.GetManifestResourceNames()
+            .Count(n => n.StartsWith("Aerobat.Content.Courses.level", StringComparison.Ordinal) && n.EndsWith(".json", StringComparison.Ordinal));
+        Assert.Equal(files, All.Count);
+        Assert.Equal(All.Count, CourseBook.LevelCount);
+        Assert.True(All.Count >= 20);
         for (int i = 0; i < All.Count; i++)
         {
             Assert.Equal(i + 1, All[i].Number);
             Assert.False(string.IsNullOrWhiteSpace(All[i].Objective));
         }
-        Assert.Equal(20, All.Select(c => c.Name).Distinct().Count());
+        Assert.Equal(All.Count, All.Select(c => c.Name).Distinct().Count());
     }
 
     [Fact]

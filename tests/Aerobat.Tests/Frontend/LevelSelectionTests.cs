@@ -1,3 +1,4 @@
+using Aerobat.Content.Courses;
 using Aerobat.Content.Frontend;
 using Aerobat.Game.Cameras;
 using Aerobat.Game.Frontend;
@@ -13,6 +14,18 @@ public sealed class LevelSelectionTests : MenuTest
     private levelManager1 Levels => ObjectNamed("LevelSelection").GetComponent<levelManager1>()!;
 
     private float StripX => Levels.ButtonsTransform!.LocalPosition.X;
+
+    private static float[] Pages => LevelSelectionScreen.Pages(CourseBook.LevelCount);
+
+    [Theory]
+    [InlineData(20, new[] { 1200f, 600f, 0f, -600f })]
+    [InlineData(21, new[] { 1200f, 600f, 0f, -600f, -1200f })]
+    [InlineData(24, new[] { 1200f, 600f, 0f, -600f, -1200f })]
+    [InlineData(25, new[] { 1200f, 600f, 0f, -600f, -1200f, -1800f })]
+    [InlineData(8, new[] { 1200f })]
+    [InlineData(3, new[] { 1200f })]
+    public void The_strip_has_as_many_pages_as_the_last_level_needs(int levels, float[] pages) =>
+        Assert.Equal(pages, LevelSelectionScreen.Pages(levels));
 
     /// <summary>From the main menu through the hangar to the level selection, as a player goes.</summary>
     private void Open()
@@ -57,7 +70,7 @@ public sealed class LevelSelectionTests : MenuTest
         Open();
         Seconds(1.1);
         Assert.Equal(face, Levels.FaceValue);
-        Assert.Equal(LevelSelectionScreen.Pages[face], StripX, 2);
+        Assert.Equal(Pages[face], StripX, 2);
         Assert.Equal(-33.4f, Levels.ButtonsTransform!.LocalPosition.Y, 3);
     }
 
@@ -76,7 +89,7 @@ public sealed class LevelSelectionTests : MenuTest
         Click("JetSelection/JetToLevelSelectionNext");
         Seconds(1.1);
         Assert.Equal(3, Levels.FaceValue);
-        Assert.Equal(LevelSelectionScreen.Pages[3], StripX, 2);
+        Assert.Equal(Pages[3], StripX, 2);
     }
 
     [Theory]
@@ -88,7 +101,7 @@ public sealed class LevelSelectionTests : MenuTest
         Open();
         Seconds(1.1);
         Assert.Equal(3, Levels.FaceValue);
-        Assert.Equal(LevelSelectionScreen.Pages[3], StripX, 2);
+        Assert.Equal(Pages[3], StripX, 2);
     }
 
     [Fact]

@@ -18,6 +18,12 @@ public sealed class levelManager1 : Component
     private const float StripY = -33.4f;
     private const float HighlightRest = 0.15f;
 
+    /// <summary>Levels a page moves the strip by; a page (face) k opens on levels 4k + 1 to 4k + 4 and the ones after.</summary>
+    public const int LevelsPerPage = 4;
+
+    /// <summary>No swipe back from this x or more: the first page's card before level 1 is the end.</summary>
+    public const float BackwardEnd = 1650f;
+
     public UiButton[] levelButton = Array.Empty<UiButton>();
 
     /// <summary>Local x of the strip at which each page (face) shows.</summary>
@@ -35,6 +41,9 @@ public sealed class levelManager1 : Component
     /// <summary>A page swipe is running.</summary>
     public bool IsSwiping => IsTweeining;
 
+    /// <summary>No swipe forward from this x or less: the last page, where the last level shows.</summary>
+    public float ForwardEnd => PersuitsValues.Length > 0 ? PersuitsValues[^1] : 0f;
+
     protected override void OnEnable()
     {
         SelectionFace();
@@ -45,15 +54,12 @@ public sealed class levelManager1 : Component
 
     public void SelectionFace()
     {
+        // Levels 1-4 (and none stored) open page 0, 5-8 page 1, and so on to the last page; a level beyond
+        // the last page's first four keeps the page already held.
         int n = Engine.Prefs.GetInt(StoredKeys.Level_Number);
-        if (n < 5)
-            FaceValue = 0;
-        else if (n < 9)
-            FaceValue = 1;
-        else if (n < 13)
-            FaceValue = 2;
-        else if (n < 17)
-            FaceValue = 3;
+        int face = Math.Max(0, n - 1) / LevelsPerPage;
+        if (face < PersuitsValues.Length)
+            FaceValue = face;
         var target = new Vector3(PersuitsValues[FaceValue], StripY, 0f);
         Engine.Tweens.MoveLocal(ButtonsTransform!, target, 1f, Ease.OutBack, _clearHighlights ??= ClearHighlights);
     }
@@ -92,7 +98,7 @@ public sealed class levelManager1 : Component
     public void ForwardBtn(float fowardValue)
     {
         float x = ButtonsTransform!.LocalPosition.X;
-        if (IsTweeining || x <= -600f)
+        if (IsTweeining || x <= ForwardEnd)
             return;
         Swipe(x - fowardValue);
     }
@@ -100,7 +106,7 @@ public sealed class levelManager1 : Component
     public void BackwardBtn(float Value)
     {
         float x = ButtonsTransform!.LocalPosition.X;
-        if (IsTweeining || x >= 1650f)
+        if (IsTweeining || x >= BackwardEnd)
             return;
         Swipe(x + Value);
     }
