@@ -7,6 +7,7 @@ using Aerobat.Game.Frontend;
 using Aerobat.Game.State;
 using Aerobat.Game.Trial;
 using Aerobat.Host;
+using Aerobat.Host.Audio;
 using Aerobat.Host.Window;
 using Aerobat.Platform.Ads;
 using Aerobat.Platform.Core;
@@ -111,19 +112,36 @@ public static class Runner
             }
         }
 
+        WavWriter? audioFile = null;
+        if (options.AudioOutFile is not null)
+        {
+            try
+            {
+                audioFile = new WavWriter(options.AudioOutFile, VoiceMixer.OutputRate);
+            }
+            catch (Exception ex) when (ex is IOException or UnauthorizedAccessException or NotSupportedException)
+            {
+                stderr.WriteLine($"aerobat: cannot write the audio file {options.AudioOutFile}: {ex.Message}");
+                logFile?.Dispose();
+                return ExitUsage;
+            }
+        }
+
         try
         {
             if (replay is not null)
                 return Replay(options.ReplayFile!, replay, registerScenes, stdout, stderr, options.Trace, logFile);
-            return RunGame(options, ghost, script, firstScene, registerScenes, stdout, stderr, logFile);
+            return RunGame(options, ghost, script, firstScene, registerScenes, stdout, stderr, logFile, audioFile);
         }
         finally
         {
+            audioFile?.Dispose();
             logFile?.Dispose();
         }
     }
 
-    private static int RunGame(RunOptions options, RunRecording? ghost, Script? script, string? firstScene, Action<Engine> registerScenes, TextWriter stdout, TextWriter stderr, StreamWriter? logFile)
+    private static int RunGame(RunOptions options, RunRecording? ghost, Script? script, string? firstScene, Action<Engine> registerScenes, TextWriter stdout, TextWriter stderr,
+        StreamWriter? logFile, WavWriter? audioFile)
     {
         string dataFolder = DataFolderResolver.Resolve(options.DataDir);
         var log = new EngineLog();
@@ -169,7 +187,8 @@ public static class Runner
         int code;
         if (options.Headless)
         {
-            code = RunHeadless(engine, player, options, stdout);
+            using var sound = audioFile is null ? null : new FrameClockAudio(engine, audioFile);
+            code = RunHeadless(engine, player, options, stdout, sound);
         }
         else
         {
@@ -182,6 +201,7 @@ public static class Runner
                 ScreenshotAt = options.ScreenshotAt ?? Math.Min(1.0, (options.Seconds ?? 2.0) / 2),
                 Seconds = options.Seconds,
                 DataFolder = dataFolder,
+                AudioFile = audioFile,
                 BeforeFrame = player is null ? null : player.BeforeFrame,
                 Prepare = loadFirstScene,
             });
@@ -192,7 +212,7 @@ public static class Runner
         return code;
     }
 
-    private static int RunHeadless(Engine engine, ScriptPlayer? player, RunOptions options, TextWriter stdout)
+    private static int RunHeadless(Engine engine, ScriptPlayer? player, RunOptions options, TextWriter stdout, FrameClockAudio? sound)
     {
         // Frames are counted, not timed: S seconds are S × 60 frames of exactly 1/60 s.
         long frames = options.Seconds is double s ? (long)Math.Ceiling(s / HeadlessFrameTime - 1e-6) : long.MaxValue;
@@ -205,6 +225,7 @@ public static class Runner
                 startTicks = Stopwatch.GetTimestamp();
             player?.BeforeFrame(HeadlessFrameTime);
             engine.Step(HeadlessFrameTime);
+            sound?.AfterFrame(HeadlessFrameTime);
             if (stats is not null)
                 stats.Add(Stopwatch.GetElapsedTime(startTicks).TotalMilliseconds);
         }

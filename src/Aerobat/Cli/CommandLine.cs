@@ -31,6 +31,7 @@ internal static class CommandLine
                               drawing the same merged static meshes; prints host.frame_ratio_vs_floor
           --screenshot FILE   save a picture of the window to FILE (at 1 s unless --at)
           --at S              when --screenshot takes its picture, in seconds of real time
+          --audio-out FILE    write the mixed sound to FILE (WAV), in the window or headless
           --autopilot         the game flies the player's jet itself
           --ad-fill RATE      share of ad requests the simulated network fills, 0 to 1
           --ad-cap S          seconds of real time between two interstitials (default 90; 0: no cap and no grace period)
@@ -85,6 +86,7 @@ internal static class CommandLine
                 case "--script": o.ScriptFile = Text(name, Value(args, ref i, name, inline)); break;
                 case "--dump": o.DumpFile = Text(name, Value(args, ref i, name, inline)); break;
                 case "--screenshot": o.ScreenshotFile = Text(name, Value(args, ref i, name, inline)); break;
+                case "--audio-out": o.AudioOutFile = Text(name, Value(args, ref i, name, inline)); break;
                 case "--record": o.RecordFile = Text(name, Value(args, ref i, name, inline)); break;
                 case "--ghost": o.GhostFile = Text(name, Value(args, ref i, name, inline)); break;
                 case "--replay": o.ReplayFile = Text(name, Value(args, ref i, name, inline)); break;

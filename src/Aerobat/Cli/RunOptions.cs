@@ -60,7 +60,12 @@ internal sealed class RunOptions
             yield return ("--screenshot", ScreenshotFile);
         if (RecordFile is not null)
             yield return ("--record", RecordFile);
+        if (AudioOutFile is not null)
+            yield return ("--audio-out", AudioOutFile);
     }
+
+    /// <summary>Where the mixed sound is written as a WAV file.</summary>
+    public string? AudioOutFile { get; set; }
 
     public string? RecordFile { get; set; }
 

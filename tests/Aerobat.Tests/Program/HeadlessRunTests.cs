@@ -126,6 +126,8 @@ public sealed class HeadlessRunTests : EngineTest
     [InlineData("--dump", "times.json.tmp", false)]
     [InlineData("--log", "runs/level03.run", false)]
     [InlineData("--dump", "runs", true)]
+    [InlineData("--audio-out", "prefs.json", false)]
+    [InlineData("--audio-out", "times.json", true)]
     public void An_output_that_names_a_store_file_is_refused_before_anything_is_touched(string option, string name, bool throughLink)
     {
         string data = _folder.File("data");

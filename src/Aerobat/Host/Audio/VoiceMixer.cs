@@ -3,11 +3,30 @@ namespace Aerobat.Host.Audio;
 /// <summary>
 /// Mixes the playing voices into one mono stream at <see cref="OutputRate"/>. The audio thread pulls
 /// samples through <see cref="Mix"/>; the main thread starts, changes and stops voices. Looping is exact
-/// to the sample, which a restart per frame could not be.
+/// to the sample, which a restart per frame could not be. The sum goes through a limiter: when many voices
+/// add up past <see cref="Ceiling"/> the whole mix is turned down at once, held there while it stays loud,
+/// and brought back up over <see cref="ReleaseSeconds"/>, so that loud moments keep their shape instead of
+/// being clipped flat.
 /// </summary>
 internal sealed class VoiceMixer
 {
     public const int OutputRate = 44100;
+
+    /// <summary>No output sample goes past this (about −1.9 dBFS): under −1 dBFS with room to spare.</summary>
+    public const float Ceiling = 0.8f;
+
+    /// <summary>How long the limiter takes to give back most (two thirds) of a cut.</summary>
+    public const float ReleaseSeconds = 0.08f;
+
+    /// <summary>How long a cut is held before it is given back: longer than a cycle of the lowest notes, so that a wave is turned down whole.</summary>
+    public const float HoldSeconds = 0.03f;
+
+    private const int HoldSamples = (int)(HoldSeconds * OutputRate);
+
+    private static readonly float Release = 1f - MathF.Exp(-1f / (ReleaseSeconds * OutputRate));
+
+    private float _limit = 1f;
+    private int _hold;
 
     private readonly object _lock = new();
     private readonly List<Voice> _voices = new();
@@ -105,7 +124,7 @@ internal sealed class VoiceMixer
         }
     }
 
-    /// <summary>Fills <paramref name="output"/> with the next samples of every voice, summed and kept within −1..1.</summary>
+    /// <summary>Fills <paramref name="output"/> with the next samples of every voice, summed and limited to <see cref="Ceiling"/>.</summary>
     public void Mix(Span<float> output)
     {
         output.Clear();
@@ -120,8 +139,43 @@ internal sealed class VoiceMixer
                     _voices.RemoveAt(i);
             }
         }
+        Limit(output);
+    }
+
+    /// <summary>The gain the limiter applies now (1: not limiting).</summary>
+    public float LimiterGain => _limit;
+
+    // Called from Mix only, on one thread at a time. The cut is taken at once (the sample that would pass the
+    // ceiling is the first one turned down), held while samples keep reaching the ceiling, and given back
+    // smoothly, so the gain never steps upward.
+    private void Limit(Span<float> output)
+    {
+        float g = _limit;
+        int hold = _hold;
         for (int i = 0; i < output.Length; i++)
-            output[i] = Math.Clamp(output[i], -1f, 1f);
+        {
+            float x = output[i];
+            if (!float.IsFinite(x))
+                x = 0f;
+            float a = MathF.Abs(x);
+            float wanted = a > Ceiling ? Ceiling / a : 1f;
+            if (wanted < 1f && wanted <= g * 1.0001f)
+            {
+                g = Math.Min(g, wanted);
+                hold = HoldSamples;
+            }
+            else if (hold > 0)
+            {
+                hold--;
+            }
+            else
+            {
+                g += (wanted - g) * Release;
+            }
+            output[i] = x * g;
+        }
+        _limit = g;
+        _hold = hold;
     }
 
     private static void MixVoice(Voice v, Span<float> output)

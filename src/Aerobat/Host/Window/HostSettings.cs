@@ -22,6 +22,9 @@ internal sealed class HostSettings
 
     public string? DataFolder { get; init; }
 
+    /// <summary>Where the mix goes as well as to the device (--audio-out); the audio output closes it.</summary>
+    public Audio.WavWriter? AudioFile { get; init; }
+
     /// <summary>
     /// Called at the start of every frame, before the engine steps (the script player), with the unscaled
     /// delta that frame will be stepped with; it runs with the engine current on its own.

@@ -122,7 +122,7 @@ internal sealed class WindowSession : IDisposable
         var painter = new TextPainter(_fonts);
         _ui = new UiDrawer(_engine, painter);
         _overlay = new StatsOverlay(painter);
-        _audio = new AudioOutput(_engine);
+        _audio = new AudioOutput(_engine, _settings.AudioFile);
         _input = new InputFeeder(_engine);
         return true;
     }
