@@ -82,14 +82,35 @@ internal sealed class GamePlayHud
 
         // Top row, below the banner band.
         float top = BannerBand + 12f;
+        HitFlash = wash.AddComponent(new HitFlash { Wash = washImage, Steady = BuildHitSign(top) });
+        BuildCaptions(top);
+        var minimap = BuildMinimap();
+        var hits = BuildHitLamps(gm, top);
+        var topBar = BuildTopBar(gm, top);
+        BuildSplit(top);
+        var cameraButton = BuildPauseAndCamera(gm, top);
+        var nos = BuildBoost(gm);
+        var controls = BuildSteering(nos);
+        BuildFootControls();
+        FlightControls = [controls, nos, cameraButton.GameObject];
 
+        gm.UI = [minimap, hits, topBar, PauseButton.GameObject, cameraButton.GameObject, nos, controls];
+    }
+
+    /// <summary>The sign the hit flash shows in place of its wash when flashing is reduced.</summary>
+    private GameObject BuildHitSign(float top)
+    {
         // The steady sign that stands for the wash when flashing is reduced: beside the lamps, in words.
         var hitSign = Node(Hud, "HitSign", Anchor.TopLeft, new Vector2(250f, top + 8f), new Vector2(110f, 40f));
         Image(hitSign, Alarm, ImageShape.RoundedRect, 12f).RaycastTarget = false;
         Label(hitSign, "Caption", "HIT!", 24f, Text, bold: true);
         hitSign.SetActive(false);
-        HitFlash = wash.AddComponent(new HitFlash { Wash = washImage, Steady = hitSign });
+        return hitSign;
+    }
 
+    /// <summary>The lines the level's sounds and its radio are written in.</summary>
+    private void BuildCaptions(float top)
+    {
         // Captions of the level's sounds, low in the middle, clear of the steering controls.
         var soundCaption = Node(Hud, "SoundCaption", Anchor.Bottom, new Vector2(0f, -64f), new Vector2(560f, 44f));
         Image(soundCaption, Ink, ImageShape.RoundedRect, 14f).RaycastTarget = false;
@@ -99,11 +120,20 @@ internal sealed class GamePlayHud
 
         // Radio lines from the level's cues, typed under the top row.
         Radio = Node(Hud, "Radio", Anchor.Top, new Vector2(0f, top + 74f), new Vector2(760f, 50f));
+    }
 
+    /// <summary>The radar's place.</summary>
+    private GameObject BuildMinimap()
+    {
         // The host draws the radar disc in the top-right corner; this item only says when it shows.
         var minimap = Node(Hud, "Minimap", Anchor.TopRight, new Vector2(-RadarInset, RadarTop), new Vector2(RadarSize, RadarSize));
         minimap.AddComponent(new MinimapFrame());
+        return minimap;
+    }
 
+    /// <summary>The hit lamps and the assist mode's tag.</summary>
+    private GameObject BuildHitLamps(gameManager gm, float top)
+    {
         var hits = Node(Hud, "Hits", Anchor.TopLeft, new Vector2(20f, top), new Vector2(176f, 56f));
         Image(hits, Ink, ImageShape.RoundedRect, 28f).RaycastTarget = false;
         // Three lamps, and a fourth in assist mode; HitLamps places them for the level's count.
@@ -129,7 +159,12 @@ internal sealed class GamePlayHud
         assistTag.AddComponent(new UiText { Text = "ASSIST", FontSize = 20f, Color = Amber, Bold = true, Alignment = TextAlign.Left, RaycastTarget = false });
         assistTag.SetActive(false);
         hits.AddComponent(new HitLamps { Lamps = toggles, OutMarks = crosses, Plate = UiRect.Of(hits), AssistTag = assistTag });
+        return hits;
+    }
 
+    /// <summary>The bar at the top: the progress, the clock, the low-time alarm and the caught meter.</summary>
+    private GameObject BuildTopBar(gameManager gm, float top)
+    {
         var topBar = Node(Hud, "TopBar", Anchor.Top, new Vector2(0f, top), new Vector2(420f, 190f));
         BuildProgress(topBar, gm);
         var timeUi = Node(topBar, "TimeUi", Anchor.Top, Vector2.Zero, new Vector2(250f, 66f));
@@ -158,19 +193,33 @@ internal sealed class GamePlayHud
         fillImage.FillAmount = 0f;
         CaughtMeter.SetActive(false);
         gm.CaughtFillImg = fillImage;
+        return topBar;
+    }
 
+    /// <summary>The split against the best run.</summary>
+    private void BuildSplit(float top)
+    {
         // The difference to the best run at each split, under the clock's place.
         var split = Node(Hud, "Split", Anchor.Top, new Vector2(0f, top + 196f), new Vector2(220f, 56f));
         Image(split, Ink, ImageShape.RoundedRect, 18f).RaycastTarget = false;
         SplitText = split.AddComponent(new UiText { Text = "", FontSize = 38f, Color = Text, Bold = true, RaycastTarget = false });
         split.SetActive(false);
+    }
 
+    /// <summary>The pause and the flight camera's button at the top right; returns the camera's.</summary>
+    private UiButton BuildPauseAndCamera(gameManager gm, float top)
+    {
         PauseButton = Button(Hud, "Pause", "II", Anchor.TopRight, new Vector2(-(RadarInset * 2f + RadarSize), top), new Vector2(72f, 72f), Ink, Text, 34f);
         PauseButton.OnClick.Add(gm.Pause);
         // Beside the pause: the next flight camera of the flying jet (C on the keyboard, north on the pad).
         var cameraButton = Button(Hud, "changeCamera", "CAM", Anchor.TopRight, new Vector2(-(RadarInset * 2f + RadarSize) - 84f, top), new Vector2(72f, 72f), Ink, Text, 22f);
         cameraButton.OnClick.Add(() => gm.SelectedPlayer?.GetComponent<CameraIndexChange>()?.changeCamera());
+        return cameraButton;
+    }
 
+    /// <summary>The held boost at the bottom right.</summary>
+    private GameObject BuildBoost(gameManager gm)
+    {
         // Bottom right: the boost, held.
         var nos = Node(Hud, "Nos", Anchor.BottomRight, new Vector2(-40f, -40f), new Vector2(170f, 170f));
         gm.NosImg = Image(nos, Amber.WithAlpha(0.92f), ImageShape.Circle);
@@ -178,7 +227,12 @@ internal sealed class GamePlayHud
         NosButton = nos.AddComponent(new HoldButton());
         NosButton.OnDown.Add(() => Boost(gm, true));
         NosButton.OnUp.Add(() => Boost(gm, false));
+        return nos;
+    }
 
+    /// <summary>The two on-screen steering sets at the bottom left and the toggle between them.</summary>
+    private GameObject BuildSteering(GameObject nos)
+    {
         // Bottom left: two steering sets, only one shown; the toggle picks.
         var controls = Node(Hud, "Controls");
         UiRect.Of(controls).Fill();
@@ -191,10 +245,7 @@ internal sealed class GamePlayHud
         JoyStickSet = Node(controls, "JoyStickController", Anchor.BottomLeft, new Vector2(40f, -30f), new Vector2(230f, 230f));
         var stickBase = Node(JoyStickSet, "Joystick");
         UiRect.Of(stickBase).Fill();
-        Image(stickBase, Ink, ImageShape.Circle);
-        var handle = Node(stickBase, "Handle", Anchor.Center, Vector2.Zero, new Vector2(96f, 96f));
-        Image(handle, Sky.WithAlpha(0.9f), ImageShape.Circle).RaycastTarget = false;
-        stickBase.AddComponent(new OnScreenJoystick { Radius = 90f, HandleRect = UiRect.Of(handle) });
+        OnScreenStick(stickBase);
         JoyStickSet.SetActive(false);
 
         var toggleRoot = Node(controls, "Switching", Anchor.BottomLeft, new Vector2(30f, -272f), new Vector2(210f, 48f));
@@ -211,15 +262,17 @@ internal sealed class GamePlayHud
         ControlToggle.Checkmark = checkImage;
         ControlToggle.OnValueChanged.Add(static () => JetHorizontalController.instance?.Switching());
         toggleRoot.AddComponent(new ToggleShowsSet { Toggle = ControlToggle, Set = ButtonSet });
+        return controls;
+    }
 
+    /// <summary>The controls on foot.</summary>
+    private void BuildFootControls()
+    {
         // On foot: a stick for walking (both axes) and a held jump, where the steering and the boost are in flight.
         FootControls = Node(Hud, "FootControls");
         UiRect.Of(FootControls).Fill();
         var walk = Node(FootControls, "WalkStick", Anchor.BottomLeft, new Vector2(40f, -30f), new Vector2(230f, 230f));
-        Image(walk, Ink, ImageShape.Circle);
-        var walkHandle = Node(walk, "Handle", Anchor.Center, Vector2.Zero, new Vector2(96f, 96f));
-        Image(walkHandle, Sky.WithAlpha(0.9f), ImageShape.Circle).RaycastTarget = false;
-        walk.AddComponent(new OnScreenJoystick { Radius = 90f, HandleRect = UiRect.Of(walkHandle) });
+        OnScreenStick(walk);
         var jump = Node(FootControls, "Jump", Anchor.BottomRight, new Vector2(-40f, -40f), new Vector2(170f, 170f));
         Image(jump, Sky.WithAlpha(0.92f), ImageShape.Circle);
         Label(jump, "Caption", "JUMP", 30f, InkSolid, bold: true);
@@ -229,9 +282,18 @@ internal sealed class GamePlayHud
         Image(footHint, Ink, ImageShape.RoundedRect, 24f).RaycastTarget = false;
         Label(footHint, "Caption", FootHint, 22f, Text, bold: true);
         FootControls.SetActive(false);
-        FlightControls = [controls, nos, cameraButton.GameObject];
+    }
 
-        gm.UI = [minimap, hits, topBar, PauseButton.GameObject, cameraButton.GameObject, nos, controls];
+    /// <summary>
+    /// Makes <paramref name="stickBase"/> an on-screen stick: a round base with its handle in the middle,
+    /// which follows the press within the base's reach.
+    /// </summary>
+    private static OnScreenJoystick OnScreenStick(GameObject stickBase)
+    {
+        Image(stickBase, Ink, ImageShape.Circle);
+        var handle = Node(stickBase, "Handle", Anchor.Center, Vector2.Zero, new Vector2(96f, 96f));
+        Image(handle, Sky.WithAlpha(0.9f), ImageShape.Circle).RaycastTarget = false;
+        return stickBase.AddComponent(new OnScreenJoystick { Radius = 90f, HandleRect = UiRect.Of(handle) });
     }
 
     internal static void SteeringButton(GameObject set, string name, string caption, Vector2 anchor, float value)
