@@ -71,6 +71,11 @@ public static class Runner
                 stdout.WriteLine(CommandLine.Usage(levels));
                 return ExitOk;
             }
+            if (options.Version)
+            {
+                stdout.WriteLine("aerobat " + GameVersion.Text);
+                return ExitOk;
+            }
             if (options.ReplayFile is not null)
             {
                 ReplayOptions.Check(options);
@@ -150,6 +155,8 @@ public static class Runner
             log.AddSink(logFile.WriteLine);
         if (options.Trace)
             log.TraceWriter = stderr;
+        // The first line of every log says which game on which machine wrote it.
+        log.Info($"{GameVersion.Title} on {GameVersion.Machine}");
         using var engine = new Engine(new EngineOptions
         {
             Log = log,

@@ -41,6 +41,7 @@ internal static class CommandLine
           --ghost FILE        race the run recorded in FILE (its level, unless --level or --scene says otherwise)
           --replay FILE       fly the run recorded in FILE again headless and print its flight time
                               (only --log and --trace go with it)
+          --version           print the game's version
           --help              this text
         """;
 
@@ -73,6 +74,7 @@ internal static class CommandLine
                     NoValue(name, inline);
                     o.Help = true;
                     break;
+                case "--version": NoValue(name, inline); o.Version = true; break;
                 case "--headless": NoValue(name, inline); o.Headless = true; break;
                 case "--trace": NoValue(name, inline); o.Trace = true; break;
                 case "--stats": NoValue(name, inline); o.Stats = true; break;

@@ -8,6 +8,9 @@ internal sealed class RunOptions
     /// <summary>Every option named on the command line, in its order.</summary>
     public List<string> Given { get; } = new();
 
+    /// <summary>--version: print the version and stop.</summary>
+    public bool Version { get; set; }
+
     public bool Headless { get; set; }
 
     public string? DataDir { get; set; }

@@ -154,4 +154,19 @@ public sealed class CommandLineTests : EngineTest
         Assert.Contains("--headless", stdout, StringComparison.Ordinal);
         Assert.Contains("--ad-fill RATE", stdout, StringComparison.Ordinal);
     }
+
+    [Fact]
+    public void Version_prints_the_one_version_kept_in_the_build_props()
+    {
+        string? dir = AppContext.BaseDirectory;
+        while (dir is not null && !File.Exists(Path.Combine(dir, "Directory.Build.props")))
+            dir = Path.GetDirectoryName(dir);
+        Assert.NotNull(dir);
+        var kept = System.Text.RegularExpressions.Regex.Match(File.ReadAllText(Path.Combine(dir, "Directory.Build.props")), "<Version>([^<]+)</Version>");
+        Assert.True(kept.Success, "Directory.Build.props has no <Version>");
+        var (code, stdout, stderr) = Run("--version");
+        Assert.Equal(0, code);
+        Assert.Equal("", stderr);
+        Assert.Equal($"aerobat {kept.Groups[1].Value}\n", stdout.ReplaceLineEndings("\n"));
+    }
 }

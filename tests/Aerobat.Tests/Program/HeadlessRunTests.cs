@@ -70,7 +70,15 @@ public sealed class HeadlessRunTests : EngineTest
         var stderr = new StringWriter();
         int code = Runner.Run([.. args, "--data-dir", dataDir], stdout, stderr, FixtureScenes);
         Assert.Equal("", stderr.ToString());
-        return (code, stdout.ToString());
+        return (code, WithoutVersionLine(stdout.ToString()));
+    }
+
+    /// <summary>The log after its first line, which names the game's version and the machine.</summary>
+    private static string WithoutVersionLine(string log)
+    {
+        log = log.ReplaceLineEndings("\n");
+        Assert.StartsWith($"info Aerobat {GameVersion.Text} on ", log, StringComparison.Ordinal);
+        return log[(log.IndexOf('\n', StringComparison.Ordinal) + 1)..];
     }
 
     [Fact]
@@ -104,7 +112,7 @@ public sealed class HeadlessRunTests : EngineTest
         string[] args = ["--headless", "--seconds", "1", "--scene", "Faulty", "--data-dir", _folder.File("data")];
         int code = Runner.Run(trace ? [.. args, "--trace"] : args, stdout, stderr, FixtureScenes);
         Assert.Equal(0, code);
-        Assert.Equal("error Faulty.Update on Broken: InvalidOperationException: no fuel\n", stdout.ToString().ReplaceLineEndings("\n"));
+        Assert.Equal("error Faulty.Update on Broken: InvalidOperationException: no fuel\n", WithoutVersionLine(stdout.ToString()));
         string err = stderr.ToString();
         if (trace)
         {
@@ -168,7 +176,7 @@ public sealed class HeadlessRunTests : EngineTest
         Assert.Equal(0, code);
         Assert.Contains("info space at 30\n", stdout.ReplaceLineEndings("\n"), StringComparison.Ordinal);
         Assert.EndsWith("info quit\n", stdout.ReplaceLineEndings("\n"), StringComparison.Ordinal);
-        Assert.Equal(stdout.ReplaceLineEndings("\n"), File.ReadAllText(_folder.File("run.log")));
+        Assert.Equal(stdout, WithoutVersionLine(File.ReadAllText(_folder.File("run.log"))));
         string prefs = File.ReadAllText(Path.Combine(data, "prefs.json"));
         Assert.Contains("\"Frames\": 90", prefs, StringComparison.Ordinal);
         Assert.Contains("\"Steer\": -0.25", prefs, StringComparison.Ordinal);
