@@ -149,6 +149,16 @@ public static class Runner
         StreamWriter? logFile, WavWriter? audioFile)
     {
         string dataFolder = DataFolderResolver.Resolve(options.DataDir);
+        // Held until the process ends: one game per data folder.
+        using var folderLock = DataFolderLock.TryTake(dataFolder, out var folderState, out string folderProblem);
+        if (folderState == DataFolderLock.Outcome.InUse)
+        {
+            string message = $"the game is already running with the data folder {dataFolder}";
+            stderr.WriteLine("aerobat: " + message);
+            if (!options.Headless)
+                AlreadyRunningWindow.Show("Aerobat is already running with this data folder: " + dataFolder);
+            return ExitFailed;
+        }
         var log = new EngineLog();
         log.AddSink(stdout.WriteLine);
         if (logFile is not null)
@@ -162,13 +172,19 @@ public static class Runner
             Log = log,
             Headless = options.Headless,
             Seed = options.Seed ?? (options.Headless ? 1 : Environment.TickCount),
-            DataFolder = dataFolder,
+            // A folder that cannot be used keeps this run's progress in memory only.
+            DataFolder = folderLock is null ? null : dataFolder,
             Autopilot = options.Autopilot,
             AdFill = options.AdFill ?? 1f,
             AdCap = options.AdCap ?? AdNetwork.DefaultFrequencyCap,
             AdTest = options.AdTest,
             Offline = options.Offline,
         });
+        if (folderLock is null)
+        {
+            engine.Prefs.NotSavedReason = $"the data folder {dataFolder} cannot be used: {folderProblem}";
+            engine.Log.Error(engine.Prefs.NotSavedReason + "; progress will not be saved this time");
+        }
         if (options.Offline)
             engine.Services.IsReachable = false;
         var trial = TrialStore.For(engine);

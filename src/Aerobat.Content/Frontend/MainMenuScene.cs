@@ -120,6 +120,10 @@ public static class MainMenuScene
             RaycastTarget = false,
         });
         hud.AddComponent(new ShownWhileOnTop { shown = keys, panel = hudPanel });
+
+        var unsaved = Node(hud, "UnsavedNotice", Anchor.TopRight, new Vector2(-30f, 24f), new Vector2(760f, 30f), new Vector2(1f, 0f));
+        var unsavedLine = unsaved.AddComponent(new UiText { FontSize = 20f, Color = Amber, Bold = true, Alignment = TextAlign.Right, RaycastTarget = false });
+        unsaved.AddComponent(new UnsavedNotice { Line = unsavedLine });
         return (panel, hud);
     }
 

@@ -6,7 +6,7 @@ namespace Aerobat.Game.State;
 /// <summary>Every file and folder the game keeps in the data folder: no output of a run may name one of them.</summary>
 public static class GameFiles
 {
-    public static readonly IReadOnlyList<string> FileNames = [PrefsStore.FileName, BestTimes.FileName];
+    public static readonly IReadOnlyList<string> FileNames = [PrefsStore.FileName, BestTimes.FileName, DataFolderLock.FileName];
 
     public static readonly IReadOnlyList<string> FolderNames = [TrialStore.RunsFolder];
 

@@ -100,6 +100,7 @@ public sealed class BestTimes
         try
         {
             _file.Write(Encoding.UTF8.GetBytes(sb.ToString()));
+            CheckedFile.ReportFlushNote(_log);
         }
         catch (Exception ex) when (ex is IOException or UnauthorizedAccessException)
         {

@@ -86,14 +86,16 @@ public sealed class TrialStore
         string? path = RunPath(run.Level);
         if (path is null)
             return;
+        CheckedFile.Unseal(bytes, out var content);
+        var file = RunFile(path);
         try
         {
-            CheckedFile.Unseal(bytes, out var content);
-            RunFile(path).Write(content);
+            file.Write(content);
+            CheckedFile.ReportFlushNote(_engine.Log);
         }
         catch (Exception ex) when (ex is IOException or UnauthorizedAccessException)
         {
-            _engine.Log.Info($"{RunsFolder}/{Path.GetFileName(path)} could not be written ({ex.GetType().Name}); the best run stays until the game closes");
+            _engine.Log.Info($"{RunsFolder}/{Path.GetFileName(path)} could not be written ({file.Relative(ex.Message)}); the best run stays until the game closes");
         }
     }
 
@@ -112,7 +114,7 @@ public sealed class TrialStore
         }
         catch (Exception ex) when (ex is IOException or UnauthorizedAccessException)
         {
-            _engine.Log.Info($"{Path.GetFileName(RecordFile)} could not be written ({ex.GetType().Name})");
+            _engine.Log.Info($"{Path.GetFileName(RecordFile)} could not be written ({ex.Message})");
         }
     }
 

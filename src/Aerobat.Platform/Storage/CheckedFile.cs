@@ -10,7 +10,8 @@ namespace Aerobat.Platform.Storage;
 /// back with care. The content is the text of a JSON object; the file holds it sealed with a
 /// <c>"check"</c> member first, the SHA-256 of the content's exact bytes:
 /// <c>{"check": "9f86…", "ints": {…}}</c> seals <c>{"ints": {…}}</c>.
-/// <para>A write goes to NAME.tmp, flushed to the disk, then replaces NAME in one rename while the previous
+/// <para>A write goes to NAME.tmp, flushed to the disk (a failed flush is a failed write); the previous NAME becomes
+/// NAME.bak by a link renamed over the old backup, so that a backup is there at every moment; then NAME.tmp replaces NAME in one rename while the previous
 /// copy stays as NAME.bak, then the folder is flushed so the rename survives a power cut: at every moment NAME
 /// is the old or the new file, whole. A directory or other odd entry on the temporary or backup name is moved
 /// aside and saving goes on.</para>
@@ -96,7 +97,9 @@ public sealed partial class CheckedFile
                 case FileState.Unchecked:
                     {
                         SetAsideIfDamaged(BackupPath, problemOf, log, what);
-                        string? kept = FirstPassing(problemOf, BackupPath, KeptBackupPath);
+                        // A sound backup is kept whole: one that passes its check, else one from an older build without one.
+                        string? kept = FirstPassing(problemOf, BackupPath, KeptBackupPath)
+                            ?? (Examine(BackupPath, problemOf).State == FileState.Unchecked ? BackupPath : null);
                         _kept = kept;
                         log.Info($"{what} file {FileName} has no integrity check (written by hand or by an older build) and is loaded as it is"
                             + (kept is null ? "" : $"; the sound backup {Path.GetFileName(kept)} is kept as {Path.GetFileName(KeptBackupPath)}"));
@@ -161,17 +164,41 @@ public sealed partial class CheckedFile
                 // An older kept backup is superseded by this sound one.
                 if (Directory.Exists(KeptBackupPath) && MoveAside(KeptBackupPath, ".blocked") is null)
                     throw new IOException($"{Path.GetFileName(KeptBackupPath)} is in the way and cannot be moved aside");
-                File.Move(BackupPath, KeptBackupPath, overwrite: true);
+                ReplaceWithCopy(BackupPath, KeptBackupPath);
             }
 
+            // Each name is replaced in one rename by a whole copy: never a moment without NAME or NAME.bak.
             if (backupFree && File.Exists(MainPath))
-                File.Replace(temp, MainPath, BackupPath, ignoreMetadataErrors: true);
-            else
-                File.Move(temp, MainPath, overwrite: true);
+                ReplaceWithCopy(MainPath, BackupPath);
+            File.Move(temp, MainPath, overwrite: true);
             FlushFolder(Folder);
 
             _kept = null;
         }
+    }
+
+    /// <summary>Puts a durable copy of <paramref name="source"/> on <paramref name="target"/> in one rename (a hard link where the file system has them).</summary>
+    private static void ReplaceWithCopy(string source, string target)
+    {
+        string next = target + ".new";
+        if (File.Exists(next))
+            File.Delete(next);
+        if (OperatingSystem.IsWindows() || Native.link(source, next) != 0)
+        {
+            using var input = new FileStream(source, FileMode.Open, FileAccess.Read, FileShare.Read);
+            using var output = new FileStream(next, FileMode.CreateNew, FileAccess.Write, FileShare.None);
+            input.CopyTo(output);
+            output.Flush(flushToDisk: true);
+        }
+        File.Move(next, target, overwrite: true);
+    }
+
+    /// <summary>Logs, once in the process, that the file system cannot flush a folder.</summary>
+    public static void ReportFlushNote(EngineLog log)
+    {
+        ArgumentNullException.ThrowIfNull(log);
+        if (TakeFlushNote() is string note)
+            log.Info(note);
     }
 
     /// <summary>A message with the data folder taken out of the paths in it.</summary>
@@ -395,6 +422,10 @@ public sealed partial class CheckedFile
         return new string(chars);
     }
 
+    /// <summary>
+    /// Flushes the folder's entries so that the rename survives a power cut. A failure is a failed write, except on a
+    /// file system that cannot flush a folder (EINVAL, ENOTSUP): the write stands, noted once (<see cref="TakeFlushNote"/>).
+    /// </summary>
     private static void FlushFolder(string folder)
     {
         // Windows commits the rename with its own journal; elsewhere the folder's entry is flushed by hand.
@@ -402,12 +433,32 @@ public sealed partial class CheckedFile
             return;
         int fd = Native.open(folder, 0);
         if (fd < 0)
-            return;
-        // Best effort: the file itself is already flushed and renamed; a folder that will not flush only
-        // leaves the rename to the file system's own schedule, which is no reason to fail the save.
-        _ = Native.fsync(fd);
-        _ = Native.close(fd);
+            throw new IOException($"the folder cannot be opened to flush it ({Marshal.GetLastPInvokeErrorMessage()})");
+        int synced = FolderFsyncFault?.Invoke(folder) is int fault and not 0 ? fault : Native.fsync(fd) == 0 ? 0 : Marshal.GetLastPInvokeError();
+        string syncError = synced == 0 ? "" : Marshal.GetPInvokeErrorMessage(synced);
+        int closed = Native.close(fd) == 0 ? 0 : Marshal.GetLastPInvokeError();
+        if (synced != 0)
+        {
+            if (!IsUnsupported(synced))
+                throw new IOException($"flushing the folder failed ({syncError})");
+            if (Interlocked.Exchange(ref s_flushNoteTaken, 1) == 0)
+                s_flushNote = $"this file system cannot flush a folder ({syncError}); files are written but a power cut may lose the latest";
+        }
+        if (closed != 0)
+            throw new IOException($"closing the folder failed ({Marshal.GetPInvokeErrorMessage(closed)})");
     }
+
+    private static bool IsUnsupported(int errno) =>
+        errno == 22 || (OperatingSystem.IsMacOS() ? errno is 45 or 102 : errno == 95); // EINVAL, ENOTSUP/EOPNOTSUPP
+
+    private static int s_flushNoteTaken;
+    private static string? s_flushNote;
+
+    /// <summary>Fails the fsync of a folder in tests: returns the errno it fails with for that folder (0: none).</summary>
+    internal static Func<string, int>? FolderFsyncFault { get; set; }
+
+    /// <summary>Once in the process: the line saying the file system cannot flush a folder, for the caller to log; else null.</summary>
+    public static string? TakeFlushNote() => Interlocked.Exchange(ref s_flushNote, null);
 
     private static class Native
     {
@@ -418,7 +469,10 @@ public sealed partial class CheckedFile
         [DllImport("libc", SetLastError = true)]
         public static extern int fsync(int fd);
 
-        [DllImport("libc")]
+        [DllImport("libc", SetLastError = true)]
+        public static extern int link([MarshalAs(UnmanagedType.LPUTF8Str)] string oldPath, [MarshalAs(UnmanagedType.LPUTF8Str)] string newPath);
+
+        [DllImport("libc", SetLastError = true)]
         public static extern int close(int fd);
 #pragma warning restore SYSLIB1054
     }

@@ -64,6 +64,9 @@ public sealed class PrefsStore : IDisposable
 
     public string? DataFolder { get; }
 
+    /// <summary>Why this run's progress is kept in memory only though the game meant to save it (its data folder cannot be used), or null.</summary>
+    public string? NotSavedReason { get; set; }
+
     /// <summary>The path of prefs.json, or null for a store in memory only.</summary>
     public string? FilePath => _file?.MainPath;
 
@@ -228,6 +231,7 @@ public sealed class PrefsStore : IDisposable
     /// <summary>Logs a failed write once per run of failures, from the main thread so the log keeps one writer.</summary>
     private void ReportFailure()
     {
+        CheckedFile.ReportFlushNote(_log);
         string? failure;
         lock (_gate)
             failure = _failure;

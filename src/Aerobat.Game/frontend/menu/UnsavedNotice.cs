@@ -1,0 +1,23 @@
+using Aerobat.Platform.Core;
+using Aerobat.Platform.UI;
+
+namespace Aerobat.Game.Frontend;
+
+/// <summary>
+/// Tells the player on the main menu that this run's progress stays in memory only, when the data folder could not
+/// be used (the log line names the folder and what is wrong); hidden otherwise.
+/// </summary>
+public sealed class UnsavedNotice : Component
+{
+    public const string Message = "PROGRESS WILL NOT BE SAVED THIS TIME: THE DATA FOLDER CANNOT BE USED";
+
+    public UiText? Line;
+
+    protected override void Start()
+    {
+        bool unsaved = Engine.Prefs.NotSavedReason is not null;
+        if (Line is not null)
+            Line.Text = unsaved ? Message : "";
+        GameObject.SetActive(unsaved);
+    }
+}
