@@ -1,3 +1,5 @@
+using Aerobat.Game.Courses;
+
 namespace Aerobat.Content.Courses;
 
 /// <summary>

@@ -1,4 +1,5 @@
 using System.Numerics;
+using Aerobat.Game.Courses;
 
 namespace Aerobat.Content.Courses;
 

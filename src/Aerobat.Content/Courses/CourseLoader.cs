@@ -1,6 +1,7 @@
 using System.Numerics;
 using System.Text.Json;
 using System.Text.Json.Serialization;
+using Aerobat.Game.Courses;
 using Aerobat.Game.Mechanics;
 
 namespace Aerobat.Content.Courses;

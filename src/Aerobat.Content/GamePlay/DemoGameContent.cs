@@ -2,6 +2,7 @@ using System.Numerics;
 using Aerobat.Content.Courses;
 using Aerobat.Content.Models;
 using Aerobat.Content.World;
+using Aerobat.Game.Courses;
 using Aerobat.Game.Frontend;
 using Aerobat.Game.Level;
 using Aerobat.Game.Mechanics;

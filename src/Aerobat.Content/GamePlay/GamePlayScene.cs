@@ -2,6 +2,7 @@ using Aerobat.Content.Audio;
 using Aerobat.Content.Courses;
 using Aerobat.Content.Trial;
 using Aerobat.Content.World;
+using Aerobat.Game.Courses;
 using Aerobat.Game.Frontend;
 using Aerobat.Game.Level;
 using Aerobat.Game.Mechanics;

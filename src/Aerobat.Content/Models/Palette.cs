@@ -1,4 +1,4 @@
-using Aerobat.Content.Courses;
+using Aerobat.Game.Courses;
 using Aerobat.Platform.Rendering;
 
 namespace Aerobat.Content.Models;

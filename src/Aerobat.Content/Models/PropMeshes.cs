@@ -1,5 +1,5 @@
 using System.Numerics;
-using Aerobat.Content.Courses;
+using Aerobat.Game.Courses;
 using Aerobat.Platform.Core;
 using Aerobat.Platform.Rendering;
 

@@ -1,6 +1,6 @@
 using System.Numerics;
-using Aerobat.Content.Courses;
 using Aerobat.Content.Models;
+using Aerobat.Game.Courses;
 using Aerobat.Game.Mechanics;
 using Aerobat.Platform.Core;
 using Aerobat.Platform.Physics;

@@ -1,6 +1,6 @@
 using System.Numerics;
-using Aerobat.Content.Courses;
 using Aerobat.Content.World;
+using Aerobat.Game.Courses;
 using Aerobat.Game.Level;
 using Aerobat.Game.Mechanics;
 using Aerobat.Platform.Core;

@@ -1,5 +1,5 @@
-using Aerobat.Content.Courses;
 using Aerobat.Content.World;
+using Aerobat.Game.Courses;
 
 namespace Aerobat.Content.Trial;
 

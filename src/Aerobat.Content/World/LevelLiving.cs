@@ -1,7 +1,7 @@
 using System.Numerics;
 using Aerobat.Content.Audio;
-using Aerobat.Content.Courses;
 using Aerobat.Content.Models;
+using Aerobat.Game.Courses;
 using Aerobat.Game.Level;
 using Aerobat.Game.Mechanics;
 using Aerobat.Platform.Animation;

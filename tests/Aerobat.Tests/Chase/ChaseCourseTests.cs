@@ -1,4 +1,5 @@
 using Aerobat.Content.Courses;
+using Aerobat.Game.Courses;
 using Aerobat.Game.Mechanics;
 
 namespace Aerobat.Tests.Chase;

@@ -1,4 +1,5 @@
 using Aerobat.Content.Courses;
+using Aerobat.Game.Courses;
 
 namespace Aerobat.Tests.Courses;
 

@@ -1,4 +1,4 @@
-namespace Aerobat.Content.Courses;
+namespace Aerobat.Game.Courses;
 
 /// <summary>What a course item is, and so which tag and behaviour its object gets.</summary>
 public enum CourseItemKind

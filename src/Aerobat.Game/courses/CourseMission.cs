@@ -1,6 +1,6 @@
 using System.Numerics;
 
-namespace Aerobat.Content.Courses;
+namespace Aerobat.Game.Courses;
 
 /// <summary>
 /// One mission of a level played in missions: its own items, props and cues live under it and are there only

@@ -1,4 +1,4 @@
-namespace Aerobat.Content.Courses;
+namespace Aerobat.Game.Courses;
 
 /// <summary>How a door's leaves open.</summary>
 public enum DoorStyle

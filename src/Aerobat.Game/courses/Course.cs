@@ -1,6 +1,6 @@
 using System.Numerics;
 
-namespace Aerobat.Content.Courses;
+namespace Aerobat.Game.Courses;
 
 /// <summary>One level as designed: its flight path, its country, its obstacles and zones, its time and its tasks.</summary>
 public sealed record Course
@@ -29,7 +29,7 @@ public sealed record Course
 
     public required IReadOnlyList<CourseItem> Items { get; init; }
 
-    /// <summary>The digest of the course file (see <see cref="CourseBook.Fingerprint"/>); empty for a course built in code.</summary>
+    /// <summary>The digest of the course file (what keys its ghosts and medal times); empty for a course built in code.</summary>
     public string Fingerprint { get; init; } = "";
 
     /// <summary>Where the course was read from (for messages).</summary>

@@ -1,4 +1,4 @@
-namespace Aerobat.Content.Courses;
+namespace Aerobat.Game.Courses;
 
 /// <summary>The places a mission on foot can be played in; each is laid out by its own builder.</summary>
 public enum GroundSite

@@ -1,4 +1,4 @@
-namespace Aerobat.Content.Courses;
+namespace Aerobat.Game.Courses;
 
 /// <summary>The sounds a course cue can play.</summary>
 public enum CourseSound

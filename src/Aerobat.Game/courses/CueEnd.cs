@@ -1,4 +1,4 @@
-namespace Aerobat.Content.Courses;
+namespace Aerobat.Game.Courses;
 
 /// <summary>How a cue ends the level, if it does.</summary>
 public enum CueEnd

@@ -1,4 +1,4 @@
-namespace Aerobat.Content.Courses;
+namespace Aerobat.Game.Courses;
 
 /// <summary>
 /// One obstacle or zone of a course, placed in the path's own frame: <see cref="D"/> units along the path

@@ -1,4 +1,4 @@
-namespace Aerobat.Content.Courses;
+namespace Aerobat.Game.Courses;
 
 /// <summary>
 /// Something that happens in flight: when the jet passes <see cref="D"/> along the path (or, in a mission or

@@ -1,4 +1,4 @@
-namespace Aerobat.Content.Courses;
+namespace Aerobat.Game.Courses;
 
 /// <summary>The kind of country a course flies over; it picks the scenery, the sky and the look of the obstacles.</summary>
 public enum CourseEnvironment

@@ -1,6 +1,6 @@
 using System.Numerics;
 
-namespace Aerobat.Content.Courses;
+namespace Aerobat.Game.Courses;
 
 /// <summary>
 /// A named piece of scenery that lives: it stands <see cref="D"/> along the path and <see cref="X"/> to its
