@@ -158,7 +158,7 @@ internal sealed class GamePlayHud
         var assistTag = Node(Hud, "AssistTag", Anchor.TopLeft, new Vector2(20f, top + 62f), new Vector2(120f, 28f));
         assistTag.AddComponent(new UiText { Text = "ASSIST", FontSize = 20f, Color = Amber, Bold = true, Alignment = TextAlign.Left, RaycastTarget = false });
         assistTag.SetActive(false);
-        hits.AddComponent(new HitLamps { Lamps = toggles, OutMarks = crosses, Plate = UiRect.Of(hits), AssistTag = assistTag });
+        hits.AddComponent(new HitLamps { Level = gm, Lamps = toggles, OutMarks = crosses, Plate = UiRect.Of(hits), AssistTag = assistTag });
         return hits;
     }
 

@@ -93,7 +93,7 @@ public static class GamePlayScene
         var hud = GamePlayHud.Build(gm, orbit, courses.Select(c => c.Name).ToArray());
         var story = managerGo.AddComponent(new StoryOfGame());
         TellStory(story, courses);
-        hud.ObjectivePanel.AddComponent(new StoryLine { Story = story, Text = hud.StoryText, Card = hud.StoryCard });
+        hud.ObjectivePanel.AddComponent(new StoryLine { Story = story, Text = hud.StoryText, Card = hud.StoryCard, Level = gm });
         foreach (var level in builds)
             WireLiving(level, hud, jets, gm);
         foreach (var level in builds)

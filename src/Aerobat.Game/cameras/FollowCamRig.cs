@@ -15,6 +15,11 @@ namespace Aerobat.Game.Cameras;
 /// </summary>
 public sealed class FollowCamRig : Component
 {
+    private ILevelRun? _level;
+
+    /// <summary>The level this piece belongs to, found on first use and kept; null where none plays.</summary>
+    private ILevelRun? Level => _level ??= gameManager.instance;
+
     private const int Capacity = 128;
 
     /// <summary>Path distance between two remembered rail offsets.</summary>
@@ -57,7 +62,7 @@ public sealed class FollowCamRig : Component
         if (Rail is null)
             return;
         // The goal, or a door that ends the level (the hangar): the jet flies on alone.
-        if (!HasLeft && (GoalEffect is { ActiveSelf: true } || gameManager.instance is { IsLevelComplete: true }))
+        if (!HasLeft && (GoalEffect is { ActiveSelf: true } || Level is { Won: true }))
             Leave();
         if (!HasLeft)
         {

@@ -5,6 +5,11 @@ namespace Aerobat.Game.Level;
 /// <summary>Reports completion or failure once, a delay after it starts.</summary>
 public sealed class AutoFailOrComplete : Component
 {
+    private ILevelRun? _level;
+
+    /// <summary>The level this piece belongs to, found on first use and kept; null where none plays.</summary>
+    private ILevelRun? Level => _level ??= gameManager.instance;
+
     public float Delay;
     public Status status;
 
@@ -24,8 +29,8 @@ public sealed class AutoFailOrComplete : Component
     {
         yield return Wait.Seconds(Delay);
         if (status == Status.LevelFailCall)
-            gameManager.instance!.OnLevelFail();
+            Level!.OnLevelFail();
         else
-            gameManager.instance!.OnLevelComplete();
+            Level!.OnLevelComplete();
     }
 }

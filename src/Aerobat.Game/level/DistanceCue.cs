@@ -11,6 +11,11 @@ namespace Aerobat.Game.Level;
 /// </summary>
 public sealed class DistanceCue : Component
 {
+    private ILevelRun? _level;
+
+    /// <summary>The level this piece belongs to, found on first use and kept; null where none plays.</summary>
+    private ILevelRun? Level => _level ??= gameManager.instance;
+
     public float Distance;
     public GameObject[] Targets = [];
     public bool HasFired;
@@ -22,12 +27,12 @@ public sealed class DistanceCue : Component
     {
         if (HasFired)
             return;
-        var gm = gameManager.instance;
-        if (gm is null || !gm.IsGameStart || gm.IsLevelComplete || gm.isGameOver)
+        var level = Level;
+        if (level is null || !level.Started || level.Decided)
             return;
-        if (!ReferenceEquals(_jet, gm.SelectedPlayer))
+        if (!ReferenceEquals(_jet, level.Jet))
         {
-            _jet = gm.SelectedPlayer;
+            _jet = level.Jet;
             _follower = _jet?.GetComponent<PathFollower>();
         }
         if (Distance > 0f && (_follower is null || _follower.Distance < Distance))

@@ -25,11 +25,14 @@ public sealed class HitLamps : Component
     /// <summary>Shown in assist mode.</summary>
     public GameObject? AssistTag;
 
+    /// <summary>The level controller whose hits the lamps show.</summary>
+    public gameManager? Level;
+
     private int _laidOut = -1;
 
     protected override void Update()
     {
-        var gm = gameManager.instance;
+        var gm = Level;
         if (gm is null)
             return;
         int count = Math.Min(gm.HitIndicator.Length, Lamps.Length);

@@ -13,9 +13,12 @@ public sealed class StoryLine : Component
     public UiText Text = null!;
     public GameObject Card = null!;
 
+    /// <summary>The level controller whose level is told.</summary>
+    public gameManager? Level;
+
     protected override void OnEnable()
     {
-        string story = For(Story, (gameManager.instance?.LevelNumber ?? -1) + 1);
+        string story = For(Story, (Level?.LevelNumber ?? -1) + 1);
         Text.Text = story;
         Card.SetActive(story.Length > 0);
     }

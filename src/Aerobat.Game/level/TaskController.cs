@@ -8,6 +8,11 @@ namespace Aerobat.Game.Level;
 /// </summary>
 public sealed class TaskController : Component
 {
+    private ILevelRun? _level;
+
+    /// <summary>The level this piece belongs to, found on first use and kept; null where none plays.</summary>
+    private ILevelRun? Level => _level ??= gameManager.instance;
+
     private static readonly InstanceSlot<TaskController> Slot = new();
 
     public GameObject[] Tasks = [];
@@ -35,7 +40,7 @@ public sealed class TaskController : Component
     {
         CurrentTaskNumber += TaskNum;
         StartSequence(Task());
-        gameManager.instance!.FadingImg();
+        Level!.FadingImg();
     }
 
     private IEnumerator<Wait> Task()

@@ -11,6 +11,11 @@ namespace Aerobat.Game.Level;
 /// </summary>
 public sealed class ZoneCue : Component
 {
+    private ILevelRun? _level;
+
+    /// <summary>The level this piece belongs to, found on first use and kept; null where none plays.</summary>
+    private ILevelRun? Level => _level ??= gameManager.instance;
+
     public GameObject[] Targets = [];
     public bool HasFired;
 
@@ -18,7 +23,7 @@ public sealed class ZoneCue : Component
     {
         if (HasFired || Tags.PlayerOf(other.GameObject) is null)
             return;
-        if (gameManager.instance is { } gm && (gm.IsLevelComplete || gm.isGameOver))
+        if (Level is { Decided: true })
             return;
         HasFired = true;
         foreach (var target in Targets)

@@ -13,7 +13,7 @@ namespace Aerobat.Game.Level;
 /// is confirmed, runs the countdown, counts hits, plays the fade, and turns the outcome reports into
 /// coins, progress and dialogs. The scene's singleton.
 /// </summary>
-public sealed partial class gameManager : Component
+public sealed partial class gameManager : Component, ILevelRun
 {
     public const int LevelReward = 300;
 
@@ -103,7 +103,18 @@ public sealed partial class gameManager : Component
 
     public const float AssistCruise = 0.8f;
 
-    /// <summary>The live level controller, or null (no level scene, or its scene was unloaded).</summary>
+    bool ILevelRun.Started => IsGameStart;
+
+    bool ILevelRun.Won => IsLevelComplete;
+
+    bool ILevelRun.Decided => IsLevelComplete || isGameOver;
+
+    GameObject? ILevelRun.Jet => SelectedPlayer;
+
+    /// <summary>
+    /// The live level controller, or null (no level scene, or its scene was unloaded). The level's own pieces
+    /// keep it as their <see cref="ILevelRun"/> once found; what outlives the scene asks here on each call.
+    /// </summary>
     public static gameManager? instance
     {
         get => Slot.Value;

@@ -16,6 +16,11 @@ namespace Aerobat.Game.Mechanics;
 /// </summary>
 public sealed class JetHorizontalController : Component
 {
+    private ILevelRun? _level;
+
+    /// <summary>The level this piece belongs to, found on first use and kept; null where none plays.</summary>
+    private ILevelRun? Level => _level ??= gameManager.instance;
+
     private static readonly InstanceSlot<JetHorizontalController> Slot = new();
 
     /// <summary>Follower speed once the goal is reached: the jet races out of the shot.</summary>
@@ -112,7 +117,7 @@ public sealed class JetHorizontalController : Component
         {
             Engine.Log.Info("Reach");
             GetComponent<PathFollower>()!.ChangeSpeed(GoalSpeed);
-            gameManager.instance!.OnLevelComplete();
+            Level!.OnLevelComplete();
             WinParticles?.SetActive(true);
         }
     }
@@ -135,7 +140,7 @@ public sealed class JetHorizontalController : Component
         Engine.Services.Vibrate();
         JetAnim.GameObject.SetActive(false);
         // The tutorial has no level controller: its rider reports the crash to the tutorial's panels.
-        if (gameManager.instance is { } level)
+        if (Level is { } level)
             level.OnLevelFail();
         else
             DemoController.instance?.RiderDied();

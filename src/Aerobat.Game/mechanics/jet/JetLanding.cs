@@ -11,12 +11,17 @@ namespace Aerobat.Game.Mechanics;
 /// </summary>
 public sealed class JetLanding : Component
 {
+    private ILevelRun? _level;
+
+    /// <summary>The level this piece belongs to, found on first use and kept; null where none plays.</summary>
+    private ILevelRun? Level => _level ??= gameManager.instance;
+
     /// <summary>Longer than the cut-scene takes to hand over.</summary>
     private const float Hold = 30f;
 
     protected override void Start()
     {
-        var jet = gameManager.instance?.SelectedPlayer;
+        var jet = Level?.Jet;
         jet?.GetComponent<PathFollower>()?.Pause(Hold);
     }
 }

@@ -12,6 +12,11 @@ namespace Aerobat.Game.Mechanics;
 /// </summary>
 public sealed class Controller : Component
 {
+    private ILevelRun? _level;
+
+    /// <summary>The level this piece belongs to, found on first use and kept; null where none plays.</summary>
+    private ILevelRun? Level => _level ??= gameManager.instance;
+
     public float moveSpeed = 6f;
     public float slideSpeed = 3f;
     public Func<GameObject>? healFX;
@@ -72,8 +77,7 @@ public sealed class Controller : Component
             isHealing = true;
             Invoke(RemoveHealFX, HealTime);
             // The pad also mends one hit: a lamp that went out lights again.
-            if (gameManager.instance is { } gm)
-                gm.OnHeal();
+            Level?.OnHeal();
         }
         hitNormal = hit.Normal;
     }

@@ -12,6 +12,11 @@ namespace Aerobat.Game.Mechanics;
 /// </summary>
 public sealed class GroundMission : Component
 {
+    private ILevelRun? _level;
+
+    /// <summary>The level this piece belongs to, found on first use and kept; null where none plays.</summary>
+    private ILevelRun? Level => _level ??= gameManager.instance;
+
     public GameObject? Pilot;
     public List<Transform> Route = new();
     public CraneConsole? Crane;
@@ -30,9 +35,9 @@ public sealed class GroundMission : Component
         foreach (var c in FlightControls)
             c.SetActive(false);
         FootControls?.SetActive(true);
-        if (gameManager.instance is { } level)
+        if (Level is { } level)
             level.OnFoot = true;
-        var jet = gameManager.instance?.SelectedPlayer;
+        var jet = Level?.Jet;
         if (jet is { ActiveSelf: true } && jet != Pilot)
         {
             parked = jet;
@@ -45,9 +50,9 @@ public sealed class GroundMission : Component
     protected override void OnDisable()
     {
         FootControls?.SetActive(false);
-        if (gameManager.instance is { } level)
+        if (Level is { } level)
             level.OnFoot = false;
-        if (gameManager.instance is { IsLevelComplete: false, isGameOver: false })
+        if (Level is { Decided: false })
         {
             foreach (var c in FlightControls)
                 c.SetActive(true);

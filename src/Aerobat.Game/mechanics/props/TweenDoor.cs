@@ -9,6 +9,11 @@ namespace Aerobat.Game.Mechanics;
 /// <summary>Slides door leaves open; a level-exit door completes the level when a leaf arrives.</summary>
 public sealed class TweenDoor : Component
 {
+    private ILevelRun? _level;
+
+    /// <summary>The level this piece belongs to, found on first use and kept; null where none plays.</summary>
+    private ILevelRun? Level => _level ??= gameManager.instance;
+
     public List<DoorAndPosition> MoveAbleDoors = new();
     public bool IsLevelCompleteDoor;
 
@@ -41,7 +46,7 @@ public sealed class TweenDoor : Component
     {
         leaf.IsTweeining = false;
         if (IsLevelCompleteDoor)
-            gameManager.instance!.OnLevelComplete();
+            Level!.OnLevelComplete();
     }
 
     protected override void Update()
@@ -52,7 +57,7 @@ public sealed class TweenDoor : Component
 
     private bool JetIsNear()
     {
-        var jet = gameManager.instance?.SelectedPlayer;
+        var jet = Level?.Jet;
         if (ApproachDistance <= 0f || jet is null || !jet.ActiveInHierarchy)
             return false;
         var from = (Approach ?? Transform).Position;

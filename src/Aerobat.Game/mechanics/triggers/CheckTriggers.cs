@@ -8,6 +8,11 @@ namespace Aerobat.Game.Mechanics;
 /// <summary>Turns the tagged trigger volumes a level places into level events.</summary>
 public sealed class CheckTriggers : Component
 {
+    private ILevelRun? _level;
+
+    /// <summary>The level this piece belongs to, found on first use and kept; null where none plays.</summary>
+    private ILevelRun? Level => _level ??= gameManager.instance;
+
     public bool IsOnce;
 
     protected override void OnTriggerEnter(Collider other) => StartSequence(Entered(other));
@@ -16,7 +21,7 @@ public sealed class CheckTriggers : Component
     {
         if (col.Tag == Tags.Target && !IsOnce)
         {
-            gameManager.instance!.FadingImg();
+            Level!.FadingImg();
             IsOnce = true;
             yield return Wait.Seconds(1.5f);
         }
@@ -24,7 +29,7 @@ public sealed class CheckTriggers : Component
         if (tag == Tags.GameOver)
         {
             // The tutorial has no level to fail: its rider crashes there.
-            if (gameManager.instance is { } level)
+            if (Level is { } level)
                 level.OnLevelFail(FailureCause.Zone(col.GameObject.Name));
             else
                 GetComponent<JetHorizontalController>()?.OnDeath();
