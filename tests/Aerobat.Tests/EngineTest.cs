@@ -7,9 +7,11 @@ namespace Aerobat.Tests;
 /// <summary>Gives each test its own engine, made current, with the log kept in memory, and a driver to play it.</summary>
 public abstract class EngineTest : IDisposable
 {
-    protected EngineTest()
+    /// <param name="options">The engine's options (the autopilot, the ad fill, a data folder); by default a
+    /// headless engine that keeps its store in memory.</param>
+    protected EngineTest(EngineOptions? options = null)
     {
-        Engine = new Engine(new EngineOptions { Headless = true, DataFolder = null });
+        Engine = new Engine(options ?? new EngineOptions { Headless = true, DataFolder = null });
         Engine.MakeCurrent();
         Log = new MemoryLogSink();
         Engine.Log.AddSink(Log.Write);
@@ -38,14 +40,20 @@ public abstract class EngineTest : IDisposable
     /// <inheritdoc cref="GameDriver.Click"/>
     protected void Click(string path) => Game.Click(path);
 
-    /// <inheritdoc cref="GameDriver.Hold"/>
+    /// <inheritdoc cref="GameDriver.Hold(Key, bool)"/>
     protected void Hold(Key key, bool down) => Game.Hold(key, down);
+
+    /// <inheritdoc cref="GameDriver.Hold(PadButton, bool)"/>
+    protected void Hold(PadButton button, bool down) => Game.Hold(button, down);
 
     /// <inheritdoc cref="GameDriver.Tap(Key)"/>
     protected void Tap(Key key) => Game.Tap(key);
 
-    /// <summary>Presses and releases a gamepad button, a frame each.</summary>
+    /// <inheritdoc cref="GameDriver.Tap(PadButton)"/>
     protected void Tap(PadButton button) => Game.Tap(button);
+
+    /// <inheritdoc cref="GameDriver.Axis"/>
+    protected void Axis(string name, float value) => Game.Axis(name, value);
 
     public virtual void Dispose()
     {

@@ -1,4 +1,7 @@
 using Aerobat.Content;
+using Aerobat.Content.GamePlay;
+using Aerobat.Game.Frontend;
+using Aerobat.Game.State;
 using Aerobat.Platform.Core;
 using Aerobat.Platform.Input;
 using Aerobat.Platform.Logging;
@@ -28,6 +31,32 @@ public sealed class GameDriver(Engine engine, MemoryLogSink? log = null)
             GameScenes.RegisterAll(Engine);
         Engine.LoadSceneNow(scene);
         Frames(frames);
+    }
+
+    /// <summary>
+    /// Loads the level scene on level <paramref name="number"/> (from 1), as the level selection's play button
+    /// leaves the store: that level chosen and, with <paramref name="tutorialDone"/>, the tutorial behind the
+    /// player (the jet is the one stored, the first unless a test equips another). With the tutorial still pending the level is played as --level plays
+    /// it, not the tutorial. Then runs <paramref name="frames"/> frames.
+    /// </summary>
+    public void BootLevel(int number, bool tutorialDone = true, int frames = 1)
+    {
+        Engine.Prefs.SetInt(StoredKeys.Level_Number, number);
+        Engine.Prefs.SetInt(StoredKeys.Demo, tutorialDone ? 1 : 0);
+        if (!tutorialDone)
+            StartOfTheGame.PlayLevelsThisRun(Engine);
+        Boot(GamePlayScene.Name, frames);
+    }
+
+    /// <summary>
+    /// Loads the level scene as a newcomer reaches it: the tutorial not done yet, so the flight school plays,
+    /// with level <paramref name="chosen"/> (from 1) the one chosen to follow it. Then runs <paramref name="frames"/> frames.
+    /// </summary>
+    public void BootTutorial(int chosen = 1, int frames = 2)
+    {
+        Engine.Prefs.SetInt(StoredKeys.Level_Number, chosen);
+        Engine.Prefs.SetInt(StoredKeys.Demo, 0);
+        Boot(GamePlayScene.Name, frames);
     }
 
     /// <summary>Runs headless frames of 1/60 s.</summary>
@@ -112,12 +141,27 @@ public sealed class GameDriver(Engine engine, MemoryLogSink? log = null)
         Hold(key, false);
     }
 
+    /// <summary>Holds a gamepad button down or lets it go, then runs a frame.</summary>
+    public void Hold(PadButton button, bool down)
+    {
+        Engine.Input.SetPadButton(button, down);
+        Frames(1);
+    }
+
     /// <summary>Presses and releases a gamepad button, a frame each.</summary>
     public void Tap(PadButton button)
     {
-        Engine.Input.SetPadButton(button, true);
-        Frames(1);
-        Engine.Input.SetPadButton(button, false);
+        Hold(button, true);
+        Hold(button, false);
+    }
+
+    /// <summary>
+    /// Moves a named axis ("Horizontal", "Vertical", "Boost") as a script or an on-screen control does, then
+    /// runs a frame; 0 lets it go. Keys and the gamepad's own axes add to it, as they do in play.
+    /// </summary>
+    public void Axis(string name, float value)
+    {
+        Engine.Input.SetAxis(name, InputState.ScriptSource, value);
         Frames(1);
     }
 }

@@ -1,5 +1,4 @@
 using Aerobat.Content.Ads;
-using Aerobat.Content.GamePlay;
 using Aerobat.Game.Ads;
 using Aerobat.Game.Level;
 using Aerobat.Platform.Core;
@@ -29,9 +28,7 @@ public abstract class AdsTest : EngineTest
     /// <summary>Loads the shipped level scene at once, playing the 1-based level <paramref name="level"/>.</summary>
     protected gameManager PlayLevel(int level)
     {
-        Engine.Prefs.SetInt("Level_Number", level);
-        Engine.Prefs.SetInt("Demo", 1);
-        Game.Boot(GamePlayScene.Name, frames: 2);
+        Game.BootLevel(level, frames: 2);
         return gameManager.instance!;
     }
 

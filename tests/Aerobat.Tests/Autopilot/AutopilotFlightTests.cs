@@ -28,7 +28,7 @@ public sealed class AutopilotFlightTests : EngineTest
     public void The_autopilot_completes_the_level(int level)
     {
         // Both path rules: odd levels as after the tutorial, even ones as on a fresh install.
-        var flight = new LevelFlight(Engine, level, demo: level % 2);
+        var flight = new LevelFlight(Game, level, tutorialDone: level % 2 == 1);
         flight.Autopilot();
         flight.Fly();
 
@@ -42,7 +42,7 @@ public sealed class AutopilotFlightTests : EngineTest
     [MemberData(nameof(AllLevels))]
     public void Flown_straight_without_input_the_level_fails(int level)
     {
-        var flight = new LevelFlight(Engine, level);
+        var flight = new LevelFlight(Game, level);
         flight.Fly();
 
         Assert.True(flight.Level.isGameOver, $"level {level} not failed after {flight.FlownSeconds} s");
@@ -53,7 +53,7 @@ public sealed class AutopilotFlightTests : EngineTest
     [MemberData(nameof(AllLevels))]
     public void The_picture_stays_fair_the_camera_clear_of_obstacles_and_no_danger_met_behind_the_fade(int level)
     {
-        var flight = new LevelFlight(Engine, level);
+        var flight = new LevelFlight(Game, level);
         flight.Autopilot();
         flight.Confirm();
         var cam = flight.Jet.FollowCam!.Transform;

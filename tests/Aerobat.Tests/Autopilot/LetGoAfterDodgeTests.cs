@@ -22,7 +22,7 @@ public sealed class LetGoAfterDodgeTests : EngineTest
     [MemberData(nameof(AutopilotFlightTests.AllLevels), MemberType = typeof(AutopilotFlightTests))]
     public void A_jet_let_go_after_a_key_dodge_never_flies_back_into_the_obstacle(int level)
     {
-        var flight = new LevelFlight(Engine, level);
+        var flight = new LevelFlight(Game, level);
         var autopilot = flight.Autopilot();
         flight.Confirm();
         var jet = flight.Jet;

@@ -1,7 +1,5 @@
-using Aerobat.Game.Frontend;
 using Aerobat.Game.Level;
 using Aerobat.Game.Mechanics;
-using Aerobat.Platform.Core;
 
 namespace Aerobat.Tests.Autopilot;
 
@@ -13,21 +11,18 @@ internal sealed class LevelFlight
 
     private readonly GameDriver _game;
 
-    public LevelFlight(Engine engine, int level, int demo = 1)
+    public LevelFlight(GameDriver game, int level, bool tutorialDone = true)
     {
-        _game = new GameDriver(engine);
-        engine.Prefs.SetInt("Level_Number", level);
-        engine.Prefs.SetInt("EquipedItem", 0);
-        engine.Prefs.SetInt("Demo", demo);
-        // With the tutorial pending, the level is played as --level plays it.
-        if (demo != 1)
-            StartOfTheGame.PlayLevelsThisRun(engine);
-        _game.Boot("GamePlay", frames: 2);
+        _game = game;
+        _game.BootLevel(level, tutorialDone, frames: 2);
         Level = gameManager.instance ?? throw new InvalidOperationException("GamePlay has no level controller.");
         Jet = JetHorizontalController.instance ?? throw new InvalidOperationException("No jet started.");
     }
 
     public gameManager Level { get; }
+
+    /// <summary>The driver the flight plays through.</summary>
+    public GameDriver Game => _game;
 
     public JetHorizontalController Jet { get; }
 

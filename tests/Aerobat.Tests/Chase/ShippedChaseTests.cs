@@ -22,23 +22,23 @@ public sealed class ShippedChaseTests : EngineTest
     private static GameObject MeterPanel(gameManager gm) => gm.CaughtFillImg.GameObject.Parent!;
 
     [Theory]
-    [InlineData(1)]
-    [InlineData(0)]
-    public void The_enemy_waits_with_the_jet_while_the_objective_shows_then_flees_ahead_of_it(int demo)
+    [InlineData(true)]
+    [InlineData(false)]
+    public void The_enemy_waits_with_the_jet_while_the_objective_shows_then_flees_ahead_of_it(bool tutorialDone)
     {
-        var flight = new LevelFlight(Engine, ChaseCourse.Number, demo);
+        var flight = new LevelFlight(Game, ChaseCourse.Number, tutorialDone);
         var enemy = Enemy;
         var rider = enemy.GetComponent<PathFollower>()!;
         Assert.Same(flight.Level.WayPoints[flight.Level.LevelNumber], rider.Path);
         // The level lets every follower take its place in the first tenth of a second, then holds it.
-        Engine.StepSeconds(0.2);
+        Seconds(0.2);
         var held = enemy.Transform.Position;
-        Engine.StepSeconds(2);
+        Seconds(2);
         Assert.Equal(held, enemy.Transform.Position);
         Assert.False(MeterPanel(flight.Level).ActiveSelf);
 
         flight.Level.OK_Objective();
-        Engine.StepSeconds(3);
+        Seconds(3);
 
         var jet = flight.Jet.GetComponent<PathFollower>()!;
         // Released together; before the tutorial the jet skips the level's first tenth of a second of ride.
@@ -51,7 +51,7 @@ public sealed class ShippedChaseTests : EngineTest
     [Fact]
     public void On_the_enemy_tail_the_meter_fills_the_catch_advances_the_task_and_the_goal_comes_within_reach()
     {
-        var flight = new LevelFlight(Engine, ChaseCourse.Number);
+        var flight = new LevelFlight(Game, ChaseCourse.Number);
         flight.Autopilot();
         var gm = flight.Level;
         var tasks = TaskController.instance!;
@@ -64,7 +64,7 @@ public sealed class ShippedChaseTests : EngineTest
         float caughtAt = -1f, shownAt = -1f;
         for (int i = 0; i < 60 * 100 && !gm.IsLevelComplete && !gm.isGameOver; i++)
         {
-            Engine.StepFrames(1);
+            Frames(1);
             if (shownAt < 0f && MeterPanel(gm).ActiveSelf)
                 shownAt = jet.Distance;
             if (caughtAt < 0f && Log.Count("info Caught") > 0)
@@ -73,11 +73,11 @@ public sealed class ShippedChaseTests : EngineTest
                 Assert.False(MeterPanel(gm).ActiveSelf);
                 Assert.True(gm.CaughtFillImg.FillAmount >= 0.99f);
                 Assert.Equal(1, tasks.CurrentTaskNumber);
-                Engine.StepSeconds(1.1);
+                Seconds(1.1);
                 Assert.Equal(2, tasks.CurrentTaskNumber);
                 // The chain shows the next task a second after the report, behind the fade.
                 Assert.False(goal.ActiveSelf);
-                Engine.StepSeconds(1);
+                Seconds(1);
                 Assert.True(goal.ActiveSelf);
                 Assert.False(enemy.ActiveInHierarchy, "the caught enemy leaves with its task");
             }
@@ -94,7 +94,7 @@ public sealed class ShippedChaseTests : EngineTest
     [Fact]
     public void Without_the_catch_the_goal_never_comes_within_reach_and_the_flight_fails()
     {
-        var flight = new LevelFlight(Engine, ChaseCourse.Number);
+        var flight = new LevelFlight(Game, ChaseCourse.Number);
         flight.Autopilot();
         flight.Jet.GameObject.FindDescendant("CatchVolume")!.SetActive(false);
         flight.Fly();

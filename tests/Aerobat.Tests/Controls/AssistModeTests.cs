@@ -63,7 +63,7 @@ public sealed class AssistedRunTests : EngineTest
     public void An_assisted_run_completes_and_sets_no_record(int level)
     {
         Engine.Prefs.SetInt(PlayerSettings.AssistMode, 1);
-        var flight = new LevelFlight(Engine, level);
+        var flight = new LevelFlight(Game, level);
         flight.Autopilot();
         flight.Fly();
         Assert.True(flight.Level.IsLevelComplete, $"level {level} not completed in assist mode");

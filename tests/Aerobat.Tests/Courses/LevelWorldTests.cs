@@ -126,7 +126,7 @@ public sealed class LevelWorldTests : EngineTest
     public void A_ring_answers_the_jet_that_flies_through_it_with_sparks_and_a_chime()
     {
         // Level 1's first ring stands on the straight line.
-        var flight = new LevelFlight(Engine, 1);
+        var flight = new LevelFlight(Game, 1);
         flight.Confirm();
         var ring = Named(flight.Level.LevelParent.Children[0], "Ring_00");
         var pass = ring.GetComponent<HitOnEnter>()!;
@@ -140,7 +140,7 @@ public sealed class LevelWorldTests : EngineTest
     [Fact]
     public void Only_the_played_level_takes_part_in_physics()
     {
-        var flight = new LevelFlight(Engine, 5);
+        var flight = new LevelFlight(Game, 5);
         var levels = flight.Level.LevelParent.Children;
         Assert.Equal(Live(levels[4]) + Live(flight.Jet.GameObject), Engine.Physics.ColliderCount);
         var others = levels.Where((_, i) => i != 4).ToList();
@@ -155,7 +155,7 @@ public sealed class LevelWorldTests : EngineTest
     public void A_hazard_on_the_line_costs_a_hit_in_the_shipped_level()
     {
         // Level 6 puts gull flocks on the straight line; the first takes the second hit toggle off.
-        var flight = new LevelFlight(Engine, 6);
+        var flight = new LevelFlight(Game, 6);
         flight.Confirm();
         var follower = flight.Jet.GetComponent<Aerobat.Platform.Paths.PathFollower>()!;
         while (follower.Distance < 430f && flight.Level.HitIndicator[1].IsOn)

@@ -59,7 +59,7 @@ public sealed class PlayerJetsTests : EngineTest
     [Fact]
     public void Full_stick_slides_and_banks_the_jet_to_its_reach()
     {
-        var flight = new LevelFlight(Engine, 1);
+        var flight = new LevelFlight(Game, 1);
         flight.Confirm();
         Engine.Input.SetAxis("Horizontal", this, 1f);
         var rail = flight.Jet.SlidingRail.Transform;
@@ -77,7 +77,7 @@ public sealed class PlayerJetsTests : EngineTest
     [Fact]
     public void The_follow_camera_flies_the_jets_own_line_half_a_second_behind()
     {
-        var flight = new LevelFlight(Engine, 1);
+        var flight = new LevelFlight(Game, 1);
         flight.Confirm();
         Seconds(1);
         var cam = flight.Jet.FollowCam!.Transform;
@@ -101,7 +101,7 @@ public sealed class PlayerJetsTests : EngineTest
     [Fact]
     public void At_the_goal_the_follow_camera_stays_behind_while_the_jet_races_off()
     {
-        var flight = new LevelFlight(Engine, 1);
+        var flight = new LevelFlight(Game, 1);
         flight.Autopilot();
         flight.Fly();
         Assert.True(flight.Level.IsLevelComplete);
@@ -138,7 +138,7 @@ public sealed class PlayerJetsTests : EngineTest
     [Fact]
     public void Boosting_widens_the_follow_camera_and_letting_go_narrows_it()
     {
-        var flight = new LevelFlight(Engine, 1);
+        var flight = new LevelFlight(Game, 1);
         flight.Confirm();
         Seconds(1);
         var cam = flight.Jet.FollowCam!;

@@ -9,30 +9,26 @@ namespace Aerobat.Tests.Frontend;
 /// only, as a player with no mouse plays it: the first start's questions, the hangar, the level selection,
 /// back twice with the way-back button, forward again and into a level.
 /// </summary>
-public sealed class KeyboardAndPadTests : IDisposable
+public sealed class KeyboardAndPadTests : EngineTest
 {
-    private readonly Engine _engine;
     private ScriptPlayer? _player;
 
     public KeyboardAndPadTests()
+        : base(new EngineOptions { Headless = true, DataFolder = null, AdFill = 0f })
     {
-        _engine = new Engine(new EngineOptions { Headless = true, DataFolder = null, AdFill = 0f });
-        _engine.MakeCurrent();
-        new GameDriver(_engine).BootGame();
+        Game.BootGame();
     }
-
-    public void Dispose() => _engine.Dispose();
 
     private void RunTo(double seconds)
     {
-        while (_engine.Time.RealTime + 1e-9 < seconds)
+        while (Engine.Time.RealTime + 1e-9 < seconds)
         {
             _player!.BeforeFrame(1.0 / 60.0);
-            _engine.Step(1.0 / 60.0);
+            Engine.Step(1.0 / 60.0);
         }
     }
 
-    private bool Shown(string name) => _engine.AllObjects().Any(o => o.Name == name && o.ActiveInHierarchy);
+    private bool Shown(string name) => Engine.AllObjects().Any(o => o.Name == name && o.ActiveInHierarchy);
 
     public static TheoryData<string, string, string, string> Devices => new()
     {
@@ -46,7 +42,7 @@ public sealed class KeyboardAndPadTests : IDisposable
     public void A_player_without_a_mouse_reaches_a_level_and_steps_back_through_the_menus(string device, string press, string back, string down)
     {
         _ = device;
-        _player = new ScriptPlayer(_engine, Script.Parse(string.Join('\n',
+        _player = new ScriptPlayer(Engine, Script.Parse(string.Join('\n',
             $"6 {press}", // the privacy policy: ACCEPT
             $"7 {press}", // the advertising question
             $"8 {press}", // the main menu: PLAY
@@ -65,19 +61,19 @@ public sealed class KeyboardAndPadTests : IDisposable
         Assert.True(Shown("PrivacyPanel"));
         RunTo(9.5);
         Assert.True(Shown("LevelSelection"));
-        Assert.Equal(1, _engine.Prefs.GetInt(StoredKeys.Privacy));
+        Assert.Equal(1, Engine.Prefs.GetInt(StoredKeys.Privacy));
         RunTo(10.5);
         Assert.True(Shown("Hangar"));
         RunTo(11.5);
         Assert.True(Shown("MainMenuHud"));
         Assert.False(Shown("Settings"));
         RunTo(12.2);
-        Assert.Equal("mainToItemStore", _engine.Ui.Focused?.GameObject.Name);
+        Assert.Equal("mainToItemStore", Engine.Ui.Focused?.GameObject.Name);
         RunTo(15.5);
-        Assert.Equal(1, _engine.Prefs.GetInt(StoredKeys.Level_Number));
-        Assert.Equal("Next", _engine.Ui.Focused?.GameObject.Name);
+        Assert.Equal(1, Engine.Prefs.GetInt(StoredKeys.Level_Number));
+        Assert.Equal("Next", Engine.Ui.Focused?.GameObject.Name);
         RunTo(20.5);
-        Assert.Equal("GamePlay", _engine.ActiveScene.Name);
+        Assert.Equal("GamePlay", Engine.ActiveScene.Name);
         RunTo(22);
         Assert.False(Shown("ObjectivePanel"));
     }

@@ -2,6 +2,7 @@ using Aerobat.Content.GamePlay;
 using Aerobat.Game.Frontend;
 using Aerobat.Game.Level;
 using Aerobat.Game.Mechanics;
+using Aerobat.Game.State;
 using Aerobat.Platform.Input;
 using Aerobat.Platform.Paths;
 using Aerobat.Platform.Storage;
@@ -16,24 +17,19 @@ namespace Aerobat.Tests.Frontend;
 /// </summary>
 public sealed class TutorialTests : EngineTest
 {
-    private readonly GameDriver _game;
-
-    public TutorialTests() => _game = new GameDriver(Engine, Log);
-
     private PathFollower Rider => Engine.Find("Rider")!.GetComponent<PathFollower>()!;
 
     private float X => Engine.Find("Rider")!.GetComponent<JetHorizontalController>()!.SlidingRail.Transform.LocalPosition.X;
 
+    /// <summary>Loads the level scene with the tutorial's stored answer as given (none at all with null).</summary>
     private void Load(int? demo)
     {
-        Engine.Prefs.SetInt("Level_Number", 1);
-        Engine.Prefs.SetInt("EquipedItem", 0);
         if (demo is int d)
-            Engine.Prefs.SetInt("Demo", d);
-        _game.Boot("GamePlay", frames: 2);
+            Engine.Prefs.SetInt(StoredKeys.Demo, d);
+        Game.Boot(GamePlayScene.Name, frames: 2);
     }
 
-    private void RideTo(float d) => _game.Until(() => Rider.Distance >= d, 60, $"the rider at d {d}");
+    private void RideTo(float d) => Game.Until(() => Rider.Distance >= d, 60, $"the rider at d {d}");
 
     private void Key(Key key, bool down) => Engine.Input.SetKey(key, down);
 
@@ -59,9 +55,9 @@ public sealed class TutorialTests : EngineTest
         if (tutorial)
         {
             // The ride waits on its start point under TapToStart.
-            Assert.True(_game.Shown("TapToStart"));
+            Assert.True(Game.Shown("TapToStart"));
             float at = Rider.Distance;
-            _game.Seconds(1);
+            Game.Seconds(1);
             Assert.Equal(at, Rider.Distance);
         }
     }
@@ -72,10 +68,8 @@ public sealed class TutorialTests : EngineTest
     [InlineData(99, false)] // names no level: level 1 follows
     public void The_start_card_says_the_chosen_later_level_follows_the_flight_school(int chosen, bool told)
     {
-        Engine.Prefs.SetInt("Demo", 0);
-        Engine.Prefs.SetInt("Level_Number", chosen);
-        _game.Boot("GamePlay", frames: 2);
-        Assert.True(_game.Shown("TapToStart"));
+        Game.BootTutorial(chosen);
+        Assert.True(Game.Shown("TapToStart"));
         var then = Engine.Find("TapToStart")!.FindChild("Then");
         Assert.Equal(told, then is not null);
         if (!told)
@@ -84,42 +78,42 @@ public sealed class TutorialTests : EngineTest
 
         // And it does: Next after the flight school opens that level.
         DemoController.instance!.NextBtn();
-        _game.Frames(2);
+        Game.Frames(2);
         Assert.Equal(chosen - 1, gameManager.instance!.LevelNumber);
     }
 
     [Fact]
     public void A_newcomer_flies_the_tutorial_with_keys_and_Next_opens_the_chosen_level()
     {
-        Load(0);
-        _game.Tap(Platform.Input.Key.D);
-        Assert.False(_game.Shown("TapToStart"));
-        _game.Seconds(0.5);
+        Game.BootTutorial();
+        Game.Tap(Platform.Input.Key.D);
+        Assert.False(Game.Shown("TapToStart"));
+        Game.Seconds(0.5);
         Assert.True(Rider.Distance > 5f, "the ride did not start");
 
         FlyTurnsAndPylon();
 
         RideTo(DemoGameContent.BoostFrom + 5f);
-        Assert.True(_game.Shown("HereYouGo"));
+        Assert.True(Game.Shown("HereYouGo"));
         Key(Platform.Input.Key.LEFT_SHIFT, true);
-        _game.Frames(3);
+        Game.Frames(3);
         Assert.Equal(PathInputDemo.BoostSpeed, Rider.Speed);
-        Assert.False(_game.Shown("HereYouGo"));
+        Assert.False(Game.Shown("HereYouGo"));
         // Held on past the stretch, the boost still ends there.
         RideTo(DemoGameContent.BoostTo + 20f);
         Assert.True(Rider.Speed < PathInputDemo.BoostSpeed, $"speed {Rider.Speed} after the stretch");
         Key(Platform.Input.Key.LEFT_SHIFT, false);
 
         RideTo(DemoGameContent.WindFrom - 20f);
-        Assert.True(_game.Shown("WindHint"));
+        Assert.True(Game.Shown("WindHint"));
         Key(Platform.Input.Key.A, true);
-        _game.Until(() => _game.Shown("DemoConmpletePop"), 30, "the completion card");
+        Game.Until(() => Game.Shown("DemoConmpletePop"), 30, "the completion card");
         Key(Platform.Input.Key.A, false);
         Assert.Equal(0f, Engine.Time.TimeScale);
         Assert.Equal(0, Engine.Prefs.GetInt("Demo"));
 
-        _game.Press("DemoConmpletePop/NextBtn");
-        _game.Frames(2);
+        Game.Press("DemoConmpletePop/NextBtn");
+        Game.Frames(2);
         Assert.Equal(1, Engine.Prefs.GetInt("Demo"));
         Assert.NotNull(gameManager.instance);
         Assert.Equal(0, gameManager.instance!.LevelNumber);
@@ -133,17 +127,17 @@ public sealed class TutorialTests : EngineTest
     {
         foreach (var (prompt, key, ok) in new[] { ("LeftTurn", Platform.Input.Key.A, "LeftOK"), ("RightTurn", Platform.Input.Key.D, "RightOK") })
         {
-            _game.Until(() => _game.Shown(prompt), 30, prompt);
+            Game.Until(() => Game.Shown(prompt), 30, prompt);
             float stopped = Rider.Distance;
-            _game.Seconds(1);
+            Game.Seconds(1);
             Assert.Equal(stopped, Rider.Distance);
             Assert.True(Rider.IsPaused);
             Key(key, true);
-            _game.Until(() => !Rider.IsPaused, 3, $"the ride to go on after {prompt}");
+            Game.Until(() => !Rider.IsPaused, 3, $"the ride to go on after {prompt}");
             Key(key, false);
-            _game.Frames(1);
-            Assert.False(_game.Shown(prompt));
-            Assert.True(_game.Shown(ok));
+            Game.Frames(1);
+            Assert.False(Game.Shown(prompt));
+            Assert.True(Game.Shown(ok));
         }
         RideTo(740f);
         Key(Platform.Input.Key.A, true);
@@ -162,17 +156,17 @@ public sealed class TutorialTests : EngineTest
     public void The_prompts_name_only_buttons_that_show(int mode)
     {
         Engine.Prefs.SetInt("OnScreenButtons", mode);
-        Load(0);
-        _game.Tap(Platform.Input.Key.D);
+        Game.BootTutorial();
+        Game.Tap(Platform.Input.Key.D);
         var steering = Engine.Find("BtnController")!.GetComponent<CanvasGroup>()!;
         Key(Platform.Input.Key.D, true);
-        _game.Seconds(0.2);
+        Game.Seconds(0.2);
         Key(Platform.Input.Key.D, false);
-        _game.Seconds(1);
+        Game.Seconds(1);
         Assert.Equal(0f, steering.Alpha);
 
-        _game.Until(() => _game.Shown("LeftTurn"), 30, "LeftTurn");
-        _game.Seconds(1);
+        Game.Until(() => Game.Shown("LeftTurn"), 30, "LeftTurn");
+        Game.Seconds(1);
         string line = Engine.Find("LeftTurn")!.FindChild("Line")!.GetComponent<UiText>()!.Text;
         bool named = line.Contains("< button", StringComparison.Ordinal);
         Assert.Equal(mode == 0, named);
@@ -183,30 +177,30 @@ public sealed class TutorialTests : EngineTest
             // The mouse goes down on the < button and stays there until the ride goes on.
             var at = UiRect.Of(Engine.Find("SteerLeft")!).Computed.Center;
             Engine.Input.SetPointer(at, true);
-            _game.Until(() => !Rider.IsPaused, 3, "the ride to go on after the < button");
+            Game.Until(() => !Rider.IsPaused, 3, "the ride to go on after the < button");
             Engine.Input.SetPointer(at, false);
         }
         else
         {
             Key(Platform.Input.Key.A, true);
-            _game.Until(() => !Rider.IsPaused, 3, "the ride to go on after A");
+            Game.Until(() => !Rider.IsPaused, 3, "the ride to go on after A");
             Key(Platform.Input.Key.A, false);
         }
 
         // Keys steer again: the buttons go while no prompt names them, and come back with the boost's.
-        _game.Until(() => _game.Shown("RightTurn"), 30, "RightTurn");
+        Game.Until(() => Game.Shown("RightTurn"), 30, "RightTurn");
         Key(Platform.Input.Key.D, true);
-        _game.Until(() => !Rider.IsPaused, 3, "the ride to go on after D");
+        Game.Until(() => !Rider.IsPaused, 3, "the ride to go on after D");
         Key(Platform.Input.Key.D, false);
-        _game.Seconds(1.5);
+        Game.Seconds(1.5);
         Assert.Equal(0f, steering.Alpha);
         RideTo(740f);
         Key(Platform.Input.Key.A, true);
         RideTo(800f);
         Key(Platform.Input.Key.A, false);
         RideTo(DemoGameContent.BoostFrom + 5f);
-        _game.Seconds(0.5);
-        Assert.True(_game.Shown("HereYouGo"));
+        Game.Seconds(0.5);
+        Assert.True(Game.Shown("HereYouGo"));
         Assert.Equal(named, Engine.Find("HereYouGo")!.FindChild("Line")!.GetComponent<UiText>()!.Text.Contains("BOOST button", StringComparison.Ordinal));
         Assert.Equal(named ? 1f : 0f, Engine.Find("NosBtn")!.GetComponent<CanvasGroup>()!.Alpha);
     }
@@ -214,21 +208,21 @@ public sealed class TutorialTests : EngineTest
     [Fact]
     public void Let_go_in_the_wind_the_jet_crashes_and_Retry_starts_the_tutorial_again()
     {
-        Load(0);
-        _game.Tap(Platform.Input.Key.ENTER);
+        Game.BootTutorial();
+        Game.Tap(Platform.Input.Key.ENTER);
         FlyTurnsAndPylon();
         RideTo(DemoGameContent.WindFrom + 40f);
         Assert.True(X > 5f, $"the wind did not push the jet right: x {X}");
-        _game.Until(() => Engine.Find("Rider")!.GetComponent<JetHorizontalController>()!.isDestroy, 10, "the crash");
-        Assert.False(_game.Shown("DemoFail"));
-        _game.Until(() => _game.Shown("DemoFail"), DemoController.FailDelay + 1, "the crash card");
+        Game.Until(() => Engine.Find("Rider")!.GetComponent<JetHorizontalController>()!.isDestroy, 10, "the crash");
+        Assert.False(Game.Shown("DemoFail"));
+        Game.Until(() => Game.Shown("DemoFail"), DemoController.FailDelay + 1, "the crash card");
         Assert.Equal(0f, Engine.Time.TimeScale);
         Assert.Null(gameManager.instance);
 
-        _game.Press("DemoFail/RetryBtn");
-        _game.Frames(2);
+        Game.Press("DemoFail/RetryBtn");
+        Game.Frames(2);
         Assert.Equal(0, Engine.Prefs.GetInt("Demo"));
-        Assert.True(_game.Shown("TapToStart"));
+        Assert.True(Game.Shown("TapToStart"));
         Assert.Equal(1f, Engine.Time.TimeScale);
         Assert.Equal(0f, Rider.Distance, 1);
     }
@@ -236,22 +230,22 @@ public sealed class TutorialTests : EngineTest
     [Fact]
     public void Escape_pauses_and_resumes_and_Menu_leaves_the_tutorial_pending()
     {
-        Load(0);
-        _game.Tap(Platform.Input.Key.RIGHT);
-        _game.Seconds(1);
-        _game.Tap(Platform.Input.Key.ESCAPE);
-        Assert.True(_game.Shown("DemoPausePop"));
+        Game.BootTutorial();
+        Game.Tap(Platform.Input.Key.RIGHT);
+        Game.Seconds(1);
+        Game.Tap(Platform.Input.Key.ESCAPE);
+        Assert.True(Game.Shown("DemoPausePop"));
         Assert.Equal(0f, Engine.Time.TimeScale);
         float at = Rider.Distance;
-        _game.Seconds(1);
+        Game.Seconds(1);
         Assert.Equal(at, Rider.Distance);
-        _game.Tap(Platform.Input.Key.ESCAPE);
-        Assert.False(_game.Shown("DemoPausePop"));
+        Game.Tap(Platform.Input.Key.ESCAPE);
+        Assert.False(Game.Shown("DemoPausePop"));
         Assert.Equal(1f, Engine.Time.TimeScale);
 
-        _game.Press("PauseBtn");
-        _game.Press("DemoPausePop/MenuBtn");
-        _game.Until(() => _game.Scene == "MainMenu", 5, "the main menu");
+        Game.Press("PauseBtn");
+        Game.Press("DemoPausePop/MenuBtn");
+        Game.Until(() => Game.Scene == "MainMenu", 5, "the main menu");
         Assert.Equal(0, Engine.Prefs.GetInt("Demo"));
         Assert.Equal(1f, Engine.Time.TimeScale);
     }

@@ -8,13 +8,11 @@ namespace Aerobat.Tests.Level;
 /// <summary>The LEVEL COMPLETE card as the player sees it after a real flight of a shipped course.</summary>
 public sealed class CompleteCardTests : EngineTest
 {
-    private static GameObject CompleteCard(Engine engine)
+    internal static GameObject CompleteCard(GameDriver game)
     {
         var card = gameManager.instance!.Dialogs.First(d => d!.Name == "CompleteDialog")!;
-        for (int i = 0; i < 180 && !card.ActiveSelf; i++)
-            engine.StepFrames(1);
-        Assert.True(card.ActiveSelf);
-        engine.StepFrames(2);
+        game.Until(() => card.ActiveSelf, 3, "the completion card");
+        game.Frames(2);
         return card;
     }
 
@@ -33,8 +31,8 @@ public sealed class CompleteCardTests : EngineTest
     [Fact]
     public void No_focus_ring_of_the_card_covers_any_of_its_text()
     {
-        TrialRun.Fly(Engine, 5);
-        var card = CompleteCard(Engine);
+        TrialRun.Fly(Game, 5);
+        var card = CompleteCard(Game);
         Assert.StartsWith("Flight time", gameManager.instance!.FlightTimeTxt!.Text, StringComparison.Ordinal);
 
         var texts = card.GetComponentsInChildren<UiText>().Where(t => !string.IsNullOrEmpty(t.Text)).ToList();
@@ -51,15 +49,17 @@ public sealed class CompleteCardTests : EngineTest
                 Assert.False(Overlap(ring, UiRect.Of(text.GameObject).Rect), $"{button.GameObject.Name}'s ring covers \"{text.Text}\"");
         }
     }
+}
 
+/// <summary>The LEVEL COMPLETE card after the game's own autopilot (--autopilot) flew the course.</summary>
+public sealed class AutopilotCompleteCardTests() : EngineTest(new EngineOptions { Headless = true, Autopilot = true })
+{
     [Fact]
     public void A_completion_with_nothing_to_compare_shows_no_empty_strip_under_the_card()
     {
         // The --autopilot's demonstration sets no record, so the line under the card has nothing to say.
-        using var engine = new Engine(new EngineOptions { Headless = true, Autopilot = true });
-        engine.MakeCurrent();
-        TrialRun.Fly(engine, 5);
-        var card = CompleteCard(engine);
+        TrialRun.Fly(Game, 5);
+        var card = CompleteCardTests.CompleteCard(Game);
 
         var strip = card.FindDescendant("TrialResult")!;
         Assert.False(strip.ActiveSelf);

@@ -1,7 +1,6 @@
 using Aerobat.Content;
 using Aerobat.Content.Courses;
 using Aerobat.Game.Ads;
-using Aerobat.Game.Frontend;
 using Aerobat.Game.Level;
 using Aerobat.Game.Mechanics;
 using Aerobat.Platform.Core;
@@ -43,16 +42,8 @@ public abstract class GamePlayTest : EngineTest
         throw new InvalidOperationException("no such level");
     }
 
-    /// <summary>Loads the level with this stored 1-based number, after the tutorial unless told otherwise.</summary>
-    protected void LoadLevel(int levelNumber, int demo = 1)
-    {
-        Engine.Prefs.SetInt("Level_Number", levelNumber);
-        Engine.Prefs.SetInt("Demo", demo);
-        // With the tutorial pending, the level is played as --level plays it.
-        if (demo != 1)
-            StartOfTheGame.PlayLevelsThisRun(Engine);
-        Game.Boot("GamePlay");
-    }
+    /// <inheritdoc cref="GameDriver.BootLevel"/>
+    protected void LoadLevel(int levelNumber, bool tutorialDone = true) => Game.BootLevel(levelNumber, tutorialDone);
 
     /// <summary>Confirms the objective and waits out the 0.5 s before the flight is released.</summary>
     protected void Fly()

@@ -175,11 +175,11 @@ public sealed class LevelStartTests : GamePlayTest
     }
 
     [Theory]
-    [InlineData(0)]
-    [InlineData(1)]
-    public void Every_level_flies_its_own_path_with_the_tutorial_pending_or_done(int demo)
+    [InlineData(false)]
+    [InlineData(true)]
+    public void Every_level_flies_its_own_path_with_the_tutorial_pending_or_done(bool tutorialDone)
     {
-        LoadLevel(7, demo);
+        LoadLevel(7, tutorialDone);
         Seconds(0.5);
         Assert.True(JetFollower.IsPaused, "the jet waits on its start point");
 
@@ -193,11 +193,11 @@ public sealed class LevelStartTests : GamePlayTest
     }
 
     [Theory]
-    [InlineData(1, true)]
-    [InlineData(0, false)]
-    public void With_the_tutorial_done_a_starting_follower_rides_the_level_path(int demo, bool replaced)
+    [InlineData(true, true)]
+    [InlineData(false, false)]
+    public void With_the_tutorial_done_a_starting_follower_rides_the_level_path(bool tutorialDone, bool replaced)
     {
-        LoadLevel(3, demo);
+        LoadLevel(3, tutorialDone);
         var own = new GameObject("OwnPath").AddComponent(new WaypointPath());
         own.Points.AddRange([new(0, 0, 0), new(0, 0, 50)]);
         Engine.Attach(own.GameObject);
@@ -213,7 +213,7 @@ public sealed class LevelStartTests : GamePlayTest
     [Fact]
     public void Start_move_without_a_path_takes_the_level_path_and_moves_only_the_second_time()
     {
-        LoadLevel(4, demo: 0); // with the tutorial done the follower's own start would already take the path
+        LoadLevel(4, tutorialDone: false); // with the tutorial done the follower's own start would already take the path
         var rider = new GameObject("Rider");
         var follower = rider.AddComponent(new PathFollower());
         Engine.Attach(rider);

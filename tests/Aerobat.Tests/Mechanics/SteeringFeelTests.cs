@@ -16,7 +16,7 @@ public sealed class SteeringFeelTests : EngineTest
 
     public SteeringFeelTests()
     {
-        _flight = new LevelFlight(Engine, 1);
+        _flight = new LevelFlight(Game, 1);
         _flight.Confirm();
         Seconds(0.6);
     }

@@ -16,8 +16,8 @@ public sealed class FootProbeTests : EngineTest
     [Fact]
     public void A_boot_over_a_rock_step_stands_on_the_rock_and_none_sinks_into_it()
     {
-        var flight = new LevelFlight(Engine, 14);
-        var ground = OnFootStart.Begin(Engine, flight, 14, holdFire: true);
+        var flight = new LevelFlight(Game, 14);
+        var ground = OnFootStart.Begin(flight, 14, holdFire: true);
         var pilot = ground.Pilot!;
         var steps = ground.GameObject.GetComponentsInChildren<BoxCollider>()
             .Where(c => c.GameObject.Name is "Step_2" or "Step_3" or "Step_4").Select(c => c.Bounds).ToList();

@@ -18,7 +18,7 @@ public sealed class GroundMissionTests : EngineTest
     [MemberData(nameof(GroundLevels))]
     public void The_autopilot_lands_walks_the_mission_on_foot_and_flies_on_to_the_goal(int level)
     {
-        var flight = new LevelFlight(Engine, level);
+        var flight = new LevelFlight(Game, level);
         flight.Autopilot();
         var ground = GroundOf(flight, level);
         var follower = flight.Jet.GetComponent<PathFollower>()!;
@@ -53,7 +53,7 @@ public sealed class GroundMissionTests : EngineTest
     [Fact]
     public void At_the_levers_the_walk_keys_work_the_crane_until_the_container_is_placed_and_the_pilot_walks_on()
     {
-        var flight = new LevelFlight(Engine, 14);
+        var flight = new LevelFlight(Game, 14);
         flight.Autopilot();
         var ground = GroundOf(flight, 14);
         flight.Confirm();
@@ -103,8 +103,8 @@ public sealed class GroundMissionTests : EngineTest
     [MemberData(nameof(SiteEnds))]
     public void A_pilot_who_walks_on_past_the_goal_stays_on_the_site(int level, float x, Key key, Key side)
     {
-        var flight = new LevelFlight(Engine, level);
-        var ground = OnFootStart.Begin(Engine, flight, level, holdFire: true);
+        var flight = new LevelFlight(Game, level);
+        var ground = OnFootStart.Begin(flight, level, holdFire: true);
         var pilot = ground.Pilot!;
         // Past the goal, where a player still holding the walk keys through its cut-scene goes on to.
         var site = ground.Route[^1].Position;
@@ -129,8 +129,8 @@ public sealed class GroundMissionTests : EngineTest
     [MemberData(nameof(GroundLevels))]
     public void A_pilot_left_standing_on_foot_is_shot_down_and_the_level_fails(int level)
     {
-        var flight = new LevelFlight(Engine, level);
-        var ground = OnFootStart.Begin(Engine, flight, level, holdFire: false);
+        var flight = new LevelFlight(Game, level);
+        var ground = OnFootStart.Begin(flight, level, holdFire: false);
 
         for (int i = 0; i < 60 * 60 && !flight.Level.isGameOver; i++)
             Frames(1);

@@ -12,7 +12,7 @@ public sealed class ReplayViewTests : EngineTest
     [Fact]
     public void From_the_completion_dialog_the_best_run_plays_with_pause_and_speeds_and_Escape_brings_the_dialog_back()
     {
-        var trial = TrialRun.Fly(Engine, 1);
+        var trial = TrialRun.Fly(Game, 1);
         Game.Click("CompleteDialog/WatchBest", patience: 3);
         var view = View;
         Assert.True(view.IsOpen);
@@ -52,7 +52,7 @@ public sealed class ReplayViewTests : EngineTest
     [Fact]
     public void From_the_level_selection_the_chosen_levels_best_run_plays_over_the_level_and_Escape_goes_back()
     {
-        var trial = TrialRun.Fly(Engine, 1);
+        var trial = TrialRun.Fly(Game, 1);
         Seconds(2);
         Game.Boot("LevelSelection");
         var card = Engine.Find("levelSetting_1")!.GetComponent<LevelCardRecord>()!;
@@ -78,12 +78,12 @@ public sealed class ReplayViewTests : EngineTest
     [Fact]
     public void With_ghosts_switched_off_in_the_settings_no_ghost_flies()
     {
-        TrialRun.Fly(Engine, 1);
+        TrialRun.Fly(Game, 1);
         Engine.Prefs.SetInt(TimeTrial.GhostsOffKey, 1);
         Seconds(2);
         gameManager.instance!.Retry();
         Seconds(3);
-        TrialRun.FlyAgain(Engine, untilDecided: false);
+        TrialRun.FlyAgain(Game, untilDecided: false);
         Seconds(3);
 
         Assert.Null(Engine.Find("Ghost"));

@@ -14,7 +14,7 @@ public sealed class TrialFlowTests : EngineTest
     [Fact]
     public void A_completed_run_sets_the_best_time_and_a_slower_one_later_keeps_it()
     {
-        var first = TrialRun.Fly(Engine, 1);
+        var first = TrialRun.Fly(Game, 1);
         Assert.True(first.NewBest);
         int time = first.LastTime;
         Assert.Equal(time, TrialStore.For(Engine).Times.Get(1));
@@ -24,7 +24,7 @@ public sealed class TrialFlowTests : EngineTest
         Seconds(2);
         gameManager.instance!.Retry();
         Seconds(3);
-        var second = TrialRun.FlyAgain(Engine, boost: false);
+        var second = TrialRun.FlyAgain(Game, boost: false);
         Assert.True(second.LastTime > time);
 
         Assert.False(second.NewBest);
@@ -38,12 +38,12 @@ public sealed class TrialFlowTests : EngineTest
     [InlineData(9)]
     public void The_same_flight_after_a_retry_times_the_same_though_the_physics_steps_fall_elsewhere(int level)
     {
-        var first = TrialRun.Fly(Engine, level);
+        var first = TrialRun.Fly(Game, level);
         float phase = first.Run.PhysicsPhase;
         Seconds(2.01);
         gameManager.instance!.Retry();
         Seconds(3);
-        var second = TrialRun.FlyAgain(Engine);
+        var second = TrialRun.FlyAgain(Game);
 
         Assert.NotEqual(phase, second.Run.PhysicsPhase);
         Assert.Equal(first.LastTime, second.LastTime);
@@ -52,7 +52,7 @@ public sealed class TrialFlowTests : EngineTest
     [Fact]
     public void A_failed_run_sets_no_best_time_and_keeps_no_run()
     {
-        var flight = new LevelFlight(Engine, 3);
+        var flight = new LevelFlight(Game, 3);
         flight.Fly();
         Seconds(6);
 
@@ -64,12 +64,12 @@ public sealed class TrialFlowTests : EngineTest
     [Fact]
     public void The_best_run_comes_back_as_a_ghost_that_touches_nothing_and_splits_show_with_their_sign()
     {
-        TrialRun.Fly(Engine, 1);
+        TrialRun.Fly(Game, 1);
         Seconds(2);
         gameManager.instance!.Retry();
         Seconds(3);
 
-        TrialRun.FlyAgain(Engine, untilDecided: false);
+        TrialRun.FlyAgain(Game, untilDecided: false);
         var ghost = Engine.Find("Ghost")!;
         Assert.True(ghost.ActiveSelf);
         Assert.Empty(ghost.GetComponentsInChildren<Aerobat.Platform.Physics.Collider>(includeInactive: true));
@@ -88,7 +88,7 @@ public sealed class TrialFlowTests : EngineTest
     [Fact]
     public void R_in_flight_restarts_the_level_released_at_once_and_leaves_the_store_as_it_was()
     {
-        var flight = new LevelFlight(Engine, 2);
+        var flight = new LevelFlight(Game, 2);
         flight.Confirm();
         Seconds(3);
         string before = Engine.Prefs.ToJson();
@@ -111,7 +111,7 @@ public sealed class TrialFlowTests : EngineTest
     [Fact]
     public void R_on_the_failure_dialog_presses_its_Retry_and_the_briefing_comes_back()
     {
-        var flight = new LevelFlight(Engine, 3);
+        var flight = new LevelFlight(Game, 3);
         flight.Fly();
         Seconds(4);
         Assert.True(flight.Level.FailDialog!.ActiveSelf);

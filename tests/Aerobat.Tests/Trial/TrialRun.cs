@@ -10,9 +10,9 @@ namespace Aerobat.Tests.Trial;
 internal static class TrialRun
 {
     /// <summary>Flies <paramref name="level"/> with the autopilot and returns its time trial once the flight is decided.</summary>
-    public static TimeTrial Fly(Engine engine, int level)
+    public static TimeTrial Fly(GameDriver game, int level)
     {
-        var flight = new LevelFlight(engine, level);
+        var flight = new LevelFlight(game, level);
         flight.Autopilot();
         flight.Fly();
         return flight.Level.GetComponent<TimeTrial>()!;
@@ -20,7 +20,7 @@ internal static class TrialRun
 
     private static TimeTrial FlyUneven(Engine engine, int level, bool calm)
     {
-        var flight = new LevelFlight(engine, level);
+        var flight = new LevelFlight(new GameDriver(engine), level);
         flight.Autopilot();
         flight.Confirm();
         var random = new Random(level);
@@ -30,15 +30,15 @@ internal static class TrialRun
     }
 
     /// <summary>Flies the level scene loaded now (after a retry) with the autopilot, from its briefing to its outcome.</summary>
-    public static TimeTrial FlyAgain(Engine engine, bool untilDecided = true, bool boost = true)
+    public static TimeTrial FlyAgain(GameDriver game, bool untilDecided = true, bool boost = true)
     {
-        engine.StepFrames(2);
+        game.Frames(2);
         var level = Aerobat.Game.Level.gameManager.instance!;
         var jet = Aerobat.Game.Mechanics.JetHorizontalController.instance!;
         jet.GameObject.AddComponent(new Aerobat.Game.Mechanics.JetAutopilot { UseBoost = boost });
-        new GameDriver(engine).Press("OK_Objective");
+        game.Press("OK_Objective");
         for (int i = 0; untilDecided && i < LevelFlight.MaxFlightSeconds * 60 && !level.IsLevelComplete && !level.isGameOver; i++)
-            engine.StepFrames(1);
+            game.Frames(1);
         return level.GetComponent<TimeTrial>()!;
     }
 
@@ -51,7 +51,7 @@ internal static class TrialRun
     {
         using var engine = new Engine(new EngineOptions { Headless = true, DataFolder = dataFolder });
         engine.MakeCurrent();
-        var trial = unevenFrames || jitter ? FlyUneven(engine, level, jitter) : Fly(engine, level);
+        var trial = unevenFrames || jitter ? FlyUneven(engine, level, jitter) : Fly(new GameDriver(engine), level);
         if (!trial.Finished || trial.Run.FlightHundredths <= 0)
             throw new InvalidOperationException($"level {level}: the autopilot's run did not complete");
         return (trial.Run.ToBytes(), trial.Run.FlightHundredths);

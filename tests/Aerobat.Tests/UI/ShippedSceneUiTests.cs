@@ -9,9 +9,7 @@ public sealed class ShippedSceneUiTests : EngineTest
 {
     public ShippedSceneUiTests()
     {
-        Engine.Prefs.SetInt("Level_Number", 1);
-        Engine.Prefs.SetInt("Demo", 1);
-        Game.Boot("GamePlay");
+        Game.BootLevel(1);
     }
 
 
