@@ -7,6 +7,7 @@ namespace Aerobat.Bench;
 /// Prints one "name: value unit" line per figure on standard output, every figure every run; a missed
 /// target is reported on standard error and the exit code stays 0. Arguments, when given, keep only the
 /// areas whose class name starts with one of them (for example <c>Nav</c>), to measure one area quickly.
+/// <c>Medals</c> alone measures nothing: it rewrites the medal table from the autopilot's flights.
 /// </summary>
 public static class Program
 {
@@ -14,6 +15,8 @@ public static class Program
     {
         CultureInfo.DefaultThreadCurrentCulture = CultureInfo.InvariantCulture;
         CultureInfo.CurrentCulture = CultureInfo.InvariantCulture;
+        if (args is [Medals.Verb])
+            return Medals.Write();
 
         var areas = typeof(Program).Assembly.GetTypes()
             .Where(t => t.GetCustomAttribute<BenchAreaAttribute>() is not null)

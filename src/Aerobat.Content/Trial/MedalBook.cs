@@ -8,13 +8,13 @@ namespace Aerobat.Content.Trial;
 
 /// <summary>
 /// The medal times of the shipped courses, read from medals.json in this assembly. The file is generated from the
-/// courses by flying the autopilot over each one (see <see cref="RegenerateCommand"/>); it is never typed by hand
+/// courses by flying the autopilot over each one (<see cref="MedalFlights"/>, written by <see cref="RegenerateCommand"/>); it is never typed by hand
 /// and never computed on the player's machine.
 /// </summary>
 public static class MedalBook
 {
     /// <summary>What rewrites medals.json after a course (or the autopilot) changes.</summary>
-    public const string RegenerateCommand = "AEROBAT_WRITE_MEDALS=1 dotnet test --filter FullyQualifiedName~MedalTableTests";
+    public const string RegenerateCommand = "dotnet run -c Release --project bench/Aerobat.Bench -- Medals";
 
     public const string ResourceName = "Aerobat.Content.Trial.medals.json";
 
