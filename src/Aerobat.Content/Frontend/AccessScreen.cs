@@ -23,11 +23,11 @@ internal static class AccessScreen
         var size = UiKit.Button(sizeRow, "TextSize", "100%", Anchor.Right, Vector2.Zero, new Vector2(170f, 48f), Edge, UiKit.Text, 24f);
         dialog.Root.AddComponent(new TextSizeChoice { button = size, caption = size.GameObject.Child("Caption")!.GetComponent<UiText>() });
         top += 70f;
-        Switch(dialog, "AssistMode", "Assist mode", PlayerSettings.AssistMode,
+        Switch(dialog, "AssistMode", "Assist mode", StoredKeys.AssistMode,
             "From the next flight: 20% slower, a fourth hit lamp, more time. No best times or medals.", ref top);
-        Switch(dialog, "ReduceFlashing", "Reduce flashing", PlayerSettings.ReduceFlashing,
+        Switch(dialog, "ReduceFlashing", "Reduce flashing", StoredKeys.ReduceFlashing,
             "No red wash after a hit (a steady HIT! sign instead), no blinking buttons or lights.", ref top);
-        Switch(dialog, "Captions", "Captions", PlayerSettings.Captions,
+        Switch(dialog, "Captions", "Captions", StoredKeys.Captions,
             "Sounds that matter (sirens, thunder, the radio, doors) show their words on screen.", ref top);
 
         var back = dialog.ButtonFromBottom("AccessBack", "BACK", 0f, 67f, new Vector2(260f, 66f), Amber, InkSolid);

@@ -33,7 +33,7 @@ internal sealed class HitFlash : Component
 
     public void Flash()
     {
-        if (PlayerSettings.IsOn(Engine.Prefs, PlayerSettings.ReduceFlashing))
+        if (PlayerSettings.IsOn(Engine.Prefs, StoredKeys.ReduceFlashing))
         {
             _steadyLeft = SteadySeconds;
             Steady?.SetActive(true);

@@ -15,8 +15,6 @@ public sealed class AdGracePeriod : Component
     /// <summary>How often the clock and the progress are looked at, in real seconds.</summary>
     private const double CheckEvery = 1.0;
 
-    private const string LevelDonePrefix = Frontend.LevelDoneMark.KeyPrefix;
-
     /// <summary>How many levels the game has: each may carry its "LevelDone_" mark.</summary>
     public int LevelCount;
 
@@ -48,7 +46,7 @@ public sealed class AdGracePeriod : Component
             return true;
         for (int level = 1; level <= LevelCount; level++)
         {
-            if (prefs.GetInt(LevelDonePrefix + level.ToString(System.Globalization.CultureInfo.InvariantCulture)) == 1)
+            if (prefs.GetInt(StoredKeys.LevelDone(level)) == 1)
                 return true;
         }
         return false;

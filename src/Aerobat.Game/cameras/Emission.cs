@@ -18,6 +18,6 @@ public sealed class Emission : Component
     public void OnEmission()
     {
         ThisMesh?.Material.SetColor(Material.EmissionProperty, Color.Lerp(Color.Green, Color.Black,
-            PlayerSettings.IsOn(Engine.Prefs, PlayerSettings.ReduceFlashing) ? 0f : Interpolation.Phase(Time.Time)));
+            PlayerSettings.IsOn(Engine.Prefs, StoredKeys.ReduceFlashing) ? 0f : Interpolation.Phase(Time.Time)));
     }
 }

@@ -18,7 +18,7 @@ public sealed class flasher : Component
 
     protected override void Update()
     {
-        float p = PlayerSettings.IsOn(Engine.Prefs, PlayerSettings.ReduceFlashing) ? 1f : Interpolation.Phase(Time.Time * speed);
+        float p = PlayerSettings.IsOn(Engine.Prefs, StoredKeys.ReduceFlashing) ? 1f : Interpolation.Phase(Time.Time * speed);
         if (GetComponent<SpriteRenderer>() is { } sprite)
             sprite.Color = Color.Lerp(col1, col2, p);
         if (GetComponent<MeshRenderer>() is { } mesh)

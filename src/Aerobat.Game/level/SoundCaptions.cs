@@ -32,7 +32,7 @@ public sealed class SoundCaptions : Component
         var captions = instance;
         if (captions is null || captions.Line is null || caption.Length == 0)
             return;
-        if (!PlayerSettings.IsOn(captions.Engine.Prefs, PlayerSettings.Captions))
+        if (!PlayerSettings.IsOn(captions.Engine.Prefs, StoredKeys.Captions))
             return;
         captions.Line.Text = caption;
         (captions.Plate ?? captions.Line.GameObject).SetActive(true);

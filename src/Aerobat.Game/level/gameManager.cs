@@ -176,7 +176,7 @@ public sealed partial class gameManager : Component, ILevelRun
             AllLevelsData[i].Levels = children[i];
         AllLevelsData[LevelNumber].Levels!.SetActive(true);
         SelectPlayer();
-        Assisted = PlayerSettings.IsOn(Engine.Prefs, PlayerSettings.AssistMode);
+        Assisted = PlayerSettings.IsOn(Engine.Prefs, StoredKeys.AssistMode);
         if (Assisted)
             SlowForAssist();
         StartObjective();

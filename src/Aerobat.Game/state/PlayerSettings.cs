@@ -12,15 +12,6 @@ namespace Aerobat.Game.State;
 /// </summary>
 public static class PlayerSettings
 {
-    public const string BindPrefix = "Bind_";
-    public const string SteerSensitivity = "SteerSensitivity";
-    public const string InvertSteer = "InvertSteer";
-    public const string PadDeadZone = "PadDeadZone";
-    public const string TextSize = "TextSize";
-    public const string ReduceFlashing = "ReduceFlashing";
-    public const string Captions = "Captions";
-    public const string AssistMode = "AssistMode";
-
     public const int DefaultSensitivityPercent = 100;
     public const int DefaultDeadZonePercent = 15;
 
@@ -28,7 +19,7 @@ public static class PlayerSettings
     public static IReadOnlyList<int> TextSizes { get; } = [100, 125, 150];
 
     /// <summary>"Bind_" + action + "_" + slot: the slot's key number, or for slot "Pad" the pad input's code.</summary>
-    public static string BindKey(InputAction action, string slot) => BindPrefix + action + "_" + slot;
+    public static string BindKey(InputAction action, string slot) => StoredKeys.BindPrefix + action + "_" + slot;
 
     public static string KeySlot(int slot) => "Key" + (slot + 1).ToString(CultureInfo.InvariantCulture);
 
@@ -68,9 +59,9 @@ public static class PlayerSettings
                 engine.Log.Warn("stored binding of " + action + " is not a key or pad input the game knows; its default stays");
             input.Bindings.Restore(action, keys[0], keys[1], pad);
         }
-        input.Sensitivity = Percent(prefs, SteerSensitivity, DefaultSensitivityPercent) / 100f;
-        input.InvertSteering = prefs.GetInt(InvertSteer) == 1;
-        input.DeadZone = Percent(prefs, PadDeadZone, DefaultDeadZonePercent) / 100f;
+        input.Sensitivity = Percent(prefs, StoredKeys.SteerSensitivity, DefaultSensitivityPercent) / 100f;
+        input.InvertSteering = prefs.GetInt(StoredKeys.InvertSteer) == 1;
+        input.DeadZone = Percent(prefs, StoredKeys.PadDeadZone, DefaultDeadZonePercent) / 100f;
         engine.Ui.TextScale = TextSizePercent(prefs) / 100f;
     }
 
@@ -88,16 +79,16 @@ public static class PlayerSettings
     }
 
     public static int SensitivityPercent(PrefsStore prefs) =>
-        Math.Clamp(Percent(prefs, SteerSensitivity, DefaultSensitivityPercent), 50, 150);
+        Math.Clamp(Percent(prefs, StoredKeys.SteerSensitivity, DefaultSensitivityPercent), 50, 150);
 
     public static int DeadZonePercent(PrefsStore prefs) =>
-        Math.Clamp(Percent(prefs, PadDeadZone, DefaultDeadZonePercent), 5, 50);
+        Math.Clamp(Percent(prefs, StoredKeys.PadDeadZone, DefaultDeadZonePercent), 5, 50);
 
     /// <summary>The text size in percent: one of <see cref="TextSizes"/>, 100 when unset or unknown.</summary>
     public static int TextSizePercent(PrefsStore prefs)
     {
         ArgumentNullException.ThrowIfNull(prefs);
-        int v = prefs.GetInt(TextSize);
+        int v = prefs.GetInt(StoredKeys.TextSize);
         return TextSizes.Contains(v) ? v : 100;
     }
 

@@ -1,8 +1,9 @@
 namespace Aerobat.Game.State;
 
 /// <summary>
-/// Every key the game keeps in the persistent store, in one place. Values are integers unless noted;
-/// a key never written reads 0. Composed keys are plain concatenations with decimal numbers.
+/// Every key the game keeps in the persistent store (prefs.json), in one place. Values are integers unless
+/// noted; a key never written reads 0. Composed keys are plain concatenations with decimal numbers. The
+/// time trial's own files (times.json, runs/) are not keys: they live in Game/trial.
 /// </summary>
 public static class StoredKeys
 {
@@ -39,6 +40,35 @@ public static class StoredKeys
 
     /// <summary>Float.</summary>
     public const string G_Music = "G_Music";
+
+    // The player's settings, read into the engine by PlayerSettings.
+
+    /// <summary>"Bind_" + action + "_" + slot ("Key1", "Key2", "Pad"): see <see cref="PlayerSettings.BindKey"/>.</summary>
+    public const string BindPrefix = "Bind_";
+
+    /// <summary>Steering sensitivity, in percent.</summary>
+    public const string SteerSensitivity = "SteerSensitivity";
+
+    /// <summary>1: left and right are swapped.</summary>
+    public const string InvertSteer = "InvertSteer";
+
+    /// <summary>The gamepad's dead zone, in percent.</summary>
+    public const string PadDeadZone = "PadDeadZone";
+
+    /// <summary>The text size, in percent of the layout's own.</summary>
+    public const string TextSize = "TextSize";
+
+    /// <summary>1: hits and flashes hold still.</summary>
+    public const string ReduceFlashing = "ReduceFlashing";
+
+    /// <summary>1: sounds are captioned on the HUD.</summary>
+    public const string Captions = "Captions";
+
+    /// <summary>1: assist mode (one more hit allowed; the run sets no record).</summary>
+    public const string AssistMode = "AssistMode";
+
+    /// <summary>1: the time trial's ghost is not shown.</summary>
+    public const string GhostsOff = "GhostsOff";
 
     /// <summary>"BuyItem_" + item index: 1 when that store item is owned (one family for all three stores).</summary>
     public static string BuyItem(int itemIndex) => BuyItemPrefix + itemIndex.ToString(System.Globalization.CultureInfo.InvariantCulture);

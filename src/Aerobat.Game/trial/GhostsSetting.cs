@@ -1,3 +1,4 @@
+using Aerobat.Game.State;
 using Aerobat.Platform.Core;
 using Aerobat.Platform.UI;
 
@@ -14,7 +15,7 @@ public sealed class GhostsSetting : Component
     {
         if (toggle is null)
             return;
-        toggle.SetIsOnWithoutNotify(Engine.Prefs.GetInt(TimeTrial.GhostsOffKey) == 0);
+        toggle.SetIsOnWithoutNotify(Engine.Prefs.GetInt(StoredKeys.GhostsOff) == 0);
         if (_changed is null)
         {
             _changed = SetGhosts;
@@ -22,5 +23,5 @@ public sealed class GhostsSetting : Component
         }
     }
 
-    public void SetGhosts(bool on) => Engine.Prefs.SetInt(TimeTrial.GhostsOffKey, on ? 0 : 1);
+    public void SetGhosts(bool on) => Engine.Prefs.SetInt(StoredKeys.GhostsOff, on ? 0 : 1);
 }

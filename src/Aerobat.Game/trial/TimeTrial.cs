@@ -22,7 +22,6 @@ public sealed class TimeTrial : Component
     public const float SplitSeconds = 2.5f;
 
     /// <summary>Stored 1 when the player has turned the ghosts off.</summary>
-    public const string GhostsOffKey = "GhostsOff";
 
     private static readonly StaticField<bool> s_retryInFlight = new();
     private static readonly StaticField<RunRecording?> s_buffer = new();
@@ -136,7 +135,7 @@ public sealed class TimeTrial : Component
             ResultLine.Text = "";
         if (Ghost is not null)
         {
-            bool show = _best is not null && _best.PoseCount > 1 && Engine.Prefs.GetInt(GhostsOffKey) == 0 && RecordsAllowed;
+            bool show = _best is not null && _best.PoseCount > 1 && Engine.Prefs.GetInt(StoredKeys.GhostsOff) == 0 && RecordsAllowed;
             Ghost.Play(show ? _best : null, this);
         }
         ConfirmButton.OnClick.Add(OnConfirm);

@@ -19,7 +19,7 @@ public sealed class AccessCueTests : GamePlayTest
     [InlineData(true)]
     public void A_hit_washes_the_screen_red_or_with_reduced_flashing_shows_a_steady_sign(bool reduce)
     {
-        Engine.Prefs.SetInt(PlayerSettings.ReduceFlashing, reduce ? 1 : 0);
+        Engine.Prefs.SetInt(StoredKeys.ReduceFlashing, reduce ? 1 : 0);
         LoadLevel(3);
         Fly();
         var wash = Named("HitFlash").GetComponent<UiImage>()!;
@@ -47,7 +47,7 @@ public sealed class AccessCueTests : GamePlayTest
         }
         Assert.True(seen.Count > 10, "the blinker does not blink at all");
 
-        Engine.Prefs.SetInt(PlayerSettings.ReduceFlashing, 1);
+        Engine.Prefs.SetInt(StoredKeys.ReduceFlashing, 1);
         for (int i = 0; i < 60; i++)
         {
             Frames(1);
@@ -60,7 +60,7 @@ public sealed class AccessCueTests : GamePlayTest
     [InlineData(false)]
     public void A_course_sound_and_a_door_show_their_captions_only_with_captions_on(bool on)
     {
-        Engine.Prefs.SetInt(PlayerSettings.Captions, on ? 1 : 0);
+        Engine.Prefs.SetInt(StoredKeys.Captions, on ? 1 : 0);
         LoadLevel(6); // a horn at 420 along the path
         Fly();
         var caption = Named("SoundCaption");
@@ -75,7 +75,7 @@ public sealed class AccessCueTests : GamePlayTest
     [Fact]
     public void A_door_opening_is_captioned()
     {
-        Engine.Prefs.SetInt(PlayerSettings.Captions, 1);
+        Engine.Prefs.SetInt(StoredKeys.Captions, 1);
         LoadLevel(8);
         Fly();
         Engine.AllObjects().Select(o => o.GetComponent<TweenDoor>()).First(d => d is not null)!.OpenTheDoor();

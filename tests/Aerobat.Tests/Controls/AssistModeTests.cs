@@ -12,7 +12,7 @@ public sealed class AssistModeTests : GamePlayTest
     [Fact]
     public void Assist_cruises_a_fifth_slower_gives_the_clock_as_much_more_and_fails_on_the_fourth_hit()
     {
-        Engine.Prefs.SetInt(PlayerSettings.AssistMode, 1);
+        Engine.Prefs.SetInt(StoredKeys.AssistMode, 1);
         int timed = LevelIndex(timed: true);
         LoadLevel(timed + 1);
         Fly();
@@ -62,7 +62,7 @@ public sealed class AssistedRunTests : EngineTest
     [InlineData(17)] // the tightest time limit
     public void An_assisted_run_completes_and_sets_no_record(int level)
     {
-        Engine.Prefs.SetInt(PlayerSettings.AssistMode, 1);
+        Engine.Prefs.SetInt(StoredKeys.AssistMode, 1);
         var flight = new LevelFlight(Game, level);
         flight.Autopilot();
         flight.Fly();

@@ -106,10 +106,10 @@ public sealed class ControlsPageTests : MenuTest
         Assert.True(Engine.Ui.ScriptSlider("ControlsPage/Sensitivity", 150f, out var problem), problem);
         Frames(1);
         Assert.Equal(1.5f, Engine.Input.Sensitivity);
-        Assert.Equal(150, Engine.Prefs.GetInt(PlayerSettings.SteerSensitivity));
+        Assert.Equal(150, Engine.Prefs.GetInt(StoredKeys.SteerSensitivity));
         Click("ControlsPage/InvertSteering");
         Assert.True(Engine.Input.InvertSteering);
-        Assert.Equal(1, Engine.Prefs.GetInt(PlayerSettings.InvertSteer));
+        Assert.Equal(1, Engine.Prefs.GetInt(StoredKeys.InvertSteer));
     }
 }
 

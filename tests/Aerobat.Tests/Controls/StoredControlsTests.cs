@@ -29,9 +29,9 @@ public sealed class StoredControlsTests
             first.Input.Bindings.BindKey(InputAction.Boost, 0, Key.SPACE); // Jump loses Space in the swap
             first.Input.Bindings.BindPad(InputAction.Boost, PadInput.Of(PadButton.LEFT_TRIGGER_1));
             PlayerSettings.SaveBindings(first);
-            first.Prefs.SetInt(PlayerSettings.SteerSensitivity, 70);
-            first.Prefs.SetInt(PlayerSettings.InvertSteer, 1);
-            first.Prefs.SetInt(PlayerSettings.PadDeadZone, 30);
+            first.Prefs.SetInt(StoredKeys.SteerSensitivity, 70);
+            first.Prefs.SetInt(StoredKeys.InvertSteer, 1);
+            first.Prefs.SetInt(StoredKeys.PadDeadZone, 30);
         }
         using var second = Start(folder.Path);
         var table = second.Input.Bindings;

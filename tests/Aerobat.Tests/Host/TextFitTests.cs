@@ -67,7 +67,7 @@ public sealed class TextFitTests : EngineTest
     [Fact]
     public void Every_text_on_every_screen_fits_at_150_percent()
     {
-        Engine.Prefs.SetInt(PlayerSettings.TextSize, 150);
+        Engine.Prefs.SetInt(StoredKeys.TextSize, 150);
         Engine.Prefs.SetInt(StoredKeys.Demo, 1); // the tutorial is its own tour
         Game.BootGame();
         Assert.Equal(1.5f, Engine.Ui.TextScale);

@@ -1,4 +1,5 @@
 using Aerobat.Game.Level;
+using Aerobat.Game.State;
 using Aerobat.Game.Trial;
 using Aerobat.Platform.Input;
 
@@ -79,7 +80,7 @@ public sealed class ReplayViewTests : EngineTest
     public void With_ghosts_switched_off_in_the_settings_no_ghost_flies()
     {
         TrialRun.Fly(Game, 1);
-        Engine.Prefs.SetInt(TimeTrial.GhostsOffKey, 1);
+        Engine.Prefs.SetInt(StoredKeys.GhostsOff, 1);
         Seconds(2);
         gameManager.instance!.Retry();
         Seconds(3);

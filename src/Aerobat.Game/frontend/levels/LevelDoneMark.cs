@@ -1,4 +1,4 @@
-using System.Globalization;
+using Aerobat.Game.State;
 using Aerobat.Platform.Core;
 
 namespace Aerobat.Game.Frontend;
@@ -9,14 +9,12 @@ namespace Aerobat.Game.Frontend;
 /// </summary>
 public sealed class LevelDoneMark : Component
 {
-    public const string KeyPrefix = "LevelDone_";
-
     public int levelNumber;
     public GameObject? mark;
 
     protected override void OnEnable()
     {
-        bool done = Engine.Prefs.GetInt(KeyPrefix + levelNumber.ToString(CultureInfo.InvariantCulture)) == 1;
+        bool done = Engine.Prefs.GetInt(StoredKeys.LevelDone(levelNumber)) == 1;
         if (mark is not null && mark.ActiveSelf != done)
             mark.SetActive(done);
     }

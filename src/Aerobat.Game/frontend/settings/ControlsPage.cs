@@ -110,7 +110,7 @@ public sealed class ControlsPage : Component
     public void SetSensitivity(float percent)
     {
         int p = Math.Clamp((int)MathF.Round(percent), 50, 150);
-        Engine.Prefs.SetInt(PlayerSettings.SteerSensitivity, p);
+        Engine.Prefs.SetInt(StoredKeys.SteerSensitivity, p);
         Engine.Input.Sensitivity = p / 100f;
         Refresh();
     }
@@ -118,14 +118,14 @@ public sealed class ControlsPage : Component
     public void SetDeadZone(float percent)
     {
         int p = Math.Clamp((int)MathF.Round(percent), 5, 50);
-        Engine.Prefs.SetInt(PlayerSettings.PadDeadZone, p);
+        Engine.Prefs.SetInt(StoredKeys.PadDeadZone, p);
         Engine.Input.DeadZone = p / 100f;
         Refresh();
     }
 
     public void SetInvert(bool on)
     {
-        Engine.Prefs.SetInt(PlayerSettings.InvertSteer, on ? 1 : 0);
+        Engine.Prefs.SetInt(StoredKeys.InvertSteer, on ? 1 : 0);
         Engine.Input.InvertSteering = on;
     }
 
@@ -254,7 +254,7 @@ public sealed class ControlsPage : Component
         int deadZone = PlayerSettings.DeadZonePercent(Engine.Prefs);
         SensitivitySlider?.SetValueWithoutNotify(sensitivity);
         DeadZoneSlider?.SetValueWithoutNotify(deadZone);
-        InvertToggle?.SetIsOnWithoutNotify(PlayerSettings.IsOn(Engine.Prefs, PlayerSettings.InvertSteer));
+        InvertToggle?.SetIsOnWithoutNotify(PlayerSettings.IsOn(Engine.Prefs, StoredKeys.InvertSteer));
         if (SensitivityText is not null)
             SensitivityText.Text = "STEERING SENSITIVITY " + sensitivity + "%";
         if (DeadZoneText is not null)

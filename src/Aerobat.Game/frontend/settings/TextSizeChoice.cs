@@ -37,7 +37,7 @@ public sealed class TextSizeChoice : Component
 
     public void Set(int percent)
     {
-        Engine.Prefs.SetInt(PlayerSettings.TextSize, percent);
+        Engine.Prefs.SetInt(StoredKeys.TextSize, percent);
         Engine.Ui.TextScale = PlayerSettings.TextSizePercent(Engine.Prefs) / 100f;
         Show();
     }
