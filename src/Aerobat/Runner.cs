@@ -160,6 +160,8 @@ public static class Runner
             return ExitFailed;
         }
         var log = new EngineLog();
+        var logTail = new LogTail(CrashReport.LogLines);
+        log.AddSink(logTail.Write);
         log.AddSink(stdout.WriteLine);
         if (logFile is not null)
             log.AddSink(logFile.WriteLine);
@@ -199,19 +201,24 @@ public static class Runner
             // The chosen level, not the tutorial, and "Demo" stays as it is.
             StartOfTheGame.PlayLevelsThisRun(engine);
         }
-        Action? loadFirstScene = firstScene is null ? null : () => engine.LoadSceneNow(firstScene);
-        if (options.Headless)
-            loadFirstScene?.Invoke();
+        var crash = new CrashReporter(engine, dataFolder, logTail, stderr);
+        CrashReporter.Active = crash;
+        var drill = options.CrashTest is { } drillKind ? new CrashDrill(drillKind) : null;
+        Action? loadFirstScene = firstScene is null ? null : GuardLoader(engine, drill?.WrapLoad(() => engine.LoadSceneNow(firstScene)) ?? (() => engine.LoadSceneNow(firstScene)));
+        if (options.Headless && loadFirstScene is not null)
+            Task.Run(loadFirstScene).GetAwaiter().GetResult();
 
         using var signals = SignalWatch.Install(engine);
         var player = script is null ? null : new ScriptPlayer(engine, script);
+        Action<double>? beforeFrame = drill is null ? (player is null ? null : player.BeforeFrame)
+            : dt => { drill.BeforeFrame(engine, dt); player?.BeforeFrame(dt); };
         // A script's "key D" steers right whatever the player bound D to.
         engine.Input.DefaultsOnly = player is not null;
         int code;
         if (options.Headless)
         {
             using var sound = audioFile is null ? null : new FrameClockAudio(engine, audioFile);
-            code = RunHeadless(engine, player, options, stdout, sound);
+            code = RunHeadless(engine, beforeFrame, options, stdout, sound);
         }
         else
         {
@@ -225,32 +232,57 @@ public static class Runner
                 Seconds = options.Seconds,
                 DataFolder = dataFolder,
                 AudioFile = audioFile,
-                BeforeFrame = player is null ? null : player.BeforeFrame,
+                BeforeFrame = beforeFrame,
                 Prepare = loadFirstScene,
+                ReportCrash = crash.Report,
             });
         }
 
+        // Headless, or a crash the window did not get to report: progress kept, then the report.
+        if (crash.Report() is not null)
+            code = ExitFailed;
         if (options.DumpFile is not null && !WriteDump(engine, options.DumpFile, stderr))
             code = code == ExitOk ? ExitFailed : code;
+        crash.Finished();
         return code;
     }
 
-    private static int RunHeadless(Engine engine, ScriptPlayer? player, RunOptions options, TextWriter stdout, FrameClockAudio? sound)
+    /// <summary>The first scene's load, run on the loader thread: an exception it throws is the game's crash, reported after the frame loop ends.</summary>
+    private static Action GuardLoader(Engine engine, Action load) => () =>
+    {
+        try
+        {
+            load();
+        }
+        catch (Exception ex)
+        {
+            engine.Shutdown.Fail(ex, "the loader thread");
+        }
+    };
+
+    private static int RunHeadless(Engine engine, Action<double>? beforeFrame, RunOptions options, TextWriter stdout, FrameClockAudio? sound)
     {
         // Frames are counted, not timed: S seconds are S × 60 frames of exactly 1/60 s.
         long frames = options.Seconds is double s ? (long)Math.Ceiling(s / HeadlessFrameTime - 1e-6) : long.MaxValue;
         var stats = options.Stats ? new FrameStats() : null;
         stats?.Start();
         long startTicks = 0;
-        for (long f = 0; f < frames && !engine.QuitRequested; f++)
+        try
         {
-            if (stats is not null)
-                startTicks = Stopwatch.GetTimestamp();
-            player?.BeforeFrame(HeadlessFrameTime);
-            engine.Step(HeadlessFrameTime);
-            sound?.AfterFrame(HeadlessFrameTime);
-            if (stats is not null)
-                stats.Add(Stopwatch.GetElapsedTime(startTicks).TotalMilliseconds);
+            for (long f = 0; f < frames && !engine.QuitRequested; f++)
+            {
+                if (stats is not null)
+                    startTicks = Stopwatch.GetTimestamp();
+                beforeFrame?.Invoke(HeadlessFrameTime);
+                engine.Step(HeadlessFrameTime);
+                sound?.AfterFrame(HeadlessFrameTime);
+                if (stats is not null)
+                    stats.Add(Stopwatch.GetElapsedTime(startTicks).TotalMilliseconds);
+            }
+        }
+        catch (Exception ex)
+        {
+            engine.Shutdown.Fail(ex, "the frame loop");
         }
         engine.Shutdown.Run(engine.QuitRequested ? engine.Shutdown.RequestedReason : ShutdownReason.TimeUp);
         stats?.Print(stdout);

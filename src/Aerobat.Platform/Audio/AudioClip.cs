@@ -44,7 +44,22 @@ public sealed class AudioClip
     public void RenderInBackground()
     {
         if (!IsRendered)
-            ThreadPool.UnsafeQueueUserWorkItem(static lazy => _ = lazy.Value, _render!, preferLocal: false);
+            ThreadPool.UnsafeQueueUserWorkItem(RenderNow, _render!, preferLocal: false);
+    }
+
+    /// <summary>
+    /// A sound that fails to render must not end the process from a pool thread: the lazy keeps the
+    /// exception, and the use that needs the samples meets it where a fault is handled.
+    /// </summary>
+    private static void RenderNow(Lazy<float[]> render)
+    {
+        try
+        {
+            _ = render.Value;
+        }
+        catch (Exception)
+        {
+        }
     }
 
     public override string ToString() => Name;

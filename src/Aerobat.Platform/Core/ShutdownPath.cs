@@ -51,16 +51,40 @@ public sealed class ShutdownPath
     /// <summary>Why the game ended (meaningful when <see cref="HasRun"/>).</summary>
     public ShutdownReason Reason { get; private set; }
 
-    /// <summary>Asks the host to end the run after this frame; the first reason given is kept. Safe from any thread.</summary>
+    /// <summary>Asks the host to end the run after this frame; the first reason given is kept (a crash overrides any). Safe from any thread.</summary>
     public void Request(ShutdownReason reason)
     {
         lock (_lock)
         {
-            if (_requested)
+            if (_requested && reason != ShutdownReason.Crash)
                 return;
             _requestedReason = reason;
             _requested = true;
         }
+    }
+
+    /// <summary>The unhandled exception that is ending the game, the first one reported; null in a normal end.</summary>
+    public Exception? Fatal { get; private set; }
+
+    /// <summary>Where <see cref="Fatal"/> came from ("the frame loop", "the loader thread", a background task's name).</summary>
+    public string? FatalWhere { get; private set; }
+
+    /// <summary>
+    /// An exception nothing handled (in the frame loop, a loader thread, a background task): the game ends
+    /// after this frame, through <see cref="Run"/>, and the host reports it. The first one is kept. Safe from any thread.
+    /// </summary>
+    public void Fail(Exception exception, string where)
+    {
+        ArgumentNullException.ThrowIfNull(exception);
+        lock (_lock)
+        {
+            if (Fatal is null)
+            {
+                Fatal = exception;
+                FatalWhere = where;
+            }
+        }
+        Request(ShutdownReason.Crash);
     }
 
     /// <summary>

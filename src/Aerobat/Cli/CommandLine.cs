@@ -41,6 +41,7 @@ internal static class CommandLine
           --ghost FILE        race the run recorded in FILE (its level, unless --level or --scene says otherwise)
           --replay FILE       fly the run recorded in FILE again headless and print its flight time
                               (only --log and --trace go with it)
+          --crash-test WHERE  crash on purpose (loop, loader or background) to try the crash report
           --version           print the game's version
           --help              this text
         """;
@@ -92,6 +93,12 @@ internal static class CommandLine
                 case "--record": o.RecordFile = Text(name, Value(args, ref i, name, inline)); break;
                 case "--ghost": o.GhostFile = Text(name, Value(args, ref i, name, inline)); break;
                 case "--replay": o.ReplayFile = Text(name, Value(args, ref i, name, inline)); break;
+                case "--crash-test":
+                    {
+                        string where = Value(args, ref i, name, inline);
+                        o.CrashTest = Host.CrashDrill.Parse(where) ?? throw new CommandLineException($"--crash-test must be loop, loader or background, not {where}");
+                        break;
+                    }
                 case "--scene": o.Scene = Text(name, Value(args, ref i, name, inline)); break;
                 case "--seed": o.Seed = Integer(name, Value(args, ref i, name, inline)); break;
                 case "--level":

@@ -38,6 +38,12 @@ internal sealed class HostSettings
     /// </summary>
     public Action? Prepare { get; init; }
 
+    /// <summary>
+    /// After a crash (<see cref="Platform.Core.ShutdownPath.Fatal"/>): keeps the progress, writes the report and
+    /// returns the line to show in the window's dialog.
+    /// </summary>
+    public Func<string?>? ReportCrash { get; init; }
+
     /// <summary>The window's size at start (the game's 1280×720 by default).</summary>
     public int Width { get; init; } = 1280;
 

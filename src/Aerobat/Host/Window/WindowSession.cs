@@ -66,9 +66,31 @@ internal sealed class WindowSession : IDisposable
             FloorLoop.KeepStaticScenery(_engine);
             _floor = new FloorLoop(_engine, _scene!, _shader!);
         }
-        var reason = Loop();
+        ShutdownReason reason;
+        if (_engine.Shutdown.Requested)
+        {
+            // The loader thread failed (or a signal came while the window opened): no frame to run.
+            reason = _engine.Shutdown.RequestedReason;
+        }
+        else
+        {
+            try
+            {
+                reason = Loop();
+            }
+            catch (Exception ex)
+            {
+                _engine.Shutdown.Fail(ex, "the frame loop");
+                reason = ShutdownReason.Crash;
+            }
+        }
         // The game ends here whatever ended it, with the window still up.
         _engine.Shutdown.Run(reason);
+        if (_engine.Shutdown.Fatal is not null && _settings.ReportCrash?.Invoke() is string crashLine)
+        {
+            CrashDialog.Show(crashLine, _settings.Seconds is null ? null : CrashDialog.ScriptedSeconds);
+            return 1;
+        }
         if (_floor is not null)
         {
             foreach (var line in FloorLines())
