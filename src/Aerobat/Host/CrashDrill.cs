@@ -50,6 +50,10 @@ internal sealed class CrashDrill(CrashDrillKind kind)
         if (Kind == CrashDrillKind.Loop)
             throw new InvalidOperationException("--crash-test: a fault in the frame loop");
         if (Kind == CrashDrillKind.Background)
-            _ = BackgroundWork.Run(engine, "a background task", static () => throw new InvalidOperationException("--crash-test: a fault in a background task"));
+        {
+            // Waited for, so that the crash comes in this frame however fast the frames run (headless).
+            BackgroundWork.Run(engine, "a background task", static () => throw new InvalidOperationException("--crash-test: a fault in a background task"))
+                .GetAwaiter().GetResult();
+        }
     }
 }
