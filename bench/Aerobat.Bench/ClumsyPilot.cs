@@ -1,4 +1,3 @@
-using Aerobat.Content.World;
 using Aerobat.Game.Mechanics;
 using Aerobat.Platform.Core;
 using Aerobat.Platform.Input;
@@ -71,7 +70,7 @@ public sealed class ClumsyPilot : Component
             // them: a keyboard pilot holds the key toward the side the line is on and lets go when the line
             // comes back to where the jet goes when let go (the middle, or where a wind pushes it); a clumsy
             // one lets go too soon now and then, and presses again late.
-            float rest = _jet.IsShifting ? _jet.AngleToShiftAuto / 100f * LevelWorld.RailTravel : 0f;
+            float rest = _jet.IsShifting ? _jet.AngleToShiftAuto / 100f * JetRail.RailTravel : 0f;
             float off = seen - rest;
             int side = MathF.Abs(off) > _band ? (off > 0 ? 1 : -1) : 0;
             if (_held != 0 && (side != _held || _random.NextDouble() < _letGo))

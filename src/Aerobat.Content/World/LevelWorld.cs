@@ -18,14 +18,8 @@ namespace Aerobat.Content.World;
 /// </summary>
 public static class LevelWorld
 {
-    /// <summary>How far the sliding rail carries the jet sideways at a "Speed" of 1.</summary>
-    public const float RailTravel = 18f;
-
-    /// <summary>The jet's reach at a full deflection: the axis divided by 1.5 drives the rail.</summary>
-    public const float SteerReach = RailTravel / 1.5f;
-
     /// <summary>The finish posts stand this far either side of the path: beyond the jet's widest slide.</summary>
-    private const float FinishHalfSpan = SteerReach + 6f;
+    private const float FinishHalfSpan = JetRail.SteerReach + 6f;
 
     /// <summary>How high the volumes (winds, storms, goals) reach above and below the flight line.</summary>
     private const float VolumeHeight = 30f;
@@ -60,7 +54,7 @@ public static class LevelWorld
             Ambient = palette.Ambient,
             FogAtStart = !course.ClearStart,
         });
-        var map = root.AddComponent(new CourseMap { SteerReach = SteerReach });
+        var map = root.AddComponent(new CourseMap());
 
         var pathGo = new GameObject("WayPoints", root);
         var path = pathGo.AddComponent(new WaypointPath());

@@ -21,20 +21,9 @@ public static class PlayerJets
     /// <summary>Cruise speed along the path, in units a second.</summary>
     public const float CruiseSpeed = 30f;
 
-    /// <summary>The jet's box for contacts: wingspan, height, length. The same for every jet, so every jet fits every gap.</summary>
-    public static readonly Vector3 BodySize = new(5.4f, 1.6f, 6.4f);
-
     /// <summary>How close a chased enemy must stay for the caught meter to fill.</summary>
     public const float CatchRadius = 12f;
 
-    /// <summary>The jet never banks further than this, however hard it slides.</summary>
-    public const float MaxBankDegrees = 34f;
-
-    /// <summary>Degrees of bank per unit a second of sideways slide: a brisk swing banks about 30°.</summary>
-    private const float BankPerSlide = 0.9f;
-
-    /// <summary>How quickly the bank follows the slide (per second): it leans in, and levels off as the jet holds.</summary>
-    private const float BankRate = 10f;
     private const float CruiseFov = 60f;
     private const float BoostFov = 80f;
 
@@ -57,11 +46,11 @@ public static class PlayerJets
         jet.AddComponent(new MinimapMarker { Color = Color.White, Size = 12f, Shape = MarkerShape.Arrow, IsCenter = true });
 
         var rail = new GameObject("SlidingRail", jet);
-        rail.AddComponent(new Animator { Controller = RailController(engine) });
+        rail.AddComponent(new Animator { Controller = JetRail.Controller(engine) });
 
         var body = new GameObject("Body", rail);
         body.AddComponent(new MeshRenderer { Mesh = JetModels.Mesh(engine, index) });
-        body.AddComponent(new BoxCollider { Size = BodySize });
+        body.AddComponent(new BoxCollider { Size = JetRail.BodySize });
 
         // The catch volume of a chase: its own body, so that its reach is not the jet's (no level trigger
         // takes it for the jet), glued to the jet's body and never in contact with it.
@@ -118,33 +107,6 @@ public static class PlayerJets
             Spread = 8f,
         });
     }
-
-    /// <summary>
-    /// "Speed" slides the rail sideways; the jet banks by how fast it slides, not by how far, so it leans into
-    /// a swing and flies level again once it holds its line, up to <see cref="MaxBankDegrees"/>.
-    /// </summary>
-    internal static AnimatorController RailController(Engine engine) => engine.Assets.Get("anim:jet-rail", () =>
-    {
-        var c = new AnimatorController("SlidingRail").AddFloat("Speed");
-        c.AddState("Fly");
-        c.Drive = static a =>
-        {
-            var t = a.Transform;
-            float x = a.GetFloat("Speed") * LevelWorld.RailTravel;
-            float dt = a.Engine.Time.DeltaTime;
-            var q = t.LocalRotation;
-            float bank = 2f * MathF.Atan2(q.Z, q.W) * 180f / MathF.PI;
-            if (dt > 0f)
-            {
-                float slide = (x - t.LocalPosition.X) / dt;
-                float target = Math.Clamp(-slide * BankPerSlide, -MaxBankDegrees, MaxBankDegrees);
-                bank += (target - bank) * (1f - MathF.Exp(-dt * BankRate));
-            }
-            t.LocalPosition = new Vector3(x, 0f, 0f);
-            t.LocalRotation = Quaternion.CreateFromAxisAngle(Vector3.UnitZ, bank * MathF.PI / 180f);
-        };
-        return c;
-    });
 
     /// <summary>"IsNos" widens the follow camera's view while boosting and narrows it back after.</summary>
     internal static AnimatorController CameraController(Engine engine) => engine.Assets.Get("anim:jet-camera", () =>

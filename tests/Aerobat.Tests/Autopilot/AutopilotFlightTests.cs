@@ -1,6 +1,6 @@
 using Aerobat.Content.Courses;
-using Aerobat.Content.World;
 using Aerobat.Game.Level;
+using Aerobat.Game.Mechanics;
 using Aerobat.Platform.Paths;
 using Aerobat.Platform.Physics;
 using Aerobat.Platform.UI;
@@ -85,7 +85,7 @@ public sealed class AutopilotFlightTests : EngineTest
             float d = follower.Distance;
             foreach (var e in dangers)
             {
-                bool met = e.IsLive && MathF.Abs(d - e.D) < e.HalfLength + PlayerJets.BodySize.Z / 2 + 15f;
+                bool met = e.IsLive && MathF.Abs(d - e.D) < e.HalfLength + JetRail.BodySize.Z / 2 + 15f;
                 Assert.False(met, $"level {level}: {e.Item.GameObject.Name} at d {e.D} is met behind the fade at d {d:0}");
             }
         }

@@ -1,5 +1,5 @@
-using Aerobat.Content.World;
 using Aerobat.Game.Level;
+using Aerobat.Game.Mechanics;
 using Aerobat.Platform.Input;
 using Aerobat.Platform.Paths;
 
@@ -83,7 +83,7 @@ public sealed class LetGoAfterDodgeTests : EngineTest
     /// <summary>The side (−1, 1) whose full reach clears <paramref name="e"/>, the one the jet is on or heads for first; 0 if neither.</summary>
     private static int ClearSide(CourseMapEntry e, float x, float planned)
     {
-        bool Clear(int s) => MathF.Abs(s * LevelWorld.SteerReach - e.Lateral) >= e.HalfWidth + JetHalfWidth;
+        bool Clear(int s) => MathF.Abs(s * JetRail.SteerReach - e.Lateral) >= e.HalfWidth + JetHalfWidth;
         float lean = MathF.Abs(x) > 1f ? x : planned;
         int first = lean >= 0f ? 1 : -1;
         if (Clear(first))

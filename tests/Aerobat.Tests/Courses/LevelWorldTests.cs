@@ -80,7 +80,7 @@ public sealed class LevelWorldTests : EngineTest
         var door = Named(build.Root, "DoorZone_").GetComponent<TweenDoor>()!;
         Assert.True(door.IsLevelCompleteDoor);
         Assert.Equal(2, door.MoveAbleDoors.Count);
-        Assert.All(door.MoveAbleDoors, leaf => Assert.True(MathF.Abs(leaf.MoveToPoint.X) > LevelWorld.SteerReach + 10f));
+        Assert.All(door.MoveAbleDoors, leaf => Assert.True(MathF.Abs(leaf.MoveToPoint.X) > JetRail.SteerReach + 10f));
         Assert.NotNull(Named(build.Root, "DoorZone_").GetComponentInChildren<MinimapMarker>(includeInactive: true));
 
         // The chain: the cage in task 1, shown at the start; the door and the goal in task 2, hidden.
@@ -117,7 +117,7 @@ public sealed class LevelWorldTests : EngineTest
         // Part of the goal's task, so it appears when the goal does.
         Assert.Same(goal.Parent, gate.Parent);
         Assert.Empty(gate.GetComponentsInChildren<Collider>(includeInactive: true));
-        float widest = LevelWorld.SteerReach + PlayerJets.BodySize.X / 2;
+        float widest = JetRail.SteerReach + JetRail.BodySize.X / 2;
         foreach (var post in gate.Children.Where(c => c.Name.StartsWith("Post", StringComparison.Ordinal)))
             Assert.True(MathF.Abs(post.Transform.Position.X - goal.Transform.Position.X) > widest + 1f, post.Name);
     }

@@ -67,11 +67,11 @@ public sealed class PlayerJetsTests : EngineTest
         // Banked into the slide: the right wing dips; held at full reach, it flies level again.
         Assert.True(rail.Up.X > 0.2f, $"up {rail.Up}");
         Seconds(2);
-        Assert.Equal(LevelWorld.SteerReach, rail.LocalPosition.X, 1);
+        Assert.Equal(JetRail.SteerReach, rail.LocalPosition.X, 1);
         Assert.True(MathF.Abs(rail.Up.X) < 0.05f, $"up {rail.Up}");
         Engine.Input.SetAxis("Horizontal", this, -1f);
         Seconds(2);
-        Assert.Equal(-LevelWorld.SteerReach, rail.LocalPosition.X, 1);
+        Assert.Equal(-JetRail.SteerReach, rail.LocalPosition.X, 1);
     }
 
     [Fact]
@@ -91,7 +91,7 @@ public sealed class PlayerJetsTests : EngineTest
         Seconds(0.25);
         // The jet is sliding back; the camera keeps to the line the jet flew, trailing it no further than
         // keeps the jet in the middle third of the picture.
-        Assert.True(rail.LocalPosition.X < LevelWorld.SteerReach * 0.6f, $"rail at {rail.LocalPosition.X}");
+        Assert.True(rail.LocalPosition.X < JetRail.SteerReach * 0.6f, $"rail at {rail.LocalPosition.X}");
         float trail = cam.LocalPosition.X - rail.LocalPosition.X;
         Assert.InRange(trail, 3f, cam.GameObject.GetComponent<Game.Cameras.FollowCamRig>()!.MaxTrail + 0.01f);
         Seconds(1.5);

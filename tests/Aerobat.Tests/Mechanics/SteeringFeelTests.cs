@@ -1,5 +1,5 @@
 using System.Numerics;
-using Aerobat.Content.World;
+using Aerobat.Game.Mechanics;
 using Aerobat.Platform.Input;
 using Aerobat.Tests.Autopilot;
 
@@ -63,7 +63,7 @@ public sealed class SteeringFeelTests : EngineTest
         Assert.Equal(0f, X, 1);
         Engine.Input.SetGamepadAxis("Horizontal", 1f);
         Seconds(1.5);
-        Assert.Equal(LevelWorld.SteerReach, byKey, 1);
+        Assert.Equal(JetRail.SteerReach, byKey, 1);
         Assert.Equal(byKey, X, 2);
     }
 

@@ -30,9 +30,12 @@ public sealed class JetAutopilot : Component
     private PathInputDemo? _boost;
     private CourseMap? _map;
     private WaypointPath? _mapPath;
+
+    /// <summary>How far the autopilot may steer off the path: the rail's reach at a full deflection.</summary>
+    private const float Reach = JetRail.SteerReach;
+
     private int _lanes;
     private int _startLane;
-    private float _reach;
     private float[] _cell = [];
     private float[] _cost = [];
     private int[] _next = [];
@@ -98,7 +101,7 @@ public sealed class JetAutopilot : Component
         float x = _jet.SlidingRail.Transform.LocalPosition.X;
         float target = Plan(map, d, speed, x);
 
-        float v = Math.Clamp(target / _reach, -1f, 1f);
+        float v = Math.Clamp(target / Reach, -1f, 1f);
         // A stick held at exactly 0 lets the wind take the jet; a pilot flying a line never lets go.
         if (MathF.Abs(v) < 0.002f)
             v = v < 0f ? -0.002f : 0.002f;
@@ -142,8 +145,7 @@ public sealed class JetAutopilot : Component
             _map = path.GameObject.GetComponentInParent<CourseMap>();
             if (_map is not null)
             {
-                _reach = _map.SteerReach > 0 ? _map.SteerReach : CourseMap.DefaultSteerReach;
-                _lanes = (int)MathF.Floor(2f * _reach / LaneWidth) + 1;
+                _lanes = (int)MathF.Floor(2f * Reach / LaneWidth) + 1;
                 _cell = new float[Stations * _lanes];
                 _cost = new float[Stations * _lanes];
                 _next = new int[Stations * _lanes];
@@ -152,7 +154,7 @@ public sealed class JetAutopilot : Component
         return _map;
     }
 
-    private float LaneX(int j) => -_reach + j * LaneWidth;
+    private static float LaneX(int j) => -Reach + j * LaneWidth;
 
     /// <summary>The lateral offset to steer for: the best line's position one rail lag ahead.</summary>
     private float Plan(CourseMap map, float d, float speed, float x)
@@ -214,8 +216,8 @@ public sealed class JetAutopilot : Component
                         break;
                     }
             }
-            int j0 = Math.Max(0, (int)MathF.Ceiling((lo + _reach) / LaneWidth));
-            int j1 = Math.Min(lanes - 1, (int)MathF.Floor((hi + _reach) / LaneWidth));
+            int j0 = Math.Max(0, (int)MathF.Ceiling((lo + Reach) / LaneWidth));
+            int j1 = Math.Min(lanes - 1, (int)MathF.Floor((hi + Reach) / LaneWidth));
             for (int i = i0; i <= i1; i++)
             {
                 for (int j = j0; j <= j1; j++)
@@ -255,7 +257,7 @@ public sealed class JetAutopilot : Component
             }
         }
 
-        _startLane = Math.Clamp((int)MathF.Round((x + _reach) / LaneWidth), 0, lanes - 1);
+        _startLane = Math.Clamp((int)MathF.Round((x + Reach) / LaneWidth), 0, lanes - 1);
         // Follow the best line a rail lag ahead (the rail closes on its target in about 0.2 s).
         return LineAhead(4);
     }

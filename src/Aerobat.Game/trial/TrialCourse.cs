@@ -1,7 +1,7 @@
-using Aerobat.Content.World;
 using Aerobat.Game.Courses;
+using Aerobat.Game.Mechanics;
 
-namespace Aerobat.Content.Trial;
+namespace Aerobat.Game.Trial;
 
 /// <summary>Where along a course's path the time trial takes its splits and its finish.</summary>
 public static class TrialCourse
@@ -36,6 +36,6 @@ public static class TrialCourse
         ArgumentNullException.ThrowIfNull(course);
         var reach = course.Reach;
         float depth = MathF.Max(reach.Length, 0.3f * reach.Width);
-        return reach.D - depth / 2f - PlayerJets.BodySize.Z / 2f;
+        return reach.D - depth / 2f - JetRail.BodySize.Z / 2f;
     }
 }
