@@ -1,3 +1,4 @@
+using Aerobat.Content.Courses;
 using Aerobat.Game.State;
 using Aerobat.Platform.Input;
 
@@ -63,7 +64,7 @@ public sealed class FocusOrderTests : MenuTest
     [Fact]
     public void Left_and_right_walk_the_cards_and_page_the_strip_at_the_end_of_the_page()
     {
-        for (int i = 1; i < 20; i++)
+        for (int i = 1; i < CourseBook.LevelCount; i++)
             Engine.Prefs.SetInt(StoredKeys.LevelUnlock(0, i), 1);
         Engine.Prefs.SetInt(StoredKeys.Level_Number, 1);
         OpenMenu();

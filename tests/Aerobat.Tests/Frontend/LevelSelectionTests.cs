@@ -74,11 +74,15 @@ public sealed class LevelSelectionTests : MenuTest
         Assert.Equal(-33.4f, Levels.ButtonsTransform!.LocalPosition.Y, 3);
     }
 
+    /// <summary>The first level that picks no page: past the last page's first four (17 with twenty courses).</summary>
+    private static int FirstKeeping => levelManager1.LevelsPerPage * Pages.Length + 1;
+
     [Theory]
-    [InlineData(17)]
-    [InlineData(20)]
-    public void From_level_17_on_the_page_already_held_stays(int stored)
+    [InlineData(false)]
+    [InlineData(true)]
+    public void Past_the_last_pages_first_levels_the_page_already_held_stays(bool last)
     {
+        int stored = last ? CourseBook.LevelCount : FirstKeeping;
         Engine.Prefs.SetInt(StoredKeys.Level_Number, 13);
         Open();
         Seconds(1.1);
@@ -93,15 +97,15 @@ public sealed class LevelSelectionTests : MenuTest
     }
 
     [Theory]
-    [InlineData(17)]
-    [InlineData(20)]
-    public void A_player_past_level_16_first_opens_on_the_last_page_where_the_level_is(int stored)
+    [InlineData(false)]
+    [InlineData(true)]
+    public void A_player_past_the_last_pages_first_levels_first_opens_on_the_last_page_where_the_level_is(bool last)
     {
-        Engine.Prefs.SetInt(StoredKeys.Level_Number, stored);
+        Engine.Prefs.SetInt(StoredKeys.Level_Number, last ? CourseBook.LevelCount : FirstKeeping);
         Open();
         Seconds(1.1);
-        Assert.Equal(3, Levels.FaceValue);
-        Assert.Equal(Pages[3], StripX, 2);
+        Assert.Equal(Pages.Length - 1, Levels.FaceValue);
+        Assert.Equal(Pages[^1], StripX, 2);
     }
 
     [Fact]
@@ -110,7 +114,7 @@ public sealed class LevelSelectionTests : MenuTest
         Open();
         Assert.Equal(1, Engine.Prefs.GetInt("levels_0_0"));
         Assert.True(Button(Levels, 1).Interactable);
-        for (int n = 2; n <= 20; n++)
+        for (int n = 2; n <= CourseBook.LevelCount; n++)
             Assert.False(Button(Levels, n).Interactable);
         Assert.False(Levels.NextBtn!.Interactable);
         Frames(1);
@@ -138,7 +142,7 @@ public sealed class LevelSelectionTests : MenuTest
         Seconds(1.1);
         Click("Levels/levelSetting_3");
         Assert.Equal(3, Engine.Prefs.GetInt(StoredKeys.Level_Number));
-        for (int n = 1; n <= 20; n++)
+        for (int n = 1; n <= CourseBook.LevelCount; n++)
             Assert.Equal(n == 3, Highlighted(Button(Levels, n)));
         Assert.True(Levels.NextBtn!.Interactable);
         Assert.True(Levels.NextBtn.GetComponent<flasher>()!.Enabled);
@@ -181,13 +185,13 @@ public sealed class LevelSelectionTests : MenuTest
     [Fact]
     public void The_strip_stops_one_page_past_each_end()
     {
-        Engine.Prefs.SetInt(StoredKeys.Level_Number, 16);
+        Engine.Prefs.SetInt(StoredKeys.Level_Number, CourseBook.LevelCount);
         Open();
         Seconds(1.1);
-        Assert.Equal(-600f, StripX, 2);
+        Assert.Equal(Pages[^1], StripX, 2);
         Click("LevelSelection/ForwardBtn_600");
-        Assert.False(Levels.IsSwiping); // at −600 the strip goes no further
-        for (int i = 0; i < 4; i++)
+        Assert.False(Levels.IsSwiping); // at the last page (−600 with twenty courses) the strip goes no further
+        for (int i = 0; i < Pages.Length; i++)
         {
             Click("LevelSelection/BackwardBtn_600");
             Seconds(1.1);
@@ -235,7 +239,7 @@ public sealed class LevelSelectionTests : MenuTest
     [Fact]
     public void Locked_levels_spent_arrows_and_a_play_button_waiting_for_a_choice_are_shaded_and_play_does_not_flash_then()
     {
-        Engine.Prefs.SetInt(StoredKeys.Level_Number, 16);
+        Engine.Prefs.SetInt(StoredKeys.Level_Number, CourseBook.LevelCount);
         Open();
         Seconds(1.1);
         Frames(1);
@@ -244,14 +248,13 @@ public sealed class LevelSelectionTests : MenuTest
         Assert.True(Shaded(play.GameObject));
         Assert.True(Shaded(ObjectNamed("ForwardBtn_600"))); // the strip is at its last page
         Assert.False(Shaded(ObjectNamed("BackwardBtn_600")));
-        Assert.True(Button(Levels, 20).GameObject.Child("Locked").ActiveSelf);
+        Assert.True(Button(Levels, CourseBook.LevelCount).GameObject.Child("Locked").ActiveSelf);
 
-        Click("LevelSelection/BackwardBtn_600");
-        Seconds(1.1);
-        Click("LevelSelection/BackwardBtn_600");
-        Seconds(1.1);
-        Click("LevelSelection/BackwardBtn_600");
-        Seconds(1.1);
+        for (int i = 1; i < Pages.Length; i++)
+        {
+            Click("LevelSelection/BackwardBtn_600");
+            Seconds(1.1);
+        }
         Click("Levels/levelSetting_1");
         Frames(2);
         Assert.False(Shaded(play.GameObject));

@@ -1,3 +1,4 @@
+using Aerobat.Game.State;
 using Aerobat.Platform.UI;
 
 namespace Aerobat.Tests.Level;
@@ -41,10 +42,10 @@ public sealed class LevelDoneTests : GamePlayTest
         Gm.OnFailAndRewardComplete();
         Assert.Equal(0, Stored("LevelDone_4"));
 
-        LoadLevel(20);
+        LoadLevel(LevelCount);
         Fly();
         Gm.OnLevelComplete();
         Seconds(1.2);
-        Assert.Equal(1, Stored("LevelDone_20"));
+        Assert.Equal(1, Stored(StoredKeys.LevelDone(LevelCount)));
     }
 }

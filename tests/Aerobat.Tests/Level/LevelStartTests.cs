@@ -40,13 +40,14 @@ public sealed class LevelStartTests : GamePlayTest
         Assert.Equal(1f, steps[^1]);
     }
 
+    /// <summary><paramref name="afterLast"/>: the stored level is that far past the last course (21 with twenty).</summary>
     [Theory]
-    [InlineData(0)]
-    [InlineData(21)]
-    [InlineData(-3)]
-    public void A_stored_level_outside_the_table_plays_the_first_and_stores_it(int stored)
+    [InlineData(0, false)]
+    [InlineData(1, true)]
+    [InlineData(-3, false)]
+    public void A_stored_level_outside_the_table_plays_the_first_and_stores_it(int stored, bool afterLast)
     {
-        LoadLevel(stored);
+        LoadLevel(afterLast ? LevelCount + stored : stored);
 
         Assert.Equal(0, Gm.LevelNumber);
         Assert.Equal(1, Engine.Prefs.GetInt("Level_Number"));

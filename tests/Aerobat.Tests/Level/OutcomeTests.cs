@@ -1,3 +1,4 @@
+using Aerobat.Game.State;
 using Aerobat.Platform.UI;
 
 namespace Aerobat.Tests.Level;
@@ -47,9 +48,9 @@ public sealed class OutcomeTests : GamePlayTest
     }
 
     [Fact]
-    public void Completing_the_last_level_opens_the_game_complete_dialog_and_stores_19()
+    public void Completing_the_last_level_opens_the_game_complete_dialog_and_stores_its_index()
     {
-        LoadLevel(20);
+        LoadLevel(LevelCount);
         Fly();
         Gm.OnLevelComplete();
         Seconds(1.1);
@@ -57,9 +58,10 @@ public sealed class OutcomeTests : GamePlayTest
         Assert.Equal(300, Stored("Cash"));
         Assert.True(Dialog("GameCompleteDialog").ActiveSelf);
         Assert.False(Dialog("CompleteDialog").ActiveSelf);
-        Assert.Equal(19, Stored("Level_Number"));
-        Assert.Equal(19, Gm.LevelNumber);
-        Assert.False(Engine.Prefs.HasKey("levels_0_20"));
+        // 19 with twenty courses: the index, not the number.
+        Assert.Equal(LevelCount - 1, Stored("Level_Number"));
+        Assert.Equal(LevelCount - 1, Gm.LevelNumber);
+        Assert.False(Engine.Prefs.HasKey(StoredKeys.LevelUnlock(0, LevelCount)));
         Assert.Contains("info wining", Log.Lines);
         Assert.Null(Dialog("GameCompleteDialog").FindDescendant("Retry"));
     }

@@ -1,4 +1,5 @@
 using Aerobat.Cli;
+using Aerobat.Content.Courses;
 using Aerobat.Platform.Core;
 using Aerobat.Platform.Input;
 using Aerobat.Tests.Storage;
@@ -41,8 +42,8 @@ public sealed class CommandLineTests : EngineTest
     [InlineData("aerobat: --log needs a value", "--log", "--headless", "--seconds", "1")]
     [InlineData("aerobat: --seconds: not a number: abc", "--headless", "--seconds", "abc")]
     [InlineData("aerobat: --seconds must be more than 0", "--headless", "--seconds=0")]
-    [InlineData("aerobat: --level must be from 1 to 20, not 21", "--headless", "--seconds", "1", "--level", "21")]
-    [InlineData("aerobat: --level must be from 1 to 20, not 0", "--headless", "--seconds", "1", "--level", "0")]
+    [InlineData("aerobat: --level must be from 1 to {last}, not {next}", "--headless", "--seconds", "1", "--level", "{next}")]
+    [InlineData("aerobat: --level must be from 1 to {last}, not 0", "--headless", "--seconds", "1", "--level", "0")]
     [InlineData("aerobat: --seed: not a whole number: 1.5", "--headless", "--seconds", "1", "--seed", "1.5")]
     [InlineData("aerobat: --ad-fill must be from 0 to 1", "--headless", "--seconds", "1", "--ad-fill", "1.5")]
     [InlineData("aerobat: --at needs --screenshot", "--at", "2")]
@@ -55,7 +56,11 @@ public sealed class CommandLineTests : EngineTest
         Directory.CreateDirectory(data);
         File.WriteAllText(Path.Combine(data, "prefs.json"), StoreText);
 
-        var (code, stdout, stderr) = Run(args);
+        // {last} is the last level of the shipped courses, {next} the number after it.
+        string last = CourseBook.LevelCount.ToString(System.Globalization.CultureInfo.InvariantCulture);
+        string next = (CourseBook.LevelCount + 1).ToString(System.Globalization.CultureInfo.InvariantCulture);
+        expected = expected.Replace("{last}", last, StringComparison.Ordinal).Replace("{next}", next, StringComparison.Ordinal);
+        var (code, stdout, stderr) = Run([.. args.Select(a => a.Replace("{next}", next, StringComparison.Ordinal))]);
 
         Assert.Equal(2, code);
         Assert.Equal(expected + Environment.NewLine, stderr);
