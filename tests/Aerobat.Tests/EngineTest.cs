@@ -37,6 +37,9 @@ public abstract class EngineTest : IDisposable
     /// <inheritdoc cref="GameDriver.Press"/>
     protected void Press(string path) => Game.Press(path);
 
+    /// <inheritdoc cref="GameDriver.Hold(string, bool)"/>
+    protected void Hold(string path, bool down) => Game.Hold(path, down);
+
     /// <inheritdoc cref="GameDriver.Click"/>
     protected void Click(string path) => Game.Click(path);
 

@@ -85,9 +85,14 @@ public sealed class GameDriver(Engine engine, MemoryLogSink? log = null)
     /// <summary>Presses a control the way the mouse would: down and up over its centre, a frame each.</summary>
     public void Press(string path)
     {
-        Assert.True(Engine.Ui.ScriptPointer(path, true, out var problem), problem);
-        Frames(1);
-        Assert.True(Engine.Ui.ScriptPointer(path, false, out problem), problem);
+        Hold(path, true);
+        Hold(path, false);
+    }
+
+    /// <summary>Puts the mouse button down over a control's centre (or lets it go there), then runs a frame: half a <see cref="Press"/>, for holding a control.</summary>
+    public void Hold(string path, bool down)
+    {
+        Assert.True(Engine.Ui.ScriptPointer(path, down, out var problem), problem);
         Frames(1);
     }
 
@@ -112,9 +117,19 @@ public sealed class GameDriver(Engine engine, MemoryLogSink? log = null)
         Frames(1);
     }
 
-    /// <summary>True when a click on <paramref name="path"/> would land on it now.</summary>
-    public bool CanClick(string path) =>
-        Engine.Ui.ScriptPointer(path, true, out _) && Engine.Ui.ScriptPointer(path, false, out _);
+    /// <summary>True when a click on <paramref name="path"/> would land on it now (and then it has).</summary>
+    public bool CanClick(string path) => ClickRefused(path) is null;
+
+    /// <summary>
+    /// Why a click on <paramref name="path"/> would not land now ("… is inactive", "covered by …"), or null
+    /// when it would; a click that lands is made, within the frame, as <see cref="Click"/> makes it.
+    /// </summary>
+    public string? ClickRefused(string path)
+    {
+        if (!Engine.Ui.ScriptPointer(path, true, out var problem))
+            return problem ?? $"{path} refused the click";
+        return Engine.Ui.ScriptPointer(path, false, out problem) ? null : problem ?? $"{path} refused the release";
+    }
 
     /// <summary>The one active control at <paramref name="path"/> (a name or "a/b/c", the end of its ancestor chain).</summary>
     public Selectable Find(string path) =>

@@ -152,8 +152,7 @@ public sealed class AdNetworkTests : EngineTest
         ad.Show();
         Frames(1);
 
-        Assert.False(Engine.Ui.ScriptPointer("Play", true, out var problem));
-        Assert.NotNull(problem);
+        Assert.NotNull(Game.ClickRefused("Play"));
         Seconds(2.5);
         Press("Play");
         Assert.Equal(1, clicks);

@@ -93,8 +93,7 @@ public sealed class AdsManagerTests : AdsTest
         Assert.True(MobAdsNetwork.interstitial!.IsShowing);
         Seconds(2.1);
         Assert.Same(PanelOf(Manager.UnlockLevelPopup), Engine.Ui.TopPanel);
-        Assert.False(Engine.Ui.ScriptPointer("FailedDialog/Retry", true, out var problem));
-        Assert.Contains("covered by", problem);
+        Assert.Contains("covered by", Game.ClickRefused("FailedDialog/Retry"));
         Assert.Equal(0f, Engine.Time.TimeScale);
     }
 
@@ -189,7 +188,7 @@ public sealed class AdsManagerTests : AdsTest
         Seconds(6);
         Assert.Equal(4, Engine.Prefs.GetInt("Level_Number"));
         Assert.Null(Engine.Ads.Showing);
-        Assert.True(Engine.Ui.ScriptPointer("FailedDialog/Retry", true, out var problem), problem);
+        Assert.Null(Game.ClickRefused("FailedDialog/Retry"));
     }
 
     [Fact]

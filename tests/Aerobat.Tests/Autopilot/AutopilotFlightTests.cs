@@ -69,7 +69,7 @@ public sealed class AutopilotFlightTests : EngineTest
         Assert.NotEmpty(solids);
         for (int frame = 0; frame < LevelFlight.MaxFlightSeconds * 60 && !flight.Level.IsLevelComplete && !flight.Level.isGameOver; frame++)
         {
-            Engine.StepFrames(1);
+            Frames(1);
             foreach (var solid in solids)
             {
                 if (!solid.GameObject.ActiveInHierarchy)

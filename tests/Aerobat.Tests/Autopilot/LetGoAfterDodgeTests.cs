@@ -72,7 +72,7 @@ public sealed class LetGoAfterDodgeTests : EngineTest
                     autopilot.Enabled = true;
                 }
             }
-            Engine.StepFrames(1);
+            Frames(1);
             if (side != 0)
                 Assert.False(jet.isDestroy, $"level {level}: the jet hit {blockers[next].Item.GameObject.Name} at d {blockers[next].D} ({(released ? "after letting go" : "holding the key")}, x {rail.LocalPosition.X:0.0})");
         }

@@ -53,8 +53,8 @@ public sealed class CameraSwitchTests : EngineTest
     public void Holding_C_switches_once()
     {
         var (sw, _) = Rig(3);
-        Engine.Input.SetKey(Key.C, true);
-        Frames(10);
+        Hold(Key.C, true);
+        Frames(9);
 
         Assert.Equal(1, sw.currentCameraIndex);
     }

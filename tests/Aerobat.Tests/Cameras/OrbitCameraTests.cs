@@ -1,6 +1,5 @@
 using Aerobat.Platform.Camera;
 using Aerobat.Platform.Core;
-using Aerobat.Platform.Input;
 using Aerobat.Tests.Level;
 
 namespace Aerobat.Tests.Cameras;
@@ -20,13 +19,13 @@ public sealed class OrbitCameraTests : GamePlayTest
     {
         LoadLevel(2);
         var cam = Orbit();
-        Engine.Input.SetAxis("Horizontal", InputState.ScriptSource, 1f);
+        Axis("Horizontal", 1f);
         Seconds(0.5);
 
         Assert.Equal(180f, cam.Heading);
         Assert.True(cam.OrbitHeading > 0f);
 
-        Engine.Input.SetAxis("Horizontal", InputState.ScriptSource, 0f);
+        Axis("Horizontal", 0f);
         Fly();
         Frames(1);
         Assert.Equal(180f + cam.OrbitHeading, cam.Heading, 3);
@@ -44,15 +43,15 @@ public sealed class OrbitCameraTests : GamePlayTest
         LoadLevel(2);
         var cam = Orbit();
         float pitch = cam.OrbitPitch;
-        Engine.Input.SetAxis("Vertical", InputState.ScriptSource, 1f);
-        Frames(10);
+        Axis("Vertical", 1f);
+        Frames(9);
         Assert.True(cam.OrbitPitch < pitch);
 
         cam.OrbitOnlyWhileHeld = true;
         pitch = cam.OrbitPitch;
         float heading = cam.OrbitHeading;
-        Engine.Input.SetAxis("Horizontal", InputState.ScriptSource, 1f);
-        Frames(10);
+        Axis("Horizontal", 1f);
+        Frames(9);
         Assert.Equal(pitch, cam.OrbitPitch);
         Assert.Equal(heading, cam.OrbitHeading);
     }

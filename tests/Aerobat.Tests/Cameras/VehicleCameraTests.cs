@@ -80,13 +80,12 @@ public sealed class VehicleCameraTests : EngineTest
         cam.OrbitOnlyWhileHeld = true;
         cam.OrbitPitch = 0f;
         target.Transform.Rotation = MathUtil.FromEuler(0, 90, 0);
-        Engine.Input.SetAxis("Mouse X", InputStateSource, 1f);
-        Frames(10);
+        Axis("Mouse X", 1f);
+        Frames(9);
         Assert.Equal(0f, cam.OrbitHeading);
         AssertNear(target.Transform.Position - new Vector3(10, 0, 0), cam.Transform.Position);
     }
 
-    private static object InputStateSource => Aerobat.Platform.Input.InputState.ScriptSource;
 
     [Fact]
     public void Smoothing_eases_toward_the_wanted_placement()

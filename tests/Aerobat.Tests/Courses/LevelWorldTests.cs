@@ -130,8 +130,7 @@ public sealed class LevelWorldTests : EngineTest
         flight.Confirm();
         var ring = Named(flight.Level.LevelParent.Children[0], "Ring_00");
         var pass = ring.GetComponent<HitOnEnter>()!;
-        for (int i = 0; i < 20 * 60 && pass.Entries == 0; i++)
-            Engine.StepFrames(1);
+        Until(() => pass.Entries > 0, 20, "the jet through the first ring");
         Assert.Equal(1, pass.Entries);
         Assert.True(ring.GetComponentInChildren<ParticleSystem>()!.IsPlaying);
         Assert.True(ring.GetComponentInChildren<Aerobat.Platform.Audio.AudioSource>()!.IsPlaying);
@@ -158,15 +157,14 @@ public sealed class LevelWorldTests : EngineTest
         var flight = new LevelFlight(Game, 6);
         flight.Confirm();
         var follower = flight.Jet.GetComponent<Aerobat.Platform.Paths.PathFollower>()!;
-        while (follower.Distance < 430f && flight.Level.HitIndicator[1].IsOn)
-            Engine.StepFrames(1);
+        Until(() => follower.Distance >= 430f || !flight.Level.HitIndicator[1].IsOn, 60, "the hit or d 430");
         Assert.False(flight.Level.HitIndicator[1].IsOn);
         Assert.True(flight.Level.HitIndicator[2].IsOn);
 
         // The screen flashes red with the hit, and clears again.
         var wash = Engine.ActiveScene.Roots.Single(r => r.Name == "ActualGame").Child("HudCanvas").Child("HitFlash").GetComponent<Aerobat.Platform.UI.UiImage>()!;
         Assert.True(wash.Color.A > 0.2f && wash.Color.R > wash.Color.G, $"wash {wash.Color}");
-        Engine.StepSeconds(1);
+        Seconds(1);
         Assert.Equal(0f, wash.Color.A);
     }
 }

@@ -61,15 +61,15 @@ public sealed class PlayerJetsTests : EngineTest
     {
         var flight = new LevelFlight(Game, 1);
         flight.Confirm();
-        Engine.Input.SetAxis("Horizontal", this, 1f);
+        Axis("Horizontal", 1f);
         var rail = flight.Jet.SlidingRail.Transform;
-        Frames(8);
+        Frames(7);
         // Banked into the slide: the right wing dips; held at full reach, it flies level again.
         Assert.True(rail.Up.X > 0.2f, $"up {rail.Up}");
         Seconds(2);
         Assert.Equal(JetRail.SteerReach, rail.LocalPosition.X, 1);
         Assert.True(MathF.Abs(rail.Up.X) < 0.05f, $"up {rail.Up}");
-        Engine.Input.SetAxis("Horizontal", this, -1f);
+        Axis("Horizontal", -1f);
         Seconds(2);
         Assert.Equal(-JetRail.SteerReach, rail.LocalPosition.X, 1);
     }
@@ -82,13 +82,13 @@ public sealed class PlayerJetsTests : EngineTest
         Seconds(1);
         var cam = flight.Jet.FollowCam!.Transform;
         var rail = flight.Jet.SlidingRail.Transform;
-        Engine.Input.SetAxis("Horizontal", this, 1f);
+        Axis("Horizontal", 1f);
         Seconds(2);
         // Held at full stick: right behind the jet, which is in the middle of the picture.
         Assert.Equal(rail.LocalPosition.X, cam.LocalPosition.X, 0.3);
 
-        Engine.Input.SetAxis("Horizontal", this, 0f);
-        Seconds(0.25);
+        Axis("Horizontal", 0f);
+        Seconds(0.25 - 1 / 60.0);
         // The jet is sliding back; the camera keeps to the line the jet flew, trailing it no further than
         // keeps the jet in the middle third of the picture.
         Assert.True(rail.LocalPosition.X < JetRail.SteerReach * 0.6f, $"rail at {rail.LocalPosition.X}");

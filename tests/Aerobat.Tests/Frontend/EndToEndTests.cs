@@ -55,7 +55,7 @@ public sealed class EndToEndTests : EngineTest
             {
                 Assert.Equal("Splash", run.Game.Scene);
                 run.Game.Until(() => run.Game.Scene == "MainMenu", 4, "the menu after the splash");
-                run.Engine.StepFrames(1);
+                run.Game.Frames(1);
                 Assert.True(run.Game.Shown("PrivacyPanel"));
                 run.Click("PrivacyPanel/PolicyAccept");
                 run.Click("ConsentPanel/Accept");
@@ -98,13 +98,13 @@ public sealed class EndToEndTests : EngineTest
             using (var again = new GameRun(folder))
             {
                 again.Game.Until(() => again.Game.Scene == "MainMenu", 4, "the menu after the splash");
-                again.Engine.StepFrames(1);
+                again.Game.Frames(1);
                 Assert.False(again.Game.Shown("PrivacyPanel"));
                 again.Click("MainMenuHud/mainToJetSelectionNext");
                 again.Click("Hangar/ShowStore");
                 Assert.Equal("300", StoreManager.instance!.totalCashText!.Text);
                 again.Click("StoreManager/Select");
-                again.Engine.StepFrames(1);
+                again.Game.Frames(1);
                 Assert.True(again.Game.Find<UiButton>("levelSetting_2").Interactable);
                 Assert.False(again.Game.Find<UiButton>("levelSetting_3").Interactable);
                 Assert.Equal(2, again.Engine.Prefs.GetInt(StoredKeys.Level_Number));

@@ -164,13 +164,12 @@ public sealed class MainMenuTests : MenuTest
         Assert.False(Menu.IsExitOpen);
 
         // A key held down counts once: the confirmation answered by the pointer does not open again.
-        Engine.Input.SetKey(Key.ESCAPE, true);
-        Frames(1);
+        Hold(Key.ESCAPE, true);
         Assert.True(Shown("ExitPanel"));
         Click("ExitPanel/ExitNo");
         Frames(3);
         Assert.False(Shown("ExitPanel"));
-        Engine.Input.SetKey(Key.ESCAPE, false);
+        Hold(Key.ESCAPE, false);
     }
 
     [Fact]

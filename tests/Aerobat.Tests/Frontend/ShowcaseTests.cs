@@ -113,9 +113,7 @@ public sealed class ShowcaseTests : MenuTest
         var player = ObjectNamed("Player");
         var renderer = player.GetComponent<SpriteRenderer>()!;
         var sprites = ShowcaseSprites.Player(Engine);
-        Engine.Input.SetKey(Key.ONE, true);
-        Frames(1);
-        Engine.Input.SetKey(Key.ONE, false);
+        Tap(Key.ONE);
         float peak = 0f, last = player.Transform.Position.Y;
         bool landed = false;
         for (int i = 0; i < 180 && !landed; i++)
@@ -138,14 +136,14 @@ public sealed class ShowcaseTests : MenuTest
     public void Holding_the_jump_jumps_again_at_each_landing()
     {
         var jumps = new List<string>();
-        Engine.Input.SetKey(Key.ONE, true);
+        Hold(Key.ONE, true);
         for (int i = 0; i < 180; i++)
         {
-            Frames(1);
             if (jumps.Count == 0 || jumps[^1] != Demo.caption!.Text)
                 jumps.Add(Demo.caption!.Text);
+            Frames(1);
         }
-        Engine.Input.SetKey(Key.ONE, false);
+        Hold(Key.ONE, false);
         Assert.InRange(jumps.Count, 3, 5);
         Assert.Equal(Enumerable.Range(0, jumps.Count).Select(i => Clip(1, i).Name), jumps);
     }
@@ -177,20 +175,19 @@ public sealed class ShowcaseTests : MenuTest
         Frames(1);
         Assert.Same(Clip(key, 0), LastClip);
         Seconds(2.1);
-        Engine.Input.SetPadButton(ShowcaseScene.PadKeys[key - 1], true);
-        Frames(2);
-        Engine.Input.SetPadButton(ShowcaseScene.PadKeys[key - 1], false);
+        Hold(ShowcaseScene.PadKeys[key - 1], true);
         Frames(1);
+        Hold(ShowcaseScene.PadKeys[key - 1], false);
         Assert.Same(Clip(key, 1), LastClip);
     }
 
     [Fact]
     public void The_jump_button_jumps_while_held()
     {
-        Assert.True(Engine.Ui.ScriptPointer("Showcase/Key_1", true, out var problem), problem);
-        Frames(2);
+        Hold("Showcase/Key_1", true);
+        Frames(1);
         Assert.True(ObjectNamed("Player").Transform.Position.Y > 0f);
-        Assert.True(Engine.Ui.ScriptPointer("Showcase/Key_1", false, out problem), problem);
+        Hold("Showcase/Key_1", false);
         Seconds(2);
         Assert.Equal(0f, ObjectNamed("Player").Transform.Position.Y);
         Assert.Equal(Clip(1, 0).Name, Demo.caption!.Text);

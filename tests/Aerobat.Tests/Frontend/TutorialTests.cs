@@ -3,7 +3,6 @@ using Aerobat.Game.Frontend;
 using Aerobat.Game.Level;
 using Aerobat.Game.Mechanics;
 using Aerobat.Game.State;
-using Aerobat.Platform.Input;
 using Aerobat.Platform.Paths;
 using Aerobat.Platform.Storage;
 using Aerobat.Platform.UI;
@@ -30,8 +29,6 @@ public sealed class TutorialTests : EngineTest
     }
 
     private void RideTo(float d) => Game.Until(() => Rider.Distance >= d, 60, $"the rider at d {d}");
-
-    private void Key(Key key, bool down) => Engine.Input.SetKey(key, down);
 
     [Theory]
     [InlineData(null, true)]
@@ -95,20 +92,20 @@ public sealed class TutorialTests : EngineTest
 
         RideTo(DemoGameContent.BoostFrom + 5f);
         Assert.True(Game.Shown("HereYouGo"));
-        Key(Platform.Input.Key.LEFT_SHIFT, true);
+        Game.Hold(Platform.Input.Key.LEFT_SHIFT, true);
         Game.Frames(3);
         Assert.Equal(PathInputDemo.BoostSpeed, Rider.Speed);
         Assert.False(Game.Shown("HereYouGo"));
         // Held on past the stretch, the boost still ends there.
         RideTo(DemoGameContent.BoostTo + 20f);
         Assert.True(Rider.Speed < PathInputDemo.BoostSpeed, $"speed {Rider.Speed} after the stretch");
-        Key(Platform.Input.Key.LEFT_SHIFT, false);
+        Game.Hold(Platform.Input.Key.LEFT_SHIFT, false);
 
         RideTo(DemoGameContent.WindFrom - 20f);
         Assert.True(Game.Shown("WindHint"));
-        Key(Platform.Input.Key.A, true);
+        Game.Hold(Platform.Input.Key.A, true);
         Game.Until(() => Game.Shown("DemoConmpletePop"), 30, "the completion card");
-        Key(Platform.Input.Key.A, false);
+        Game.Hold(Platform.Input.Key.A, false);
         Assert.Equal(0f, Engine.Time.TimeScale);
         Assert.Equal(0, Engine.Prefs.GetInt("Demo"));
 
@@ -132,17 +129,16 @@ public sealed class TutorialTests : EngineTest
             Game.Seconds(1);
             Assert.Equal(stopped, Rider.Distance);
             Assert.True(Rider.IsPaused);
-            Key(key, true);
+            Game.Hold(key, true);
             Game.Until(() => !Rider.IsPaused, 3, $"the ride to go on after {prompt}");
-            Key(key, false);
-            Game.Frames(1);
+            Game.Hold(key, false);
             Assert.False(Game.Shown(prompt));
             Assert.True(Game.Shown(ok));
         }
         RideTo(740f);
-        Key(Platform.Input.Key.A, true);
+        Game.Hold(Platform.Input.Key.A, true);
         RideTo(800f);
-        Key(Platform.Input.Key.A, false);
+        Game.Hold(Platform.Input.Key.A, false);
     }
 
     /// <summary>
@@ -159,9 +155,9 @@ public sealed class TutorialTests : EngineTest
         Game.BootTutorial();
         Game.Tap(Platform.Input.Key.D);
         var steering = Engine.Find("BtnController")!.GetComponent<CanvasGroup>()!;
-        Key(Platform.Input.Key.D, true);
+        Game.Hold(Platform.Input.Key.D, true);
         Game.Seconds(0.2);
-        Key(Platform.Input.Key.D, false);
+        Game.Hold(Platform.Input.Key.D, false);
         Game.Seconds(1);
         Assert.Equal(0f, steering.Alpha);
 
@@ -182,22 +178,22 @@ public sealed class TutorialTests : EngineTest
         }
         else
         {
-            Key(Platform.Input.Key.A, true);
+            Game.Hold(Platform.Input.Key.A, true);
             Game.Until(() => !Rider.IsPaused, 3, "the ride to go on after A");
-            Key(Platform.Input.Key.A, false);
+            Game.Hold(Platform.Input.Key.A, false);
         }
 
         // Keys steer again: the buttons go while no prompt names them, and come back with the boost's.
         Game.Until(() => Game.Shown("RightTurn"), 30, "RightTurn");
-        Key(Platform.Input.Key.D, true);
+        Game.Hold(Platform.Input.Key.D, true);
         Game.Until(() => !Rider.IsPaused, 3, "the ride to go on after D");
-        Key(Platform.Input.Key.D, false);
+        Game.Hold(Platform.Input.Key.D, false);
         Game.Seconds(1.5);
         Assert.Equal(0f, steering.Alpha);
         RideTo(740f);
-        Key(Platform.Input.Key.A, true);
+        Game.Hold(Platform.Input.Key.A, true);
         RideTo(800f);
-        Key(Platform.Input.Key.A, false);
+        Game.Hold(Platform.Input.Key.A, false);
         RideTo(DemoGameContent.BoostFrom + 5f);
         Game.Seconds(0.5);
         Assert.True(Game.Shown("HereYouGo"));

@@ -24,11 +24,11 @@ public sealed class ControlsFadeTests : GamePlayTest
         Assert.Equal(1f, Alpha("Nos"));
 
         if (how == "key")
-            Engine.Input.SetKey(Key.D, true);
+            Hold(Key.D, true);
         else if (how == "pad")
-            Engine.Input.SetGamepadAxis("Horizontal", -0.8f);
+            Engine.Input.SetGamepadAxis("Horizontal", -0.8f); // the pad's own stick reading, not a script's axis
         else
-            Engine.Input.SetKey(Key.LEFT_SHIFT, true);
+            Hold(Key.LEFT_SHIFT, true);
         Seconds(0.5);
         Assert.Equal(0f, Alpha("Controls"));
         Assert.Equal(0f, Alpha("Nos"));
@@ -50,10 +50,10 @@ public sealed class ControlsFadeTests : GamePlayTest
     {
         LoadLevel(1);
         Fly();
-        Assert.True(Engine.Ui.ScriptPointer("SteerRight", true, out var problem), problem);
+        Hold("SteerRight", true);
         Seconds(0.5);
         Assert.True(Jet.GetComponent<Game.Mechanics.JetHorizontalController>()!.IsGettingInput);
         Assert.Equal(1f, Alpha("Controls"));
-        Assert.True(Engine.Ui.ScriptPointer("SteerRight", false, out problem), problem);
+        Hold("SteerRight", false);
     }
 }

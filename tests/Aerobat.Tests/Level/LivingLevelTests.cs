@@ -209,10 +209,7 @@ public sealed class LivingLevelTests : GamePlayTest
         Assert.Equal(0, cycle.currentCameraIndex);
         Tap(Key.C);
         Assert.Equal(1, cycle.currentCameraIndex);
-        Engine.Input.SetPadButton(PadButton.RIGHT_FACE_UP, true);
-        Frames(1);
-        Engine.Input.SetPadButton(PadButton.RIGHT_FACE_UP, false);
-        Frames(1);
+        Tap(PadButton.RIGHT_FACE_UP);
         Assert.Equal(2, cycle.currentCameraIndex);
         Press("changeCamera");
         Assert.Equal(3, cycle.currentCameraIndex);

@@ -85,12 +85,10 @@ public sealed class DoorTests : GamePlayTest
     {
         _door.ApproachDistance = approach;
         _door.Transform.Position = Jet.Transform.Position + Jet.Transform.Forward * away;
-        Engine.Input.SetKey(Key.SPACE, true);
-        Frames(1);
+        Hold(Key.SPACE, true);
         Assert.False(_door.MoveAbleDoors[0].IsTweeining);
         _door.Transform.Position = Jet.Transform.Position + Jet.Transform.Forward * away;
-        Engine.Input.SetKey(Key.SPACE, false);
-        Frames(1);
+        Hold(Key.SPACE, false);
 
         Assert.Equal(opens, _door.MoveAbleDoors[0].IsTweeining);
     }

@@ -2,7 +2,6 @@ using System.Numerics;
 using Aerobat.Game.Mechanics;
 using Aerobat.Platform.Animation;
 using Aerobat.Platform.Core;
-using Aerobat.Platform.Input;
 using Aerobat.Platform.Physics;
 using Aerobat.Tests.Level;
 
@@ -23,11 +22,7 @@ public sealed class JetTests : GamePlayTest
         return zone;
     }
 
-    private void Steer(float value)
-    {
-        Engine.Input.SetAxis("Horizontal", InputState.ScriptSource, value);
-        Frames(1);
-    }
+    private void Steer(float value) => Axis("Horizontal", value);
 
     [Theory]
     [InlineData(0, 0, true)]
@@ -267,11 +262,9 @@ public sealed class JetTests : GamePlayTest
         LoadLevel(2);
         Fly();
 
-        Assert.True(Engine.Ui.ScriptPointer("Nos", true, out var problem), problem);
-        Frames(1);
+        Hold("Nos", true);
         Assert.Equal(PathInputDemo.BoostSpeed, Gm.Player[3].GetComponent<Platform.Paths.PathFollower>()!.Speed);
-        Assert.True(Engine.Ui.ScriptPointer("Nos", false, out problem), problem);
-        Frames(1);
+        Hold("Nos", false);
         Assert.Equal(Jet.GetComponent<PathInputDemo>()!.NormalSpeed, JetFollower.Speed);
     }
 }

@@ -44,9 +44,9 @@ public sealed class SteeringFeelTests : EngineTest
     [Fact]
     public void A_tap_nudges_the_jet_and_a_held_key_reaches_as_far_as_a_full_stick()
     {
-        Engine.Input.SetKey(Key.D, true);
-        Frames(2);
-        Engine.Input.SetKey(Key.D, false);
+        Hold(Key.D, true);
+        Frames(1);
+        Hold(Key.D, false);
         float peak = 0f;
         for (int i = 0; i < 60; i++)
         {
@@ -55,10 +55,10 @@ public sealed class SteeringFeelTests : EngineTest
         }
         Assert.InRange(peak, 0.2f, 3f);
 
-        Engine.Input.SetKey(Key.D, true);
+        Hold(Key.D, true);
         Seconds(1.5);
         float byKey = X;
-        Engine.Input.SetKey(Key.D, false);
+        Hold(Key.D, false);
         Seconds(1.5);
         Assert.Equal(0f, X, 1);
         Engine.Input.SetGamepadAxis("Horizontal", 1f);

@@ -2,7 +2,6 @@ using System.Numerics;
 using Aerobat.Game.Mechanics;
 using Aerobat.Platform.Audio;
 using Aerobat.Platform.Core;
-using Aerobat.Platform.Input;
 using Aerobat.Platform.Physics;
 using Aerobat.Platform.Rendering;
 
@@ -48,7 +47,7 @@ public sealed class FootStepsTests : EngineTest
     [Fact]
     public void Steps_in_the_water_splash_in_turn_and_steps_on_dry_ground_do_not()
     {
-        Engine.Input.SetAxis("Vertical", InputState.ScriptSource, 1f);
+        Axis("Vertical", 1f);
         Seconds(1.5);
         // 9 units of dry ground so far.
         Assert.True(_steps.Steps >= 5, $"{_steps.Steps} steps");

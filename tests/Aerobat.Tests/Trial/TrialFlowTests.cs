@@ -94,10 +94,8 @@ public sealed class TrialFlowTests : EngineTest
         string before = Engine.Prefs.ToJson();
         var oldLevel = gameManager.instance;
 
-        Engine.Input.SetKey(Key.R, true);
+        Tap(Key.R);
         Frames(1);
-        Engine.Input.SetKey(Key.R, false);
-        Frames(2);
 
         var level = gameManager.instance!;
         Assert.NotSame(oldLevel, level);
@@ -116,9 +114,7 @@ public sealed class TrialFlowTests : EngineTest
         Seconds(4);
         Assert.True(flight.Level.FailDialog!.ActiveSelf);
 
-        Engine.Input.SetPadButton(PadButton.RIGHT_FACE_LEFT, true);
-        Frames(1);
-        Engine.Input.SetPadButton(PadButton.RIGHT_FACE_LEFT, false);
+        Tap(PadButton.RIGHT_FACE_LEFT);
         Seconds(3);
 
         var level = gameManager.instance!;

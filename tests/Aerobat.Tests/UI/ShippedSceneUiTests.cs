@@ -19,8 +19,7 @@ public sealed class ShippedSceneUiTests : EngineTest
         var gm = gameManager.instance!;
         var pause = UiRect.Of(Engine.AllObjects().Single(o => o.Name == "Pause"));
         Assert.Equal("ObjectivePanel", Engine.Ui.TopPanel?.Name);
-        Assert.False(Engine.Ui.ScriptPointer("Pause", true, out var problem));
-        Assert.Equal("Pause is inactive", problem); // the display is hidden during the briefing
+        Assert.Equal("Pause is inactive", Game.ClickRefused("Pause")); // the display is hidden during the briefing
 
         Tap(Key.ENTER);
         Frames(59);
