@@ -35,11 +35,44 @@ internal static unsafe partial class RaylibTrace
     /// <summary>True when a raylib line (its format, before the arguments) means the window cannot start.</summary>
     public static bool MeansNoWindow(string format) => format.StartsWith(GlfwFailed, StringComparison.Ordinal);
 
+    /// <summary>The OpenGL the game's drawing needs.</summary>
+    public const string NeededGl = "OpenGL 3.3";
+
+    /// <summary>
+    /// True when a raylib line (formatted) is GLFW refusing the game's OpenGL context: the version is not
+    /// offered (GLFW_VERSION_UNAVAILABLE, 65543), no pixel format fits (65545), or GLX's own refusal.
+    /// </summary>
+    public static bool MeansNoContext(string line) =>
+        line.Contains("GLFW: Error: 65543 ", StringComparison.Ordinal)
+        || line.Contains("GLFW: Error: 65545 ", StringComparison.Ordinal)
+        || line.Contains("Failed to create context", StringComparison.Ordinal)
+        || line.Contains("Failed to create OpenGL context", StringComparison.Ordinal);
+
+    /// <summary>The one line a machine without the game's OpenGL gets: what it offers (from a probe), else what GLFW said.</summary>
+    public static string NoContextLine(string? offered, string glfwLine)
+    {
+        if (offered is not null)
+            return $"error window: Aerobat needs {NeededGl}; this machine offers {offered}";
+        string said = glfwLine;
+        int at = said.IndexOf("Description: ", StringComparison.Ordinal);
+        if (at >= 0)
+            said = said[(at + "Description: ".Length)..];
+        return $"error window: Aerobat needs {NeededGl}, and the graphics driver refused it ({said.Trim()})";
+    }
+
     [UnmanagedCallersOnly(CallConvs = [typeof(CallConvCdecl)])]
     private static void OnTrace(int level, sbyte* text, sbyte* args)
     {
         string format = new(text);
-        Console.WriteLine(Prefix(level) + Format(text, args, format));
+        string line = Format(text, args, format);
+        if (s_opening && MeansNoContext(line))
+        {
+            // raylib would go on and crash in its OpenGL start-up: one line and exit code 1 instead.
+            Console.WriteLine(NoContextLine(GlProbe.Offered(), line));
+            Console.Out.Flush();
+            Environment.Exit(1);
+        }
+        Console.WriteLine(Prefix(level) + line);
         if (s_opening && MeansNoWindow(format))
         {
             Console.WriteLine(FailureLine);
