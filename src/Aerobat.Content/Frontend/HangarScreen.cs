@@ -86,8 +86,8 @@ internal static class HangarScreen
         var play = Button(hud, "JetToLevelSelectionNext", "CONTINUE >", Anchor.BottomRight, new Vector2(-40f, -40f), new Vector2(320f, 76f), Go, InkSolid, 30f);
         play.OnClick.Add(menu.JetToLevelSelectionNext);
         jets.Play = play;
-        // Enter goes on to the levels with the chosen jet; left and right turn the carousel while the focus is
-        // on the jet's own controls.
+        // Enter goes on to the levels with the chosen jet; left and right turn the carousel from its arrows,
+        // PgUp and PgDn from anywhere.
         hud.AddComponent(new UiPanel
         {
             DefaultButton = play,

@@ -140,11 +140,9 @@ public static class ItemStoreScene
         store.selected_button = equipped;
         var proceed = Command(screen, "Proceed", "FLY >", Anchor.BottomRight, new Vector2(-40f, -40f), new Vector2(260f, 76f), Go, InkSolid, 32f, store);
 
-        // Enter flies on, left and right step through the trails from FLY (where the focus starts), the back
-        // key goes back to the menu. Elsewhere left and right move the focus: were they to page everywhere,
-        // nothing would lead to BUY, which sits in FLY's row, with the arrow keys or the pad (up from FLY
-        // reaches the > arrow, left from there BUY).
-        screen.AddComponent(new UiPanel { DefaultButton = proceed, PageBack = previous, PageForward = next, PageArea = proceed.GameObject });
+        // Enter flies on, the back key goes back to the menu; left and right step through the trails from the
+        // arrows, PgUp and PgDn (and the pad's shoulders) from anywhere.
+        screen.AddComponent(new UiPanel { DefaultButton = proceed, PageBack = previous, PageForward = next });
         BackKeyCloses.AddTo(screen, back);
 
         store.NECMessage = StoreCarousel.Message(screen, "NOT ENOUGH COINS", Alarm, "Fly more levels to earn coins:\nevery level you finish pays 300.", store.OKButton);

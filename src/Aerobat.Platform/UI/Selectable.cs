@@ -103,6 +103,9 @@ public abstract class Selectable : Core.Component
     /// <summary>An arrow pressed while the control has the focus; true when the control used it (a slider).</summary>
     internal virtual bool Step(Vector2 direction) => false;
 
+    /// <summary>An arrow that way would move the control's own value (a slider along its length), not the focus.</summary>
+    internal virtual bool TakesArrow(Vector2 direction) => false;
+
     /// <summary>The press ends without a release (the control went away): let go of anything it drives.</summary>
     internal virtual void PressCancelled() { }
 }

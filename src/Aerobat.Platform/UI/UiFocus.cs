@@ -7,9 +7,11 @@ namespace Aerobat.Platform.UI;
 /// Keyboard and gamepad focus. The focus lives among the controls of the topmost open panel that a press at
 /// their centre would reach (active, interactable, not covered), so any panel built of widgets takes it with no
 /// list to keep; with no panel open (the flight display) nothing has it. Tab and Shift+Tab go through them in
-/// reading order, the arrows, the d-pad and the left stick to the nearest one that way; Enter and the south
-/// button press it; moving the mouse onto a control focuses it. Left and right move a focused slider, and
-/// page a panel that names page buttons (<see cref="UiPanel.PageBack"/>, <see cref="UiPanel.PageForward"/>).
+/// reading order, the arrows, the d-pad and the left stick to the nearest one that way (<see cref="Toward"/>);
+/// Enter and the south button press it, an arrow never does; moving the mouse onto a control focuses it. Left
+/// and right move a focused slider, and turn a carousel (<see cref="UiPanel.PageBack"/>,
+/// <see cref="UiPanel.PageForward"/>) while the focus is on it; PgUp and PgDn and the pad's shoulder buttons
+/// turn it from anywhere on its panel.
 /// </summary>
 internal sealed class UiFocus
 {
@@ -57,7 +59,10 @@ internal sealed class UiFocus
 
         var move = ReadDirection(input, realDelta);
         bool tab = input.GetKeyDown(Key.TAB);
-        if (tab)
+        int page = ReadPageKeys(input);
+        if (page != 0)
+            Turn(_panel, page);
+        else if (tab)
             Cycle(input.GetKey(Key.LEFT_SHIFT) || input.GetKey(Key.RIGHT_SHIFT) ? -1 : 1);
         else if (move != Vector2.Zero)
             Move(move);
@@ -150,9 +155,9 @@ internal sealed class UiFocus
             return;
         // Until the player moves it, the focus keeps to where the panel wants it (a card sliding into view,
         // a button that appears).
-        if (!_placed)
+        if (!_placed && Chosen(_panel) is { } chosen)
         {
-            Place(Initial(_panel));
+            Place(chosen);
             return;
         }
         if (_focused is not null && _order.Contains(_focused))
@@ -164,7 +169,10 @@ internal sealed class UiFocus
             Place(Initial(_panel));
     }
 
-    private Selectable? Initial(UiPanel panel)
+    private Selectable? Initial(UiPanel panel) => Chosen(panel) ?? (_order.Count > 0 ? _order[0] : null);
+
+    /// <summary>Where the panel wants the focus, of the controls that can take it now; null when none of them can.</summary>
+    private Selectable? Chosen(UiPanel panel)
     {
         if (panel.LastFocused is { } last && _order.Contains(last))
             return last;
@@ -172,7 +180,7 @@ internal sealed class UiFocus
             return main;
         if (panel.FirstFocus is { } first && _order.Contains(first))
             return first;
-        return _order.Count > 0 ? _order[0] : null;
+        return null;
     }
 
     private void FollowPointer(InputState input)
@@ -234,15 +242,65 @@ internal sealed class UiFocus
         if (_focused.Step(direction))
             return;
         var panel = _panel!;
-        // In a carousel, left and right turn it, except from the controls around it (a header, tabs).
-        bool inPages = IsInside(_focused, panel.PageArea ?? panel.GameObject);
-        if (direction.Y == 0f && !panel.PageOnlyAtEdge && inPages && Page(panel, direction.X))
+        bool sideways = direction.Y == 0f;
+        // On the carousel, left and right turn it; everywhere else they move the focus. The focus stays put.
+        if (sideways && OnCarousel(panel, _focused) && !panel.PageOnlyAtEdge && Turn(panel, direction.X))
             return;
-        var next = Toward(direction);
+        var next = Toward(_focused, direction);
         if (next is not null)
             Focus(next);
-        else if (direction.Y == 0f && panel.PageOnlyAtEdge && inPages)
-            Page(panel, direction.X);
+        else if (sideways && panel.PageOnlyAtEdge && OnCarousel(panel, _focused))
+            Turn(panel, direction.X);
+    }
+
+    /// <summary>
+    /// Where an arrow would take the focus from <paramref name="from"/>: null where there is nothing that way
+    /// or where the arrow turns the carousel instead.
+    /// </summary>
+    public Selectable? Neighbour(Selectable from, Vector2 direction)
+    {
+        if (_panel is null || !_order.Contains(from) || from.TakesArrow(direction))
+            return null;
+        if (direction.Y == 0f && !_panel.PageOnlyAtEdge && OnCarousel(_panel, from) && CanPage(_panel, direction.X))
+            return null;
+        return Toward(from, direction);
+    }
+
+    /// <summary>
+    /// The carousel has the focus: one of its own page buttons, or a control inside <see cref="UiPanel.PageArea"/>
+    /// when the panel names one (a strip of cards).
+    /// </summary>
+    private static bool OnCarousel(UiPanel panel, Selectable control)
+    {
+        if (panel.PageBack is null && panel.PageForward is null)
+            return false;
+        if (control == panel.PageBack || control == panel.PageForward)
+            return true;
+        return panel.PageArea is { } area && IsInside(control, area);
+    }
+
+    private static bool CanPage(UiPanel panel, float dx) => (dx < 0f ? panel.PageBack : panel.PageForward) is { IsAlive: true };
+
+    /// <summary>PgUp and PgDn, and the pad's shoulder buttons, turn the panel's carousel wherever the focus is.</summary>
+    private static int ReadPageKeys(InputState input)
+    {
+        int step = 0;
+        if (input.GetKeyDown(Key.PAGE_UP) || input.GetPadButtonDown(PadButton.LEFT_TRIGGER_1))
+            step--;
+        if (input.GetKeyDown(Key.PAGE_DOWN) || input.GetPadButtonDown(PadButton.RIGHT_TRIGGER_1))
+            step++;
+        return step;
+    }
+
+    /// <summary>
+    /// Pages the carousel, and holds the focus where it is from now on: should its control give way to another
+    /// in the same place (SELECT to BUY on a jet not yet owned), that one takes it, not the panel's first choice.
+    /// </summary>
+    private bool Turn(UiPanel panel, float dx)
+    {
+        if (_focused is not null)
+            _placed = true;
+        return Page(panel, dx);
     }
 
     /// <summary>Presses the page button that way; false when the panel has none that acts.</summary>
@@ -266,40 +324,59 @@ internal sealed class UiFocus
     }
 
     /// <summary>
-    /// The nearest control that way: its centre further along, and either facing the focused one (their
-    /// spans across the move overlap: two half-width buttons under a wide one) or within 45° of the move.
-    /// The gap across counts double, so that a control straight ahead wins over a nearer one off to the side.
+    /// The control an arrow leads to: among those that lie further that way (the centre, and the far edge too:
+    /// right from a wide button is nothing in its own column), the ones overlapping it
+    /// across the move (the next button in its row, two half-width buttons under a wide one) come first; then
+    /// the least distance along the move plus twice the gap across it; on a tie, the upper one, then the left
+    /// one. Along a strip that pages at its end, left and right keep to the strip.
     /// </summary>
-    private Selectable? Toward(Vector2 direction)
+    private Selectable? Toward(Selectable from, Vector2 direction)
     {
-        var fromRect = UiRect.Of(_focused!.GameObject).Computed;
-        var from = fromRect.Center;
+        var fromRect = UiRect.Of(from.GameObject).Computed;
+        var centre = fromRect.Center;
         bool vertical = direction.X == 0f;
+        var strip = !vertical && _panel is { PageOnlyAtEdge: true, PageArea: { } area } && IsInside(from, area) ? area : null;
         Selectable? best = null;
+        bool bestFacing = false;
         float bestScore = float.MaxValue;
+        Vector2 bestCentre = default;
         foreach (var c in _order)
         {
-            if (c == _focused)
+            if (c == from || (strip is not null && !IsInside(c, strip)))
                 continue;
             var rect = UiRect.Of(c.GameObject).Computed;
-            var d = rect.Center - from;
+            var d = rect.Center - centre;
             float along = Vector2.Dot(d, direction);
-            if (along <= 1f)
+            if (along <= 1f || Reach(rect, direction) <= Reach(fromRect, direction) + 1f)
                 continue;
             float gap = vertical
-                ? MathF.Max(0f, MathF.Max(rect.X - fromRect.XMax, fromRect.X - rect.XMax))
-                : MathF.Max(0f, MathF.Max(rect.Y - fromRect.YMax, fromRect.Y - rect.YMax));
-            float across = MathF.Abs(vertical ? d.X : d.Y);
-            if (gap > 0f && across >= along)
+                ? MathF.Max(rect.X - fromRect.XMax, fromRect.X - rect.XMax)
+                : MathF.Max(rect.Y - fromRect.YMax, fromRect.Y - rect.YMax);
+            bool facing = gap < 0f;
+            float score = along + 2f * MathF.Max(0f, gap);
+            if (best is not null && !Better(facing, score, rect.Center, bestFacing, bestScore, bestCentre))
                 continue;
-            float score = along + 2f * gap;
-            if (score < bestScore)
-            {
-                bestScore = score;
-                best = c;
-            }
+            best = c;
+            bestFacing = facing;
+            bestScore = score;
+            bestCentre = rect.Center;
         }
         return best;
+    }
+
+    /// <summary>How far a rect reaches the way of the move: its right edge for right, its top for up.</summary>
+    private static float Reach(in Rect rect, Vector2 direction) =>
+        direction.X > 0f ? rect.XMax : direction.X < 0f ? -rect.X : direction.Y > 0f ? rect.YMax : -rect.Y;
+
+    private static bool Better(bool facing, float score, Vector2 centre, bool bestFacing, float bestScore, Vector2 bestCentre)
+    {
+        if (facing != bestFacing)
+            return facing;
+        if (MathF.Abs(score - bestScore) > 0.5f)
+            return score < bestScore;
+        if (MathF.Abs(centre.Y - bestCentre.Y) > 0.5f)
+            return centre.Y < bestCentre.Y;
+        return centre.X < bestCentre.X;
     }
 
     private Selectable? Nearest(Vector2 point)

@@ -14,12 +14,16 @@ public sealed class UiPanel : Core.Component
     /// <summary>Where the focus starts when the panel opens and its default button cannot be pressed; else the first control.</summary>
     public Selectable? FirstFocus { get; set; }
 
-    /// <summary>Left and right press these (a carousel's arrows) while the focus is on a control inside <see cref="PageArea"/>.</summary>
+    /// <summary>
+    /// A carousel's arrows. Left and right press them while the focus is on the carousel (on one of them, or
+    /// inside <see cref="PageArea"/>), and the focus stays where it was; PgUp and PgDn and the pad's shoulder
+    /// buttons press them from anywhere on the panel.
+    /// </summary>
     public UiButton? PageBack { get; set; }
 
     public UiButton? PageForward { get; set; }
 
-    /// <summary>Where the focus must be for left and right to page (a strip of cards); the panel itself when null.</summary>
+    /// <summary>Where else the focus turns the carousel with left and right (a strip of cards); only the page buttons when null.</summary>
     public Core.GameObject? PageArea { get; set; }
 
     /// <summary>Left and right move the focus first, and page only when no control lies further that way (a strip of cards).</summary>

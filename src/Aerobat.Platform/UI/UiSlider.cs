@@ -96,10 +96,14 @@ public sealed class UiSlider : Selectable
     /// <summary>Share of the range one arrow press moves the value (at least one step of whole numbers).</summary>
     public const float KeyStep = 0.05f;
 
+    internal override bool TakesArrow(Vector2 direction) => Along(direction) != 0f;
+
+    private float Along(Vector2 direction) =>
+        Direction is SliderDirection.LeftToRight or SliderDirection.RightToLeft ? direction.X : -direction.Y;
+
     internal override bool Step(Vector2 direction)
     {
-        bool horizontal = Direction is SliderDirection.LeftToRight or SliderDirection.RightToLeft;
-        float along = horizontal ? direction.X : -direction.Y;
+        float along = Along(direction);
         if (along == 0f)
             return false;
         if (Direction is SliderDirection.RightToLeft or SliderDirection.TopToBottom)

@@ -105,6 +105,9 @@ public sealed partial class UiSystem
     /// <summary>Gives the focus to a control of the top panel (a screen moving it on, as to PLAY once a level is chosen).</summary>
     public void Focus(Selectable control) => _focus.Focus(control);
 
+    /// <summary>Where an arrow would take the focus from <paramref name="from"/> (one of <see cref="FocusOrder"/>); null for nowhere, or where it turns the carousel.</summary>
+    public Selectable? FocusNeighbour(Selectable from, Vector2 direction) => _focus.Neighbour(from, direction);
+
     /// <summary>Sets the window size; the host calls it at start and on every resize.</summary>
     public void SetScreenSize(float width, float height)
     {

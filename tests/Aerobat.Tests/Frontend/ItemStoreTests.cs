@@ -226,31 +226,39 @@ public sealed class ItemStoreTests : MenuTest
     public void The_keyboard_steps_through_the_trails_and_buys_one()
     {
         Open(cash: TrailCatalog.All[1].Price);
-        Game.Tap(Key.RIGHT);
+        Assert.Equal("Proceed", Engine.Ui.Focused?.GameObject.Name);
+        Game.Tap(Key.RIGHT); // from FLY, not on the carousel: nothing that way, no page
+        Assert.Equal(0, Store.arrayIndex);
+        Game.Tap(Key.PAGE_DOWN); // PgDn pages from anywhere, and the focus stays
         Assert.Equal(1, Store.arrayIndex);
+        Assert.Equal("Proceed", Engine.Ui.Focused?.GameObject.Name);
         Assert.True(Shown("Buy"));
-        Engine.Ui.Focus(Control<UiButton>("playerStoreManager/Buy"));
+        Game.Tap(Key.LEFT); // BUY lies in FLY's row
+        Assert.Same(Control<UiButton>("playerStoreManager/Buy"), Engine.Ui.Focused);
         Game.Tap(Key.ENTER);
         Assert.True(Shown("ConfirmBuy"));
         Game.Tap(Key.TAB); // from No, the safe answer, to Yes
         Game.Tap(Key.ENTER);
         Assert.Equal(1, Engine.Prefs.GetInt("BuyItem_1"));
-        Game.Tap(Key.LEFT);
+        Game.Tap(Key.PAGE_UP);
         Assert.Equal(0, Store.arrayIndex);
         Game.Tap(Key.BACKSPACE);
         Frames(1);
         Assert.Equal(SceneNames.MainMenu, Engine.ActiveScene.Name);
     }
 
-    /// <summary>The pad alone pages from FLY, reaches BUY, buys, and leaves on the east button.</summary>
+    /// <summary>The pad alone goes up to the arrow, pages there, comes back down to BUY, buys, and leaves on the east button.</summary>
     [Fact]
     public void The_pad_alone_reaches_buy_and_buys_a_trail()
     {
         Open(cash: TrailCatalog.All[2].Price);
+        Game.Tap(PadButton.LEFT_FACE_UP);
+        Assert.Same(Control<UiButton>("playerStoreManager/Next"), Engine.Ui.Focused);
         Game.Tap(PadButton.LEFT_FACE_RIGHT);
         Game.Tap(PadButton.LEFT_FACE_RIGHT);
         Assert.Equal(2, Store.arrayIndex);
-        Game.Tap(PadButton.LEFT_FACE_UP);
+        Assert.Same(Control<UiButton>("playerStoreManager/Next"), Engine.Ui.Focused); // the focus stays on the carousel
+        Game.Tap(PadButton.LEFT_FACE_DOWN);
         Game.Tap(PadButton.LEFT_FACE_LEFT);
         Assert.Equal(2, Store.arrayIndex);
         Assert.Same(Control<UiButton>("playerStoreManager/Buy"), Engine.Ui.Focused);
@@ -260,6 +268,8 @@ public sealed class ItemStoreTests : MenuTest
         Game.Tap(PadButton.RIGHT_FACE_DOWN);
         Assert.Equal(1, Engine.Prefs.GetInt("BuyItem_2"));
         Assert.Equal(0, Engine.Prefs.GetInt(StoredKeys.Cash));
+        Game.Tap(PadButton.LEFT_TRIGGER_1); // the shoulder pages back from anywhere
+        Assert.Equal(1, Store.arrayIndex);
         Game.Tap(PadButton.RIGHT_FACE_RIGHT);
         Frames(1);
         Assert.Equal(SceneNames.MainMenu, Engine.ActiveScene.Name);

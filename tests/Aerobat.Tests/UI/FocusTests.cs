@@ -69,6 +69,75 @@ public sealed class FocusTests : EngineTest
         Assert.Equal(expected, Focused);
     }
 
+    /// <summary>
+    /// Rows the shipped menus have: a wide button over two half-width ones, with a wide one under them, and a
+    /// pair over a narrower centred one. A control in the same row (overlapping across the move) wins over a
+    /// nearer one in the next row; among the rest, along plus twice the gap across; ties go up, then left.
+    /// </summary>
+    [Theory]
+    [InlineData("Half1", Key.RIGHT, "Half2")] // not the wide one under them, though its centre is nearer
+    [InlineData("Half2", Key.LEFT, "Half1")]
+    [InlineData("Wide", Key.DOWN, "Half1")] // both halves face it at the same distance: the left one
+    [InlineData("Under", Key.UP, "Half1")]
+    [InlineData("Half2", Key.DOWN, "Under")]
+    [InlineData("Yes", Key.RIGHT, "No")] // not the centred link under them
+    [InlineData("Link", Key.UP, "Yes")]
+    [InlineData("Link", Key.RIGHT, "No")]
+    [InlineData("No", Key.DOWN, "Link")]
+    [InlineData("Tie", Key.LEFT, "TieUp")] // the upper of two at equal cost
+    public void An_arrow_prefers_the_row_it_is_in_then_the_nearest_counting_the_gap_across_double(string from, Key key, string expected)
+    {
+        var canvas = UiBuild.Canvas();
+        var menu = UiBuild.Dialog(canvas, "Menu");
+        UiBuild.Button(menu, "Wide", new Vector2(70, 262), new Vector2(410, 92));
+        UiBuild.Button(menu, "Half1", new Vector2(70, 376), new Vector2(200, 54));
+        UiBuild.Button(menu, "Half2", new Vector2(280, 376), new Vector2(200, 54));
+        UiBuild.Button(menu, "Under", new Vector2(70, 440), new Vector2(410, 54));
+        UiBuild.Button(menu, "Yes", new Vector2(560, 451), new Vector2(330, 70));
+        UiBuild.Button(menu, "No", new Vector2(900, 451), new Vector2(330, 70));
+        UiBuild.Button(menu, "Link", new Vector2(730, 547), new Vector2(330, 54));
+        // Two at the same cost from the third: one above its row, one below.
+        UiBuild.Button(menu, "Tie", new Vector2(1180, 200), new Vector2(80, 40));
+        UiBuild.Button(menu, "TieUp", new Vector2(960, 140), new Vector2(80, 40));
+        UiBuild.Button(menu, "TieDown", new Vector2(960, 260), new Vector2(80, 40));
+        Engine.Attach(canvas);
+        Frames(1);
+        Engine.Ui.Focus(menu.Child(from).GetComponent<UiButton>()!);
+
+        Tap(key);
+
+        Assert.Equal(expected, Focused);
+    }
+
+    [Fact]
+    public void Held_arrows_never_press_a_button_or_flip_a_switch()
+    {
+        var canvas = UiBuild.Canvas();
+        var menu = UiBuild.Dialog(canvas, "Menu");
+        var ok = UiBuild.Button(menu, "Ok", new Vector2(500, 600));
+        var mode = UiBuild.Button(menu, "Mode", new Vector2(700, 520));
+        var flipRow = UiBuild.Widget(menu, "Flip", Anchor.TopLeft, new Vector2(300, 520), new Vector2(200, 44));
+        flipRow.AddComponent(new UiImage());
+        var flip = flipRow.AddComponent(new UiToggle());
+        menu.GetComponent<UiPanel>()!.DefaultButton = ok;
+        int presses = 0, flips = 0;
+        ok.OnClick.Add(() => presses++);
+        mode.OnClick.Add(() => presses++);
+        flip.OnValueChanged.Add(_ => flips++);
+        Engine.Attach(canvas);
+        Frames(1);
+
+        foreach (var key in new[] { Key.RIGHT, Key.UP, Key.LEFT, Key.DOWN, Key.RIGHT })
+        {
+            Hold(key, true);
+            Frames(90); // well past the repeat delay
+            Hold(key, false);
+        }
+
+        Assert.Equal(0, presses);
+        Assert.Equal(0, flips);
+    }
+
     [Fact]
     public void The_pad_moves_with_the_d_pad_and_the_stick_which_repeats_while_held_and_presses_with_south()
     {
@@ -233,7 +302,7 @@ public sealed class FocusTests : EngineTest
     }
 
     [Fact]
-    public void A_carousel_pages_with_left_and_right_from_its_own_controls_only()
+    public void A_carousel_pages_with_left_and_right_only_from_its_arrows_and_with_page_keys_from_anywhere()
     {
         var canvas = UiBuild.Canvas();
         var screen = canvas.AddChild(new GameObject("Screen"));
@@ -242,6 +311,7 @@ public sealed class FocusTests : EngineTest
         var previous = UiBuild.Button(carousel, "Previous", new Vector2(20, 300));
         var select = UiBuild.Button(carousel, "Select", new Vector2(500, 600));
         var next = UiBuild.Button(carousel, "Next", new Vector2(1100, 300));
+        UiBuild.Button(carousel, "Play", new Vector2(1000, 600));
         // Header buttons over the carousel's panel, outside it.
         UiBuild.Button(screen, "TabA", new Vector2(400, 20));
         UiBuild.Button(screen, "TabB", new Vector2(600, 20));
@@ -256,33 +326,49 @@ public sealed class FocusTests : EngineTest
         Frames(1);
         Assert.Equal("Select", Focused);
 
+        // Off the carousel the arrows move the focus, in the row first.
+        Tap(Key.RIGHT);
+        Assert.Equal("Play", Focused);
+        Tap(Key.UP);
+        Assert.Equal("Next", Focused);
+        Assert.Empty(pages);
+
+        // On it they page, both ways, and the focus stays.
         Tap(Key.RIGHT);
         Tap(Key.RIGHT);
         Tap(Key.LEFT);
         Assert.Equal(new[] { 1, 1, -1 }, pages);
-        Assert.Equal("Select", Focused);
+        Assert.Equal("Next", Focused);
 
-        Tap(Key.UP);
-        Assert.StartsWith("Tab", Focused);
-        string tab = Focused;
-        Tap(tab == "TabA" ? Key.RIGHT : Key.LEFT);
-        Assert.NotEqual(tab, Focused);
-        Assert.Equal(3, pages.Count);
+        // PgUp and PgDn, and the shoulders, from anywhere on the screen, a header button too.
+        Engine.Ui.Focus(screen.Child("TabA").GetComponent<UiButton>()!);
+        Tap(Key.PAGE_DOWN);
+        Tap(Key.PAGE_UP);
+        Tap(PadButton.RIGHT_TRIGGER_1);
+        Tap(PadButton.LEFT_TRIGGER_1);
+        Assert.Equal(new[] { 1, 1, -1, 1, -1, 1, -1 }, pages);
+        Assert.Equal("TabA", Focused);
+        Tap(Key.RIGHT);
+        Assert.Equal("TabB", Focused);
+        Assert.Equal(7, pages.Count);
     }
 
     [Fact]
     public void A_strip_moves_the_focus_along_and_pages_only_at_its_end()
     {
         var canvas = UiBuild.Canvas();
-        var strip = UiBuild.Dialog(canvas, "Strip");
-        var back = UiBuild.Button(strip, "Back", new Vector2(500, 600));
-        var forward = UiBuild.Button(strip, "Forward", new Vector2(700, 600));
+        var screen = UiBuild.Dialog(canvas, "Screen");
+        var back = UiBuild.Button(screen, "Back", new Vector2(500, 600));
+        var forward = UiBuild.Button(screen, "Forward", new Vector2(700, 600));
+        var strip = screen.AddChild(new GameObject("Strip"));
+        UiRect.Of(strip).Fill();
         UiBuild.Button(strip, "Card1", new Vector2(100, 200));
         UiBuild.Button(strip, "Card2", new Vector2(300, 200));
-        var panel = strip.GetComponent<UiPanel>()!;
+        var panel = screen.GetComponent<UiPanel>()!;
         panel.PageBack = back;
         panel.PageForward = forward;
         panel.PageOnlyAtEdge = true;
+        panel.PageArea = strip;
         int forwards = 0;
         forward.OnClick.Add(() => forwards++);
         Engine.Attach(canvas);
@@ -293,7 +379,7 @@ public sealed class FocusTests : EngineTest
         Tap(Key.RIGHT);
         Assert.Equal("Card2", Focused);
         Assert.Equal(0, forwards);
-        Tap(Key.RIGHT); // the arrows lie to the right too, but far below: not that way
+        Tap(Key.RIGHT); // the arrows lie to the right too, but off the strip: a page
         Assert.Equal("Card2", Focused);
         Assert.Equal(1, forwards);
     }
