@@ -2,11 +2,12 @@ using Aerobat.Content.Courses;
 using Aerobat.Content.Frontend;
 using Aerobat.Content.GamePlay;
 using Aerobat.Game.State;
+using Aerobat.Game.Trial;
 using Aerobat.Platform.Core;
 
 namespace Aerobat.Content;
 
-/// <summary>Registers every scene of the game in build order, and puts the player's stored controls in place.</summary>
+/// <summary>Registers every scene of the game in build order, and puts the player's stored controls and records in place.</summary>
 public static class GameScenes
 {
     /// <summary>The game with its shipped courses.</summary>
@@ -22,5 +23,7 @@ public static class GameScenes
         ItemStoreScene.Register(engine);
         Showcase.ShowcaseScene.Register(engine);
         PlayerSettings.Apply(engine);
+        // Runs kept before a course's fingerprint named only its flight are still found.
+        TrialStore.For(engine).FormerCourses = FormerFingerprints.Map;
     }
 }

@@ -1,3 +1,7 @@
+using System.Security.Cryptography;
+using System.Text.Json;
+using System.Text.Json.Serialization;
+using System.Text.Json.Serialization.Metadata;
 using Aerobat.Game.Courses;
 
 namespace Aerobat.Content.Courses;
@@ -43,9 +47,53 @@ public sealed class CourseBook
     /// <summary>How many levels this book holds.</summary>
     public int Count { get; }
 
-    /// <summary>A short digest of a course file's text: recordings and medal times name the course they were flown on.</summary>
-    public static string Fingerprint(string text) =>
-        Convert.ToHexStringLower(System.Security.Cryptography.SHA256.HashData(System.Text.Encoding.UTF8.GetBytes(text.ReplaceLineEndings("\n"))), 0, 8);
+    private static readonly JsonSerializerOptions FlightOptions = new()
+    {
+        IncludeFields = true,
+        DefaultIgnoreCondition = JsonIgnoreCondition.WhenWritingDefault,
+        Converters = { new JsonStringEnumConverter() },
+        TypeInfoResolver = new DefaultJsonTypeInfoResolver { Modifiers = { OnlyWhatIsGiven } },
+    };
+
+    /// <summary>
+    /// A short digest of what a course's flight is made of: its country and scenery seed, its limits, path, items,
+    /// props, cues and missions; not its name, briefing, story, radio lines, mission names or sky. Recordings and
+    /// medal times name the course they were flown on, and a text edit or a translation keeps them. A field left at
+    /// its default (or an empty list) is left out, so a field added later with a default keeps every course's digest.
+    /// </summary>
+    public static string Fingerprint(Course course)
+    {
+        ArgumentNullException.ThrowIfNull(course);
+        var flight = new
+        {
+            course.Environment,
+            course.Seed,
+            course.TimeLimit,
+            course.Tasks,
+            course.Path,
+            course.Items,
+            course.Props,
+            Cues = course.Cues.Select(static c => c with { Radio = c.Radio is null ? null : "" }).ToArray(),
+            Missions = course.Missions.Select(static m => m with { Name = "" }).ToArray(),
+        };
+        return Convert.ToHexStringLower(SHA256.HashData(JsonSerializer.SerializeToUtf8Bytes(flight, FlightOptions)), 0, 8);
+    }
+
+    /// <summary>Leaves out what a course does not give: derived members (no setter) and empty lists.</summary>
+    private static void OnlyWhatIsGiven(JsonTypeInfo info)
+    {
+        if (info.Kind != JsonTypeInfoKind.Object)
+            return;
+        // The digest's own outline (an anonymous type) has no setters; every member of it counts.
+        bool model = !info.Type.IsValueType && !info.Type.Name.Contains("AnonymousType", StringComparison.Ordinal);
+        foreach (var p in info.Properties)
+        {
+            if (model && p.Set is null)
+                p.ShouldSerialize = static (_, _) => false;
+            else if (p.PropertyType != typeof(string) && typeof(System.Collections.IEnumerable).IsAssignableFrom(p.PropertyType))
+                p.ShouldSerialize = static (_, v) => v is System.Collections.ICollection { Count: > 0 };
+        }
+    }
 
     /// <summary>The embedded course files from level01.json on, up to the first number missing.</summary>
     private static int CountFiles()
@@ -72,7 +120,7 @@ public sealed class CourseBook
                 ?? throw new CourseException(n, file, "(file)", "no such course file is embedded in the game");
             using var reader = new StreamReader(stream);
             string text = reader.ReadToEnd();
-            list.Add(CourseLoader.Parse(text, n, file) with { Fingerprint = Fingerprint(text) });
+            list.Add(CourseLoader.Parse(text, n, file));
         }
         return list;
     }

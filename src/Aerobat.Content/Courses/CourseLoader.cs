@@ -48,7 +48,8 @@ public static partial class CourseLoader
         }
         if (file is null)
             throw new CourseException(level, source, "(file)", "the file holds no course");
-        return new Checker(level, source).Check(file);
+        var course = new Checker(level, source).Check(file);
+        return course with { Fingerprint = CourseBook.Fingerprint(course) };
     }
 
     private static string FieldOf(string? jsonPath)

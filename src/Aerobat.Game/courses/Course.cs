@@ -29,7 +29,7 @@ public sealed record Course
 
     public required IReadOnlyList<CourseItem> Items { get; init; }
 
-    /// <summary>The digest of the course file (what keys its ghosts and medal times); empty for a course built in code.</summary>
+    /// <summary>The digest of what the course's flight is made of, which keys its ghosts and medal times; empty for a course built in code.</summary>
     public string Fingerprint { get; init; } = "";
 
     /// <summary>Where the course was read from (for messages).</summary>

@@ -41,6 +41,12 @@ public sealed class TrialStore
 
     public BestTimes Times { get; }
 
+    /// <summary>
+    /// Course fingerprints that runs were once kept under, each with the fingerprint it stands for now: a run kept under
+    /// one of them is the course's own while the course still flies the same. The game's scenes set it.
+    /// </summary>
+    public IReadOnlyDictionary<string, string> FormerCourses { get; set; } = new Dictionary<string, string>();
+
     /// <summary>A recording given on the command line (read and checked there) with its file name: raced as the ghost of its level in place of the best run.</summary>
     public (RunRecording Run, string Name)? GivenGhost { get; set; }
 
@@ -67,7 +73,7 @@ public sealed class TrialStore
     public RunRecording? BestRun(int level, string course)
     {
         if (_runs.TryGetValue(level, out var known))
-            return known is not null && known.Course == course ? known : null;
+            return known is not null && IsOf(known, course) ? known : null;
         string? path = RunPath(level);
         var run = path is null || !(File.Exists(path) || File.Exists(path + ".bak"))
             ? null
@@ -143,6 +149,10 @@ public sealed class TrialStore
         return content is null ? null : RunRecording.FromContent(content, out _);
     }
 
+    /// <summary>Whether <paramref name="run"/> was flown on <paramref name="course"/>, under its fingerprint now or a former one.</summary>
+    private bool IsOf(RunRecording run, string course) =>
+        run.Course == course || (FormerCourses.TryGetValue(run.Course, out var now) && now == course);
+
     private RunRecording? ReadRun(string path, string name, int level, string course, bool logOtherLevel)
     {
         // A best run of ours: a damaged one goes aside (its backup, if sound, takes its place), with one log line.
@@ -158,7 +168,7 @@ public sealed class TrialStore
                 _engine.Log.Info($"{name} is a run of level {run.Level}, not of level {level}; ignored");
             return false;
         }
-        if (run.Course != course)
+        if (!IsOf(run, course))
         {
             _engine.Log.Info($"{name} was flown on another version of level {level}'s course; ignored");
             return false;

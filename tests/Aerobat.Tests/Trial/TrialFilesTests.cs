@@ -1,3 +1,4 @@
+using Aerobat.Content;
 using Aerobat.Content.Courses;
 using Aerobat.Game.Trial;
 using Aerobat.Platform.Core;
@@ -167,6 +168,46 @@ public sealed class TrialFilesTests : IDisposable
         var run = store.BestRun(1, CourseBook.All[0].Fingerprint);
         Assert.NotNull(run);
         Assert.Equal(time, run.FlightHundredths);
+    }
+
+    [Fact]
+    public void A_run_kept_under_a_former_fingerprint_is_found_while_its_course_flies_the_same()
+    {
+        using var engine = new Engine(new EngineOptions { Headless = true, DataFolder = _folder.Path, Log = NewLog() });
+        engine.MakeCurrent();
+        var store = TrialStore.For(engine);
+        store.FormerCourses = new Dictionary<string, string> { ["before"] = "abc", ["changed"] = "flown-otherwise" };
+        Directory.CreateDirectory(Path.GetDirectoryName(store.RunPath(2))!);
+        File.WriteAllBytes(store.RunPath(2)!, Sample(level: 2, course: "before").ToBytes());
+        File.WriteAllBytes(store.RunPath(3)!, Sample(level: 3, course: "changed").ToBytes());
+        File.WriteAllBytes(store.RunPath(4)!, Sample(level: 4, course: "unknown").ToBytes());
+
+        Assert.NotNull(store.BestRun(2, "abc"));
+        Assert.NotNull(store.BestRun(2, "abc"));
+        Assert.Null(store.BestRun(3, "abc"));
+        Assert.Null(store.BestRun(4, "abc"));
+    }
+
+    [Fact]
+    public void A_returning_players_run_of_a_shipped_course_is_still_raced_after_the_fingerprint_changed()
+    {
+        // A course whose flight is as it was when runs were keyed by the digest of the file's text.
+        var course = CourseBook.All.FirstOrDefault(c => FormerFingerprints.Map.Values.Contains(c.Fingerprint));
+        if (course is null)
+            return;
+        string before = FormerFingerprints.Map.First(e => e.Value == course.Fingerprint).Key;
+        using var engine = new Engine(new EngineOptions { Headless = true, DataFolder = _folder.Path, Log = NewLog() });
+        engine.MakeCurrent();
+        GameScenes.RegisterAll(engine);
+        var store = TrialStore.For(engine);
+        Directory.CreateDirectory(Path.GetDirectoryName(store.RunPath(course.Number))!);
+        File.WriteAllBytes(store.RunPath(course.Number)!, Sample(level: course.Number, course: before).ToBytes());
+
+        var run = store.GhostFor(course.Number, course.Fingerprint);
+
+        Assert.NotNull(run);
+        Assert.Equal(4321, run.FlightHundredths);
+        Assert.Empty(_log.Lines);
     }
 
     public void Dispose() => _folder.Dispose();
