@@ -42,8 +42,7 @@ public sealed class TwentyFirstCourseTests : EngineTest
     [Fact]
     public void Level_20_opens_the_new_course_and_finishing_that_one_is_the_end_of_the_game()
     {
-        Engine.Prefs.SetInt(StoredKeys.Level_Number, Last - 1);
-        Game.Boot("GamePlay");
+        Game.BootLevel(Last - 1);
         FlyAndComplete();
 
         Assert.True(Level.CompleteDialog!.ActiveSelf);

@@ -16,9 +16,7 @@ public sealed class GamePlayFrontendTests : EngineTest
     private void LoadLevel(int level)
     {
         Engine.Attach(SoundsManagerPrefab.Build(Engine));
-        Engine.Prefs.SetInt(StoredKeys.Level_Number, level);
-        Engine.Prefs.SetInt(StoredKeys.Demo, 1);
-        Game.Boot("GamePlay", frames: 2);
+        Game.BootLevel(level, frames: 2);
     }
 
     [Fact]
@@ -90,9 +88,7 @@ public sealed class GamePlayFrontendTests : EngineTest
     [Fact]
     public void Without_the_sound_settings_the_pause_dialog_shows_no_settings_button()
     {
-        Engine.Prefs.SetInt(StoredKeys.Level_Number, 1);
-        Engine.Prefs.SetInt(StoredKeys.Demo, 1);
-        Game.Boot("GamePlay", frames: 2);
+        Game.BootLevel(1, frames: 2);
         Click("OK_Objective");
         Seconds(1);
         Click("Pause");
