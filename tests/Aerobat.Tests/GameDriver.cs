@@ -59,11 +59,26 @@ public sealed class GameDriver(Engine engine, MemoryLogSink? log = null)
         Boot(GamePlayScene.Name, frames);
     }
 
+    /// <summary>Called after every frame the driver runs: a recording of the sound mixes that frame's samples.</summary>
+    public Action? AfterFrame { get; set; }
+
     /// <summary>Runs headless frames of 1/60 s.</summary>
-    public void Frames(int n) => Engine.StepFrames(n);
+    public void Frames(int n)
+    {
+        if (AfterFrame is null)
+        {
+            Engine.StepFrames(n);
+            return;
+        }
+        for (int i = 0; i < n; i++)
+        {
+            Engine.Step(1.0 / 60.0);
+            AfterFrame();
+        }
+    }
 
     /// <summary>Runs headless frames for this many seconds of real time.</summary>
-    public void Seconds(double s) => Engine.StepSeconds(s);
+    public void Seconds(double s) => Frames((int)Math.Round(s * 60.0));
 
     /// <summary>Runs frames until <paramref name="done"/> holds, failing after <paramref name="seconds"/> of real time.</summary>
     public void Until(Func<bool> done, double seconds, string what) => Until(done, seconds, () => what);

@@ -50,6 +50,13 @@ public static class GameAudio
 
     public static AudioClip Heal(Engine engine) => Sound(engine, "Heal", Tracks.Heal);
 
+    /// <summary>The jet hitting something: a hit that costs a lamp, and the crash that ends the flight.</summary>
+    public static AudioClip Crash(Engine engine) => Sound(engine, "Crash", Tracks.Crash);
+
+    public static AudioClip Boost(Engine engine) => Sound(engine, "Boost", Tracks.Boost);
+
+    public static AudioClip DoorSlide(Engine engine) => Sound(engine, "DoorSlide", Tracks.DoorSlide);
+
     /// <summary>A source of <paramref name="clip"/> on a new child of <paramref name="parent"/>, played only when asked.</summary>
     public static AudioSource Source(GameObject parent, string name, AudioClip clip, AudioMixerGroup group, float volume, bool loop = false)
     {

@@ -182,11 +182,16 @@ internal sealed class Synth
     public void Wind(float volume, float baseCutoff, float swing, float rate)
     {
         float low = 0, lower = 0;
-        // An even number of whole cycles over the buffer keeps the loop seamless (half-rate terms too).
-        float cycles = 2f * MathF.Max(1f, MathF.Round(rate * _buffer.Length / SampleRate / 2f));
-        for (int i = 0; i < _buffer.Length; i++)
+        int n = _buffer.Length;
+        // An even number of whole cycles over the buffer keeps the loop seamless (half-rate terms too). The
+        // filtered noise is another matter: it runs on past the end for a while, and that run is faded into
+        // the start, so that a loop goes on from its last sample into its first as noise goes on into noise.
+        int overlap = _wrap ? Math.Min(n / 4, SampleRate / 20) : 0;
+        float cycles = 2f * MathF.Max(1f, MathF.Round(rate * n / SampleRate / 2f));
+        for (int j = 0; j < n + overlap; j++)
         {
-            float cycle = cycles * i / _buffer.Length;
+            int i = j % n;
+            float cycle = cycles * i / n;
             float slow = cycle * 0.5f;
             slow -= MathF.Floor(slow);
             float fast = cycle - MathF.Floor(cycle);
@@ -194,7 +199,12 @@ internal sealed class Synth
             float k = MathF.Min(1f, 2f * MathF.PI * cutoff / SampleRate);
             low += (NextNoise() - low) * k;
             lower += (low - lower) * k;
-            _buffer[i] += volume * lower * (0.7f + 0.3f * MathF.Sin(2f * MathF.PI * slow));
+            float v = volume * lower * (0.7f + 0.3f * MathF.Sin(2f * MathF.PI * slow));
+            if (j < overlap)
+                v *= (float)j / overlap;
+            else if (j >= n)
+                v *= 1f - (float)(j - n) / overlap;
+            _buffer[i] += v;
         }
     }
 

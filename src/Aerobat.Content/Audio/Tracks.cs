@@ -241,7 +241,7 @@ internal static class Tracks
         s.Note(0.25f, 0.08f, 1760f, 0.2f, Wave.Square, attack: 0.002f, decay: 0.05f, sustain: 0.5f, release: 0.02f);
         s.Note(0.4f, 0.08f, 1320f, 0.2f, Wave.Square, attack: 0.002f, decay: 0.05f, sustain: 0.5f, release: 0.02f);
         s.Hat(0.55f, 0.4f, decay: 40f);
-        return s.Finish(0.55f);
+        return s.Finish(0.8f);
     }
 
     /// <summary>A foot coming down in shallow water: a short hiss of spray over a soft plop.</summary>
@@ -298,6 +298,38 @@ internal static class Tracks
         s.Note(0f, 1.5f, Midi(43), 0.3f, Wave.Saw, attack: 0.08f, decay: 0.2f, sustain: 0.8f, release: 0.25f);
         s.Note(0f, 1.5f, Midi(50), 0.2f, Wave.Square, attack: 0.08f, decay: 0.2f, sustain: 0.8f, release: 0.25f);
         return s.Finish(0.7f);
+    }
+
+    /// <summary>A crash: a hard crack, a burst of wreckage noise and a low boom falling away.</summary>
+    public static float[] Crash()
+    {
+        var s = new Synth(SoundRate, 1.2f, loop: false);
+        s.Snare(0f, 0.9f);
+        s.Kick(0f, 1f);
+        s.Note(0f, 0.5f, 900f, 0.5f, Wave.Noise, attack: 0.001f, decay: 0.25f, sustain: 0.3f, release: 0.5f);
+        s.Note(0f, 0.6f, Midi(33), 0.6f, Wave.Sine, attack: 0.002f, decay: 0.3f, sustain: 0.4f, release: 0.4f, slide: -7f);
+        s.Kick(0.12f, 0.5f);
+        return s.Finish(0.8f);
+    }
+
+    /// <summary>The boost: a rush of air that rises with a climbing roar under it.</summary>
+    public static float[] Boost()
+    {
+        var s = new Synth(SoundRate, 0.9f, loop: false);
+        s.Note(0f, 0.55f, 2400f, 0.5f, Wave.Noise, attack: 0.01f, decay: 0.2f, sustain: 0.6f, release: 0.3f);
+        s.Note(0f, 0.6f, Midi(45), 0.35f, Wave.Saw, attack: 0.005f, decay: 0.2f, sustain: 0.7f, release: 0.25f, slide: 12f);
+        s.Note(0f, 0.6f, Midi(52), 0.25f, Wave.Square, attack: 0.005f, decay: 0.2f, sustain: 0.6f, release: 0.25f, slide: 12f);
+        return s.Finish(0.8f);
+    }
+
+    /// <summary>A heavy door sliding open: a low rumble of rollers with a clank at the start.</summary>
+    public static float[] DoorSlide()
+    {
+        var s = new Synth(SoundRate, 1.4f, loop: false);
+        s.Note(0f, 0.05f, Midi(60), 0.4f, Wave.Square, attack: 0.001f, decay: 0.04f, sustain: 0.2f, release: 0.05f);
+        s.Note(0f, 1.1f, 300f, 0.45f, Wave.Noise, attack: 0.05f, decay: 0.3f, sustain: 0.7f, release: 0.25f);
+        s.Note(0f, 1.1f, Midi(31), 0.35f, Wave.Saw, attack: 0.05f, decay: 0.3f, sustain: 0.7f, release: 0.25f, vibrato: 0.03f);
+        return s.Finish(0.8f);
     }
 
     private static void Pad(Synth s, float start, float length, int root, int[] chord, float volume)

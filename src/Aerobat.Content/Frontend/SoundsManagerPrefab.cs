@@ -33,14 +33,14 @@ public static class SoundsManagerPrefab
 
         manager.MainMenuSounds = GameAudio.Source(root, "MainMenuSounds", GameAudio.MenuAmbience(engine), music, 0.35f, loop: true);
         manager.MainMenuMusic = GameAudio.Source(root, "MainMenuMusic", GameAudio.MenuMusic(engine), music, 0.7f, loop: true);
-        manager.GamePlayMusic = GameAudio.Source(root, "GamePlayMusic", GameAudio.GamePlayMusic(engine), music, 0.55f, loop: true);
+        manager.GamePlayMusic = GameAudio.Source(root, "GamePlayMusic", GameAudio.GamePlayMusic(engine), music, 0.65f, loop: true);
         manager.LevelSelectionMusic = GameAudio.Source(root, "LevelSelectionMusic", GameAudio.LevelSelectionMusic(engine), music, 0.7f, loop: true);
         manager.StoreMusic = GameAudio.Source(root, "StoreMusic", GameAudio.StoreMusic(engine), music, 0.7f, loop: true);
         manager.ButtonSound = GameAudio.Source(root, "ButtonSound", GameAudio.Click(engine), sounds, 0.8f);
         manager.Pause_DS = GameAudio.Source(root, "Pause_DS", GameAudio.Pause(engine), sounds, 0.8f);
-        manager.LevelComplete_DS = GameAudio.Source(root, "LevelComplete_DS", GameAudio.Win(engine), sounds, 0.9f);
-        manager.LevelFail_DS = GameAudio.Source(root, "LevelFail_DS", GameAudio.Fail(engine), sounds, 0.9f);
-        manager.PickupSound = GameAudio.Source(root, "PickupSound", GameAudio.Pickup(engine), sounds, 0.8f);
+        manager.LevelComplete_DS = GameAudio.Source(root, "LevelComplete_DS", GameAudio.Win(engine), engine.Audio.Cues, 0.9f);
+        manager.LevelFail_DS = GameAudio.Source(root, "LevelFail_DS", GameAudio.Fail(engine), engine.Audio.Cues, 0.9f);
+        manager.PickupSound = GameAudio.Source(root, "PickupSound", GameAudio.Pickup(engine), engine.Audio.Cues, 0.8f);
 
         var canvas = new GameObject("SoundsCanvas");
         root.AddChild(canvas);

@@ -245,7 +245,8 @@ public static class GamePlayScene
     {
         var group = engine.Audio.Sounds;
         gm.BtnSFX = GameAudio.Source(managerGo, "BtnSFX", GameAudio.Click(engine), group, 0.8f);
-        gm.win = GameAudio.Source(managerGo, "win", GameAudio.Win(engine), group, 0.9f);
+        gm.win = GameAudio.Source(managerGo, "win", GameAudio.Win(engine), engine.Audio.Cues, 0.9f);
+        gm.hitSound = GameAudio.Source(managerGo, "HitSFX", GameAudio.Crash(engine), engine.Audio.Cues, 0.8f);
         gm.sound = GameAudio.Source(managerGo, "TypeSound", GameAudio.Tick(engine), group, 0.5f);
     }
 }

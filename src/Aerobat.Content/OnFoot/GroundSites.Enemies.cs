@@ -82,7 +82,7 @@ internal sealed partial class GroundSites
         charge.Transform.LocalScale = new Vector3(0.45f);
         charge.AddComponent(new MeshRenderer { Mesh = Meshes.Sphere(_engine, 10), Material = new Material(new Color(1f, 0.55f, 0.1f)) { Emission = new Color(1f, 0.5f, 0.05f) } });
         charge.AddComponent(new Light { Type = LightType.Point, Color = new Color(1f, 0.5f, 0.1f), Range = 7f, Intensity = 1.6f });
-        charge.AddComponent(new AudioSource { Clip = GameAudio.Charge(_engine), OutputGroup = _engine.Audio.Sounds, Volume = 0.45f, PlayOnAwake = true });
+        charge.AddComponent(new AudioSource { Clip = GameAudio.Charge(_engine), OutputGroup = _engine.Audio.Cues, Volume = 0.45f, PlayOnAwake = true });
         charge.AddComponent(new AnimationScript { isAnimated = true, isScaling = true, startScale = new Vector3(0.2f), endScale = new Vector3(0.6f), scaleSpeed = 4f, scaleRate = 0.35f });
         var gun = on.AddComponent(new EnemyGun { shot = Shot, muzzle = muzzle.Transform, telegraph = charge });
         Guns.Add(gun);

@@ -87,7 +87,7 @@ internal sealed partial class GroundSites
             Spread = 180f,
             Radius = 0.5f,
         });
-        fx.AddComponent(new AudioSource { Clip = GameAudio.Heal(_engine), OutputGroup = _engine.Audio.Sounds, Volume = 0.6f, PlayOnAwake = true });
+        fx.AddComponent(new AudioSource { Clip = GameAudio.Heal(_engine), OutputGroup = _engine.Audio.Cues, Volume = 0.6f, PlayOnAwake = true });
         return fx;
     }
 }

@@ -13,6 +13,12 @@ public static class EffectSynth
 
     public const int ClipsPerCategory = 30;
 
+    /// <summary>The RMS every clip is made to (about −19 dBFS): at the showcase's volume of 0.8 it plays at the music's −21 dBFS.</summary>
+    public const float TargetRms = 0.111f;
+
+    /// <summary>No clip peaks above this, whatever its RMS.</summary>
+    public const float MaxPeak = 0.95f;
+
     private enum Wave
     {
         Square,
@@ -91,7 +97,12 @@ public static class EffectSynth
             samples[i] = mixed * envelope;
             peak = MathF.Max(peak, MathF.Abs(samples[i]));
         }
-        float gain = 0.8f / peak;
+        // Every clip as loud as the next (the same RMS over its length), as long as its peak stays clear of full scale.
+        double power = 0;
+        for (int i = 0; i < length; i++)
+            power += (double)samples[i] * samples[i];
+        float rms = (float)Math.Sqrt(power / length);
+        float gain = MathF.Min(TargetRms / MathF.Max(rms, 1e-6f), MaxPeak / peak);
         for (int i = 0; i < length; i++)
             samples[i] *= gain;
         return samples;

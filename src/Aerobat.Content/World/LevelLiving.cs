@@ -307,7 +307,7 @@ internal sealed class LevelLiving
             CourseSound.Thunder => GameAudio.Thunder(_engine),
             _ => GameAudio.Horn(_engine),
         };
-        return new AudioSource { Clip = clip, OutputGroup = _engine.Audio.Sounds, Volume = 0.8f, PlayOnAwake = playOnAwake };
+        return new AudioSource { Clip = clip, OutputGroup = _engine.Audio.Cues, Volume = 0.8f, PlayOnAwake = playOnAwake };
     }
 
     /// <summary>A radar dish sweeps round while its state machine runs.</summary>

@@ -241,7 +241,7 @@ public static class LevelWorld
                 Spread = 180f,
                 Drag = 1.5f,
             });
-            var chime = GameAudio.Source(ring, "Chime", GameAudio.Pickup(engine), engine.Audio.Sounds, 0.7f);
+            var chime = GameAudio.Source(ring, "Chime", GameAudio.Pickup(engine), engine.Audio.Cues, 0.7f);
             var pass = ring.AddComponent(new HitOnEnter());
             pass.OnEnter.Add(() =>
             {
@@ -344,7 +344,8 @@ public static class LevelWorld
             zone.Transform.LocalPosition = zf.Point;
             zone.Transform.LocalRotation = zf.Heading;
             zone.AddComponent(new BoxCollider { IsTrigger = true, Size = new Vector3(span + 4f, VolumeHeight, 8f) });
-            zone.AddComponent(new TweenDoor { MoveAbleDoors = leaves, IsLevelCompleteDoor = it.Exit, ApproachDistance = it.Lead, Approach = frame.Transform });
+            var rumble = GameAudio.Source(frame, "DoorSound", GameAudio.DoorSlide(engine), engine.Audio.Cues, 0.9f);
+            zone.AddComponent(new TweenDoor { MoveAbleDoors = leaves, IsLevelCompleteDoor = it.Exit, ApproachDistance = it.Lead, Approach = frame.Transform, OpenSound = rumble });
             var mark = new GameObject("DoorMarker", zone);
             mark.Transform.LocalPosition = zone.Transform.InverseTransformPoint(f.Point);
             mark.AddComponent(new MinimapMarker { Color = Color.Cyan, Size = 10f, Shape = MarkerShape.Square });

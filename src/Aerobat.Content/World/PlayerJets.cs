@@ -1,4 +1,5 @@
 using System.Numerics;
+using Aerobat.Content.Audio;
 using Aerobat.Game.Cameras;
 using Aerobat.Game.Mechanics;
 using Aerobat.Platform.Animation;
@@ -42,7 +43,7 @@ public static class PlayerJets
         var jet = new GameObject("Jet_" + info.Name).WithTag(Tags.Player);
         jet.AddComponent(new PathFollower { Speed = CruiseSpeed, RejoinWhenMoved = true });
         jet.AddComponent(new Rigidbody { IsKinematic = true, UseGravity = false });
-        jet.AddComponent(new AudioSource { Clip = EngineHum(engine), Loop = true, PlayOnAwake = true, Volume = 0.35f, OutputGroup = engine.Audio.Sounds });
+        jet.AddComponent(new AudioSource { Clip = EngineHum(engine), Loop = true, PlayOnAwake = true, Volume = 0.15f, OutputGroup = engine.Audio.Sounds });
         jet.AddComponent(new MinimapMarker { Color = Color.White, Size = 12f, Shape = MarkerShape.Arrow, IsCenter = true });
 
         var rail = new GameObject("SlidingRail", jet);
@@ -78,7 +79,8 @@ public static class PlayerJets
         cam.AddComponent(new FollowCamRig { Rail = rail.Transform, Follower = jet.GetComponent<PathFollower>(), GoalEffect = win });
 
         // The boost ends back at cruise speed, not at the component's slow default.
-        jet.AddComponent(new PathInputDemo { NosParticle = nos, NormalSpeed = CruiseSpeed });
+        var boost = GameAudio.Source(jet, "BoostSound", GameAudio.Boost(engine), engine.Audio.Cues, 1f);
+        jet.AddComponent(new PathInputDemo { NosParticle = nos, NormalSpeed = CruiseSpeed, BoostSound = boost });
         jet.AddComponent(new JetHorizontalController { SlidingRail = rail, DestroyedJet = Wreck, WinParticles = win });
         jet.AddComponent(new CheckTriggers());
         jet.AddComponent(new DestroyMessage());
@@ -139,10 +141,12 @@ public static class PlayerJets
         return MathF.Atan(half) * 360f / MathF.PI;
     }
 
-    /// <summary>The wreck left where the jet died: a fireball and a column of smoke.</summary>
+    /// <summary>The wreck left where the jet died: a fireball, its crash and a column of smoke.</summary>
     public static GameObject Wreck()
     {
+        var engine = Engine.Current;
         var wreck = new GameObject("DestroyedJet");
+        wreck.AddComponent(new AudioSource { Clip = GameAudio.Crash(engine), OutputGroup = engine.Audio.Cues, Volume = 1f });
         wreck.AddComponent(new ParticleSystem
         {
             Burst = 70,
@@ -205,7 +209,8 @@ public static class PlayerJets
         uint state = 12345u;
         for (int i = 0; i < n; i++)
         {
-            float phase = (i * hz / rate) % 1f;
+            // Half a cycle in, so that the loop's seam falls mid-ramp and not on the saw's own drop.
+            float phase = (i * hz / rate + 0.5f) % 1f;
             float saw = phase * 2f - 1f;
             float sub = MathF.Sin(i * MathF.Tau * hz * 0.5f / rate);
             state ^= state << 13;

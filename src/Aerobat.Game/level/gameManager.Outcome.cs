@@ -143,20 +143,22 @@ public sealed partial class gameManager
 
     public void buttonClick() => BtnSFX?.Play();
 
+    /// <summary>Stops the flight: time, and every sound where it is (the pause's own click is heard).</summary>
     public void Pause()
     {
+        Engine.Audio.HoldAll();
         buttonClick();
         Engine.Time.TimeScale = 0f;
         AdsManager.instance?.showAd(adLocation.Pause);
         IsGameStart = false;
         IsPause = true;
         PauseDialog!.SetActive(true);
-        Engine.Audio.ListenerVolume = 0f;
         hud.SetActive(false);
     }
 
     public void Resume()
     {
+        Engine.Audio.ResumeHeld();
         buttonClick();
         Engine.Time.TimeScale = 1f;
         PauseDialog!.SetActive(false);
@@ -172,6 +174,7 @@ public sealed partial class gameManager
         // After a completion the same level replays: the progress it made is undone first.
         if (isLevelCompButRetry)
             LevelNumber = LevelProgress.RollBack(Engine.Prefs, LevelNumber, AllLevelsData.Length);
+        Engine.Audio.StopHeld();
         buttonClick();
         Engine.Time.TimeScale = 1f;
         Loading.LoadScene(SceneNames.GamePlay);
@@ -187,6 +190,7 @@ public sealed partial class gameManager
 
     public void Menu()
     {
+        Engine.Audio.StopHeld();
         buttonClick();
         Engine.Time.TimeScale = 1f;
         Engine.Audio.ListenerVolume = 1f;

@@ -56,6 +56,9 @@ public sealed partial class gameManager : Component, ILevelRun
     public AudioSource? BgmSFX;
     public AudioSource? BtnSFX;
     public AudioSource? win;
+
+    /// <summary>Heard at every hit the jet takes.</summary>
+    public AudioSource? hitSound;
     public GameObject?[] Dialogs = new GameObject?[4];
 
     /// <summary><see cref="Dialogs"/> entry 0: the pause dialog.</summary>
@@ -309,6 +312,7 @@ public sealed partial class gameManager : Component, ILevelRun
     /// <summary>Designer wiring of hits: the third one (the fourth in assist mode) fails the level.</summary>
     public void OnHit()
     {
+        hitSound?.Play();
         HitCount++;
         if (HitCount < HitsToFail)
         {

@@ -14,6 +14,7 @@ public sealed class AudioSource : Component
     private float _pitch = 1f;
     private bool _clipPlaying;
     private bool _paused;
+    private long _startFrame = -1;
 
     internal int Slot = -1;
 
@@ -91,6 +92,7 @@ public sealed class AudioSource : Component
         }
         PlaybackTime = 0f;
         _clipPlaying = true;
+        _startFrame = Engine.Time.FrameCount;
         PlayId = Engine.Audio.NextId();
     }
 
@@ -117,7 +119,7 @@ public sealed class AudioSource : Component
         if (clip is null || !IsActiveAndEnabled)
             return;
         Engine.Audio.Register(this);
-        _oneShots.Add(new AudioVoice(clip, Math.Max(0f, volumeScale), Engine.Audio.NextId()));
+        _oneShots.Add(new AudioVoice(clip, Math.Max(0f, volumeScale), Engine.Audio.NextId(), Engine.Time.FrameCount));
     }
 
     protected override void OnEnable()
@@ -133,13 +135,17 @@ public sealed class AudioSource : Component
         Engine.Audio.Unregister(this);
     }
 
-    /// <summary>Advances playback by <paramref name="dt"/> seconds of real time.</summary>
+    /// <summary>
+    /// Advances playback by <paramref name="dt"/> seconds of real time. A clip started during this frame stays at
+    /// its start: it is heard from its first sample from the end of the frame on, not a frame into it.
+    /// </summary>
     internal void Advance(float dt)
     {
         if (_paused)
             return;
         float step = dt * _pitch;
-        if (_clipPlaying)
+        long frame = Engine.Time.FrameCount;
+        if (_clipPlaying && _startFrame != frame)
         {
             float length = Clip?.Length ?? 0f;
             PlaybackTime += step;
@@ -162,7 +168,8 @@ public sealed class AudioSource : Component
         for (int r = 0; r < _oneShots.Count; r++)
         {
             var v = _oneShots[r];
-            v.Time += step;
+            if (v.StartFrame != frame)
+                v.Time += step;
             if (v.Time < v.Clip.Length)
                 _oneShots[w++] = v;
         }

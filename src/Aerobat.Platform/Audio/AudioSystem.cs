@@ -11,6 +11,7 @@ public sealed class AudioSystem
 {
     private readonly Engine _engine;
     private readonly List<AudioSource> _sources = new();
+    private readonly List<AudioSource> _held = new();
     private float _listenerVolume = 1f;
     private long _nextId;
 
@@ -20,6 +21,7 @@ public sealed class AudioSystem
         Mixer = new AudioMixer("Main");
         Music = Mixer.AddGroup("Music");
         Sounds = Mixer.AddGroup("Sounds");
+        Cues = Mixer.AddGroup("Cues", Sounds);
     }
 
     /// <summary>The listener master volume, 0..1; every source is heard at this share.</summary>
@@ -38,6 +40,12 @@ public sealed class AudioSystem
     /// <summary>The mixer's "Sounds" group: effects and clicks.</summary>
     public AudioMixerGroup Sounds { get; }
 
+    /// <summary>
+    /// "Cues", under "Sounds": the effects that tell the player something (a ring's chime, a crash, the boost,
+    /// a siren). The music dips under them while they sound; the sounds' volume is theirs too.
+    /// </summary>
+    public AudioMixerGroup Cues { get; }
+
     /// <summary>Every enabled source on an active object, in the order they were enabled.</summary>
     public IReadOnlyList<AudioSource> Sources => _sources;
 
@@ -54,6 +62,42 @@ public sealed class AudioSystem
             }
             return n;
         }
+    }
+
+    /// <summary>
+    /// Pauses every source that is sounding now and keeps them, so that <see cref="ResumeHeld"/> brings back
+    /// just those, each where it was: the game's pause. Sounds started while they are held play as ever.
+    /// </summary>
+    public void HoldAll()
+    {
+        for (int i = 0; i < _sources.Count; i++)
+        {
+            var s = _sources[i];
+            if (s.IsPlaying && !_held.Contains(s))
+            {
+                s.Pause();
+                _held.Add(s);
+            }
+        }
+    }
+
+    /// <summary>Resumes what <see cref="HoldAll"/> paused (those still enabled), each where it was.</summary>
+    public void ResumeHeld()
+    {
+        foreach (var s in _held)
+        {
+            if (s.Slot >= 0)
+                s.UnPause();
+        }
+        _held.Clear();
+    }
+
+    /// <summary>Stops what <see cref="HoldAll"/> paused: the pause is left for another scene, not resumed.</summary>
+    public void StopHeld()
+    {
+        foreach (var s in _held)
+            s.Stop();
+        _held.Clear();
     }
 
     internal long NextId() => ++_nextId;

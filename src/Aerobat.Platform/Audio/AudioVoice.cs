@@ -3,12 +3,16 @@ namespace Aerobat.Platform.Audio;
 /// <summary>One sound played by a source with <see cref="AudioSource.PlayOneShot"/>; the host streams it by identity.</summary>
 public sealed class AudioVoice
 {
-    internal AudioVoice(AudioClip clip, float volumeScale, long id)
+    internal AudioVoice(AudioClip clip, float volumeScale, long id, long startFrame)
     {
         Clip = clip;
         VolumeScale = volumeScale;
         Id = id;
+        StartFrame = startFrame;
     }
+
+    /// <summary>The frame it was started in, which does not advance it.</summary>
+    internal long StartFrame { get; }
 
     public AudioClip Clip { get; }
 

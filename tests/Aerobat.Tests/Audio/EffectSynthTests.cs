@@ -14,8 +14,11 @@ public sealed class EffectSynthTests
         foreach (var clip in clips)
         {
             Assert.InRange(clip.Length, EffectSynth.SampleRate / 20, EffectSynth.SampleRate * 2);
+            // Each as loud as the next: the same RMS over its length, and no peak near full scale.
             float peak = clip.Max(MathF.Abs);
-            Assert.InRange(peak, 0.5f, 1f);
+            Assert.InRange(peak, 0.1f, EffectSynth.MaxPeak + 1e-4f);
+            double rms = Math.Sqrt(clip.Average(s => (double)s * s));
+            Assert.InRange(20 * Math.Log10(rms / EffectSynth.TargetRms), -1.5, 0.01);
             Assert.All(clip, s => Assert.False(float.IsNaN(s)));
         }
         // Different voices: no two clips share their length and their loudness.

@@ -91,6 +91,39 @@ public sealed class WavFile
         return Math.Sqrt(sum / s.Length);
     }
 
+    /// <summary>
+    /// Where <paramref name="sound"/> (samples at this file's rate) starts between two times: the place where the
+    /// file looks most like it (normalised cross-correlation, so its volume does not matter), and how much alike.
+    /// </summary>
+    public (double At, double Likeness) Find(ReadOnlySpan<float> sound, double from, double to)
+    {
+        double own = 0;
+        foreach (float v in sound)
+            own += (double)v * v;
+        int first = SampleAt(from), last = Math.Min(SampleAt(to), Samples.Length - sound.Length);
+        double Likeness(int at, ReadOnlySpan<float> s)
+        {
+            double dot = 0, here = 0;
+            for (int i = 0; i < s.Length; i++)
+            {
+                float x = Samples[at + i];
+                dot += x * s[i];
+                here += (double)x * x;
+            }
+            return here <= 0 || own <= 0 ? 0 : dot / Math.Sqrt(here * own);
+        }
+        // Every place: noise is alike only where it lines up to the sample.
+        int best = first;
+        double score = double.MinValue;
+        for (int at = first; at <= last; at++)
+        {
+            double l = Likeness(at, sound);
+            if (l > score)
+                (best, score) = (at, l);
+        }
+        return ((double)best / Rate, score);
+    }
+
     /// <summary>20·log10, with silence at −200 dB rather than −∞.</summary>
     public static double Db(double amplitude) => amplitude <= 1e-10 ? -200 : 20 * Math.Log10(amplitude);
 }

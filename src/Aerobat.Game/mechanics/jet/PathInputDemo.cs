@@ -17,6 +17,9 @@ public sealed class PathInputDemo : Component
     private PathFollower move = null!;
     public AudioSource? EnginSound;
 
+    /// <summary>Heard each time the boost comes on.</summary>
+    public AudioSource? BoostSound;
+
     protected override void Start()
     {
         move = GetComponent<PathFollower>()!;
@@ -34,6 +37,8 @@ public sealed class PathInputDemo : Component
     /// <summary>Wired to the boost control: true while it is held.</summary>
     public void Nos(bool IsNos)
     {
+        if (IsNos && !IsBoosting)
+            BoostSound?.Play();
         IsBoosting = IsNos;
         move ??= GetComponent<PathFollower>()!;
         move.ChangeSpeed(IsNos ? BoostSpeed : NormalSpeed);

@@ -1,5 +1,6 @@
 using System.Numerics;
 using Aerobat.Game.Level;
+using Aerobat.Platform.Audio;
 using Aerobat.Platform.Core;
 using Aerobat.Platform.Input;
 using Aerobat.Platform.Tweens;
@@ -28,10 +29,16 @@ public sealed class TweenDoor : Component
 
     public const string OpenCaption = "[door slides open]";
 
+    /// <summary>The leaves' rumble, heard as they start to slide (its caption is <see cref="OpenCaption"/>).</summary>
+    public AudioSource? OpenSound;
+
     public void OpenTheDoor()
     {
         if (MoveAbleDoors.Exists(static leaf => !leaf.IsTweeining))
+        {
+            OpenSound?.Play();
             SoundCaptions.Show(OpenCaption);
+        }
         foreach (var leaf in MoveAbleDoors)
         {
             if (leaf.IsTweeining)

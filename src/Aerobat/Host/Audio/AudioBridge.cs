@@ -40,12 +40,12 @@ internal sealed class AudioBridge
             var s = sources[i];
             float gain = s.EffectiveVolume;
             if (s.Clip is { } clip && (s.IsClipPlaying || (s.IsPaused && _voices.ContainsKey(s.PlayId))))
-                Keep(s.PlayId, clip, s.PlaybackTime, gain, s.Pitch, s.IsPaused, s.Loop, follow: true);
+                Keep(s.PlayId, clip, s.PlaybackTime, gain, s.Pitch, s.IsPaused, s.Loop, follow: true, BusOf(s, model));
             var shots = s.OneShots;
             for (int j = 0; j < shots.Count; j++)
             {
                 var shot = shots[j];
-                Keep(shot.Id, shot.Clip, shot.Time, gain * shot.VolumeScale, s.Pitch, s.IsPaused, loop: false, follow: false);
+                Keep(shot.Id, shot.Clip, shot.Time, gain * shot.VolumeScale, s.Pitch, s.IsPaused, loop: false, follow: false, BusOf(s, model));
             }
         }
         _gone.Clear();
@@ -68,13 +68,26 @@ internal sealed class AudioBridge
             _voices.Remove(key);
     }
 
-    private void Keep(long key, AudioClip clip, double modelTime, float gain, float pitch, bool paused, bool loop, bool follow)
+    /// <summary>The music group's sources are the music; the cues group's, cues; the rest plain effects.</summary>
+    private static VoiceMixer.Bus BusOf(AudioSource s, AudioSystem model)
+    {
+        for (var g = s.OutputGroup; g is not null; g = g.Parent)
+        {
+            if (g == model.Music)
+                return VoiceMixer.Bus.Music;
+            if (g == model.Cues)
+                return VoiceMixer.Bus.Cue;
+        }
+        return VoiceMixer.Bus.Effect;
+    }
+
+    private void Keep(long key, AudioClip clip, double modelTime, float gain, float pitch, bool paused, bool loop, bool follow, VoiceMixer.Bus bus)
     {
         if (!_voices.TryGetValue(key, out var e))
         {
             if (paused)
                 return;
-            e = new Entry { Voice = _mixer.Start(clip.Samples, clip.SampleRate, modelTime, gain, pitch, loop) };
+            e = new Entry { Voice = _mixer.Start(clip.Samples, clip.SampleRate, modelTime, gain, pitch, loop, bus) };
             _voices[key] = e;
         }
         e.Seen = _stamp;

@@ -3,14 +3,54 @@ namespace Aerobat.Host.Audio;
 /// <summary>
 /// Mixes the playing voices into one mono stream at <see cref="OutputRate"/>. The audio thread pulls
 /// samples through <see cref="Mix"/>; the main thread starts, changes and stops voices. Looping is exact
-/// to the sample, which a restart per frame could not be. The sum goes through a limiter: when many voices
+/// to the sample, which a restart per frame could not be.
+/// <para>
+/// The music dips under cues (<see cref="Bus.Cue"/>: a chime, a crash, a siren) while they sound, by
+/// <see cref="DuckDecibels"/>, and comes back over <see cref="DuckReleaseSeconds"/> once they fade, so that
+/// what the player must hear stands clear of the music. The sum goes through a limiter: when many voices
 /// add up past <see cref="Ceiling"/> the whole mix is turned down at once, held there while it stays loud,
 /// and brought back up over <see cref="ReleaseSeconds"/>, so that loud moments keep their shape instead of
 /// being clipped flat.
+/// </para>
 /// </summary>
 internal sealed class VoiceMixer
 {
     public const int OutputRate = 44100;
+
+    /// <summary>Where a voice goes in the mix.</summary>
+    public enum Bus
+    {
+        /// <summary>Heard as it is: the engine, clicks.</summary>
+        Effect,
+
+        /// <summary>Dips under the cues.</summary>
+        Music,
+
+        /// <summary>An effect the music dips under.</summary>
+        Cue,
+    }
+
+    /// <summary>How far the music dips under a cue.</summary>
+    public const float DuckDecibels = -10f;
+
+    /// <summary>A cue louder than this (its peak, about −30 dBFS) holds the music down.</summary>
+    public const float CueThreshold = 0.03f;
+
+    /// <summary>How fast the music goes down when a cue starts (most of the way in this time)...</summary>
+    public const float DuckAttackSeconds = 0.008f;
+
+    /// <summary>... and how slowly it comes back once the cues fade.</summary>
+    public const float DuckReleaseSeconds = 0.3f;
+
+    private static readonly float DuckGain = MathF.Pow(10f, DuckDecibels / 20f);
+    private static readonly float DuckAttack = 1f - MathF.Exp(-1f / (DuckAttackSeconds * OutputRate));
+    private static readonly float DuckRelease = 1f - MathF.Exp(-1f / (DuckReleaseSeconds * OutputRate));
+    private static readonly float CueFall = MathF.Exp(-1f / (0.05f * OutputRate));
+
+    private float[] _music = [];
+    private float[] _cues = [];
+    private float _cueLevel;
+    private float _duck = 1f;
 
     /// <summary>No output sample goes past this (about −1.9 dBFS): under −1 dBFS with room to spare.</summary>
     public const float Ceiling = 0.8f;
@@ -42,6 +82,7 @@ internal sealed class VoiceMixer
         internal bool Loop;
         internal bool Paused;
         internal bool Stopped;
+        internal Bus Bus;
 
         /// <summary>True once the voice has played to its end (not looping) or been stopped.</summary>
         public bool Finished { get; internal set; }
@@ -58,7 +99,7 @@ internal sealed class VoiceMixer
         }
     }
 
-    public Voice Start(float[] samples, int sampleRate, double startSeconds, float gain, float pitch, bool loop)
+    public Voice Start(float[] samples, int sampleRate, double startSeconds, float gain, float pitch, bool loop, Bus bus = Bus.Effect)
     {
         var v = new Voice
         {
@@ -69,6 +110,7 @@ internal sealed class VoiceMixer
             Gain = gain,
             Pitch = pitch,
             Loop = loop,
+            Bus = bus,
         };
         lock (_lock)
             _voices.Add(v);
@@ -128,18 +170,48 @@ internal sealed class VoiceMixer
     public void Mix(Span<float> output)
     {
         output.Clear();
+        if (_music.Length < output.Length)
+        {
+            _music = new float[output.Length];
+            _cues = new float[output.Length];
+        }
+        var music = _music.AsSpan(0, output.Length);
+        var cues = _cues.AsSpan(0, output.Length);
+        music.Clear();
+        cues.Clear();
         lock (_lock)
         {
             for (int i = _voices.Count - 1; i >= 0; i--)
             {
                 var v = _voices[i];
                 if (!v.Paused && v.Pitch > 0f)
-                    MixVoice(v, output);
+                    MixVoice(v, v.Bus switch { Bus.Music => music, Bus.Cue => cues, _ => output });
                 if (v.Finished)
                     _voices.RemoveAt(i);
             }
         }
+        Duck(music, cues, output);
         Limit(output);
+    }
+
+    /// <summary>How far the music is turned down now (1: not at all).</summary>
+    public float MusicGain => _duck;
+
+    // The cues' level is their peak, falling away over 50 ms; the music's gain follows it down quickly and
+    // back up slowly, never in a step.
+    private void Duck(ReadOnlySpan<float> music, ReadOnlySpan<float> cues, Span<float> output)
+    {
+        float level = _cueLevel, duck = _duck;
+        for (int i = 0; i < output.Length; i++)
+        {
+            float c = MathF.Abs(cues[i]);
+            level = c > level ? c : level * CueFall;
+            float wanted = level > CueThreshold ? DuckGain : 1f;
+            duck += (wanted - duck) * (wanted < duck ? DuckAttack : DuckRelease);
+            output[i] += cues[i] + music[i] * duck;
+        }
+        _cueLevel = level;
+        _duck = duck;
     }
 
     /// <summary>The gain the limiter applies now (1: not limiting).</summary>
