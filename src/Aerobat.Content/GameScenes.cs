@@ -25,5 +25,7 @@ public static class GameScenes
         PlayerSettings.Apply(engine);
         // Runs kept before a course's fingerprint named only its flight are still found.
         TrialStore.For(engine).FormerCourses = FormerFingerprints.Map;
+        // Every best time stands with its run: a completion cut off between its writes is put right before anything reads them.
+        TrialStore.For(engine).Repair(book.Count, level => book.Courses[level - 1].Fingerprint);
     }
 }

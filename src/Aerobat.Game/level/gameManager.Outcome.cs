@@ -24,9 +24,66 @@ public sealed partial class gameManager
     {
         if (IsCompleted)
             return;
+        // However the game ends from here (quit, window closed, signal), the completion is paid and kept first.
+        _completionDue = Engine.Shutdown.Register("the completion's writes", _ => FinishCompletion());
+        Engine.Log.Info($"level {LevelNumber + 1} won");
         StartSequence(MissionCompleted());
         IsCompleted = true;
     }
+
+    private IDisposable? _completionDue;
+    private bool _coinsPaid, _progressPaid, _firstCompletion;
+
+    /// <summary>The completion's coins and "LevelDone_" + N, once.</summary>
+    private void PayCoins()
+    {
+        if (_coinsPaid)
+            return;
+        _coinsPaid = true;
+        Engine.Prefs.AddInt(StoredKeys.Cash, LevelReward);
+        // Replaying still pays; only the first completion opens a course the player has not flown.
+        string done = StoredKeys.LevelDone(LevelNumber + 1);
+        _firstCompletion = Engine.Prefs.GetInt(done) == 0;
+        Engine.Prefs.SetInt(done, 1);
+    }
+
+    /// <summary>The completion's step of the stored progress (the next level's unlock), once.</summary>
+    private void PayProgress()
+    {
+        if (_progressPaid)
+            return;
+        _progressPaid = true;
+        if (IsLastLevel)
+            Engine.Prefs.SetInt(StoredKeys.Level_Number, LastLevelIndex);
+        else
+            LevelNumber = LevelProgress.Advance(Engine.Prefs, LevelNumber, AllLevelsData.Length);
+    }
+
+    /// <summary>
+    /// Puts the completion on disk in the frame it is paid: the store first, then the time trial's run, then the best
+    /// time that names it, so that a kill at any moment leaves the old state, the new progress, or all of it.
+    /// </summary>
+    private void KeepCompletion()
+    {
+        if (_completionDue is null)
+            return;
+        _completionDue.Dispose();
+        _completionDue = null;
+        bool stored = Engine.Prefs.Flush();
+        GetComponent<TimeTrial>()?.KeepRecord(stored);
+    }
+
+    /// <summary>The game ends, or the level goes, before the completion sequence paid: its writes are made now (no dialog or ad).</summary>
+    private void FinishCompletion()
+    {
+        if (_completionDue is null)
+            return;
+        PayCoins();
+        PayProgress();
+        KeepCompletion();
+    }
+
+    protected override void OnDisable() => FinishCompletion();
 
     /// <summary>Why the level was lost, as the failure dialog says it; the first cause reported stands.</summary>
     public string FailureReason { get; private set; } = "";
@@ -78,25 +135,22 @@ public sealed partial class gameManager
         HudsStatus(false);
         yield return Wait.Seconds(1f);
 
-        Engine.Prefs.AddInt(StoredKeys.Cash, LevelReward);
-        // Replaying still pays; only the first completion opens a course the player has not flown.
-        string done = StoredKeys.LevelDone(LevelNumber + 1);
-        bool first = Engine.Prefs.GetInt(done) == 0;
-        Engine.Prefs.SetInt(done, 1);
+        PayCoins();
         if (GetCoinsTxt is not null)
-            GetCoinsTxt.Text = "+" + LevelReward + " coins" + (first ? "   ·   NEW COURSE UNLOCKED" : "");
+            GetCoinsTxt.Text = "+" + LevelReward + " coins" + (_firstCompletion ? "   ·   NEW COURSE UNLOCKED" : "");
         if (IsLastLevel)
         {
             GameCompleteDialog!.SetActive(true);
-            Engine.Prefs.SetInt(StoredKeys.Level_Number, LastLevelIndex);
+            PayProgress();
             Engine.Log.Info("wining");
         }
         else
         {
             CompleteDialog!.SetActive(true);
             Engine.Log.Info("Complete");
-            LevelNumber = LevelProgress.Advance(Engine.Prefs, LevelNumber, AllLevelsData.Length);
+            PayProgress();
         }
+        KeepCompletion();
         hud.SetActive(false);
         isLevelCompButRetry = true;
         AdsManager.instance?.showAd(adLocation.LevelComplete);

@@ -38,17 +38,33 @@ public sealed class BestTimes
     /// <summary>The best time of 1-based <paramref name="level"/> in hundredths, or 0 when it was never completed.</summary>
     public int Get(int level) => _best.TryGetValue(level, out int t) ? t : 0;
 
+    /// <summary>The levels that have a best time, in order.</summary>
+    public IReadOnlyList<int> Levels => [.. _best.Keys.Order()];
+
+    /// <summary>Whether <paramref name="hundredths"/> beats the best time of <paramref name="level"/> so far.</summary>
+    public bool Beats(int level, int hundredths)
+    {
+        int old = Get(level);
+        return hundredths > 0 && (old <= 0 || hundredths < old);
+    }
+
     /// <summary>Keeps <paramref name="hundredths"/> when it beats the best so far; true when it did.</summary>
     public bool Offer(int level, int hundredths)
     {
-        if (hundredths <= 0)
+        if (!Beats(level, hundredths))
             return false;
-        int old = Get(level);
-        if (old > 0 && hundredths >= old)
-            return false;
-        _best[level] = hundredths;
-        Save();
+        Set(level, hundredths);
         return true;
+    }
+
+    /// <summary>Makes <paramref name="hundredths"/> the best time of <paramref name="level"/> (0: none) and writes the file; false when the write failed.</summary>
+    public bool Set(int level, int hundredths)
+    {
+        if (hundredths > 0)
+            _best[level] = hundredths;
+        else
+            _best.Remove(level);
+        return Save();
     }
 
     private static string? ProblemOf(byte[] content)
@@ -81,10 +97,10 @@ public sealed class BestTimes
         }
     }
 
-    private void Save()
+    private bool Save()
     {
         if (_file is null)
-            return;
+            return true;
         var sb = new StringBuilder();
         sb.Append("{\"version\": ").Append(Version).Append(", \"best\": {");
         bool first = true;
@@ -101,10 +117,12 @@ public sealed class BestTimes
         {
             _file.Write(Encoding.UTF8.GetBytes(sb.ToString()));
             CheckedFile.ReportFlushNote(_log);
+            return true;
         }
         catch (Exception ex) when (ex is IOException or UnauthorizedAccessException)
         {
             _log.Info($"{FileName} could not be written ({_file.Relative(ex.Message)}); best times stay until the game closes");
+            return false;
         }
     }
 }

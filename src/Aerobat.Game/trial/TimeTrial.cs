@@ -369,6 +369,37 @@ public sealed class TimeTrial : Component
         AcceptRun(store, time, bytes);
     }
 
+    private (int Level, int Time, byte[] Bytes)? _pendingRecord;
+
+    /// <summary>A new best time and its run wait for the level to pay the completion.</summary>
+    public bool RecordPending => _pendingRecord is not null;
+
+    /// <summary>
+    /// In the frame the level pays the completion, once the store is on disk (<paramref name="storeWritten"/>): writes
+    /// the new best run's file, then the best time that names it. Nothing is kept when the store or the run could
+    /// not be written, so that a best time never stands without its run or a run without the progress.
+    /// </summary>
+    public void KeepRecord(bool storeWritten)
+    {
+        if (_pendingRecord is not var (level, time, bytes))
+            return;
+        _pendingRecord = null;
+        var store = TrialStore.For(Engine);
+        if (!storeWritten)
+        {
+            Engine.Log.Info($"The new best time of level {level} is not kept: the store could not be written");
+            return;
+        }
+        if (!store.KeepBestRun(_run, bytes))
+        {
+            Engine.Log.Info($"The new best time of level {level} is not kept: its run could not be written");
+            return;
+        }
+        store.Times.Set(level, time);
+        if (WatchBestButton is not null)
+            WatchBestButton.Interactable = store.BestRun(level, _run.Course) is not null;
+    }
+
     /// <summary>What the completion dialog says of a run flown in assist mode.</summary>
     public const string AssistedMark = "ASSIST MODE RUN: NO BEST TIME OR MEDAL";
 
@@ -383,9 +414,14 @@ public sealed class TimeTrial : Component
     {
         int level = _levelIndex + 1;
         PreviousBest = store.Times.Get(level);
-        NewBest = store.Times.Offer(level, time);
-        if (NewBest && bytes is not null)
-            store.KeepBestRun(_run, bytes);
+        // Every best time has its run: a run whose recording is not kept sets none. It is written when the level
+        // pays the completion (KeepRecord).
+        bool beats = store.Times.Beats(level, time);
+        NewBest = beats && bytes is not null;
+        if (NewBest)
+            _pendingRecord = (level, time, bytes!);
+        else if (beats)
+            Engine.Log.Info($"The time {TrialTime.Format(time)} is not kept as level {level}'s best: its recording is not kept");
         if (WatchBestButton is not null)
             WatchBestButton.Interactable = store.BestRun(level, _run.Course) is not null;
         if (ResultLine is null)

@@ -82,26 +82,54 @@ public sealed class TrialStore
         return run;
     }
 
-    /// <summary>Keeps <paramref name="run"/> as the best run of its level (a copy: the recorder goes on with its buffers).</summary>
-    public void KeepBestRun(RunRecording run, byte[] bytes)
+    /// <summary>
+    /// Keeps <paramref name="run"/> as the best run of its level (a copy: the recorder goes on with its buffers) and
+    /// writes its file; false, with one log line, when the write failed (the run kept before stays the best).
+    /// </summary>
+    public bool KeepBestRun(RunRecording run, byte[] bytes)
     {
         ArgumentNullException.ThrowIfNull(run);
         ArgumentNullException.ThrowIfNull(bytes);
-        var copy = RunRecording.FromBytes(bytes, out _);
-        _runs[run.Level] = copy;
         string? path = RunPath(run.Level);
-        if (path is null)
-            return;
-        CheckedFile.Unseal(bytes, out var content);
-        var file = RunFile(path);
-        try
+        if (path is not null)
         {
-            file.Write(content);
-            CheckedFile.ReportFlushNote(_engine.Log);
+            CheckedFile.Unseal(bytes, out var content);
+            var file = RunFile(path);
+            try
+            {
+                file.Write(content);
+                CheckedFile.ReportFlushNote(_engine.Log);
+            }
+            catch (Exception ex) when (ex is IOException or UnauthorizedAccessException)
+            {
+                _engine.Log.Info($"{RunsFolder}/{Path.GetFileName(path)} could not be written ({file.Relative(ex.Message)})");
+                return false;
+            }
         }
-        catch (Exception ex) when (ex is IOException or UnauthorizedAccessException)
+        _runs[run.Level] = RunRecording.FromBytes(bytes, out _);
+        return true;
+    }
+
+    /// <summary>
+    /// At start: every best time must have its run. A best time whose run is missing, of another course version, or
+    /// of another time is put back to the run that is kept (or to none), with one log line each. Levels past
+    /// <paramref name="levelCount"/> are left alone.
+    /// </summary>
+    public void Repair(int levelCount, Func<int, string> courseOf)
+    {
+        ArgumentNullException.ThrowIfNull(courseOf);
+        foreach (int level in Times.Levels)
         {
-            _engine.Log.Info($"{RunsFolder}/{Path.GetFileName(path)} could not be written ({file.Relative(ex.Message)}); the best run stays until the game closes");
+            if (level > levelCount)
+                continue;
+            int time = Times.Get(level);
+            var run = BestRun(level, courseOf(level));
+            if (run is not null && run.FlightHundredths == time)
+                continue;
+            int back = run?.FlightHundredths ?? 0;
+            Times.Set(level, back);
+            _engine.Log.Info($"the best time of level {level}, {TrialTime.Format(time)}, "
+                + (run is null ? "has no run of this course kept; it is taken back" : $"is not the kept run's; put back to {TrialTime.Format(back)}"));
         }
     }
 

@@ -134,15 +134,16 @@ public sealed class PrefsStore : IDisposable
         _wake.Set();
     }
 
-    /// <summary>Puts what the store holds on disk before returning (scene loads, quit).</summary>
-    public void Flush()
+    /// <summary>Puts what the store holds on disk before returning (scene loads, quit); false when the write failed (logged, and retried).</summary>
+    public bool Flush()
     {
         if (_file is null || _disposed)
-            return;
+            return true;
         if (_dirty)
             TakeSnapshot();
-        PersistLatest();
+        bool written = PersistLatest();
         ReportFailure();
+        return written;
     }
 
     public void Dispose()

@@ -21,6 +21,39 @@ public sealed class TrialFilesTests : IDisposable
         return log;
     }
 
+    [Theory]
+    [InlineData("the kept run's", 5000, "", null)]
+    [InlineData("another time's", 5200, "", "the best time of level 1, 0:52.00, is not the kept run's; put back to 0:50.00")]
+    [InlineData("missing", 5000, "missing", "the best time of level 1, 0:50.00, has no run of this course kept; it is taken back")]
+    [InlineData("of an older course", 5000, "older", "the best time of level 1, 0:50.00, has no run of this course kept; it is taken back")]
+    public void At_start_a_best_time_is_put_back_to_the_run_that_is_kept(string run, int time, string change, string? line)
+    {
+        string course = CourseBook.All[0].Fingerprint;
+        using (var engine = new Engine(new EngineOptions { Headless = true, DataFolder = _folder.Path }))
+        {
+            var trial = TrialStore.For(engine);
+            var recording = new RunRecording(4, 4) { Level = 1, Course = change == "older" ? "0123456789abcdef" : course, FlightHundredths = 5000 };
+            recording.AddFrame(1f / 60f, 0f, 10f, false);
+            Assert.True(trial.KeepBestRun(recording, recording.ToBytes()));
+            Assert.True(trial.Times.Set(1, time));
+        }
+        if (change == "missing")
+            File.Delete(_folder.File("runs/level01.run"));
+
+        using var again = new Engine(new EngineOptions { Headless = true, DataFolder = _folder.Path });
+        var lines = new MemoryLogSink();
+        again.Log.AddSink(lines.Write);
+        Aerobat.Content.GameScenes.RegisterAll(again);
+
+        int kept = line is null ? time : line.EndsWith("taken back", StringComparison.Ordinal) ? 0 : 5000;
+        Assert.Equal(kept, TrialStore.For(again).Times.Get(1));
+        Assert.Equal(kept, new BestTimes(_folder.Path, NewLog()).Get(1));
+        if (line is null)
+            Assert.DoesNotContain(lines.Lines, l => l.Contains("best time of level", StringComparison.Ordinal));
+        else
+            Assert.Single(lines.Lines, l => l == "info " + line);
+    }
+
     [Fact]
     public void Best_times_survive_a_restart_and_only_a_faster_time_replaces_one()
     {
