@@ -17,11 +17,14 @@ public sealed class TrialFlowTests : EngineTest
         var first = TrialRun.Fly(Game, 1);
         Assert.True(first.NewBest);
         int time = first.LastTime;
+        // The best time is kept with the coins, when the completion pays a second after the goal.
+        Assert.Equal(0, TrialStore.For(Engine).Times.Get(1));
+        Seconds(1.1);
         Assert.Equal(time, TrialStore.For(Engine).Times.Get(1));
         Assert.StartsWith("NEW BEST", first.ResultLine!.Text, StringComparison.Ordinal);
         Assert.Equal("Flight time  " + TrialTime.Format(time), gameManager.instance!.FlightTimeTxt!.Text);
 
-        Seconds(2);
+        Seconds(0.9);
         gameManager.instance!.Retry();
         Seconds(3);
         var second = TrialRun.FlyAgain(Game, boost: false);
