@@ -1,6 +1,7 @@
 using System.Numerics;
 using System.Text.Json;
 using System.Text.Json.Serialization;
+using Aerobat.Content.Models;
 using Aerobat.Game.Courses;
 using Aerobat.Game.Mechanics;
 
@@ -117,7 +118,28 @@ public static partial class CourseLoader
                 Cues = living.Cues,
                 Missions = living.Missions,
                 ClearStart = f.ClearStart ?? false,
+                Skies = CheckSkies(f.Skies, f.Environment.Value),
             };
+        }
+
+        /// <summary>The skies a course names, each one known; left out, its country's own.</summary>
+        private List<string> CheckSkies(List<string?>? raw, CourseEnvironment country)
+        {
+            if (raw is null)
+                return [.. Palette.For(country).Skies.Select(static s => s.Name)];
+            if (raw.Count == 0)
+                throw Fail("skies", "empty; leave it out for the country's own skies, or name at least one");
+            var skies = new List<string>(raw.Count);
+            for (int i = 0; i < raw.Count; i++)
+            {
+                string? name = raw[i];
+                if (name is null || Palette.Sky(name) is null)
+                    throw Fail($"skies[{i}]", $"\"{name}\" is no sky; one of {string.Join(", ", Palette.All.SelectMany(static p => p.Skies).Select(static s => s.Name))}");
+                if (skies.Contains(name))
+                    throw Fail($"skies[{i}]", $"\"{name}\" is named twice");
+                skies.Add(name);
+            }
+            return skies;
         }
 
         private List<Vector3> CheckPath(List<float[]>? raw)
@@ -297,6 +319,7 @@ public static partial class CourseLoader
         public List<ItemFile?>? Items { get; set; }
         public string? Story { get; set; }
         public bool? ClearStart { get; set; }
+        public List<string?>? Skies { get; set; }
         public List<PropFile?>? Props { get; set; }
         public List<CueFile?>? Cues { get; set; }
         public List<MissionFile?>? Missions { get; set; }

@@ -12,8 +12,8 @@ namespace Aerobat.Content.Frontend;
 
 /// <summary>
 /// What the front end puts into the level scene: the level's music, the settings button of the pause
-/// dialog, the rating prompt, and the sky: a random weather preset per level start, turning slowly, under a
-/// drifting cloud deck.
+/// dialog, the rating prompt, and the sky's motion: the level's sky (one of its course's, picked as the level
+/// starts) turning slowly, under a drifting cloud deck.
 /// </summary>
 public static class GamePlayFrontend
 {
@@ -65,7 +65,6 @@ public static class GamePlayFrontend
     private static GameObject Sky(Engine engine)
     {
         var root = new GameObject("Atmosphere");
-        root.AddComponent(new AtmosphareController { AtmosData = Presets() });
         root.AddComponent(new SkyRotation { offsetSpeed = 1f });
 
         var clouds = new GameObject("CloudDeck");
@@ -84,21 +83,6 @@ public static class GamePlayFrontend
         clouds.AddComponent(new OffsetMaterial { OffSetValue = 0.00015f, OffsetInX = false });
         root.AddChild(clouds);
         return root;
-    }
-
-    /// <summary>Four skies: clear noon, hazy morning, golden evening, storm light.</summary>
-    private static atmosphareData[] Presets() =>
-    [
-        Preset("ClearNoon", "#2F74D6", "#CDE8FF", "#D2E6F7", 0.0012f),
-        Preset("HazyMorning", "#6E9CCB", "#F1E3CF", "#E6DCCD", 0.0024f),
-        Preset("GoldenEvening", "#3E4F8F", "#FFB46B", "#E9A876", 0.0018f),
-        Preset("StormLight", "#4A5663", "#A9B4BE", "#9AA5AF", 0.0032f),
-    ];
-
-    private static atmosphareData Preset(string name, string top, string horizon, string fog, float density)
-    {
-        var sky = SkyTextures.Gradient(name, Color.FromHex(top), Color.FromHex(horizon));
-        return new atmosphareData { skyBox = sky, FogColor = Color.FromHex(fog), FogValue = density };
     }
 }
 

@@ -1,6 +1,7 @@
 using System.Numerics;
 using Aerobat.Content.Audio;
 using Aerobat.Content.Models;
+using Aerobat.Game.Cameras;
 using Aerobat.Game.Courses;
 using Aerobat.Game.Level;
 using Aerobat.Game.Mechanics;
@@ -54,6 +55,8 @@ public static class LevelWorld
             Ambient = palette.Ambient,
             FogAtStart = !course.ClearStart,
         });
+        // The course's own skies, one picked at random as the level starts; over the palette's sky and fog above.
+        root.AddComponent(new AtmosphareController { AtmosData = [.. SkiesOf(course).Select(static s => s.ToAtmosphere())] });
         var map = root.AddComponent(new CourseMap());
 
         var pathGo = new GameObject("WayPoints", root);
@@ -104,6 +107,10 @@ public static class LevelWorld
         root.SetActive(false);
         return new LevelBuild(root, path, ctx.Followers, tasks, ctx.Hazards, map) { Living = living };
     }
+
+    /// <summary>The skies <paramref name="course"/> names (its country's own when it names none).</summary>
+    internal static IEnumerable<SkyPreset> SkiesOf(Course course) =>
+        course.Skies.Count == 0 ? Palette.For(course.Environment).Skies : course.Skies.Select(static name => Palette.Sky(name)!);
 
     /// <summary>Where a distance along the path is, and which way is right there (horizontal).</summary>
     internal readonly record struct PathFrame(Vector3 Point, Vector3 Right, Quaternion Heading)

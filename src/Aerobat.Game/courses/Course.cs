@@ -45,6 +45,9 @@ public sealed record Course
     /// <summary>The level's missions, in order; empty for a level of one flight.</summary>
     public IReadOnlyList<CourseMission> Missions { get; init; } = [];
 
+    /// <summary>The skies the level may open under, by name; it picks one of them at random each time it starts.</summary>
+    public IReadOnlyList<string> Skies { get; init; } = [];
+
     /// <summary>The level starts without its fog; a cue with fog brings it down.</summary>
     public bool ClearStart { get; init; }
 

@@ -1,4 +1,5 @@
 using Aerobat.Content.Courses;
+using Aerobat.Content.Models;
 using Aerobat.Game.Courses;
 
 namespace Aerobat.Tests.Courses;
@@ -36,6 +37,17 @@ public sealed class CourseBookTests
         Assert.True(All.Count(c => c.Items.Any(i => i.Kind == CourseItemKind.Wind)) >= 3);
         Assert.Contains(All, c => c.Items.Any(i => i.Kind == CourseItemKind.Target));
         Assert.Contains(All, c => c.Items.Any(i => i.Kind == CourseItemKind.GameOver));
+    }
+
+    [Fact]
+    public void Every_course_chooses_among_skies_of_its_own_country()
+    {
+        Assert.All(All, c =>
+        {
+            var own = Palette.For(c.Environment).Skies.Select(s => s.Name).ToList();
+            Assert.InRange(c.Skies.Count, 2, own.Count);
+            Assert.All(c.Skies, name => Assert.Contains(name, own));
+        });
     }
 
     [Fact]

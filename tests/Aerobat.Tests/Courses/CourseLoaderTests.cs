@@ -30,6 +30,7 @@ public sealed class CourseLoaderTests
         Assert.Equal(7, c.Number);
         Assert.Equal(CourseEnvironment.Canyon, c.Environment);
         Assert.Equal(3, c.Path.Count);
+        Assert.Equal(["CanyonNoon", "CanyonDust", "CanyonDusk"], c.Skies);
         Assert.Equal(500, c.Reach.D);
         var rock = c.Items[0];
         Assert.True(rock.IsSolid);
@@ -46,6 +47,9 @@ public sealed class CourseLoaderTests
     [InlineData("\"name\": \"Test Run\",", "\"name\": \"  \",", "name")]
     [InlineData("\"objective\": \"Reach the gate.\",", "", "objective")]
     [InlineData("\"environment\": \"Canyon\"", "\"environment\": \"Desert\"", "environment")]
+    [InlineData("\"environment\": \"Canyon\"", "\"environment\": \"Canyon\", \"skies\": []", "skies")]
+    [InlineData("\"environment\": \"Canyon\"", "\"environment\": \"Canyon\", \"skies\": [\"CanyonDusk\", \"Sunny\"]", "skies[1]")]
+    [InlineData("\"environment\": \"Canyon\"", "\"environment\": \"Canyon\", \"skies\": [\"CanyonDusk\", \"CanyonDusk\"]", "skies[1]")]
     [InlineData("\"timeLimit\": 0", "\"timeLimit\": -5", "timeLimit")]
     [InlineData("\"timeLimit\": 0", "\"timeLimit\": \"soon\"", "timeLimit")]
     [InlineData("[0, 40, 400]", "[0, 40]", "path[1]")]

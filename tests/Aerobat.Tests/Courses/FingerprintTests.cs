@@ -15,13 +15,14 @@ public sealed class FingerprintTests
     private static string FingerprintOf(string text) => CourseLoader.Parse(text, 4, "level04.json").Fingerprint;
 
     [Theory]
-    // Words: the name, the briefing, the story, a radio line, a mission's name; and the file's layout.
+    // Words: the name, the briefing, the story, a radio line, a mission's name; the file's layout; the sky.
     [InlineData("\"name\": \"Pylon Alley\"", "\"name\": \"Allée des pylônes\"", true)]
     [InlineData("Slalom through the pylon alley.", "Weave through the pylons.", true)]
     [InlineData("Pylons don't forgive.", "Pylons never forgive.", true)]
     [InlineData("Hold your line through the pylons, rookie.", "Tiens ta ligne, recrue.", true)]
     [InlineData("{\"name\": \"Pylon run\"}", "{\"name\": \"Slalom\"}", true)]
     [InlineData("  \"items\": [\n", "\n\n  \"items\"  :  [\n", true)]
+    [InlineData("\"skies\": [\"CountryNoon\", \"CountryMorning\"]", "\"skies\": [\"CountryEvening\"]", true)]
     // The flight: the path, an item, a prop, a cue, a mission, a limit.
     [InlineData("[0, 38, 300]", "[0, 38, 310]", false)]
     [InlineData("{\"type\": \"Pylon\", \"d\": 300}", "{\"type\": \"Pylon\", \"d\": 310}", false)]
