@@ -128,107 +128,124 @@ public static class LevelWorld
         }
     }
 
-    private sealed class Context(Engine engine, Course course, WaypointPath path, CourseMap map)
+    /// <summary>
+    /// What one kind of course item is in a level: the name of its object, its tag (what the jet's triggers make of
+    /// touching it), how the autopilot's map reads it (null: the map leaves it out), the builder that makes its
+    /// object and its map entry, and what touching it sets off beyond its tag.
+    /// </summary>
+    internal sealed record ItemKind(string Name, string Tag, CourseMapKind? Map, Func<Context, GameObject, CourseItem, int, ItemKind, GameObject> Build,
+        Action<Context, GameObject, CourseItem>? Touch = null);
+
+    /// <summary>Every kind of course item, one row each: a new kind is a row here and its check in the course loader.</summary>
+    internal static readonly IReadOnlyDictionary<CourseItemKind, ItemKind> ItemKinds = new Dictionary<CourseItemKind, ItemKind>
     {
+        [CourseItemKind.Pylon] = new("Pylon", Tags.Cone, CourseMapKind.Deadly,
+            static (c, parent, it, i, row) => c.Solid(parent, it, i, row, PropMeshes.Pylon(c.Engine), 14f, 0.85f)),
+        [CourseItemKind.Tower] = new("Tower", Tags.Cone, CourseMapKind.Deadly,
+            static (c, parent, it, i, row) => c.Solid(parent, it, i, row, PropMeshes.Tower(c.Engine, c.Course.Environment), c.TowerRise(i), 1f)),
+        [CourseItemKind.Rock] = new("Rock", Tags.Cone, CourseMapKind.Deadly,
+            static (c, parent, it, i, row) => c.Solid(parent, it, i, row, PropMeshes.Rock(c.Engine, c.Course.Environment, i), 8f + 14f * MeshBuilder.Hash01(i * 13 + c.Course.Number), 0.9f)),
+        [CourseItemKind.GameOver] = new("Storm", Tags.GameOver, CourseMapKind.Deadly,
+            static (c, parent, it, i, row) =>
+            {
+                var go = c.Volume(parent, it, i, row, PropMeshes.Danger(c.Engine), it.D, new Vector3(it.Width, VolumeHeight, it.Length), transparent: true);
+                c.Entry(go, row, it.D, it.Length / 2, it.Width / 2, -VolumeHeight / 2, VolumeHeight / 2);
+                return go;
+            }),
+        [CourseItemKind.Wind] = new("Wind", Tags.AngleShift, null,
+            static (c, parent, it, i, row) => c.Volume(parent, it, i, row, PropMeshes.Wind(c.Engine, Math.Sign(it.Shift)), it.D + it.Length / 2, new Vector3(it.Width, VolumeHeight * 0.8f, it.Length), transparent: true),
+            Touch: static (_, go, it) => go.AddComponent(new AutoShiftAngle { PhaseShift = it.Shift })),
+        [CourseItemKind.Ring] = new("Ring", Tags.Win, CourseMapKind.Bonus,
+            static (c, parent, it, i, row) =>
+            {
+                var go = c.Volume(parent, it, i, row, PropMeshes.Ring(c.Engine), it.D, new Vector3(it.Width), transparent: false, trigger: new Vector3(0.7f, 0.7f, 0.3f));
+                c.Entry(go, row, it.D, 1.5f, it.Width * 0.35f, -it.Width * 0.35f, it.Width * 0.35f);
+                return go;
+            },
+            Touch: static (c, go, _) => c.RingPass(go)),
+        [CourseItemKind.Target] = new("Target", Tags.Target, CourseMapKind.Bonus,
+            static (c, parent, it, i, row) =>
+            {
+                var go = c.Volume(parent, it, i, row, PropMeshes.TargetFrame(c.Engine), it.D, new Vector3(it.Width, 20f, it.Length), transparent: true);
+                c.Entry(go, row, it.D, it.Length / 2, it.Width / 2, -10f, 10f);
+                return go;
+            }),
+        [CourseItemKind.Cage] = new("Cage", Tags.Cage, CourseMapKind.Required,
+            static (c, parent, it, i, row) =>
+            {
+                var go = c.Volume(parent, it, i, row, PropMeshes.Cage(c.Engine), it.D, new Vector3(it.Width, it.Width * 0.8f, it.Length), transparent: false, trigger: new Vector3(0.9f));
+                go.AddComponent(new MinimapMarker { Color = Color.Yellow, Size = 9f, Shape = MarkerShape.Square });
+                c.Entry(go, row, it.D, it.Length * 0.45f, it.Width * 0.45f, -it.Width * 0.36f, it.Width * 0.36f);
+                return go;
+            }),
+        // "Damage" volumes mean nothing to the level triggers; a hazard's hit comes from its own trigger, which the level wires to OnHit.
+        [CourseItemKind.Hazard] = new("Hazard", Tags.Damage, CourseMapKind.Harmful,
+            static (c, parent, it, i, row) =>
+            {
+                var go = c.Volume(parent, it, i, row, PropMeshes.Cloud(c.Engine, c.Course.Environment), it.D, new Vector3(it.Width, 12f, it.Length), transparent: true);
+                c.Entry(go, row, it.D, it.Length / 2, it.Width / 2, -6f, 6f);
+                return go;
+            },
+            Touch: static (c, go, _) => c.Hazards.Add(go.AddComponent(new HitOnEnter()))),
+        // The door's object is its opening volume ahead of the leaves (which are cones and deadly on the map).
+        [CourseItemKind.Door] = new("DoorZone", Tags.Door, CourseMapKind.Required, static (c, parent, it, i, row) => c.Door(parent, it, i, row)),
+        [CourseItemKind.Chase] = new("Enemy", Tags.Enemy, CourseMapKind.Required, static (c, parent, it, i, row) => c.Chase(parent, it, i, row)),
+        [CourseItemKind.Reach] = new("Goal", Tags.Reach, CourseMapKind.Required,
+            static (c, parent, it, i, row) =>
+            {
+                var go = c.Volume(parent, it, i, row, PropMeshes.Goal(c.Engine), it.D, new Vector3(it.Width), transparent: false, trigger: new Vector3(0.75f, 0.75f, MathF.Max(it.Length / it.Width, 0.3f)));
+                go.AddComponent(new MinimapMarker { Color = Color.Green, Size = 11f, Shape = MarkerShape.Square });
+                var portal = new GameObject("Portal", go);
+                portal.AddComponent(new MeshRenderer { Mesh = PropMeshes.GoalPortal(c.Engine), Material = Context.SeeThrough(), IsStatic = true, CastShadows = false });
+                c.FinishGate(parent, it, i);
+                c.Entry(go, row, it.D, 1.5f, it.Width * 0.375f, -it.Width * 0.375f, it.Width * 0.375f, goal: true);
+                return go;
+            }),
+    };
+
+    internal sealed class Context(Engine engine, Course course, WaypointPath path, CourseMap map)
+    {
+        public Engine Engine => engine;
+
+        public Course Course => course;
+
         public List<HitOnEnter> Hazards { get; } = new();
 
         public List<PathFollower> Followers { get; } = new();
 
+        /// <summary>Builds <paramref name="it"/> by its kind's row and wires what touching it does.</summary>
         public void Add(GameObject parent, CourseItem it, int i)
         {
-            switch (it.Kind)
-            {
-                case CourseItemKind.Pylon:
-                    Solid(parent, it, i, "Pylon", PropMeshes.Pylon(engine), 14f, 0.85f);
-                    break;
-                case CourseItemKind.Tower:
-                    {
-                        float extra = course.Environment == CourseEnvironment.CityTowers ? 30f + 70f * MeshBuilder.Hash01(i * 7 + course.Number) : 14f + 20f * MeshBuilder.Hash01(i * 7 + course.Number);
-                        Solid(parent, it, i, "Tower", PropMeshes.Tower(engine, course.Environment), extra, 1f);
-                        break;
-                    }
-                case CourseItemKind.Rock:
-                    Solid(parent, it, i, "Rock", PropMeshes.Rock(engine, course.Environment, i), 8f + 14f * MeshBuilder.Hash01(i * 13 + course.Number), 0.9f);
-                    break;
-                case CourseItemKind.GameOver:
-                    {
-                        var go = Volume(parent, it, i, "Storm", Tags.GameOver, PropMeshes.Danger(engine), it.D, new Vector3(it.Width, VolumeHeight, it.Length), transparent: true);
-                        Entry(go, CourseMapKind.Deadly, it.D, it.Length / 2, it.Width / 2, -VolumeHeight / 2, VolumeHeight / 2);
-                        break;
-                    }
-                case CourseItemKind.Wind:
-                    {
-                        float mid = it.D + it.Length / 2;
-                        var go = Volume(parent, it, i, "Wind", Tags.AngleShift, PropMeshes.Wind(engine, Math.Sign(it.Shift)), mid, new Vector3(it.Width, VolumeHeight * 0.8f, it.Length), transparent: true);
-                        go.AddComponent(new AutoShiftAngle { PhaseShift = it.Shift });
-                        break;
-                    }
-                case CourseItemKind.Ring:
-                    {
-                        var go = Volume(parent, it, i, "Ring", Tags.Win, PropMeshes.Ring(engine), it.D, new Vector3(it.Width), transparent: false, trigger: new Vector3(0.7f, 0.7f, 0.3f));
-                        RingPass(go);
-                        Entry(go, CourseMapKind.Bonus, it.D, 1.5f, it.Width * 0.35f, -it.Width * 0.35f, it.Width * 0.35f);
-                        break;
-                    }
-                case CourseItemKind.Target:
-                    {
-                        var go = Volume(parent, it, i, "Target", Tags.Target, PropMeshes.TargetFrame(engine), it.D, new Vector3(it.Width, 20f, it.Length), transparent: true);
-                        Entry(go, CourseMapKind.Bonus, it.D, it.Length / 2, it.Width / 2, -10f, 10f);
-                        break;
-                    }
-                case CourseItemKind.Cage:
-                    {
-                        var go = Volume(parent, it, i, "Cage", Tags.Cage, PropMeshes.Cage(engine), it.D, new Vector3(it.Width, it.Width * 0.8f, it.Length), transparent: false, trigger: new Vector3(0.9f));
-                        go.AddComponent(new MinimapMarker { Color = Color.Yellow, Size = 9f, Shape = MarkerShape.Square });
-                        Entry(go, CourseMapKind.Required, it.D, it.Length * 0.45f, it.Width * 0.45f, -it.Width * 0.36f, it.Width * 0.36f);
-                        break;
-                    }
-                case CourseItemKind.Hazard:
-                    {
-                        // "Damage" volumes mean nothing to the level triggers; this one's hit comes from its own trigger.
-                        var go = Volume(parent, it, i, "Hazard", Tags.Damage, PropMeshes.Cloud(engine, course.Environment), it.D, new Vector3(it.Width, 12f, it.Length), transparent: true);
-                        Hazards.Add(go.AddComponent(new HitOnEnter()));
-                        Entry(go, CourseMapKind.Harmful, it.D, it.Length / 2, it.Width / 2, -6f, 6f);
-                        break;
-                    }
-                case CourseItemKind.Door:
-                    Door(parent, it, i);
-                    break;
-                case CourseItemKind.Chase:
-                    Chase(parent, it, i);
-                    break;
-                case CourseItemKind.Reach:
-                    {
-                        var go = Volume(parent, it, i, "Goal", Tags.Reach, PropMeshes.Goal(engine), it.D, new Vector3(it.Width), transparent: false, trigger: new Vector3(0.75f, 0.75f, MathF.Max(it.Length / it.Width, 0.3f)));
-                        go.AddComponent(new MinimapMarker { Color = Color.Green, Size = 11f, Shape = MarkerShape.Square });
-                        var portal = new GameObject("Portal", go);
-                        portal.AddComponent(new MeshRenderer { Mesh = PropMeshes.GoalPortal(engine), Material = SeeThrough(), IsStatic = true, CastShadows = false });
-                        FinishGate(parent, it, i);
-                        Entry(go, CourseMapKind.Required, it.D, 1.5f, it.Width * 0.375f, -it.Width * 0.375f, it.Width * 0.375f, goal: true);
-                        break;
-                    }
-            }
+            var row = ItemKinds[it.Kind];
+            var go = row.Build(this, parent, it, i, row);
+            row.Touch?.Invoke(this, go, it);
         }
 
+        /// <summary>How far a tower rises above the flight line: the city's stand taller.</summary>
+        public float TowerRise(int i) => course.Environment == CourseEnvironment.CityTowers
+            ? 30f + 70f * MeshBuilder.Hash01(i * 7 + course.Number)
+            : 14f + 20f * MeshBuilder.Hash01(i * 7 + course.Number);
+
         /// <summary>A cone-tagged prop from the ground to above the flight line.</summary>
-        private void Solid(GameObject parent, CourseItem it, int i, string name, Mesh mesh, float above, float solidShare)
+        public GameObject Solid(GameObject parent, CourseItem it, int i, ItemKind row, Mesh mesh, float above, float solidShare)
         {
             var f = PathFrame.At(path, it.D);
             float height = f.Point.Y + above;
-            var go = new GameObject($"{name}_{i:00}", parent).WithTag(Tags.Cone);
+            var go = new GameObject($"{row.Name}_{i:00}", parent).WithTag(row.Tag);
             var at = f.Across(it.X);
             go.Transform.LocalPosition = new Vector3(at.X, 0f, at.Z);
             go.Transform.LocalRotation = f.Heading;
             go.Transform.LocalScale = new Vector3(it.Width, height, it.Length);
             go.AddComponent(new MeshRenderer { Mesh = mesh, IsStatic = true });
             go.AddComponent(new BoxCollider { Center = new Vector3(0, 0.5f, 0), Size = new Vector3(solidShare, 1f, solidShare) });
-            Entry(go, CourseMapKind.Deadly, it.D, it.Length * solidShare / 2, it.Width * solidShare / 2, 0f, height, f);
+            Entry(go, row, it.D, it.Length * solidShare / 2, it.Width * solidShare / 2, 0f, height, f);
+            return go;
         }
 
-        private static Material SeeThrough() => new(Color.White) { Transparent = true, Unlit = true };
+        internal static Material SeeThrough() => new(Color.White) { Transparent = true, Unlit = true };
 
         /// <summary>A ring answers the jet that flies through it with a shower of sparks and a chime.</summary>
-        private void RingPass(GameObject ring)
+        public void RingPass(GameObject ring)
         {
             var sparks = new GameObject("Sparks", ring);
             var burst = sparks.AddComponent(new ParticleSystem
@@ -262,7 +279,7 @@ public static class LevelWorld
         /// banner over the ring and a column of light on each post, so the goal shows from far off and never
         /// looks like a checkpoint ring. Visual only: nothing here collides.
         /// </summary>
-        private void FinishGate(GameObject parent, CourseItem it, int i)
+        public void FinishGate(GameObject parent, CourseItem it, int i)
         {
             var f = PathFrame.At(path, it.D);
             float top = f.Point.Y + it.Width * 0.5f + 5f;
@@ -288,11 +305,11 @@ public static class LevelWorld
         }
 
         /// <summary>A volume on the flight line; its collider is the unit box unless <paramref name="trigger"/> says less.</summary>
-        private GameObject Volume(GameObject parent, CourseItem it, int i, string name, string tag, Mesh mesh, float d, Vector3 scale,
+        public GameObject Volume(GameObject parent, CourseItem it, int i, ItemKind row, Mesh mesh, float d, Vector3 scale,
             bool transparent, Vector3? trigger = null)
         {
             var f = PathFrame.At(path, d);
-            var go = new GameObject($"{name}_{i:00}", parent).WithTag(tag);
+            var go = new GameObject($"{row.Name}_{i:00}", parent).WithTag(row.Tag);
             go.Transform.LocalPosition = f.Across(it.X);
             go.Transform.LocalRotation = f.Heading;
             go.Transform.LocalScale = scale;
@@ -302,7 +319,7 @@ public static class LevelWorld
             return go;
         }
 
-        private void Door(GameObject parent, CourseItem it, int i)
+        public GameObject Door(GameObject parent, CourseItem it, int i, ItemKind row)
         {
             var f = PathFrame.At(path, it.D);
             float span = it.Width;
@@ -347,7 +364,7 @@ public static class LevelWorld
             // The opening volume ahead of the leaves: flying into it opens the door and drops its radar mark.
             float zoneD = it.D - it.Lead;
             var zf = PathFrame.At(path, zoneD);
-            var zone = new GameObject($"DoorZone_{i:00}", parent).WithTag(Tags.Door);
+            var zone = new GameObject($"{row.Name}_{i:00}", parent).WithTag(row.Tag);
             zone.Transform.LocalPosition = zf.Point;
             zone.Transform.LocalRotation = zf.Heading;
             zone.AddComponent(new BoxCollider { IsTrigger = true, Size = new Vector3(span + 4f, VolumeHeight, 8f) });
@@ -356,16 +373,17 @@ public static class LevelWorld
             var mark = new GameObject("DoorMarker", zone);
             mark.Transform.LocalPosition = zone.Transform.InverseTransformPoint(f.Point);
             mark.AddComponent(new MinimapMarker { Color = Color.Cyan, Size = 10f, Shape = MarkerShape.Square });
-            Entry(zone, CourseMapKind.Required, zoneD, 4f, span / 2 + 2f, -VolumeHeight / 2, VolumeHeight / 2, zf);
+            Entry(zone, row, zoneD, 4f, span / 2 + 2f, -VolumeHeight / 2, VolumeHeight / 2, zf);
+            return zone;
         }
 
         /// <summary>
         /// The fleeing enemy: its own rider on the level's path (frozen and released with the jet), placed
         /// ahead of it by <see cref="ChaseRider"/>, and the line a pilot holds to stay on its tail.
         /// </summary>
-        private void Chase(GameObject parent, CourseItem it, int i)
+        public GameObject Chase(GameObject parent, CourseItem it, int i, ItemKind row)
         {
-            var enemy = new GameObject($"Enemy_{i:00}", parent).WithTag(Tags.Enemy);
+            var enemy = new GameObject($"{row.Name}_{i:00}", parent).WithTag(row.Tag);
             var follower = enemy.AddComponent(new PathFollower { Path = path, Speed = PlayerJets.CruiseSpeed });
             var rider = enemy.AddComponent(new ChaseRider { Follower = follower, From = it.D, Length = it.Length, Swing = it.Width / 2 });
             enemy.AddComponent(new Rigidbody { IsKinematic = true, UseGravity = false });
@@ -382,8 +400,9 @@ public static class LevelWorld
                 var f = PathFrame.At(path, d);
                 var mark = new GameObject("Mark", line);
                 mark.Transform.LocalPosition = f.Across(rider.Lateral(d));
-                Entry(mark, CourseMapKind.Required, d, ChaseStep / 2, ChaseHalfWidth, -VolumeHeight / 2, VolumeHeight / 2, f);
+                Entry(mark, row, d, ChaseStep / 2, ChaseHalfWidth, -VolumeHeight / 2, VolumeHeight / 2, f);
             }
+            return enemy;
         }
 
         private static GameObject Leaf(GameObject frame, string name, Mesh mesh, Vector3 at, Vector3 size)
@@ -421,6 +440,11 @@ public static class LevelWorld
             wall.AddComponent(new MeshRenderer { Mesh = PropMeshes.Danger(engine), Material = new Material(Color.White) { Transparent = true, Unlit = true }, IsStatic = true });
             wall.AddComponent(new BoxCollider { IsTrigger = true });
         }
+
+        /// <summary>The map entry of an item of <paramref name="row"/>'s kind, read as the row says.</summary>
+        public void Entry(GameObject go, ItemKind row, float d, float halfLength, float halfWidth, float bottom, float top,
+            PathFrame? frame = null, bool goal = false) =>
+            Entry(go, row.Map ?? throw new InvalidOperationException($"{row.Name} has no place on the map"), d, halfLength, halfWidth, bottom, top, frame, goal);
 
         private void Entry(GameObject go, CourseMapKind kind, float d, float halfLength, float halfWidth, float bottom, float top,
             PathFrame? frame = null, bool goal = false)

@@ -1,6 +1,7 @@
 using System.Numerics;
 using Aerobat.Content.Courses;
 using Aerobat.Content.World;
+using Aerobat.Game.Courses;
 using Aerobat.Game.Mechanics;
 using Aerobat.Platform.Core;
 using Aerobat.Platform.Physics;
@@ -40,6 +41,12 @@ public sealed class LevelWorldTests : EngineTest
         Flatten(root).Single(g => g.Name.StartsWith(prefix, StringComparison.Ordinal));
 
     private static IEnumerable<GameObject> Flatten(GameObject g) => new[] { g }.Concat(g.Children.SelectMany(Flatten));
+
+    [Fact]
+    public void Every_kind_of_item_has_its_row()
+    {
+        Assert.All(Enum.GetValues<CourseItemKind>(), kind => Assert.True(LevelWorld.ItemKinds.ContainsKey(kind), $"{kind} has no row in LevelWorld.ItemKinds"));
+    }
 
     [Theory]
     [InlineData("Pylon_", "Cone")]
