@@ -18,18 +18,13 @@ internal sealed unsafe class UiDrawer : IDisposable
 {
     public static Vector2 ReferenceSize => UiSystem.Reference;
 
-    /// <summary>Texts not drawn for this many frames give up their cached layout.</summary>
-    private const int LayoutKeepFrames = 600;
-
     private readonly Engine _engine;
     private readonly TextPainter _text;
     private readonly GpuTextures _textures = new(repeat: false);
-    private readonly Dictionary<UiText, (TextLayout Layout, long Drawn)> _layouts = new(ReferenceEqualityComparer.Instance);
-    private readonly List<UiText> _stale = new();
+    private readonly UiTextCache<TextEntry> _texts = new();
     private readonly TextLayout _block = new();
     private readonly Vector2[] _fan = new Vector2[8];
     private readonly MinimapDrawer _minimap;
-    private long _frame;
 
     public UiDrawer(Engine engine, TextPainter text)
     {
@@ -50,7 +45,6 @@ internal sealed unsafe class UiDrawer : IDisposable
 
     public void Draw(CanvasScale canvas)
     {
-        _frame++;
         var ui = _engine.Ui;
         ui.EnsureLayout();
         float scale = ui.Scale;
@@ -87,8 +81,8 @@ internal sealed unsafe class UiDrawer : IDisposable
         if (!_engine.Loader.IsLoading && ui.Focused is { } focused)
             DrawFocus(focused, scale);
         Drawn = drawn;
-        if ((_frame & 255) == 0)
-            Sweep();
+        // The texts of a scene that is gone are let go when the next goes live: each holds its whole scene.
+        _texts.EndFrame(_engine.ActiveScene);
     }
 
     private void DrawImage(UiImage image, Rectangle rect, PColor color, float scale)
@@ -317,11 +311,9 @@ internal sealed unsafe class UiDrawer : IDisposable
         var s = text.Chars;
         if (s.IsEmpty)
             return;
-        if (!_layouts.TryGetValue(text, out var entry))
-            entry = (new TextLayout(), 0);
-        _layouts[text] = (entry.Layout, _frame);
+        var entry = _texts.Get(text);
         var layout = entry.Layout;
-        int px = FittedPixels(text, layout, s, rect, scale);
+        int px = FittedPixels(entry, text, s, rect, scale);
         float lineHeight = TextPainter.LineHeight(px);
         float blockHeight = lineHeight * layout.Lines.Count;
         float blockLeft = float.NaN;
@@ -356,11 +348,18 @@ internal sealed unsafe class UiDrawer : IDisposable
 
     private readonly record struct FitKey(int Text, float Width, float Height, float Size, float Scale, float TextScale, bool Bold, int Fonts);
 
-    private readonly Dictionary<UiText, (FitKey Key, int Pixels)> _fits = new();
+    /// <summary>A drawn text's layout and the size last fitted to its box.</summary>
+    private sealed class TextEntry
+    {
+        public readonly TextLayout Layout = new();
+        public FitKey Key;
+        public int Pixels = -1;
+    }
 
     /// <summary>The fitted size, searched again only when the text, its box or a size changed (the search lays the text out at several sizes).</summary>
-    private int FittedPixels(UiText text, TextLayout layout, ReadOnlySpan<char> s, Rectangle rect, float scale)
+    private int FittedPixels(TextEntry entry, UiText text, ReadOnlySpan<char> s, Rectangle rect, float scale)
     {
+        var layout = entry.Layout;
         float textScale = _engine.Ui.TextScale;
         if (textScale <= 1f)
         {
@@ -369,29 +368,15 @@ internal sealed unsafe class UiDrawer : IDisposable
             return own;
         }
         var key = new FitKey(string.GetHashCode(s), rect.Width, rect.Height, text.FontSize, scale, textScale, text.Bold, _text.Fonts.Version);
-        if (_fits.TryGetValue(text, out var fit) && fit.Key == key)
+        if (entry.Pixels >= 0 && entry.Key == key)
         {
-            _text.Layout(layout, s, fit.Pixels, text.Bold, MathF.Floor(rect.Width) + 1f);
-            return fit.Pixels;
+            _text.Layout(layout, s, entry.Pixels, text.Bold, MathF.Floor(rect.Width) + 1f);
+            return entry.Pixels;
         }
         int px = TextFit.Pixels(_text, layout, s, text.FontSize, textScale, scale, text.Bold, rect.Width, rect.Height);
-        _fits[text] = (key, px);
+        entry.Key = key;
+        entry.Pixels = px;
         return px;
-    }
-
-    private void Sweep()
-    {
-        _stale.Clear();
-        foreach (var (t, e) in _layouts)
-        {
-            if (_frame - e.Drawn > LayoutKeepFrames)
-                _stale.Add(t);
-        }
-        foreach (var t in _stale)
-        {
-            _layouts.Remove(t);
-            _fits.Remove(t);
-        }
     }
 
     public void Dispose() => _textures.Dispose();
