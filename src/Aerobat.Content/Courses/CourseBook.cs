@@ -107,19 +107,25 @@ public sealed class CourseBook
 
     private static string ResourceName(int number) => Prefix + $"{number:00}.json";
 
+    /// <summary>The text of shipped level <paramref name="n"/>'s course file (the workshop copies from it).</summary>
+    public static string Text(int n)
+    {
+        string file = $"level{n:00}.json";
+        using var stream = typeof(CourseBook).Assembly.GetManifestResourceStream(ResourceName(n))
+            ?? throw new CourseException(n, file, "(file)", "no such course file is embedded in the game");
+        using var reader = new StreamReader(stream);
+        return reader.ReadToEnd();
+    }
+
     /// <summary>Reads and checks every embedded course; the first bad one throws a <see cref="CourseException"/>.</summary>
     internal static IReadOnlyList<Course> LoadAll()
     {
-        var asm = typeof(CourseBook).Assembly;
         int count = CountFiles();
         var list = new List<Course>(count);
         for (int n = 1; n <= count; n++)
         {
             string file = $"level{n:00}.json";
-            using var stream = asm.GetManifestResourceStream(ResourceName(n))
-                ?? throw new CourseException(n, file, "(file)", "no such course file is embedded in the game");
-            using var reader = new StreamReader(stream);
-            string text = reader.ReadToEnd();
+            string text = Text(n);
             list.Add(CourseLoader.Parse(text, n, file));
         }
         return list;

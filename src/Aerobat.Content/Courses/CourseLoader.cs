@@ -4,6 +4,7 @@ using System.Text.Json.Serialization;
 using Aerobat.Content.Models;
 using Aerobat.Game.Courses;
 using Aerobat.Game.Mechanics;
+using Aerobat.Game.Workshop;
 
 namespace Aerobat.Content.Courses;
 
@@ -224,10 +225,10 @@ public static partial class CourseLoader
             bool isDoor = kind == CourseItemKind.Door;
             if (!isDoor && (it.Lead is not null || it.Open is not null || it.Style is not null || it.Exit is not null))
                 throw Fail(at, "lead, open, style and exit belong to doors only");
-            float lead = it.Lead ?? 60;
+            float lead = it.Lead ?? ItemSizes.DoorLead;
             if (isDoor && (!float.IsFinite(lead) || lead < 20 || lead > 300 || d - lead < StartClearance))
                 throw Fail(at + ".lead", $"{lead}: the opening volume must start 20 to 300 units ahead, after the start");
-            float open = it.Open ?? 1;
+            float open = it.Open ?? ItemSizes.DoorOpen;
             if (isDoor && (!float.IsFinite(open) || open <= 0 || open > 5))
                 throw Fail(at + ".open", $"{open} s is not an opening time between 0 and 5");
 
@@ -289,26 +290,14 @@ public static partial class CourseLoader
             }
         }
 
-        private static (float Width, float Length) Defaults(CourseItemKind kind) => kind switch
-        {
-            CourseItemKind.Pylon => (4, 4),
-            CourseItemKind.Tower => (10, 10),
-            CourseItemKind.Rock => (7, 7),
-            CourseItemKind.GameOver => (10, 40),
-            CourseItemKind.Wind => (44, 120),
-            CourseItemKind.Ring => (9, 2),
-            CourseItemKind.Target => (30, 6),
-            CourseItemKind.Cage => (8, 8),
-            CourseItemKind.Hazard => (8, 16),
-            CourseItemKind.Door => (40, 3),
-            CourseItemKind.Reach => (14, 8),
-            CourseItemKind.Chase => (20, 500),
-            _ => (8, 8),
-        };
+        private static (float Width, float Length) Defaults(CourseItemKind kind) => ItemSizes.Default(kind);
     }
 
     private sealed class CourseFile
     {
+        // A player's course file names its format and its author; the workshop reads both (CourseDraftJson).
+        public int? Format { get; set; }
+        public string? Author { get; set; }
         public string? Name { get; set; }
         public string? Objective { get; set; }
         public CourseEnvironment? Environment { get; set; }

@@ -1,0 +1,90 @@
+using Aerobat.Content.Courses;
+using Aerobat.Game.Courses;
+using Aerobat.Game.Workshop;
+using Aerobat.Platform.Storage;
+
+namespace Aerobat.Content.Workshop;
+
+/// <summary>
+/// Reads a player's course file: the workshop's own reading (its limits, unknown kinds and fields, numbers
+/// out of any course), the shape of the path, then the game's loader with all its checks. The first problem
+/// found is the answer, with the field it names.
+/// </summary>
+public sealed class PlayerCourseReader : ICourseReader
+{
+    public static readonly PlayerCourseReader Instance = new();
+
+    public Course? Read(string json, int number, string source, out CourseProblem problem)
+    {
+        ArgumentNullException.ThrowIfNull(json);
+        problem = default;
+        var bytes = System.Text.Encoding.UTF8.GetBytes(json);
+        var draft = CourseDraftJson.Read(bytes, out string? unreadable);
+        if (draft is null)
+        {
+            problem = Split(unreadable ?? "the file holds no course");
+            return null;
+        }
+        if (CourseLimits.PathProblem(draft.Path) is { } shape)
+        {
+            problem = shape;
+            return null;
+        }
+        try
+        {
+            return CourseLoader.Parse(json, number, source);
+        }
+        catch (CourseException e)
+        {
+            problem = new CourseProblem(e.Field, e.Problem);
+            return null;
+        }
+    }
+
+    /// <summary>Reads the file at <paramref name="path"/>; the problem names the file when there is one.</summary>
+    public Course? ReadFile(string path, int number, out string? problem)
+    {
+        ArgumentNullException.ThrowIfNull(path);
+        string name = System.IO.Path.GetFileName(path);
+        problem = null;
+        string text;
+        try
+        {
+            var info = new FileInfo(path);
+            if (!info.Exists)
+            {
+                problem = $"{name}: no such file";
+                return null;
+            }
+            if (info.Length > CourseLimits.MaxFileBytes)
+            {
+                problem = $"{name}: {info.Length / 1024} KB; a course file is at most {CourseLimits.MaxFileBytes / 1024} KB";
+                return null;
+            }
+            byte[] bytes = File.ReadAllBytes(path);
+            if (CheckedFile.Unseal(bytes, out byte[] content) == SealState.Broken)
+            {
+                problem = $"{name}: its integrity check fails (the file is damaged)";
+                return null;
+            }
+            text = System.Text.Encoding.UTF8.GetString(content);
+        }
+        catch (Exception ex) when (ex is IOException or UnauthorizedAccessException)
+        {
+            problem = $"{name}: could not be read ({ex.GetType().Name})";
+            return null;
+        }
+        var course = Read(text, number, name, out var p);
+        if (course is null)
+            problem = $"{name}: {p}";
+        return course;
+    }
+
+    private static CourseProblem Split(string line)
+    {
+        int colon = line.IndexOf(": ", StringComparison.Ordinal);
+        return colon > 0 && line.IndexOf(' ', 0, colon) < 0
+            ? new CourseProblem(line[..colon], line[(colon + 2)..])
+            : new CourseProblem("(file)", line);
+    }
+}
