@@ -3,9 +3,12 @@ using System.Text;
 using Aerobat.Cli;
 using Aerobat.Content;
 using Aerobat.Content.Courses;
+using Aerobat.Content.Workshop;
+using Aerobat.Game.Courses;
 using Aerobat.Game.Frontend;
 using Aerobat.Game.State;
 using Aerobat.Game.Trial;
+using Aerobat.Game.Workshop;
 using Aerobat.Host;
 using Aerobat.Host.Audio;
 using Aerobat.Host.Window;
@@ -62,6 +65,7 @@ public static class Runner
         RunOptions options;
         RunRecording? ghost = null, replay = null;
         Script? script = null;
+        Course? course = null;
         string? firstScene = null;
         try
         {
@@ -90,6 +94,11 @@ public static class Runner
                     RefuseUnknownLevel("--ghost", options.GhostFile!, ghost, levels);
                     options.Level = ghost.Level;
                 }
+                course = options.CourseFile is null ? null : ReadCourse(options.CourseFile);
+                if (course is not null && options.Level is not null)
+                    throw new CommandLineException("--course and --level both name what to fly; give one");
+                if (course is not null && options.Scene is null)
+                    options.Scene = LevelScene;
                 script = options.ScriptFile is null ? null : Script.Load(options.ScriptFile);
                 if (options.Headless && options.Seconds is null && script?.HasQuit != true)
                     throw new CommandLineException("--headless needs --seconds or a script with a quit line, or it would never end");
@@ -136,7 +145,7 @@ public static class Runner
         {
             if (replay is not null)
                 return Replay(options.ReplayFile!, replay, registerScenes, stdout, stderr, options.Trace, logFile);
-            return RunGame(options, ghost, script, firstScene, registerScenes, stdout, stderr, logFile, audioFile);
+            return RunGame(options, ghost, script, course, firstScene, registerScenes, stdout, stderr, logFile, audioFile);
         }
         finally
         {
@@ -145,7 +154,7 @@ public static class Runner
         }
     }
 
-    private static int RunGame(RunOptions options, RunRecording? ghost, Script? script, string? firstScene, Action<Engine> registerScenes, TextWriter stdout, TextWriter stderr,
+    private static int RunGame(RunOptions options, RunRecording? ghost, Script? script, Course? course, string? firstScene, Action<Engine> registerScenes, TextWriter stdout, TextWriter stderr,
         StreamWriter? logFile, WavWriter? audioFile)
     {
         string dataFolder = DataFolderResolver.Resolve(options.DataDir);
@@ -195,6 +204,8 @@ public static class Runner
             trial.GivenGhost = (ghost, Path.GetFileName(options.GhostFile!));
 
         registerScenes(engine);
+        if (course is not null)
+            PlayerCourseFlight.Set(engine, new PlayerCourseFlight { Course = course });
         if (options.Level is int level)
         {
             engine.Prefs.SetInt(LevelKey, level);
@@ -343,6 +354,11 @@ public static class Runner
             (time > 0 ? TrialTime.Format(time) : "(did not complete)"));
         return time == run.FlightHundredths ? ExitOk : ExitFailed;
     }
+
+    /// <summary>The course in the --course file, checked as the workshop checks a player's course.</summary>
+    private static Course ReadCourse(string path) =>
+        PlayerCourseReader.Instance.ReadFile(path, CourseStore.FirstNumber, out string? problem)
+        ?? throw new CommandLineException("--course: " + problem);
 
     /// <summary>--scene, else the level scene for --level, else Splash, else the first registered scene, else none.</summary>
     internal static string? ChooseFirstScene(RunOptions options, IReadOnlyList<string> registered)

@@ -399,6 +399,32 @@ internal sealed class GamePlayHud
         ObjectivePanel.AddComponent(new EnableCall { Call = gm.TypeObjective });
     }
 
+    /// <summary>
+    /// The level screen of a player's course: the pause's way out comes first (BACK TO THE WORKSHOP from a test
+    /// flight), the completion offers the same flight again in place of the next level.
+    /// </summary>
+    public void ForOwnCourse(bool fromWorkshop)
+    {
+        string away = fromWorkshop ? "BACK TO THE WORKSHOP" : "MAIN MENU";
+        var pause = Canvas.Child("PauseDialog");
+        var menu = pause.Child("Menu");
+        var resume = pause.Child("Resume");
+        // Swap the rows: the way out on top, resume at the bottom.
+        var top = UiRect.Of(resume).AnchoredPosition;
+        UiRect.Of(resume).AnchoredPosition = UiRect.Of(menu).AnchoredPosition;
+        UiRect.Of(menu).AnchoredPosition = top;
+        Caption(menu, away);
+        pause.GetComponent<UiPanel>()!.DefaultButton = menu.GetComponent<UiButton>();
+
+        var complete = Canvas.Child("CompleteDialog");
+        complete.Child("Card").Child("Title").GetComponent<UiText>()!.Text = "COURSE FLOWN";
+        Caption(complete.Child("Next"), "FLY AGAIN");
+        Caption(complete.Child("Menu"), away);
+        Caption(Canvas.Child("FailedDialog").Child("Menu"), away);
+    }
+
+    private static void Caption(GameObject button, string text) => button.Child("Caption").GetComponent<UiText>()!.Text = text;
+
     private void BuildDialogs(gameManager gm, int levelCount)
     {
         var size = new Vector2(560f, 420f);

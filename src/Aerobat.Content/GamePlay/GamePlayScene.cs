@@ -8,6 +8,7 @@ using Aerobat.Game.Level;
 using Aerobat.Game.Mechanics;
 using Aerobat.Game.State;
 using Aerobat.Game.Trial;
+using Aerobat.Game.Workshop;
 using Aerobat.Platform.Camera;
 using Aerobat.Platform.Core;
 using Aerobat.Platform.Paths;
@@ -39,7 +40,11 @@ public static class GamePlayScene
         var gm = managerGo.AddComponent(new gameManager { Loading = engine.Loader, letterPause = 0.05f });
         // The sounds first: at the game's start the courses are still being read on another thread.
         BuildSounds(engine, managerGo, gm);
-        var courses = book.Courses;
+        // A player's course (a test flight, --course) is the scene's only level.
+        var own = PlayerCourseFlight.Of(engine);
+        IReadOnlyList<Course> courses = own is null ? book.Courses : [own.Course];
+        gm.OwnCourse = own is not null;
+        gm.BackToWorkshop = own is { FromWorkshop: true };
         int count = courses.Count;
         yield return 0.05f;
 
@@ -91,6 +96,8 @@ public static class GamePlayScene
         orbit.AddComponent(new ShowcaseCamera());
 
         var hud = GamePlayHud.Build(gm, orbit, courses.Select(c => c.Name).ToArray());
+        if (own is not null)
+            hud.ForOwnCourse(own.FromWorkshop);
         var story = managerGo.AddComponent(new StoryOfGame());
         TellStory(story, courses);
         hud.ObjectivePanel.AddComponent(new StoryLine { Story = story, Text = hud.StoryText, Card = hud.StoryCard, Level = gm });
@@ -118,10 +125,14 @@ public static class GamePlayScene
         var ghost = BuildGhost(engine);
         var (replayRoot, replay) = ReplayRig.Build(engine);
         replay.Hide = [gm.CompleteDialog!, gm.hud];
+        if (own is not null)
+            managerGo.AddComponent(new TestFlightStart { Level = gm, Confirm = hud.ConfirmButton, StartAt = own.StartAt });
         managerGo.AddComponent(new TimeTrial
         {
+            // A player's course keeps no best time, ghost or medal.
+            KeepsBest = own is null,
             Level = gm,
-            Medals = MedalBook.Table,
+            Medals = own is null ? MedalBook.Table : MedalTable.Empty,
             Courses = courses.Select(c => c.Fingerprint).ToArray(),
             SplitPoints = courses.Select(TrialCourse.SplitPoints).ToArray(),
             FinishLines = courses.Select(TrialCourse.FinishLine).ToArray(),
@@ -159,7 +170,7 @@ public static class GamePlayScene
         scene.Add(hud.FadeCanvas);
         scene.Add(keys);
         Frontend.GamePlayFrontend.Add(scene, hud.Canvas);
-        AddRouter(scene, count);
+        AddRouter(scene, count, withSchool: own is null);
         yield return 1f;
     }
 
@@ -167,13 +178,19 @@ public static class GamePlayScene
     /// Everything built so far is the real game; it and the tutorial both start inactive, and the router
     /// switches one of them on when it starts.
     /// </summary>
-    private static void AddRouter(Scene scene, int levelCount)
+    private static void AddRouter(Scene scene, int levelCount, bool withSchool)
     {
         var actual = new GameObject("ActualGame");
         actual.SetActive(false);
         foreach (var root in scene.Roots.ToArray())
             actual.AddChild(root);
         scene.Add(actual);
+        if (!withSchool)
+        {
+            // A player's course: no flight school before it.
+            actual.SetActive(true);
+            return;
+        }
         var demo = scene.Add(DemoGameContent.Build(scene, levelCount));
         var router = new GameObject("StartOfTheGame");
         router.AddComponent(new StartOfTheGame { ActualGame = actual, DemoGame = demo });

@@ -17,8 +17,8 @@ internal sealed class LevelCaption : Component
     protected override void OnEnable()
     {
         int index = Level.LevelNumber;
-        Label.Text = index >= 0 && index < Names.Count
-            ? $"LEVEL {index + 1}  ·  {Names[index].ToUpperInvariant()}"
-            : "";
+        Label.Text = index < 0 || index >= Names.Count ? ""
+            : Level.OwnCourse ? $"YOUR COURSE  ·  {Names[index].ToUpperInvariant()}"
+            : $"LEVEL {index + 1}  ·  {Names[index].ToUpperInvariant()}";
     }
 }

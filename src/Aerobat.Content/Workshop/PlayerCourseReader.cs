@@ -47,33 +47,17 @@ public sealed class PlayerCourseReader : ICourseReader
         ArgumentNullException.ThrowIfNull(path);
         string name = System.IO.Path.GetFileName(path);
         problem = null;
-        string text;
-        try
+        if (!LimitedFile.TryRead(path, CourseLimits.MaxFileBytes, out byte[] bytes, out string why))
         {
-            var info = new FileInfo(path);
-            if (!info.Exists)
-            {
-                problem = $"{name}: no such file";
-                return null;
-            }
-            if (info.Length > CourseLimits.MaxFileBytes)
-            {
-                problem = $"{name}: {info.Length / 1024} KB; a course file is at most {CourseLimits.MaxFileBytes / 1024} KB";
-                return null;
-            }
-            byte[] bytes = File.ReadAllBytes(path);
-            if (CheckedFile.Unseal(bytes, out byte[] content) == SealState.Broken)
-            {
-                problem = $"{name}: its integrity check fails (the file is damaged)";
-                return null;
-            }
-            text = System.Text.Encoding.UTF8.GetString(content);
-        }
-        catch (Exception ex) when (ex is IOException or UnauthorizedAccessException)
-        {
-            problem = $"{name}: could not be read ({ex.GetType().Name})";
+            problem = $"{name}: {why}";
             return null;
         }
+        if (CheckedFile.Unseal(bytes, out byte[] content) == SealState.Broken)
+        {
+            problem = $"{name}: its integrity check fails (the file is damaged)";
+            return null;
+        }
+        string text = System.Text.Encoding.UTF8.GetString(content);
         var course = Read(text, number, name, out var p);
         if (course is null)
             problem = $"{name}: {p}";

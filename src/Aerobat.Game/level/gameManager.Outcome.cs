@@ -25,7 +25,9 @@ public sealed partial class gameManager
         if (IsCompleted)
             return;
         // However the game ends from here (quit, window closed, signal), the completion is paid and kept first.
-        _completionDue = Engine.Shutdown.Register("the completion's writes", _ => FinishCompletion());
+        // A player's course pays and keeps nothing.
+        if (!OwnCourse)
+            _completionDue = Engine.Shutdown.Register("the completion's writes", _ => FinishCompletion());
         Engine.Log.Info($"level {LevelNumber + 1} won");
         StartSequence(MissionCompleted());
         IsCompleted = true;
@@ -129,11 +131,24 @@ public sealed partial class gameManager
     {
         FlightTime = IsGameStart || IsPause ? (float)(Engine.Time.Time - _takeOffTime) : 0f;
         ShowFlightTime(TrialTime.ToHundredths(FlightTime));
-        RateUs.instance?.RateUsCounter();
+        if (!OwnCourse)
+            RateUs.instance?.RateUsCounter();
         win?.Play();
         IsLevelComplete = true;
         HudsStatus(false);
         yield return Wait.Seconds(1f);
+
+        if (OwnCourse)
+        {
+            if (GetCoinsTxt is not null)
+                GetCoinsTxt.Text = "Your own course: no coins, nothing unlocked";
+            CompleteDialog!.SetActive(true);
+            hud.SetActive(false);
+            yield return Wait.Seconds(1f);
+            Engine.Audio.ListenerVolume = 0f;
+            Engine.Time.TimeScale = 0.25f;
+            yield break;
+        }
 
         PayCoins();
         if (GetCoinsTxt is not null)
@@ -174,7 +189,8 @@ public sealed partial class gameManager
         yield return Wait.Seconds(1f);
 
         var ads = AdsManager.instance;
-        if (ads is not null)
+        // A player's course offers no skip: there is no next level to open.
+        if (ads is not null && !OwnCourse)
         {
             ads.showAd(adLocation.LevelFail);
             ads.ShowRewardedAd();
@@ -187,6 +203,8 @@ public sealed partial class gameManager
     /// <summary>The ad placement's reward after a failed level: the next level opens as if this one was won.</summary>
     public void OnFailAndRewardComplete()
     {
+        if (OwnCourse)
+            return;
         if (IsLastLevel)
         {
             Engine.Prefs.SetInt(StoredKeys.Level_Number, LastLevelIndex);
@@ -226,7 +244,7 @@ public sealed partial class gameManager
     public void Retry()
     {
         // After a completion the same level replays: the progress it made is undone first.
-        if (isLevelCompButRetry)
+        if (isLevelCompButRetry && !OwnCourse)
             LevelNumber = LevelProgress.RollBack(Engine.Prefs, LevelNumber, AllLevelsData.Length);
         Engine.Audio.StopHeld();
         buttonClick();
@@ -249,7 +267,7 @@ public sealed partial class gameManager
         Engine.Time.TimeScale = 1f;
         Engine.Audio.ListenerVolume = 1f;
         AdsManager.instance?.showAd(adLocation.Loading);
-        Loading.LoadScene(SceneNames.MainMenu);
+        Loading.LoadScene(OwnCourse && BackToWorkshop ? SceneNames.Workshop : SceneNames.MainMenu);
     }
 
     public void OpenUrl(string UrlToBeLoaded) => Engine.Services.OpenUrl(UrlToBeLoaded);

@@ -75,6 +75,15 @@ public sealed partial class gameManager : Component, ILevelRun
 
     private GameObject? DialogAt(int index) => index < Dialogs.Length ? Dialogs[index] : null;
     public GameObject[] UI = [];
+
+    /// <summary>
+    /// The scene flies a player's course (the workshop's test flight, --course): outside the progression, it
+    /// pays no coins, unlocks nothing, counts for neither the rating prompt nor the skip offer.
+    /// </summary>
+    public bool OwnCourse;
+
+    /// <summary>With <see cref="OwnCourse"/>: the way out of the level leads back to the workshop.</summary>
+    public bool BackToWorkshop;
     public GameObject[] Player = [];
     public WaypointPath[] WayPoints = [];
     public PathFollower[] Spline = [];
@@ -135,8 +144,16 @@ public sealed partial class gameManager : Component, ILevelRun
     protected override void Awake()
     {
         Engine.Time.TargetFrameRate = 60;
-        LevelNumber = Engine.Prefs.GetInt(StoredKeys.Level_Number) - 1;
-        CheckLevelNumber();
+        if (OwnCourse)
+        {
+            // A player's course is the scene's only level and never touches the stored progress.
+            LevelNumber = 0;
+        }
+        else
+        {
+            LevelNumber = Engine.Prefs.GetInt(StoredKeys.Level_Number) - 1;
+            CheckLevelNumber();
+        }
         if (instance is null)
             instance = this;
     }

@@ -19,4 +19,7 @@ public static class SceneNames
 
     /// <summary>The sound and sprite showcase of the extras.</summary>
     public const string Showcase = "Showcase";
+
+    /// <summary>The course workshop: the player's courses, the editor and its test flights.</summary>
+    public const string Workshop = "Workshop";
 }

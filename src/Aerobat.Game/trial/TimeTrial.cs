@@ -52,6 +52,12 @@ public sealed class TimeTrial : Component
     /// <summary>Runs flown here count for best times and medals (a replay's do not).</summary>
     public bool RecordsAllowed = true;
 
+    /// <summary>
+    /// Runs flown here keep a best time, a best run and a medal; false for a player's course, which is outside
+    /// the records (its runs still go to --record).
+    /// </summary>
+    public bool KeepsBest = true;
+
     private RunRecording _run = null!;
     private RunRecording? _best;
     private JetHorizontalController? _jet;
@@ -113,13 +119,13 @@ public sealed class TimeTrial : Component
         _run.Course = Course(_levelIndex);
         _run.Jet = Engine.Prefs.GetInt(StoredKeys.EquipedItem);
         _run.Demo = Engine.Prefs.GetInt(StoredKeys.Demo) == 1 ? 1 : 0;
-        _best = store.GhostFor(level, _run.Course);
+        _best = KeepsBest ? store.GhostFor(level, _run.Course) : null;
         if (WatchBestButton is not null)
         {
             WatchBestButton.OnClick.Add(WatchBest);
-            WatchBestButton.Interactable = store.BestRun(level, _run.Course) is not null;
+            WatchBestButton.Interactable = KeepsBest && store.BestRun(level, _run.Course) is not null;
         }
-        if (ReplayView.WatchLevel != 0)
+        if (ReplayView.WatchLevel != 0 && KeepsBest)
         {
             StartWatching(store, level);
             return;
@@ -128,7 +134,7 @@ public sealed class TimeTrial : Component
         _jet = player?.GetComponent<JetHorizontalController>();
         _follower = player?.GetComponent<PathFollower>();
         _boost = player?.GetComponent<PathInputDemo>();
-        ShowBriefing(store.Times.Get(level));
+        ShowBriefing(KeepsBest ? store.Times.Get(level) : 0);
         if (SplitText is not null)
             SplitText.GameObject.SetActive(false);
         if (ResultLine is not null)
@@ -364,7 +370,7 @@ public sealed class TimeTrial : Component
             store.WriteRecordFile(bytes);
         if (Level.Assisted && ResultLine is not null)
             ResultLine.Text = AssistedMark;
-        if (!counts)
+        if (!counts || !KeepsBest)
             return;
         AcceptRun(store, time, bytes);
     }

@@ -20,6 +20,7 @@ internal static class CommandLine
           --script FILE       timed input, one "<seconds> <verb> [args]" a line
           --scene NAME        the first scene (default Splash)
           --level N           play level N (1 to {levelCount}): writes Level_Number, starts in GamePlay, skips the tutorial
+          --course FILE       fly the course in FILE (a player's course, outside the progression)
           --data-dir DIR      where prefs.json lives (default: the platform's data folder)
           --seed N            the random seed (headless default 1)
           --log FILE          also write the log to FILE
@@ -91,6 +92,7 @@ internal static class CommandLine
                 case "--screenshot": o.ScreenshotFile = Text(name, Value(args, ref i, name, inline)); break;
                 case "--audio-out": o.AudioOutFile = Text(name, Value(args, ref i, name, inline)); break;
                 case "--record": o.RecordFile = Text(name, Value(args, ref i, name, inline)); break;
+                case "--course": o.CourseFile = Text(name, Value(args, ref i, name, inline)); break;
                 case "--ghost": o.GhostFile = Text(name, Value(args, ref i, name, inline)); break;
                 case "--replay": o.ReplayFile = Text(name, Value(args, ref i, name, inline)); break;
                 case "--crash-test":

@@ -28,6 +28,9 @@ internal sealed class RunOptions
 
     public int? Level { get; set; }
 
+    /// <summary>A player's course file to fly (--course).</summary>
+    public string? CourseFile { get; set; }
+
     public double? Seconds { get; set; }
 
     public string? ScriptFile { get; set; }
