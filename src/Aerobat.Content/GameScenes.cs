@@ -22,6 +22,7 @@ public static class GameScenes
         LevelSelectionScene.Register(engine, book);
         ItemStoreScene.Register(engine);
         Showcase.ShowcaseScene.Register(engine);
+        WorkshopScene.Register(engine);
         PlayerSettings.Apply(engine);
         // Runs kept before a course's fingerprint named only its flight are still found.
         TrialStore.For(engine).FormerCourses = FormerFingerprints.Map;

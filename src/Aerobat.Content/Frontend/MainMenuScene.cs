@@ -101,7 +101,10 @@ public static class MainMenuScene
             .OnClick.Add(menu.mainToItemStore);
         Button(hud, "mainToShowcase", "EXTRAS", Anchor.Left, FromTop(280f, RowTop + RowHeight * 0.5f), new Vector2(200f, RowHeight), Edge, Text, 26f)
             .OnClick.Add(menu.mainToShowcase);
-        var settings = MenuButton(hud, "SettingsPanel", "SETTINGS", 1);
+        // Settings and the course workshop share the next row.
+        var settings = Button(hud, "SettingsPanel", "SETTINGS", Anchor.Left, FromTop(70f, RowTop + RowHeight * 0.5f + RowSpacing), new Vector2(200f, RowHeight), Edge, Text, 26f);
+        Button(hud, "mainToWorkshop", "WORKSHOP", Anchor.Left, FromTop(280f, RowTop + RowHeight * 0.5f + RowSpacing), new Vector2(200f, RowHeight), Edge, Text, 26f)
+            .OnClick.Add(menu.mainToWorkshop);
         settings.OnClick.Add(menu.buttonClick);
         settings.OnClick.Add(static () => SoundsManager.instance?.SettingsPanel());
         MenuButton(hud, "mainToPrivacyNext", "PRIVACY", 2).OnClick.Add(menu.mainToPrivacyNext);

@@ -27,7 +27,7 @@ public static class CourseTemplates
             Objective = "Fly through the ring and reach the goal.",
             Environment = environment,
         };
-        draft.Path.AddRange([new Vector3(0, h, 0), new Vector3(0, h, 400), new Vector3(60, h, 800), new Vector3(60, h, 1200), new Vector3(0, h, 1600)]);
+        draft.Path.AddRange([new Vector3(0, h, 0), new Vector3(0, h, 400), new Vector3(80, h, 800), new Vector3(80, h, 1200), new Vector3(0, h, 1600)]);
         draft.Items.Add(ItemDraft.New(CourseItemKind.Ring, 300f, 0f));
         draft.Items.Add(ItemDraft.New(CourseItemKind.Reach, 1300f, 0f));
         return draft;

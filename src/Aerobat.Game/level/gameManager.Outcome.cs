@@ -267,6 +267,9 @@ public sealed partial class gameManager
         Engine.Time.TimeScale = 1f;
         Engine.Audio.ListenerVolume = 1f;
         AdsManager.instance?.showAd(adLocation.Loading);
+        // A course flown from the command line is over: PLAY flies the levels again.
+        if (OwnCourse && !BackToWorkshop)
+            Workshop.PlayerCourseFlight.Set(Engine, null);
         Loading.LoadScene(OwnCourse && BackToWorkshop ? SceneNames.Workshop : SceneNames.MainMenu);
     }
 

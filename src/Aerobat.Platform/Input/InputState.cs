@@ -358,8 +358,22 @@ public sealed class InputState
         SetAxis("Boost", GamepadSource, ActionPadValue(InputAction.Boost));
     }
 
+    private readonly char[] _typed = new char[32];
+    private int _typedCount;
+
+    /// <summary>The characters typed since the last frame (text entry), in order.</summary>
+    public ReadOnlySpan<char> Typed => _typed.AsSpan(0, _typedCount);
+
+    /// <summary>Adds a typed character for this frame; the host feeds them, a test may too.</summary>
+    public void Type(char c)
+    {
+        if (_typedCount < _typed.Length)
+            _typed[_typedCount++] = c;
+    }
+
     internal void EndFrame()
     {
+        _typedCount = 0;
         Array.Copy(_down, _previous, KeyCount);
         Array.Copy(_padDown, _padPrevious, PadButtonCount);
         // Raw: a key still held when a capture ends does not count as pressed in the next frame.

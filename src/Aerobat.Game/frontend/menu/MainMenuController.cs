@@ -146,6 +146,13 @@ public sealed class MainMenuController : Component
         Engine.Scenes.Load(SceneNames.Showcase);
     }
 
+    /// <summary>WORKSHOP: the player's own courses and the editor.</summary>
+    public void mainToWorkshop()
+    {
+        LeavingClick();
+        Engine.Scenes.Load(SceneNames.Workshop);
+    }
+
     public void mainToPrivacyNext()
     {
         buttonClick();

@@ -51,6 +51,11 @@ internal sealed class InputFeeder
             down = true;
         }
         input.SetPointer(canvas.ToCanvas(mouse), down);
+        for (int c = Raylib.GetCharPressed(); c != 0; c = Raylib.GetCharPressed())
+        {
+            if (c is >= 32 and < 0xD800)
+                input.Type((char)c);
+        }
 
         FeedGamepad(input);
     }

@@ -1,0 +1,305 @@
+using System.Numerics;
+using Aerobat.Content.Courses;
+using Aerobat.Content.Ui;
+using Aerobat.Content.Workshop;
+using Aerobat.Game.Courses;
+using Aerobat.Game.Level;
+using Aerobat.Game.State;
+using Aerobat.Game.Workshop;
+using Aerobat.Platform.Core;
+using Aerobat.Platform.Rendering;
+using Aerobat.Platform.UI;
+using static Aerobat.Content.Ui.UiKit;
+
+namespace Aerobat.Content.Frontend;
+
+/// <summary>
+/// The "Workshop" scene: MY COURSES (the player's courses and the game's, with NEW, OPEN, COPY, RENAME,
+/// DELETE) and the course editor (the map from above or the jet's view, the palette of kinds, the field
+/// panel, undo and redo, the test flights), with the dialogs they open: the settings for NEW, the question
+/// before DELETE, the text entry with its on-screen keyboard, and the help.
+/// </summary>
+public static class WorkshopScene
+{
+    public const string Name = SceneNames.Workshop;
+
+    /// <summary>The palette, in the order it shows: every kind of item the course format has.</summary>
+    private static readonly (CourseItemKind Kind, string Caption)[] Palette =
+    [
+        (CourseItemKind.Ring, "RING"), (CourseItemKind.Pylon, "PYLON"), (CourseItemKind.Tower, "TOWER"), (CourseItemKind.Rock, "ROCK"),
+        (CourseItemKind.Wind, "WIND"), (CourseItemKind.Door, "DOOR"), (CourseItemKind.Hazard, "HAZARD"),
+        (CourseItemKind.GameOver, "NO-FLY"), (CourseItemKind.Target, "TARGET"), (CourseItemKind.Cage, "CAGE"), (CourseItemKind.Chase, "CHASE"),
+        (CourseItemKind.Reach, "GOAL"),
+    ];
+
+    public const string HelpText =
+        "MAP: click to put the cursor (amber) or pick a thing, drag to move it.   Keys: W / S along the path, A / D across the lanes, "
+        + "Q / E the previous or next thing, R / F a waypoint's height, Delete, Ctrl+D copy, Ctrl+Z undo, Ctrl+Y redo, G snapping, V view, "
+        + "+ / - zoom, F5 fly from the start, F6 fly from the cursor, Esc back.   PAD: d-pad and A the buttons, right stick moves, RB next, "
+        + "LB + X undo, LB + Y redo, B back.";
+
+    public static void Register(Engine engine) => engine.Scenes.Register(Name, Build);
+
+    public static void Build(Scene scene)
+    {
+        var engine = scene.Engine;
+        MenuWorld.AddBackdrop(scene);
+        var jetCamera = new GameObject("JetViewCamera");
+        var camera = jetCamera.AddComponent(new Camera { Depth = 20f, FieldOfView = 60f, FarClip = 3000f });
+        jetCamera.SetActive(false);
+        scene.Add(jetCamera);
+
+        var canvas = new GameObject("WorkshopCanvas");
+        canvas.AddComponent(new Canvas());
+        UiRect.Of(canvas).Fill();
+        var list = canvas.AddComponent(new CourseList
+        {
+            Template = CourseTemplates.For,
+            Shipped = Enumerable.Range(1, CourseBook.LevelCount).Select(n => new ShippedCourse(n, CourseBook.Text(n))).ToArray(),
+        });
+
+        var editor = BuildEditor(canvas, camera);
+        list.Editor = editor;
+        list.EditorPage = editor.GameObject;
+        BuildList(canvas, list);
+        BuildNewDialog(canvas, list);
+        BuildDeleteDialog(canvas, list);
+        // The text entry over everything else.
+        var text = BuildTextEntry(canvas);
+        list.Text = text;
+        editor.Text = text;
+        scene.Add(canvas);
+    }
+
+    private static UiButton At(GameObject parent, string name, string caption, float x, float y, float w, float h, Color face, Color ink, float font)
+    {
+        return Button(parent, name, caption, Anchor.TopLeft, new Vector2(x, y), new Vector2(w, h), face, ink, font);
+    }
+
+    private static UiText Line(GameObject parent, string name, string text, float x, float y, float w, float h, float font, Color color,
+        TextAlign align = TextAlign.Left, bool bold = false)
+    {
+        var go = Node(parent, name, Anchor.TopLeft, new Vector2(x, y), new Vector2(w, h));
+        return go.AddComponent(new UiText { Text = text, FontSize = font, Color = color, Alignment = align, Bold = bold, RaycastTarget = false });
+    }
+
+    private static void BuildList(GameObject canvas, CourseList list)
+    {
+        var page = Node(canvas, "MyCourses");
+        UiRect.Of(page).Fill();
+        list.ListPage = page;
+        var card = Node(page, "Card", Anchor.TopLeft, new Vector2(20f, BannerBand + 10f), new Vector2(1240f, 650f));
+        Image(card, Ink, ImageShape.RoundedRect, 22f).RaycastTarget = false;
+        Line(page, "Title", "MY COURSES", 50f, 74f, 600f, 56f, 44f, Amber, bold: true);
+        Line(page, "Hint", "Your own courses first, then the game's: choose one, then what to do with it.", 50f, 128f, 820f, 28f, 20f, Muted);
+
+        const int rows = CourseList.RowsPerPage;
+        list.Rows = new UiButton[rows];
+        list.RowTexts = new UiText[rows];
+        list.RowFaces = new UiImage[rows];
+        for (int r = 0; r < rows; r++)
+        {
+            var row = At(page, "Row_" + r, "", 50f, 166f + r * 66f, 820f, 56f, Edge, Text, 20f);
+            int index = r;
+            row.OnClick.Add(() => list.Choose(index));
+            var caption = row.GameObject.Child("Caption").GetComponent<UiText>()!;
+            caption.Alignment = TextAlign.Left;
+            caption.Bold = false;
+            UiRect.Of(caption.GameObject).Stretch(20f, 0f, 20f, 0f);
+            list.Rows[r] = row;
+            list.RowTexts[r] = caption;
+            list.RowFaces[r] = row.GameObject.GetComponent<UiImage>()!;
+        }
+        At(page, "PageUp", "▲", 884f, 166f, 56f, 56f, Edge, Text, 26f).OnClick.Add(() => list.PageBy(-1));
+        At(page, "PageDown", "▼", 884f, 166f + (rows - 1) * 66f, 56f, 56f, Edge, Text, 26f).OnClick.Add(() => list.PageBy(1));
+        list.PageLine = Line(page, "Page", "", 50f, 632f, 820f, 26f, 18f, Muted);
+        list.StatusLine = Line(page, "Status", "", 50f, 662f, 1180f, 30f, 20f, Sky);
+
+        float x = 970f;
+        At(page, "New", "NEW", x, 166f, 260f, 60f, Amber, InkSolid, 26f).OnClick.Add(list.New);
+        At(page, "Open", "OPEN", x, 240f, 260f, 60f, Edge, Text, 26f).OnClick.Add(list.Open);
+        At(page, "Copy", "COPY", x, 314f, 260f, 60f, Edge, Text, 26f).OnClick.Add(list.Copy);
+        At(page, "Rename", "RENAME", x, 388f, 260f, 60f, Edge, Text, 26f).OnClick.Add(list.Rename);
+        At(page, "Delete", "DELETE", x, 462f, 260f, 60f, Edge, Text, 26f).OnClick.Add(list.Delete);
+        At(page, "Back", "BACK", x, 566f, 260f, 60f, Edge, Text, 26f).OnClick.Add(list.Leave);
+        page.AddComponent(new UiPanel { DefaultButton = list.Rows[0] });
+    }
+
+    private static void BuildNewDialog(GameObject canvas, CourseList list)
+    {
+        var settings = Enum.GetValues<CourseEnvironment>();
+        var (dialog, panel) = Dialog(canvas, "NewDialog", "NEW COURSE", Amber, new Vector2(560f, 140f + settings.Length * 66f + 70f));
+        var card = UiRect.Of(dialog.Child("Card"));
+        float top = card.AnchoredPosition.Y - card.SizeDelta.Y / 2f + 100f;
+        UiButton? first = null;
+        for (int i = 0; i < settings.Length; i++)
+        {
+            var setting = settings[i];
+            var b = Button(dialog, "New_" + setting, CourseTemplates.Caption(setting).ToUpperInvariant(), Anchor.Center,
+                new Vector2(0f, top + i * 66f + 28f), new Vector2(420f, 56f), i == 0 ? Amber : Edge, i == 0 ? InkSolid : Text, 24f);
+            b.OnClick.Add(() => list.NewIn(setting));
+            first ??= b;
+        }
+        var cancel = Button(dialog, "Cancel", "CANCEL", Anchor.Center, new Vector2(0f, top + settings.Length * 66f + 40f), new Vector2(420f, 52f), Edge, Text, 22f);
+        cancel.OnClick.Add(list.CancelNew);
+        panel.DefaultButton = first;
+        BackKeyCloses.AddTo(dialog, cancel);
+        list.NewDialog = dialog;
+    }
+
+    private static void BuildDeleteDialog(GameObject canvas, CourseList list)
+    {
+        var (dialog, panel) = Dialog(canvas, "DeleteDialog", "DELETE?", Alarm, new Vector2(640f, 300f));
+        var card = UiRect.Of(dialog.Child("Card"));
+        var q = Node(dialog, "Question", Anchor.Center, card.AnchoredPosition + new Vector2(0f, -20f), new Vector2(580f, 60f));
+        list.DeleteQuestion = q.AddComponent(new UiText { Text = "", FontSize = 24f, Color = Text, RaycastTarget = false });
+        var keep = Button(dialog, "Keep", "KEEP IT", Anchor.Center, card.AnchoredPosition + new Vector2(-150f, 80f), new Vector2(260f, 56f), Amber, InkSolid, 24f);
+        keep.OnClick.Add(list.CancelDelete);
+        Button(dialog, "ConfirmDelete", "DELETE", Anchor.Center, card.AnchoredPosition + new Vector2(150f, 80f), new Vector2(260f, 56f), Alarm, Text, 24f)
+            .OnClick.Add(list.ConfirmDelete);
+        // Enter keeps the course: deleting takes a deliberate choice.
+        panel.DefaultButton = keep;
+        BackKeyCloses.AddTo(dialog, keep);
+        list.DeleteDialog = dialog;
+    }
+
+    private static TextEntry BuildTextEntry(GameObject canvas)
+    {
+        var (dialog, panel) = Dialog(canvas, "TextDialog", "", Sky, new Vector2(900f, 520f));
+        var card = UiRect.Of(dialog.Child("Card"));
+        var title = dialog.Child("Card").Child("Title").GetComponent<UiText>()!;
+        var valueBox = Node(dialog, "Value", Anchor.Center, card.AnchoredPosition + new Vector2(0f, -150f), new Vector2(820f, 54f));
+        Image(valueBox, InkSolid, ImageShape.RoundedRect, 10f).RaycastTarget = false;
+        var value = Label(valueBox, "Text", "", 26f, Text);
+        var entry = dialog.AddComponent(new TextEntry { Title = title, Value = value });
+        string[] keys = ["1234567890", "QWERTYUIOP", "ASDFGHJKL'", "ZXCVBNM-.!"];
+        var origin = card.AnchoredPosition + new Vector2(-(10 * 74f) / 2f + 37f, -80f);
+        for (int r = 0; r < keys.Length; r++)
+        {
+            for (int k = 0; k < keys[r].Length; k++)
+            {
+                char c = keys[r][k];
+                var b = Button(dialog, "Key_" + c, c.ToString(), Anchor.Center, origin + new Vector2(k * 74f, r * 62f), new Vector2(66f, 54f), Edge, Text, 24f);
+                b.OnClick.Add(() => entry.Key(c));
+                if (r == 1 && k == 0)
+                    entry.FirstKey = b;
+            }
+        }
+        float y = origin.Y + keys.Length * 62f + 8f;
+        Button(dialog, "Space", "SPACE", Anchor.Center, new Vector2(card.AnchoredPosition.X - 250f, y), new Vector2(220f, 54f), Edge, Text, 22f).OnClick.Add(() => entry.Key(' '));
+        Button(dialog, "Erase", "⌫ ERASE", Anchor.Center, new Vector2(card.AnchoredPosition.X - 10f, y), new Vector2(220f, 54f), Edge, Text, 22f).OnClick.Add(entry.Backspace);
+        var ok = Button(dialog, "Done", "OK", Anchor.Center, new Vector2(card.AnchoredPosition.X + 190f, y), new Vector2(140f, 54f), Amber, InkSolid, 24f);
+        ok.OnClick.Add(entry.Done);
+        Button(dialog, "Cancel", "CANCEL", Anchor.Center, new Vector2(card.AnchoredPosition.X + 350f, y), new Vector2(160f, 54f), Edge, Text, 22f).OnClick.Add(entry.Cancel);
+        panel.DefaultButton = ok;
+        dialog.SetActive(false);
+        return entry;
+    }
+
+    private static WorkshopEditor BuildEditor(GameObject canvas, Camera jetCamera)
+    {
+        var page = Node(canvas, "Editor");
+        UiRect.Of(page).Fill();
+        var bar = Node(page, "Bar", Anchor.TopLeft, new Vector2(10f, BannerBand + 4f), new Vector2(1260f, 66f));
+        Image(bar, Ink, ImageShape.RoundedRect, 16f).RaycastTarget = false;
+        var title = Line(page, "Title", "", 26f, BannerBand + 8f, 560f, 34f, 28f, Text, bold: true);
+        var check = Line(page, "Check", "", 26f, BannerBand + 40f, 820f, 26f, 18f, Go);
+
+        var mapGo = Node(page, "Map", Anchor.TopLeft, new Vector2(10f, 126f), new Vector2(870f, 500f));
+        var backdrop = Node(mapGo, "Backdrop");
+        UiRect.Of(backdrop).Fill();
+        Image(backdrop, InkSolid.WithAlpha(0.94f), ImageShape.RoundedRect, 16f).RaycastTarget = false;
+        var map = mapGo.AddComponent(new WorkshopMap { JetCamera = jetCamera, Backdrop = backdrop });
+
+        var editor = page.AddComponent(new WorkshopEditor
+        {
+            Reader = PlayerCourseReader.Instance,
+            Map = map,
+            Title = title,
+            CheckLine = check,
+            Reach = CourseMap.DefaultSteerReach,
+        });
+
+        // The flights and the way back, on the bar.
+        At(page, "FlyFromStart", "FLY", 870f, BannerBand + 12f, 120f, 50f, Amber, InkSolid, 24f).OnClick.Add(() => editor.TestFlight(fromCursor: false));
+        At(page, "FlyFromCursor", "FLY HERE", 1000f, BannerBand + 12f, 140f, 50f, Edge, Text, 22f).OnClick.Add(() => editor.TestFlight(fromCursor: true));
+        At(page, "Back", "BACK", 1150f, BannerBand + 12f, 110f, 50f, Edge, Text, 22f).OnClick.Add(editor.Back);
+
+        // The palette under the map: one button a kind, then a prop and a waypoint.
+        var palette = Node(page, "Palette", Anchor.TopLeft, new Vector2(10f, 632f), new Vector2(870f, 84f));
+        Image(palette, Ink, ImageShape.RoundedRect, 14f).RaycastTarget = false;
+        for (int i = 0; i < Palette.Length + 2; i++)
+        {
+            int col = i % 7, row = i / 7;
+            float x = 16f + col * 122f, y = 636f + row * 40f;
+            if (i < Palette.Length)
+            {
+                var (kind, caption) = Palette[i];
+                var b = At(page, "Place_" + kind, caption, x, y, 116f, 36f, Edge, Text, 16f);
+                b.OnClick.Add(() => editor.Place(kind));
+                var chip = Node(b.GameObject, "Chip", Anchor.Left, new Vector2(6f, 0f), new Vector2(8f, 20f));
+                Image(chip, WorkshopMap.ColourOf(kind), ImageShape.RoundedRect, 3f).RaycastTarget = false;
+            }
+            else if (i == Palette.Length)
+            {
+                At(page, "PlaceProp", "PROP", x, y, 116f, 36f, Edge, Text, 16f).OnClick.Add(editor.PlaceProp);
+            }
+            else
+            {
+                At(page, "AddPoint", "+ POINT", x, y, 116f, 36f, Edge, Text, 16f).OnClick.Add(editor.AddPoint);
+            }
+        }
+
+        // The field panel on the right.
+        var side = Node(page, "Side", Anchor.TopLeft, new Vector2(890f, 126f), new Vector2(380f, 590f));
+        Image(side, Ink, ImageShape.RoundedRect, 16f).RaycastTarget = false;
+        editor.SelectionTitle = Line(page, "Selected", "", 906f, 134f, 350f, 30f, 22f, Amber, bold: true);
+        int rows = WorkshopEditor.FieldRows;
+        editor.Rows = new GameObject[rows];
+        editor.RowLabels = new UiText[rows];
+        editor.RowValues = new UiText[rows];
+        for (int r = 0; r < rows; r++)
+        {
+            float y = 168f + r * 36f;
+            var rowGo = Node(page, "Field_" + r, Anchor.TopLeft, new Vector2(900f, y), new Vector2(360f, 34f));
+            editor.RowLabels[r] = Line(rowGo, "Label", "", 6f, 4f, 160f, 26f, 17f, Muted);
+            editor.RowValues[r] = Line(rowGo, "Value", "", 160f, 4f, 120f, 26f, 17f, Text, TextAlign.Right, bold: true);
+            int index = r;
+            At(rowGo, "Minus", "−", 288f, 0f, 34f, 32f, Edge, Text, 20f).OnClick.Add(() => editor.StepRow(index, -1));
+            At(rowGo, "Plus", "+", 326f, 0f, 34f, 32f, Edge, Text, 20f).OnClick.Add(() => editor.StepRow(index, 1));
+            editor.Rows[r] = rowGo;
+        }
+
+        // The editing actions under the fields.
+        (string Name, string Caption, Action Call)[] actions =
+        [
+            ("Undo", "UNDO", editor.Undo), ("Redo", "REDO", editor.Redo),
+            ("CopySelected", "COPY", editor.CopySelected), ("DeleteSelected", "DELETE", editor.DeleteSelected),
+            ("SelectCourse", "COURSE", editor.SelectCourse), ("SelectNext", "NEXT ▶", () => editor.SelectNext(1)),
+            ("ToggleView", "VIEW", editor.ToggleView), ("ToggleSnap", "SNAP", editor.ToggleSnap),
+        ];
+        for (int i = 0; i < actions.Length; i++)
+        {
+            var (name, caption, call) = actions[i];
+            At(page, name, caption, 900f + (i % 2) * 182f, 536f + (i / 2) * 42f, 176f, 38f, Edge, Text, 18f).OnClick.Add(call);
+        }
+        editor.StatusLine = Line(page, "Status", "", 26f, 600f, 840f, 24f, 18f, Sky);
+        var help = Line(page, "Help", "F1 or HELP: the keys", 600f, BannerBand + 12f, 260f, 24f, 16f, Muted, TextAlign.Right);
+        var helpCard = BuildHelp(page);
+        At(page, "ShowHelp", "HELP", 760f, BannerBand + 36f, 96f, 28f, Edge, Text, 16f).OnClick.Add(() => helpCard.SetActive(!helpCard.ActiveSelf));
+        help.GameObject.SetActive(false);
+        page.AddComponent(new UiPanel { DefaultButton = null });
+        page.SetActive(false);
+        return editor;
+    }
+
+    private static GameObject BuildHelp(GameObject page)
+    {
+        var card = Node(page, "HelpCard", Anchor.TopLeft, new Vector2(30f, 140f), new Vector2(830f, 200f));
+        Image(card, InkSolid, ImageShape.RoundedRect, 14f).RaycastTarget = false;
+        var t = Node(card, "Text", Anchor.TopLeft, new Vector2(16f, 12f), new Vector2(798f, 176f));
+        t.AddComponent(new UiText { Text = HelpText, FontSize = 18f, Color = Text, Alignment = TextAlign.Left, VerticalAlignment = TextVerticalAlign.Top, RaycastTarget = false });
+        card.SetActive(false);
+        return card;
+    }
+}
