@@ -8,7 +8,7 @@ public static class GameFiles
 {
     public static readonly IReadOnlyList<string> FileNames = [PrefsStore.FileName, BestTimes.FileName, DataFolderLock.FileName];
 
-    public static readonly IReadOnlyList<string> FolderNames = [TrialStore.RunsFolder];
+    public static readonly IReadOnlyList<string> FolderNames = [TrialStore.RunsFolder, Workshop.CourseStore.Folder];
 
     /// <summary>The game's own entry that <paramref name="path"/> names, within <paramref name="dataFolder"/>, or null.</summary>
     public static string? Named(string dataFolder, string path) => StoreFiles.Named(dataFolder, path, FileNames, FolderNames);

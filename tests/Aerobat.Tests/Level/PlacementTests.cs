@@ -14,8 +14,9 @@ public sealed class PlacementTests : EngineTest
     private static readonly string[] DataOnly = ["NewBehaviourScript", "WayPointToJet"];
 
     // Added while the game runs, on request: the autopilot with --autopilot (on foot too), the replayer for a
-    // replay, and the shots the enemies' guns fire.
-    private static readonly string[] OnRequest = ["JetAutopilot", "RunReplayer", "FootAutopilot", "EnemyShot"];
+    // replay, the shots the enemies' guns fire, and the start of a player's course in the level scene (a test
+    // flight from the workshop, --course).
+    private static readonly string[] OnRequest = ["JetAutopilot", "RunReplayer", "FootAutopilot", "EnemyShot", "TestFlightStart"];
 
     // Pieces built ahead of the scenes that will place them.
     private static readonly string[] Pending = [];
