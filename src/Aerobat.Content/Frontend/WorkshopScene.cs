@@ -3,7 +3,7 @@ using Aerobat.Content.Courses;
 using Aerobat.Content.Ui;
 using Aerobat.Content.Workshop;
 using Aerobat.Game.Courses;
-using Aerobat.Game.Level;
+using Aerobat.Game.Mechanics;
 using Aerobat.Game.State;
 using Aerobat.Game.Workshop;
 using Aerobat.Platform.Core;
@@ -217,7 +217,7 @@ public static class WorkshopScene
             Map = map,
             Title = title,
             CheckLine = check,
-            Reach = CourseMap.DefaultSteerReach,
+            Reach = JetRail.SteerReach,
         });
 
         // The flights and the way back, on the bar.

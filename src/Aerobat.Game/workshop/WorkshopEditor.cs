@@ -1,7 +1,7 @@
 using System.Buffers;
 using System.Globalization;
 using Aerobat.Game.Courses;
-using Aerobat.Game.Level;
+using Aerobat.Game.Mechanics;
 using Aerobat.Game.State;
 using Aerobat.Platform.Core;
 using Aerobat.Platform.Input;
@@ -46,7 +46,7 @@ public sealed class WorkshopEditor : Component
     public TextEntry? Text;
 
     /// <summary>The steering lanes' offset (full reach).</summary>
-    public float Reach = CourseMap.DefaultSteerReach;
+    public float Reach = JetRail.SteerReach;
 
     /// <summary>Called to leave the editor for the course list.</summary>
     public Action? Leave;

@@ -60,8 +60,9 @@ public sealed class FocusMapTests : EngineTest
         {
             "mainToJetSelectionNext: - mainToItemStore - -",
             "mainToItemStore: mainToJetSelectionNext SettingsPanel - mainToShowcase",
-            "mainToShowcase: mainToJetSelectionNext SettingsPanel mainToItemStore -",
-            "SettingsPanel: mainToItemStore mainToPrivacyNext - -",
+            "mainToShowcase: mainToJetSelectionNext mainToWorkshop mainToItemStore -",
+            "SettingsPanel: mainToItemStore mainToPrivacyNext - mainToWorkshop",
+            "mainToWorkshop: mainToShowcase mainToPrivacyNext SettingsPanel -",
             "mainToPrivacyNext: SettingsPanel OpenRateUrl - -",
             "OpenRateUrl: mainToPrivacyNext Quit - -",
             "Quit: OpenRateUrl - - -",
