@@ -327,8 +327,9 @@ internal static class Tracks
     {
         var s = new Synth(SoundRate, 1.4f, loop: false);
         s.Note(0f, 0.05f, Midi(60), 0.4f, Wave.Square, attack: 0.001f, decay: 0.04f, sustain: 0.2f, release: 0.05f);
-        s.Note(0f, 1.1f, 300f, 0.45f, Wave.Noise, attack: 0.05f, decay: 0.3f, sustain: 0.7f, release: 0.25f);
-        s.Note(0f, 1.1f, Midi(31), 0.35f, Wave.Saw, attack: 0.05f, decay: 0.3f, sustain: 0.7f, release: 0.25f, vibrato: 0.03f);
+        s.Kick(0f, 0.5f);
+        s.Note(0f, 1.1f, Midi(26), 0.5f, Wave.Triangle, attack: 0.05f, decay: 0.3f, sustain: 0.8f, release: 0.25f, vibrato: 0.06f);
+        s.Note(0f, 1.1f, Midi(31), 0.3f, Wave.Saw, attack: 0.05f, decay: 0.3f, sustain: 0.7f, release: 0.25f, vibrato: 0.03f);
         return s.Finish(0.8f);
     }
 

@@ -368,7 +368,7 @@ public static class LevelWorld
             zone.Transform.LocalPosition = zf.Point;
             zone.Transform.LocalRotation = zf.Heading;
             zone.AddComponent(new BoxCollider { IsTrigger = true, Size = new Vector3(span + 4f, VolumeHeight, 8f) });
-            var rumble = GameAudio.Source(frame, "DoorSound", GameAudio.DoorSlide(engine), engine.Audio.Cues, 0.9f);
+            var rumble = GameAudio.Source(frame, "DoorSound", GameAudio.DoorSlide(engine), engine.Audio.Cues, 0.7f);
             zone.AddComponent(new TweenDoor { MoveAbleDoors = leaves, IsLevelCompleteDoor = it.Exit, ApproachDistance = it.Lead, Approach = frame.Transform, OpenSound = rumble });
             var mark = new GameObject("DoorMarker", zone);
             mark.Transform.LocalPosition = zone.Transform.InverseTransformPoint(f.Point);

@@ -79,7 +79,7 @@ public static class PlayerJets
         cam.AddComponent(new FollowCamRig { Rail = rail.Transform, Follower = jet.GetComponent<PathFollower>(), GoalEffect = win });
 
         // The boost ends back at cruise speed, not at the component's slow default.
-        var boost = GameAudio.Source(jet, "BoostSound", GameAudio.Boost(engine), engine.Audio.Cues, 1f);
+        var boost = GameAudio.Source(jet, "BoostSound", GameAudio.Boost(engine), engine.Audio.Cues, 0.7f);
         jet.AddComponent(new PathInputDemo { NosParticle = nos, NormalSpeed = CruiseSpeed, BoostSound = boost });
         jet.AddComponent(new JetHorizontalController { SlidingRail = rail, DestroyedJet = Wreck, WinParticles = win });
         jet.AddComponent(new CheckTriggers());
@@ -146,7 +146,7 @@ public static class PlayerJets
     {
         var engine = Engine.Current;
         var wreck = new GameObject("DestroyedJet");
-        wreck.AddComponent(new AudioSource { Clip = GameAudio.Crash(engine), OutputGroup = engine.Audio.Cues, Volume = 1f });
+        wreck.AddComponent(new AudioSource { Clip = GameAudio.Crash(engine), OutputGroup = engine.Audio.Cues, Volume = 0.8f });
         wreck.AddComponent(new ParticleSystem
         {
             Burst = 70,

@@ -31,6 +31,7 @@ public sealed class SoundMixTests(SoundMixTests.Recordings recorded) : IClassFix
             SoundsOnly = sounds.Result;
             Showcase = showcase.Result;
             Sliders = sliders.Result;
+            SoundReport.WriteIfAsked(this);
         }
 
         public SoundTour Full { get; }
@@ -173,19 +174,24 @@ public sealed class SoundMixTests(SoundMixTests.Recordings recorded) : IClassFix
         Assert.Equal(onsets, recorded.SoundsOnly.StartsOf(clip));
         foreach (double t in onsets)
         {
-            var mix = full.Span(t, t + 0.1);
-            var fx = sounds.Span(t, t + 0.1);
-            double music = 0;
-            for (int i = 0; i < mix.Length; i++)
-                music += (double)(mix[i] - fx[i]) * (mix[i] - fx[i]);
-            music /= mix.Length;
-            double bed = double.MaxValue;
-            for (double b = t - 2; b < t - 0.1; b += 0.05)
-                bed = Math.Min(bed, Power(sounds.Span(b, b + 0.1)));
-            double cue = Power(fx) - bed;
-            double over = PowerDb(cue) - PowerDb(music);
-            Assert.True(over >= 6, $"{clip} at {t:F2} s stands {over:F1} dB over the music ({PowerDb(cue):F1} over {PowerDb(music):F1} dBFS)");
+            var (cue, music) = CueAndMusic(full, sounds, t);
+            Assert.True(cue - music >= 6, $"{clip} at {t:F2} s stands {cue - music:F1} dB over the music ({cue:F1} over {music:F1} dBFS)");
         }
+    }
+
+    /// <summary>The loudness of a cue starting at <paramref name="t"/> and of the music under it, over their first 100 ms, in dBFS.</summary>
+    internal static (double Cue, double Music) CueAndMusic(WavFile full, WavFile sounds, double t)
+    {
+        var mix = full.Span(t, t + 0.1);
+        var fx = sounds.Span(t, t + 0.1);
+        double music = 0;
+        for (int i = 0; i < mix.Length; i++)
+            music += (double)(mix[i] - fx[i]) * (mix[i] - fx[i]);
+        music /= mix.Length;
+        double bed = double.MaxValue;
+        for (double b = t - 2; b < t - 0.1; b += 0.05)
+            bed = Math.Min(bed, Power(sounds.Span(b, b + 0.1)));
+        return (PowerDb(Power(fx) - bed), PowerDb(music));
     }
 
     [Fact]
