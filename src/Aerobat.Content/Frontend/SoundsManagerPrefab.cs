@@ -1,6 +1,7 @@
 using System.Numerics;
 using Aerobat.Content.Audio;
 using Aerobat.Content.Ui;
+using Aerobat.Game.Ads;
 using Aerobat.Game.Frontend;
 using Aerobat.Game.Trial;
 using Aerobat.Platform.Core;
@@ -52,7 +53,7 @@ public static class SoundsManagerPrefab
 
     private static void BuildSettingsPanel(GameObject canvas, SoundsManager manager)
     {
-        var dialog = CardDialog.Create(canvas, "Settings", "SETTINGS", Sky, new Vector2(600f, 650f));
+        var dialog = CardDialog.Create(canvas, "Settings", "SETTINGS", Sky, new Vector2(600f, 700f));
         manager.SoundsSlider = VolumeRow(dialog, "SoundsSlider", "SOUND EFFECTS", 112f);
         manager.SoundsSlider.OnValueChanged.Add(manager.SetSoundsLevel);
         manager.MusicSlider = VolumeRow(dialog, "MusicSlider", "MUSIC", 208f);
@@ -62,11 +63,14 @@ public static class SoundsManagerPrefab
         manager.GameObject.AddComponent(new ButtonClicks { toggle = clicks });
         var ghosts = ToggleRow(dialog, "Ghosts", "Race the ghost of my best run", 344f);
         manager.GameObject.AddComponent(new GhostsSetting { toggle = ghosts });
+        // The consent question's answer, changed here at any time.
+        var suited = ToggleRow(dialog, "SuitedAds", "Ads suited to me", 392f);
+        suited.GameObject.AddComponent(new ConsentSetting { toggle = suited });
 
-        var display = Node(dialog.Card, "DisplayLabel", Anchor.Top, new Vector2(0f, 400f), new Vector2(480f, 34f));
+        var display = Node(dialog.Card, "DisplayLabel", Anchor.Top, new Vector2(0f, 448f), new Vector2(480f, 34f));
         display.AddComponent(new UiText { Text = "DISPLAY", FontSize = 24f, Color = Muted, Bold = true, Alignment = TextAlign.Left, RaycastTarget = false });
-        var fullScreen = ToggleRow(dialog, "FullScreen", "Full screen (F11)", 440f);
-        var mode = dialog.Place("OnScreenButtons", 0f, 494f, new Vector2(480f, 44f));
+        var fullScreen = ToggleRow(dialog, "FullScreen", "Full screen (F11)", 488f);
+        var mode = dialog.Place("OnScreenButtons", 0f, 542f, new Vector2(480f, 44f));
         var modeCaption = Node(mode, "Caption", Anchor.Left, Vector2.Zero, new Vector2(280f, 40f));
         modeCaption.AddComponent(new UiText { Text = "On-screen steering", FontSize = 24f, Color = Muted, Bold = true, Alignment = TextAlign.Left, RaycastTarget = false });
         var modeButton = UiKit.Button(mode, "Mode", "AUTO", Anchor.Right, Vector2.Zero, new Vector2(170f, 44f), Edge, Text, 22f);
@@ -78,9 +82,9 @@ public static class SoundsManagerPrefab
         });
         dialog.Root.AddComponent(new InFlightSettings
         {
-            menuOnly = [clicks.GameObject, ghosts.GameObject],
+            menuOnly = [clicks.GameObject, ghosts.GameObject, suited.GameObject],
             moved = [display, fullScreen.GameObject, mode],
-            lift = 104f,
+            lift = 152f,
         });
 
         PageButtons(canvas, dialog);

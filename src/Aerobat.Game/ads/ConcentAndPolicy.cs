@@ -5,7 +5,8 @@ namespace Aerobat.Game.Ads;
 
 /// <summary>
 /// Asks once whether advertising may be personalised, stores the answer under "ConsentSet", and starts the
-/// ad network only once an answer exists. Also opens and closes the privacy-policy panel.
+/// ad network with it in the same run (nothing asks the network anything before). Also opens and closes the
+/// privacy-policy panel.
 /// </summary>
 public sealed class ConcentAndPolicy : Component
 {
@@ -33,7 +34,7 @@ public sealed class ConcentAndPolicy : Component
     {
         Engine.Prefs.SetInt(StoredKeys.ConsentSet, consent);
         consentPanel.SetActive(false);
-        MobAdsNetwork.instance?.InitializeAds();
+        MobAdsNetwork.instance?.ConsentChanged();
     }
 
     public void ShowPrivacy() => privacyPanel.SetActive(true);

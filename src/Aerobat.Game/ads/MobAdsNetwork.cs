@@ -6,9 +6,10 @@ using Aerobat.Platform.Core;
 namespace Aerobat.Game.Ads;
 
 /// <summary>
-/// The one driver of the ad network for the game's advertising: it initialises the network once it is
-/// reachable, keeps a banner, an interstitial and a rewarded video loaded, rotates the interstitial units,
-/// and hands a rewarded video's outcome to the callbacks of whoever asked for it. Survives scene changes.
+/// The one driver of the ad network for the game's advertising: it initialises the network once the player
+/// has answered the consent question and the network is reachable, keeps a banner, an interstitial and a
+/// rewarded video loaded, rotates the interstitial units, and hands a rewarded video's outcome to the
+/// callbacks of whoever asked for it. Survives scene changes.
 /// </summary>
 public sealed class MobAdsNetwork : Component
 {
@@ -26,6 +27,7 @@ public sealed class MobAdsNetwork : Component
     public int interstitialCounter = -1;
     public bool initialized;
     private bool initializedCalled;
+    private bool waitReported;
     private Action? successAction;
     private Action? failAction;
 
@@ -85,15 +87,25 @@ public sealed class MobAdsNetwork : Component
             Engine.Log.Info("Package Name IS :" + PackageName);
     }
 
+    /// <summary>
+    /// Starts the network, once: not before the player has answered the consent question (a new player's
+    /// machine asks no ad network for anything before they choose), and with that answer.
+    /// </summary>
     public void InitializeAds()
     {
         if (initialized)
             return;
+        var prefs = Engine.Prefs;
+        if (!prefs.HasKey(StoredKeys.ConsentSet))
+        {
+            if (!waitReported)
+                Engine.Log.Info("Ads wait for the answer to the consent question");
+            waitReported = true;
+            return;
+        }
         if (Engine.Services.IsReachable)
         {
-            var prefs = Engine.Prefs;
-            if (prefs.HasKey(StoredKeys.ConsentSet))
-                Sdk.SetPartnerConsent(prefs.GetInt(StoredKeys.ConsentSet) == 1);
+            Sdk.SetPartnerConsent(prefs.GetInt(StoredKeys.ConsentSet) == 1);
             Sdk.Initialize(InitializationComplete);
             Sdk.SetiOSAppPauseOnBackground(true);
         }
@@ -101,6 +113,26 @@ public sealed class MobAdsNetwork : Component
         {
             StartSequence(InitializeWithTimeDelay());
         }
+    }
+
+    /// <summary>
+    /// The player answered the consent question, or changed the answer in the settings: a network not yet
+    /// started starts with it; a started one takes it at once, and its loaded ads give way to ones asked for
+    /// under the new answer.
+    /// </summary>
+    public void ConsentChanged()
+    {
+        if (!initialized)
+        {
+            InitializeAds();
+            return;
+        }
+        Sdk.SetPartnerConsent(Engine.Prefs.GetInt(StoredKeys.ConsentSet) == 1);
+        RemoveInterstitialEvents();
+        LoadInterstitial(interstitialCounter < 0 ? 0 : interstitialCounter);
+        loadBanner();
+        RemoveRewardedEvents();
+        CreateAndLoadRewardedAd();
     }
 
     // Whatever the status, every completion loads all three units again.

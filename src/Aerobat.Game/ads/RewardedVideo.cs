@@ -1,3 +1,4 @@
+using Aerobat.Game.State;
 using Aerobat.Platform.Ads;
 using Aerobat.Platform.Core;
 
@@ -5,7 +6,8 @@ namespace Aerobat.Game.Ads;
 
 /// <summary>
 /// A self-contained rewarded video of its own, apart from the ad network adapter: the first instance to
-/// start in a run loads one video a second later; a watched video is only logged.
+/// start in a run loads one video a second later, or once the consent question is answered; a watched video
+/// is only logged.
 /// </summary>
 public sealed class RewardedVideo : Component
 {
@@ -57,11 +59,24 @@ public sealed class RewardedVideo : Component
 
     protected override void Start()
     {
+        if (!s_firstTimeFlag.Get(Engine))
+            Invoke(LoadOnceAnswered, 1f);
+    }
+
+    // Nothing is asked of the network before the player has answered the consent question: until then it
+    // looks again every second.
+    private void LoadOnceAnswered()
+    {
         if (s_firstTimeFlag.Get(Engine))
             return;
+        if (!Engine.Prefs.HasKey(StoredKeys.ConsentSet))
+        {
+            Invoke(LoadOnceAnswered, 1f);
+            return;
+        }
         s_firstTimeFlag.Set(Engine, true);
         s_rewardedInterstitialFinal.Set(Engine, s_rewardedVideoUnitID.Get(Engine));
-        Invoke(CreateAndLoadRewardedAd, 1f);
+        CreateAndLoadRewardedAd();
     }
 
     /// <summary>Keyword "game"; non-personalised unless the player consented, as every request of the game.</summary>

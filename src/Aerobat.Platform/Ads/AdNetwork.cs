@@ -62,6 +62,20 @@ public sealed class AdNetwork
 
     public int InitializeCalls { get; private set; }
 
+    /// <summary>Everything the game asked of the network, oldest first (the latest <see cref="RequestsKept"/>): "initialize", "load UNIT npa=0|1".</summary>
+    public IReadOnlyList<string> Requests => _requests;
+
+    public const int RequestsKept = 200;
+
+    private readonly List<string> _requests = new();
+
+    internal void Record(string request)
+    {
+        if (_requests.Count == RequestsKept)
+            _requests.RemoveAt(0);
+        _requests.Add(request);
+    }
+
     public bool IsInitialized { get; private set; }
 
     /// <summary>The banner being drawn, if any.</summary>
@@ -80,6 +94,7 @@ public sealed class AdNetwork
     public void Initialize(Action<InitializationStatus> onComplete)
     {
         InitializeCalls++;
+        Record("initialize");
         Post(AnswerDelay, () =>
         {
             IsInitialized = true;

@@ -32,6 +32,7 @@ public abstract class AdUnit
             return;
         LastRequest = request;
         LoadCount++;
+        Network.Record($"load {UnitId} npa={(request.NonPersonalised ? 1 : 0)}");
         int generation = ++_loadGeneration;
         Network.Post(Network.AnswerDelay, () =>
         {

@@ -43,6 +43,46 @@ public sealed class AdsEndToEndTests : AdsTest
         return gameManager.instance!;
     }
 
+    /// <summary>
+    /// A fresh install asks the network nothing through the splash, the privacy panel and the consent question;
+    /// the answer starts it in the same run with what was answered, and the settings' switch changes the answer
+    /// at once, the ads asked for again under it.
+    /// </summary>
+    [Fact]
+    public void No_ad_is_asked_for_before_the_consent_answer_and_a_changed_answer_applies_at_once()
+    {
+        Engine.Prefs.SetInt("Demo", 1);
+        StartGame();
+        Seconds(3);
+        Assert.Empty(Engine.Ads.Requests);
+        Press("PrivacyPanel/PolicyAccept");
+        Seconds(2);
+        Assert.True(Active(ConsentPanel));
+        Assert.Empty(Engine.Ads.Requests);
+        Assert.Null(Engine.Ads.PartnerConsent);
+
+        Press("ConsentPanel/Accept");
+        Seconds(1.5);
+        Assert.Equal("initialize", Engine.Ads.Requests[0]);
+        Assert.True(Engine.Ads.PartnerConsent);
+        var loads = Engine.Ads.Requests.Skip(1).ToList();
+        Assert.Contains(loads, r => r.StartsWith("load " + MobAdsNetwork.instance!.BannerID, StringComparison.Ordinal));
+        Assert.All(loads, r => Assert.EndsWith("npa=0", r));
+        Assert.Equal(1, Engine.Ads.InitializeCalls);
+
+        int before = Engine.Ads.Requests.Count;
+        Press("MainMenuHud/SettingsPanel");
+        var suited = Game.Find<Aerobat.Platform.UI.UiToggle>("Settings/SuitedAds");
+        Assert.True(suited.IsOn);
+        Press("Settings/SuitedAds");
+        Assert.Equal(0, Engine.Prefs.GetInt("ConsentSet"));
+        Assert.False(Engine.Ads.PartnerConsent);
+        var again = Engine.Ads.Requests.Skip(before).ToList();
+        Assert.Contains(again, r => r.StartsWith("load " + MobAdsNetwork.instance!.BannerID, StringComparison.Ordinal));
+        Assert.All(again, r => Assert.EndsWith("npa=1", r));
+        Assert.Equal(1, Engine.Ads.InitializeCalls);
+    }
+
     [Fact]
     public void Fail_level_4_watch_the_video_claim_and_level_5_plays()
     {
@@ -89,6 +129,7 @@ public sealed class AdsEndToEndTests : AdsTest
         StartGame();
         AnswerFirstRun("Decline");
         Assert.Equal(0, Engine.Prefs.GetInt("ConsentSet"));
+        Seconds(1.5); // the answer starts the network, which loads its video
 
         Press("MainMenuHud/mainToJetSelectionNext");
         Press("Hangar/ShowStore");

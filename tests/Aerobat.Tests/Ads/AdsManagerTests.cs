@@ -217,7 +217,7 @@ public sealed class AdsManagerTests : AdsTest
     {
         if (stored is int value)
             Engine.Prefs.SetInt("ConsentSet", value);
-        StartAds();
+        StartAds(waitForInitialisation: stored is not null, answered: false);
         var copy = new GameObject("AdsManager (copy)");
         copy.AddComponent(new AdsManager());
         Engine.Attach(copy);
@@ -227,7 +227,11 @@ public sealed class AdsManagerTests : AdsTest
         Assert.True(Manager.GameObject.SurvivesSceneLoad);
         Assert.Equal(stored is not null, Engine.Prefs.HasKey("ConsentSet"));
         Assert.Equal(stored ?? 0, Engine.Prefs.GetInt("ConsentSet"));
-        Assert.True(MobAdsNetwork.bannerView!.LastRequest!.NonPersonalised);
+        // Unanswered, nothing is asked of the network at all.
+        if (stored is null)
+            Assert.Empty(Engine.Ads.Requests);
+        else
+            Assert.True(MobAdsNetwork.bannerView!.LastRequest!.NonPersonalised);
     }
 
     [Fact]

@@ -1,6 +1,7 @@
 using Aerobat.Content.Ads;
 using Aerobat.Game.Ads;
 using Aerobat.Game.Level;
+using Aerobat.Game.State;
 using Aerobat.Platform.Core;
 using Aerobat.Platform.UI;
 
@@ -13,9 +14,15 @@ public abstract class AdsTest : EngineTest
 
     protected AdsManager Manager => AdsManager.instance!;
 
-    /// <summary>Makes the adapter and the placement singleton, as the splash does, and lets them initialise.</summary>
-    protected void StartAds(bool waitForInitialisation = true, GameObject? settingsPanel = null)
+    /// <summary>
+    /// Makes the adapter and the placement singleton, as the splash does, and lets them initialise: the network
+    /// starts only once the consent question is answered, so a player who said no (general ads) stands in
+    /// unless the test stored an answer of its own.
+    /// </summary>
+    protected void StartAds(bool waitForInitialisation = true, GameObject? settingsPanel = null, bool answered = true)
     {
+        if (answered && !Engine.Prefs.HasKey(StoredKeys.ConsentSet))
+            Engine.Prefs.SetInt(StoredKeys.ConsentSet, 0);
         AdsPrefab.AddTo(Engine.ActiveScene, settingsPanel);
         Frames(1);
         if (waitForInitialisation)

@@ -95,7 +95,7 @@ public sealed class ConsentAndSceneAdsTests : AdsTest
     }
 
     [Fact]
-    public void The_consent_starter_only_starts_the_ads_and_writes_nothing()
+    public void The_consent_starter_starts_the_ads_only_after_an_answer_and_writes_nothing()
     {
         var go = new GameObject("MobAdsNetwork");
         go.AddComponent(new MobAdsNetwork { InterstitialIds = ["i0"], PackageName = "p" });
@@ -103,9 +103,17 @@ public sealed class ConsentAndSceneAdsTests : AdsTest
         Engine.Attach(go);
         Frames(2);
 
-        Assert.Equal(1, Engine.Ads.InitializeCalls);
+        Assert.Equal(0, Engine.Ads.InitializeCalls);
         Assert.False(Engine.Prefs.HasKey("ConsentSet"));
         Assert.Null(Engine.Ads.PartnerConsent);
+
+        Engine.Prefs.SetInt("ConsentSet", 0);
+        var again = new GameObject("Starter");
+        again.AddComponent(new NewBehaviourScript());
+        Engine.Attach(again);
+        Frames(2);
+        Assert.Equal(1, Engine.Ads.InitializeCalls);
+        Assert.False(Engine.Ads.PartnerConsent);
     }
 
     [Fact]
@@ -167,14 +175,26 @@ public sealed class ConsentAndSceneAdsTests : AdsTest
         Assert.True(Log.Contains("info onSuccess: MM"));
     }
 
+    [Fact]
+    public void The_menu_video_waits_for_the_consent_answer_and_then_loads_with_it()
+    {
+        Engine.Attach(new GameObject("First")).AddComponent(new RewardedVideo());
+        Seconds(3);
+        Assert.Null(RewardedVideo.rewardedAd);
+        Assert.Empty(Engine.Ads.Requests);
+
+        Engine.Prefs.SetInt("ConsentSet", 1);
+        Seconds(1.1);
+        Assert.False(RewardedVideo.rewardedAd!.LastRequest!.NonPersonalised);
+        Assert.Single(Engine.Ads.Requests);
+    }
+
     [Theory]
-    [InlineData(null, true)]
     [InlineData(0, true)]
     [InlineData(1, false)]
-    public void The_menu_video_loads_once_a_second_after_the_first_start_and_asks_for_general_ads_without_consent(int? stored, bool npa)
+    public void The_menu_video_loads_once_a_second_after_the_first_start_and_asks_for_general_ads_without_consent(int stored, bool npa)
     {
-        if (stored is int value)
-            Engine.Prefs.SetInt("ConsentSet", value);
+        Engine.Prefs.SetInt("ConsentSet", stored);
         var first = Engine.Attach(new GameObject("First")).AddComponent(new RewardedVideo());
         Frames(2);
         Engine.Attach(new GameObject("Second")).AddComponent(new RewardedVideo());
@@ -198,6 +218,7 @@ public sealed class ConsentAndSceneAdsTests : AdsTest
     public void A_reward_of_the_menu_video_is_only_logged_and_nothing_reloads_after_the_close()
     {
         Engine.Prefs.SetInt("Cash", 40);
+        Engine.Prefs.SetInt("ConsentSet", 0);
         var component = Engine.Attach(new GameObject("Video")).AddComponent(new RewardedVideo { activeScene = RewardedVideo.ActiveScene.Level });
         Seconds(1.7);
         var video = RewardedVideo.rewardedAd!;

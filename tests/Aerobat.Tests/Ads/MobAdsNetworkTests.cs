@@ -6,7 +6,15 @@ namespace Aerobat.Tests.Ads;
 
 public sealed class MobAdsNetworkTests : EngineTest
 {
+    /// <summary>The adapter, with the consent question answered (no, unless the test stored an answer): it starts only after one.</summary>
     private MobAdsNetwork Adapter(params string[] ids)
+    {
+        if (!Engine.Prefs.HasKey("ConsentSet"))
+            Engine.Prefs.SetInt("ConsentSet", 0);
+        return Unanswered(ids);
+    }
+
+    private MobAdsNetwork Unanswered(params string[] ids)
     {
         var go = new GameObject("MobAdsNetwork");
         var network = go.AddComponent(new MobAdsNetwork
@@ -118,6 +126,7 @@ public sealed class MobAdsNetworkTests : EngineTest
     {
         var go = new GameObject("MobAdsNetwork");
         var network = go.AddComponent(new MobAdsNetwork { PackageName = "p" });
+        Engine.Prefs.SetInt("ConsentSet", 0);
         Engine.Attach(go);
         network.InitializeAds();
         Seconds(1.1);
@@ -132,8 +141,28 @@ public sealed class MobAdsNetworkTests : EngineTest
         Assert.True(MobAdsNetwork.bannerView!.IsLoaded());
     }
 
+    [Fact]
+    public void Before_the_consent_answer_it_asks_the_network_nothing_and_the_answer_starts_it_with_that_answer()
+    {
+        var network = Unanswered();
+        network.InitializeAds();
+        network.InitializeAds();
+        Seconds(6); // past an offline retry too
+        Assert.False(network.initialized);
+        Assert.Empty(Engine.Ads.Requests);
+        Assert.Null(Engine.Ads.PartnerConsent);
+        Assert.Equal(1, Log.Count("info Ads wait for the answer to the consent question"));
+
+        Engine.Prefs.SetInt("ConsentSet", 1);
+        network.ConsentChanged();
+        Seconds(1.1);
+        Assert.True(network.initialized);
+        Assert.True(Engine.Ads.PartnerConsent);
+        Assert.Equal("initialize", Engine.Ads.Requests[0]);
+        Assert.All(Engine.Ads.Requests.Skip(1), r => Assert.EndsWith("npa=0", r));
+    }
+
     [Theory]
-    [InlineData(null, true, null)]
     [InlineData(1, false, true)]
     [InlineData(0, true, false)]
     [InlineData(7, true, false)]

@@ -80,8 +80,9 @@ public sealed class FocusMapTests : EngineTest
             "SoundsSlider: - MusicSlider - -", // left and right move the slider
             "MusicSlider: SoundsSlider ButtonClicks - -",
             "ButtonClicks: MusicSlider Ghosts ControlsPageOpen AccessPageOpen", // the only ones further out
-            "Ghosts: ButtonClicks FullScreen ControlsPageOpen AccessPageOpen",
-            "FullScreen: Ghosts Mode ControlsPageOpen AccessPageOpen",
+            "Ghosts: ButtonClicks SuitedAds ControlsPageOpen AccessPageOpen",
+            "SuitedAds: Ghosts FullScreen ControlsPageOpen AccessPageOpen",
+            "FullScreen: SuitedAds Mode ControlsPageOpen AccessPageOpen",
             "Mode: FullScreen SettingsPanelOk FullScreen AccessPageOpen",
             "ControlsPageOpen: FullScreen - - SettingsPanelOk",
             "SettingsPanelOk: Mode - ControlsPageOpen AccessPageOpen",

@@ -82,7 +82,7 @@ public sealed class GamePlayFrontendTests : EngineTest
         Until(() => Engine.ActiveScene.Name == "MainMenu", 10, "the main menu");
         sounds.SettingsPanel();
         Frames(1);
-        Assert.Equal(["SoundsSlider", "MusicSlider", "ButtonClicks", "Ghosts", "FullScreen", "Mode", "ControlsPageOpen", "SettingsPanelOk", "AccessPageOpen"], FocusOrder);
+        Assert.Equal(["SoundsSlider", "MusicSlider", "ButtonClicks", "Ghosts", "SuitedAds", "FullScreen", "Mode", "ControlsPageOpen", "SettingsPanelOk", "AccessPageOpen"], FocusOrder);
     }
 
     [Fact]
