@@ -41,6 +41,8 @@ public static class SoundsManagerPrefab
         manager.Pause_DS = GameAudio.Source(root, "Pause_DS", GameAudio.Pause(engine), sounds, 0.8f);
         manager.LevelComplete_DS = GameAudio.Source(root, "LevelComplete_DS", GameAudio.Win(engine), engine.Audio.Cues, 0.9f);
         manager.LevelFail_DS = GameAudio.Source(root, "LevelFail_DS", GameAudio.Fail(engine), engine.Audio.Cues, 0.9f);
+        // The failure dialog silences the listener as its sound starts: that one still sounds.
+        manager.LevelFail_DS.IgnoreListenerVolume = true;
         manager.PickupSound = GameAudio.Source(root, "PickupSound", GameAudio.Pickup(engine), engine.Audio.Cues, 0.8f);
 
         var canvas = new GameObject("SoundsCanvas");

@@ -180,6 +180,8 @@ public sealed partial class gameManager
         HudsStatus(false);
         yield return Wait.Seconds(3f);
 
+        // The failure's sound goes with its dialog, on its own source: the flight music is already silenced.
+        SoundsManager.instance?.LevelFail_DS?.Play();
         Engine.Audio.ListenerVolume = 0f;
         hud.SetActive(false);
         if (FailCauseTxt is not null)
@@ -220,6 +222,8 @@ public sealed partial class gameManager
     {
         Engine.Audio.HoldAll();
         buttonClick();
+        // The pause's sound, on its own source, after everything else is held: it is the one sound of the pause.
+        SoundsManager.instance?.Pause_DS?.Play();
         Engine.Time.TimeScale = 0f;
         AdsManager.instance?.showAd(adLocation.Pause);
         IsGameStart = false;

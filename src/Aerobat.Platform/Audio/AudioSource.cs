@@ -41,6 +41,9 @@ public sealed class AudioSource : Component
 
     public bool Mute { get; set; }
 
+    /// <summary>Heard whatever the listener's volume: a sting that goes with the moment the game falls silent (the pause).</summary>
+    public bool IgnoreListenerVolume { get; set; }
+
     /// <summary>The mixer group it plays through; none plays straight to the listener.</summary>
     public AudioMixerGroup? OutputGroup { get; set; }
 
@@ -61,7 +64,7 @@ public sealed class AudioSource : Component
 
     public IReadOnlyList<AudioVoice> OneShots => _oneShots;
 
-    /// <summary>What the listener hears of it: volume × mixer gains × the listener volume; 0 when muted.</summary>
+    /// <summary>What the listener hears of it: volume × mixer gains × the listener volume (unless it ignores it); 0 when muted.</summary>
     public float EffectiveVolume
     {
         get
@@ -69,7 +72,7 @@ public sealed class AudioSource : Component
             if (Mute || GameObject is null)
                 return 0f;
             float g = OutputGroup?.EffectiveGain ?? 1f;
-            return _volume * g * Engine.Audio.ListenerVolume;
+            return _volume * g * (IgnoreListenerVolume ? 1f : Engine.Audio.ListenerVolume);
         }
     }
 

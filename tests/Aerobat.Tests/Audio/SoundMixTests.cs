@@ -219,12 +219,19 @@ public sealed class SoundMixTests(SoundMixTests.Recordings recorded) : IClassFix
     }
 
     [Fact]
-    public void The_pause_silences_the_flight_within_100_ms_and_the_resume_brings_it_back_where_it_was()
+    public void The_pause_sounds_its_own_sound_silences_the_flight_within_100_ms_and_the_resume_brings_it_back_where_it_was()
     {
         var tour = recorded.Full;
         Assert.True(tour.Wav.RmsDb(tour.PauseAt - 0.5, tour.PauseAt) > TargetDb - 6, "the flight was not heard before the pause");
-        double paused = tour.Wav.PeakDb(tour.PauseAt + 0.1, tour.ResumeAt);
-        Assert.True(paused < -120, $"the pause lets {paused:F1} dBFS through after 100 ms");
+        // The pause's own sound opens it (on its own source); the flight's music is silent from 100 ms on, and
+        // once that sound is over nothing at all is heard.
+        var sting = tour.Starts.Single(s => s.Source == "Pause_DS");
+        Assert.True(Math.Abs(sting.At - tour.PauseAt) < 0.05, $"the pause's sound starts at {sting.At:F2} s, the pause at {tour.PauseAt:F2} s");
+        Assert.True(tour.Wav.RmsDb(sting.At, sting.At + sting.Length) > TargetDb - 20, "the pause's own sound is not heard");
+        double musicPeak = recorded.MusicOnly.Wav.PeakDb(tour.PauseAt + 0.1, tour.ResumeAt);
+        Assert.True(musicPeak < -120, $"the pause lets the music through at {musicPeak:F1} dBFS after 100 ms");
+        double paused = tour.Wav.PeakDb(sting.At + sting.Length + 0.1, tour.ResumeAt);
+        Assert.True(paused < -120, $"the pause lets {paused:F1} dBFS through after its own sound");
 
         // The music goes on from the sample it stopped at. Its loop has played once before, so one loop length
         // before the pause the file holds the music at the same place: after the resume it must follow on from

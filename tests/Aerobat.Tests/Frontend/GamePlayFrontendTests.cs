@@ -38,6 +38,36 @@ public sealed class GamePlayFrontendTests : EngineTest
         Assert.True(Engine.Find("PauseDialog") is not null);
     }
 
+    /// <summary>
+    /// The pause and the failure each sound their own sting where the player meets them, on its own source:
+    /// the pause's while everything else is held, the failure's although the listener falls silent with its
+    /// dialog; the flight music is held, not stopped.
+    /// </summary>
+    [Fact]
+    public void The_pause_and_the_failure_are_heard_over_the_silenced_listener()
+    {
+        LoadLevel(1);
+        var sounds = SoundsManager.instance!;
+        Click("OK_Objective");
+        Seconds(1);
+        long pause = sounds.Pause_DS!.PlayId;
+        Tap(Key.ESCAPE);
+        Assert.True(gameManager.instance!.IsPause);
+        Assert.True(sounds.GamePlayMusic!.IsPaused); // everything else is held
+        Assert.NotEqual(pause, sounds.Pause_DS.PlayId);
+        Assert.True(sounds.Pause_DS.IsPlaying);
+        Assert.True(sounds.Pause_DS.EffectiveVolume > 0f);
+        Click("PauseDialog/Resume");
+
+        long fail = sounds.LevelFail_DS!.PlayId;
+        gameManager.instance.OnLevelFail(FailureCause.Unknown);
+        Until(() => gameManager.instance.FailDialog!.ActiveInHierarchy, 5, "the failure dialog");
+        Assert.Equal(0f, Engine.Audio.ListenerVolume);
+        Assert.NotEqual(fail, sounds.LevelFail_DS.PlayId);
+        Assert.True(sounds.LevelFail_DS.EffectiveVolume > 0f);
+        Assert.True(sounds.GamePlayMusic.IsClipPlaying || sounds.GamePlayMusic.IsPaused);
+    }
+
     /// <summary>Flies level 1, pauses, and opens the settings from the pause dialog.</summary>
     private SoundsManager OpenPauseSettings()
     {
