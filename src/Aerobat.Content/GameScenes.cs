@@ -20,7 +20,7 @@ public static class GameScenes
         MainMenuScene.Register(engine, book);
         GamePlayScene.Register(engine, book);
         LevelSelectionScene.Register(engine, book);
-        ItemStoreScene.Register(engine);
+        ItemStoreScene.Register(engine, book);
         Showcase.ShowcaseScene.Register(engine);
         WorkshopScene.Register(engine);
         PlayerSettings.Apply(engine);

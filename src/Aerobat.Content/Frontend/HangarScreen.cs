@@ -19,7 +19,7 @@ internal static class HangarScreen
 {
     private const float HeaderTop = 62f;
 
-    public static GameObject Build(GameObject canvas, MainMenuController menu, Camera storeCamera)
+    public static GameObject Build(GameObject canvas, MainMenuController menu, Camera storeCamera, int levelCount)
     {
         var hangar = Node(canvas, "Hangar");
         UiRect.Of(hangar).Fill();
@@ -30,6 +30,7 @@ internal static class HangarScreen
             names[i] = JetCatalog.All[i].Name.ToUpperInvariant();
 
         var jets = BuildJetSelection(hangar, menu, storeCamera, names);
+        jets.GetComponent<JetSelection>()!.LevelCount = levelCount;
         var store = BuildStore(hangar, storeCamera, names);
         store.SetActive(false);
 

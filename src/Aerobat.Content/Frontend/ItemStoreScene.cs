@@ -1,6 +1,7 @@
 using System.Globalization;
 using System.Numerics;
 using Aerobat.Content.Audio;
+using Aerobat.Content.Courses;
 using Aerobat.Content.Ui;
 using Aerobat.Content.World;
 using Aerobat.Game.Frontend;
@@ -27,9 +28,13 @@ public static class ItemStoreScene
     /// <summary>The trail's puffs leave the model this fast, as they would leave a jet in flight.</summary>
     public const float ModelAirspeed = 9f;
 
-    public static void Register(Engine engine) => engine.Scenes.Register(Name, Build);
+    public static void Register(Engine engine) => Register(engine, CourseBook.Shipped);
 
-    public static void Build(Scene scene)
+    public static void Register(Engine engine, CourseBook book) => engine.Scenes.Register(Name, scene => Build(scene, book));
+
+    public static void Build(Scene scene) => Build(scene, CourseBook.Shipped);
+
+    public static void Build(Scene scene, CourseBook book)
     {
         var engine = scene.Engine;
         // A dusk sky: white smoke and bright colours both stand out against it.
@@ -51,8 +56,8 @@ public static class ItemStoreScene
 
         int count = TrailCatalog.All.Count;
         // Once the hangar gives every jet away, the trail that comes with one is free here too: the store
-        // must not charge for what the hangar unlocks for nothing.
-        bool jetsFree = engine.Prefs.GetInt(StoredKeys.Level_Number) >= JetSelection.UnlockLevel;
+        // must not charge for what the hangar unlocks for nothing. Both follow the highest level reached.
+        bool jetsFree = engine.Prefs.HighestLevelReached(book.Count) >= JetSelection.UnlockLevel;
         var models = new GameObject("Models");
         var store = new playerStoreManager
         {

@@ -51,7 +51,7 @@ public static class MainMenuScene
         UiRect.Of(canvas).Fill();
 
         var (mainPanel, hud) = BuildMainMenu(canvas, menu);
-        var hangar = HangarScreen.Build(canvas, menu, storeCamera);
+        var hangar = HangarScreen.Build(canvas, menu, storeCamera, book.Count);
         hangar.SetActive(false);
         var levels = LevelSelectionScreen.Build(canvas, engine, book, static () =>
         {

@@ -18,6 +18,22 @@ public static class GameState
     public static void UnlockLevel(this PrefsStore prefs, int levelIndex) =>
         prefs.SetInt(prefs.CurrentSetUnlockKey(levelIndex), 1);
 
+    /// <summary>
+    /// The highest level the player has reached (1-based): the higher of "Level_Number" and the highest level
+    /// of the <paramref name="levelCount"/> whose unlock key is set. Replaying level 1 after reaching level 10
+    /// leaves it at 10, so that what it made free stays free.
+    /// </summary>
+    public static int HighestLevelReached(this PrefsStore prefs, int levelCount)
+    {
+        int highest = prefs.GetInt(StoredKeys.Level_Number);
+        for (int i = levelCount - 1; i >= highest; i--)
+        {
+            if (prefs.IsLevelUnlocked(i))
+                return i + 1;
+        }
+        return highest;
+    }
+
     public static bool IsItemOwned(this PrefsStore prefs, int itemIndex) =>
         prefs.GetInt(StoredKeys.BuyItem(itemIndex)) == 1;
 

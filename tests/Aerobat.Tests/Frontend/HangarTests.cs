@@ -120,6 +120,22 @@ public sealed class HangarTests : MenuTest
     private static string AllText(Aerobat.Platform.Core.GameObject go) =>
         string.Join("\n", go.GetComponentsInChildren<UiText>(true).Select(t => t.Text));
 
+    /// <summary>Level 10 reached, level 1 chosen again ("Level_Number" 1): the free unlock and its hint stay.</summary>
+    [Fact]
+    public void A_jet_stays_free_to_unlock_after_replaying_an_early_level()
+    {
+        for (int i = 0; i < 10; i++)
+            Engine.Prefs.SetInt(StoredKeys.LevelUnlock(0, i), 1);
+        OpenHangar(cash: 40, level: 1);
+        Click("JetSelection/Next");
+        Assert.Equal("Locked: UNLOCK makes it yours for free", ObjectNamed("JetSelectionScreen").Child("Hint").GetComponent<UiText>()!.Text);
+        Click("JetSelection/Buy");
+        Assert.True(ObjectNamed("JetSelectionScreen").Child("ConfirmBuy").ActiveSelf);
+        Click("ConfirmBuy/Yes");
+        Assert.Equal(1, Engine.Prefs.GetInt("BuyItem_1"));
+        Assert.Equal(40, Engine.Prefs.GetInt(StoredKeys.Cash));
+    }
+
     [Fact]
     public void From_level_5_a_jet_unlocks_free_of_charge()
     {

@@ -184,11 +184,14 @@ public sealed class ItemStoreTests : MenuTest
 
     /// <summary>From the level where the hangar gives every jet away, the trail that comes with one costs nothing here either.</summary>
     [Theory]
-    [InlineData(JetSelection.UnlockLevel - 1, false)]
-    [InlineData(JetSelection.UnlockLevel, true)]
-    [InlineData(JetSelection.UnlockLevel + 7, true)]
-    public void Once_the_hangar_gives_the_jets_away_their_trails_are_free_here(int levelNumber, bool free)
+    [InlineData(JetSelection.UnlockLevel - 1, 0, false)]
+    [InlineData(JetSelection.UnlockLevel, 0, true)]
+    [InlineData(JetSelection.UnlockLevel + 7, 0, true)]
+    [InlineData(1, 10, true)] // level 10 reached, level 1 chosen again: still free
+    public void Once_the_hangar_gives_the_jets_away_their_trails_are_free_here(int levelNumber, int levelsOpen, bool free)
     {
+        for (int i = 0; i < levelsOpen; i++)
+            Engine.Prefs.SetInt(StoredKeys.LevelUnlock(0, i), 1);
         Engine.Prefs.SetInt(StoredKeys.Level_Number, levelNumber);
         Open(cash: 100);
         StepTo(5);

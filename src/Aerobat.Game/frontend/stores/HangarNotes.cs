@@ -41,7 +41,7 @@ public sealed class HangarNotes : Component
         var prefs = Engine.Prefs;
         int index = jets.arrayIndex;
         int chosen = prefs.GetInt(StoredKeys.EquipedItem);
-        int level = prefs.GetInt(StoredKeys.Level_Number);
+        int level = prefs.HighestLevelReached(jets.LevelCount);
         bool owned = prefs.IsItemOwned(index);
         if (index != _shown || chosen != _chosen || level != _levelNumber)
         {

@@ -15,6 +15,9 @@ public sealed class JetSelection : Component
     /// <summary>From this level number on every jet is free (and so is the smoke trail that comes with it).</summary>
     public const int UnlockLevel = 5;
 
+    /// <summary>How many levels the game has: the free unlock follows the highest of them reached.</summary>
+    public int LevelCount;
+
     public GameObject? buyButton;
     public GameObject? selectButton;
     public GameObject? selectedButton;
@@ -78,7 +81,7 @@ public sealed class JetSelection : Component
     public void Buy()
     {
         BtnSoundControl();
-        if (Engine.Prefs.GetInt(StoredKeys.Level_Number) >= UnlockLevel)
+        if (Engine.Prefs.HighestLevelReached(LevelCount) >= UnlockLevel)
             ConfirmBuy?.SetActive(true);
         else
             NECMessage?.SetActive(true);
