@@ -3,8 +3,9 @@ using Aerobat.Platform.Core;
 namespace Aerobat.Game.Ads;
 
 /// <summary>
-/// Starts the ad network and nothing else. It stores no consent: only the player's own answer may do
-/// that. No shipped scene uses it.
+/// Starts the ad network and nothing else, and only once the player has answered the consent question. It
+/// stores no consent: only the player's own answer may do that. No shipped scene uses it: the placement
+/// singleton and the consent answer start the network there.
 /// </summary>
 public sealed class NewBehaviourScript : Component
 {

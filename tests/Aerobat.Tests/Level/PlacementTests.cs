@@ -10,16 +10,18 @@ namespace Aerobat.Tests.Level;
 /// </summary>
 public sealed class PlacementTests : EngineTest
 {
-    // Data holders and markers that other pieces read; they have no behaviour to meet in a scene on their own.
-    private static readonly string[] DataOnly = ["NewBehaviourScript", "WayPointToJet"];
+    // Markers that other pieces read; they have no behaviour to meet in a scene on their own.
+    private static readonly string[] DataOnly = ["WayPointToJet"];
+
+    // Has behaviour, but a second way to do what the shipped scenes already do: it only starts the ad network
+    // (once the consent question is answered), which the placement singleton and the consent answer do in
+    // every scene with ads. Placing it too would add a starter and show the player nothing.
+    private static readonly string[] AlreadyDoneElsewhere = ["NewBehaviourScript"];
 
     // Added while the game runs, on request: the autopilot with --autopilot (on foot too), the replayer for a
     // replay, the shots the enemies' guns fire, and the start of a player's course in the level scene (a test
     // flight from the workshop, --course).
     private static readonly string[] OnRequest = ["JetAutopilot", "RunReplayer", "FootAutopilot", "EnemyShot", "TestFlightStart"];
-
-    // Pieces built ahead of the scenes that will place them.
-    private static readonly string[] Pending = [];
 
     [Fact]
     public void Every_library_component_is_placed_in_a_shipped_scene()
@@ -38,11 +40,11 @@ public sealed class PlacementTests : EngineTest
         }
         var library = typeof(gameManager).Assembly.GetTypes()
             .Where(t => t.IsSubclassOf(typeof(Component)) && !t.IsAbstract && t.IsPublic)
-            .Where(t => !DataOnly.Contains(t.Name) && !OnRequest.Contains(t.Name) && !Pending.Contains(t.Name))
+            .Where(t => !DataOnly.Contains(t.Name) && !OnRequest.Contains(t.Name) && !AlreadyDoneElsewhere.Contains(t.Name))
             .ToList();
         var missing = library.Where(t => !placed.Contains(t)).Select(t => t.Name).OrderBy(n => n).ToList();
         Assert.True(missing.Count == 0, "placed in no shipped scene: " + string.Join(", ", missing)
-            + " (place it from a course, a prefab or a scene builder; a piece of the ground missions still to come goes in Pending)");
+            + " (place it from a course, a prefab or a scene builder, so that a player meets it)");
     }
 
     private static void Collect(GameObject go, HashSet<Type> into)
