@@ -1,4 +1,3 @@
-using System.Diagnostics;
 using System.Text;
 using Aerobat.Content;
 using Aerobat.Game.Frontend;
@@ -70,14 +69,7 @@ public sealed class DataFolderTests : EngineTest
     public async Task A_second_copy_on_a_folder_in_use_says_so_and_exits_1_while_another_folder_still_plays()
     {
         string data = _folder.File("data");
-        string game = Path.Combine(AppContext.BaseDirectory, "aerobat.dll");
-        var start = new ProcessStartInfo(DotnetHost(), [game, "--headless", "--seconds", "600", "--data-dir", data])
-        {
-            RedirectStandardOutput = true,
-            RedirectStandardError = true,
-            UseShellExecute = false,
-        };
-        using var first = Process.Start(start)!;
+        using var first = ChildProcess.Start("aerobat.dll", "--headless", "--seconds", "600", "--data-dir", data);
         try
         {
             // The first copy holds the folder before its engine logs a line.
@@ -185,11 +177,5 @@ public sealed class DataFolderTests : EngineTest
         }
 
         Assert.Equal(older, File.ReadAllText(_folder.File("prefs.json.bak.prev"), Encoding.UTF8));
-    }
-
-    private static string DotnetHost()
-    {
-        string? host = Environment.GetEnvironmentVariable("DOTNET_HOST_PATH");
-        return !string.IsNullOrEmpty(host) && File.Exists(host) ? host : "dotnet";
     }
 }

@@ -1,4 +1,3 @@
-using System.Diagnostics;
 using Aerobat.Platform.Logging;
 using Aerobat.Platform.Storage;
 
@@ -39,13 +38,7 @@ public sealed class KillDuringWriteTests : IDisposable
         var problems = new List<string>();
         for (int trial = 0; trial < KillsPerLane; trial++)
         {
-            var start = new ProcessStartInfo(DotnetHost(), [writer, folder])
-            {
-                RedirectStandardOutput = true,
-                RedirectStandardError = true,
-                UseShellExecute = false,
-            };
-            using var child = Process.Start(start)!;
+            using var child = ChildProcess.Start(writer, folder);
             var errors = child.StandardError.ReadToEndAsync();
             string? first = await child.StandardOutput.ReadLineAsync();
             if (first is null)
@@ -77,12 +70,5 @@ public sealed class KillDuringWriteTests : IDisposable
             problems.AddRange(lines.Select(l => $"{folder} trial {trial}: {l}"));
         }
         return problems;
-    }
-
-    private static string DotnetHost()
-    {
-        // The dotnet command sets DOTNET_HOST_PATH for the processes it starts; a plain "dotnet" is the fallback.
-        string? host = Environment.GetEnvironmentVariable("DOTNET_HOST_PATH");
-        return !string.IsNullOrEmpty(host) && File.Exists(host) ? host : "dotnet";
     }
 }

@@ -1,4 +1,3 @@
-using System.Diagnostics;
 using Aerobat.Content;
 using Aerobat.Content.Courses;
 using Aerobat.Game.Trial;
@@ -48,12 +47,10 @@ public sealed class CompletionKeptTests : IDisposable
 
     private static async Task<string> RunFinisher(string folder, int flightFrames, int killFrame, int delayMicroseconds = -1)
     {
-        string finisher = Path.Combine(AppContext.BaseDirectory, "Aerobat.Finisher.dll");
         string[] args = delayMicroseconds < 0
-            ? [finisher, folder, $"{flightFrames}", $"{killFrame}"]
-            : [finisher, folder, $"{flightFrames}", $"{killFrame}", $"{delayMicroseconds}"];
-        var start = new ProcessStartInfo(DotnetHost(), args) { RedirectStandardOutput = true, RedirectStandardError = true, UseShellExecute = false };
-        using var child = Process.Start(start)!;
+            ? [folder, $"{flightFrames}", $"{killFrame}"]
+            : [folder, $"{flightFrames}", $"{killFrame}", $"{delayMicroseconds}"];
+        using var child = ChildProcess.Start("Aerobat.Finisher.dll", args);
         var output = child.StandardOutput.ReadToEndAsync();
         var errors = child.StandardError.ReadToEndAsync();
         await child.WaitForExitAsync().WaitAsync(TimeSpan.FromSeconds(60));
@@ -177,14 +174,7 @@ public sealed class CompletionKeptTests : IDisposable
     public async Task A_termination_signal_during_the_completion_ends_the_game_after_its_writes()
     {
         string folder = _folder.File("signal");
-        string game = Path.Combine(AppContext.BaseDirectory, "aerobat.dll");
-        var start = new ProcessStartInfo(DotnetHost(), [game, "--headless", "--level", "1", "--autopilot", "--seconds", "600", "--data-dir", folder])
-        {
-            RedirectStandardOutput = true,
-            RedirectStandardError = true,
-            UseShellExecute = false,
-        };
-        using var child = Process.Start(start)!;
+        using var child = ChildProcess.Start("aerobat.dll", "--headless", "--level", "1", "--autopilot", "--seconds", "600", "--data-dir", folder);
         _ = child.StandardError.ReadToEndAsync();
         string? line;
         while ((line = await child.StandardOutput.ReadLineAsync().WaitAsync(TimeSpan.FromSeconds(120))) is not null && !line.Contains(CompletionLine, StringComparison.Ordinal))
@@ -209,10 +199,4 @@ public sealed class CompletionKeptTests : IDisposable
     [System.Runtime.InteropServices.DllImport("libc", SetLastError = true)]
     private static extern int kill(int pid, int signal);
 #pragma warning restore SYSLIB1054
-
-    private static string DotnetHost()
-    {
-        string? host = Environment.GetEnvironmentVariable("DOTNET_HOST_PATH");
-        return !string.IsNullOrEmpty(host) && File.Exists(host) ? host : "dotnet";
-    }
 }

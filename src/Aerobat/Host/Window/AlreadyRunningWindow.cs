@@ -12,6 +12,8 @@ internal static class AlreadyRunningWindow
 {
     public const double Seconds = 10.0;
 
+    private const int Width = 760, Height = 240;
+
     /// <summary>Shows <paramref name="message"/>; true when a window was shown.</summary>
     public static bool Show(string message, double seconds = Seconds)
     {
@@ -20,7 +22,7 @@ internal static class AlreadyRunningWindow
         Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
         RaylibTrace.Install();
         RaylibTrace.Opening = true;
-        Raylib.InitWindow(760, 200, WindowSession.Title);
+        Raylib.InitWindow(Width, Height, WindowSession.Title);
         RaylibTrace.Opening = false;
         if (!Raylib.IsWindowReady())
             return false;
@@ -41,7 +43,7 @@ internal static class AlreadyRunningWindow
                 y += 38;
             }
             int left = (int)Math.Ceiling(seconds - clock.Elapsed.TotalSeconds);
-            Raylib.DrawText($"Press any key or close this window ({left} s)", 30, 200 - 36, 20, Color.LightGray);
+            Raylib.DrawText($"Press any key or close this window ({left} s)", 30, Height - 36, 20, Color.LightGray);
             Raylib.EndDrawing();
         }
         Raylib.CloseWindow();
@@ -52,7 +54,9 @@ internal static class AlreadyRunningWindow
     {
         var lines = new List<string>();
         string line = "";
-        foreach (string word in text.Split(' '))
+        // A long folder path is one word: it is cut to the width, so that all of it shows.
+        var words = text.Split(' ').SelectMany(w => w.Chunk(width).Select(c => new string(c)));
+        foreach (string word in words)
         {
             if (line.Length > 0 && line.Length + 1 + word.Length > width)
             {
