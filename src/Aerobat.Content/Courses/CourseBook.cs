@@ -32,6 +32,17 @@ public sealed class CourseBook
         _courses = new(LoadAll);
     }
 
+    /// <summary>The flight school's number: outside every book's levels (1 on), so it is never taken for a level.</summary>
+    public const int SchoolNumber = 0;
+
+    private const string SchoolFile = "school.json";
+
+    private static readonly Lazy<Course> s_school = new(static () =>
+        CourseLoader.Parse(ResourceText("Aerobat.Content.Courses." + SchoolFile, SchoolNumber, SchoolFile), SchoolNumber, SchoolFile));
+
+    /// <summary>The flight school's course (school.json), read by the same loader as the levels; a bad file throws a <see cref="CourseException"/>.</summary>
+    public static Course School => s_school.Value;
+
     /// <summary>The courses the game ships.</summary>
     public static CourseBook Shipped { get; } = new();
 
@@ -108,14 +119,7 @@ public sealed class CourseBook
     private static string ResourceName(int number) => Prefix + $"{number:00}.json";
 
     /// <summary>The text of shipped level <paramref name="n"/>'s course file (the workshop copies from it).</summary>
-    public static string Text(int n)
-    {
-        string file = $"level{n:00}.json";
-        using var stream = typeof(CourseBook).Assembly.GetManifestResourceStream(ResourceName(n))
-            ?? throw new CourseException(n, file, "(file)", "no such course file is embedded in the game");
-        using var reader = new StreamReader(stream);
-        return reader.ReadToEnd();
-    }
+    public static string Text(int n) => ResourceText(ResourceName(n), n, $"level{n:00}.json");
 
     /// <summary>Reads and checks every embedded course; the first bad one throws a <see cref="CourseException"/>.</summary>
     internal static IReadOnlyList<Course> LoadAll()
@@ -123,11 +127,15 @@ public sealed class CourseBook
         int count = CountFiles();
         var list = new List<Course>(count);
         for (int n = 1; n <= count; n++)
-        {
-            string file = $"level{n:00}.json";
-            string text = Text(n);
-            list.Add(CourseLoader.Parse(text, n, file));
-        }
+            list.Add(CourseLoader.Parse(Text(n), n, $"level{n:00}.json"));
         return list;
+    }
+
+    private static string ResourceText(string resource, int number, string file)
+    {
+        using var stream = typeof(CourseBook).Assembly.GetManifestResourceStream(resource)
+            ?? throw new CourseException(number, file, "(file)", "no such course file is embedded in the game");
+        using var reader = new StreamReader(stream);
+        return reader.ReadToEnd();
     }
 }

@@ -99,7 +99,10 @@ public static partial class CourseLoader
             var items = new List<CourseItem>(f.Items.Count);
             for (int i = 0; i < f.Items.Count; i++)
                 items.Add(CheckItem(f.Items[i], $"items[{i}]", length, tasks));
-            CheckWhole(items, length, tasks, f.Cues);
+            bool school = f.School ?? false;
+            if (school && level != CourseBook.SchoolNumber)
+                throw Fail("school", "only the flight school's course (school.json) may be a school");
+            CheckWhole(items, length, tasks, f.Cues, school);
             var living = CheckLiving(f, items, length, tasks);
 
             return new Course
@@ -120,6 +123,7 @@ public static partial class CourseLoader
                 Missions = living.Missions,
                 ClearStart = f.ClearStart ?? false,
                 Skies = CheckSkies(f.Skies, f.Environment.Value),
+                School = school,
             };
         }
 
@@ -249,7 +253,8 @@ public static partial class CourseLoader
             };
         }
 
-        private void CheckWhole(List<CourseItem> items, float length, int tasks, List<CueFile?>? cues)
+        // The flight school's course may end without a goal: the tutorial ends the ride itself.
+        private void CheckWhole(List<CourseItem> items, float length, int tasks, List<CueFile?>? cues, bool school)
         {
             int reach = -1;
             for (int i = 0; i < items.Count; i++)
@@ -260,13 +265,16 @@ public static partial class CourseLoader
                     throw Fail($"items[{i}].type", $"a second goal; items[{reach}] is already the goal");
                 reach = i;
             }
-            if (reach < 0)
+            if (reach < 0 && !school)
                 throw Fail("items", "no item of type Reach; every flight ends at a goal");
-            var goal = items[reach];
-            if (goal.D > length - RunOut)
-                throw Fail($"items[{reach}].d", $"the goal needs {RunOut} units of path after it for the run-out (path is {length:0})");
-            if (tasks > 0 && goal.Task != tasks)
-                throw Fail($"items[{reach}].task", $"the goal belongs to the last task ({tasks})");
+            if (reach >= 0)
+            {
+                var goal = items[reach];
+                if (goal.D > length - RunOut)
+                    throw Fail($"items[{reach}].d", $"the goal needs {RunOut} units of path after it for the run-out (path is {length:0})");
+                if (tasks > 0 && goal.Task != tasks)
+                    throw Fail($"items[{reach}].task", $"the goal belongs to the last task ({tasks})");
+            }
             for (int k = 1; k < tasks; k++)
             {
                 bool hasStep = false;
@@ -309,6 +317,7 @@ public static partial class CourseLoader
         public string? Story { get; set; }
         public bool? ClearStart { get; set; }
         public List<string?>? Skies { get; set; }
+        public bool? School { get; set; }
         public List<PropFile?>? Props { get; set; }
         public List<CueFile?>? Cues { get; set; }
         public List<MissionFile?>? Missions { get; set; }

@@ -28,45 +28,22 @@ public static class DemoGameContent
     public const float RightAt = 520f;
     public const float BoostFrom = 950f;
     public const float BoostTo = 1500f;
-    public const float WindFrom = 1600f;
-    public const float WindLength = 200f;
     public const float CompleteAt = 1900f;
 
     /// <summary>How far to the side the OK volumes stand: a firm slide, well short of full reach.</summary>
     public const float OkOffset = 10f;
 
-    /// <summary>The tutorial's course: a gentle country run with a pylon, rings and one wind; it has no goal.</summary>
-    public static Course Course { get; } = new()
-    {
-        Number = CourseBook.LevelCount + 1,
-        Name = "Flight School",
-        Objective = "",
-        Environment = CourseEnvironment.OpenCountry,
-        TimeLimit = 0f,
-        Path =
-        [
-            new(0, 40, 0), new(0, 40, 400), new(25, 40, 800), new(0, 40, 1200),
-            new(-25, 40, 1600), new(0, 40, 2000), new(0, 40, 2300),
-        ],
-        Items =
-        [
-            Ring(150), Ring(220),
-            Ring(360, -12), Ring(420, -12),
-            Ring(580, 12), Ring(640, 12),
-            Ring(730, -12), Item(CourseItemKind.Pylon, 790, 0f, 4f, 4f), Ring(790, -12), Ring(880),
-            Ring(1000), Ring(1100), Ring(1200), Ring(1300), Ring(1400),
-            Item(CourseItemKind.Wind, WindFrom, 0f, 44f, WindLength, shift: 100f),
-            Ring(1650, -12), Item(CourseItemKind.Pylon, 1680, 10f, 4f, 4f), Ring(1710, -12), Item(CourseItemKind.Pylon, 1750, 10f, 4f, 4f),
-            Ring(1770, -12),
-        ],
-    };
+    /// <summary>The tutorial's course (school.json): a gentle country run with a pylon, rings and one wind; it has no goal.</summary>
+    public static Course Course => CourseBook.School;
 
-    private static CourseItem Ring(float d, float x = 0f) => Item(CourseItemKind.Ring, d, x, 9f, 2f);
+    /// <summary>Where the school's cross-wind starts, and how long it blows: its wind zone's.</summary>
+    public static float WindFrom => Wind.D;
 
-    private static CourseItem Item(CourseItemKind kind, float d, float x, float width, float length, float shift = 0f) =>
-        new() { Kind = kind, D = d, X = x, Width = width, Length = length, Shift = shift };
+    public static float WindLength => Wind.Length;
 
-    /// <summary>Builds the tutorial's content, inactive; the router switches it on. Its world comes after the game's <paramref name="levelCount"/> levels.</summary>
+    private static CourseItem Wind => Course.Items.First(static i => i.Kind == CourseItemKind.Wind);
+
+    /// <summary>Builds the tutorial's content, inactive; the router switches it on. <paramref name="levelCount"/>: the game's levels, one of which the tutorial may lead on to.</summary>
     public static GameObject Build(Scene scene, int levelCount)
     {
         var engine = scene.Engine;
@@ -74,9 +51,8 @@ public static class DemoGameContent
         var controllerGo = new GameObject("DemoController", root);
         var controller = controllerGo.AddComponent(new DemoController());
 
-        // Numbered after the last level, so that its scenery is never taken for a level's.
-        var course = Course.Number == levelCount + 1 ? Course : Course with { Number = levelCount + 1 };
-        var world = LevelWorld.Build(scene, levelCount, course);
+        // Numbered outside the levels' range, so that its scenery is never taken for a level's.
+        var world = LevelWorld.Build(scene, Course.Number - 1, Course);
         world.Root.Name = "DemoWorld";
         root.AddChild(world.Root);
         world.Root.SetActive(true);

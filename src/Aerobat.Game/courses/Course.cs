@@ -51,6 +51,9 @@ public sealed record Course
     /// <summary>The level starts without its fog; a cue with fog brings it down.</summary>
     public bool ClearStart { get; init; }
 
+    /// <summary>The flight school's course: the one course that may have no goal (the tutorial ends it itself).</summary>
+    public bool School { get; init; }
+
     public bool IsTimed => TimeLimit > 0;
 
     /// <summary>The goal of the flight.</summary>

@@ -51,6 +51,15 @@ public sealed class CourseBookTests
     }
 
     [Fact]
+    public void The_flight_school_is_read_from_its_file_with_a_number_no_level_has()
+    {
+        var school = CourseBook.School;
+        Assert.True(school.School);
+        Assert.DoesNotContain(All, c => c.Number == school.Number);
+        Assert.DoesNotContain(school.Items, i => i.Kind == CourseItemKind.Reach);
+    }
+
+    [Fact]
     public void The_first_levels_are_gentle_and_the_last_are_hard()
     {
         // Hard means more to dodge per kilometre than the gentle start.

@@ -80,6 +80,20 @@ public sealed class CourseLoaderTests
     }
 
     [Fact]
+    public void Only_the_flight_school_may_fly_without_a_goal()
+    {
+        string noGoal = Good.Replace("{\"type\": \"Reach\", \"d\": 500, \"task\": 2}", "{\"type\": \"Ring\", \"d\": 500}", StringComparison.Ordinal);
+        string school = noGoal.Replace("\"name\": \"Test Run\",", "\"name\": \"Test Run\", \"school\": true,", StringComparison.Ordinal);
+
+        var c = CourseLoader.Parse(school, CourseBook.SchoolNumber, "school.json");
+
+        Assert.True(c.School);
+        Assert.DoesNotContain(c.Items, i => i.Kind == CourseItemKind.Reach);
+        Assert.Equal("school", Assert.Throws<CourseException>(() => CourseLoader.Parse(school, 7, "test.json")).Field);
+        Assert.Equal("items", Assert.Throws<CourseException>(() => CourseLoader.Parse(noGoal, CourseBook.SchoolNumber, "school.json")).Field);
+    }
+
+    [Fact]
     public void A_second_goal_is_refused()
     {
         var json = Good.Replace("{\"type\": \"Rock\", \"d\": 200}", "{\"type\": \"Reach\", \"d\": 200, \"task\": 2}");
