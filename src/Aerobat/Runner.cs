@@ -145,7 +145,14 @@ public static class Runner
         {
             if (replay is not null)
                 return Replay(options.ReplayFile!, replay, registerScenes, stdout, stderr, options.Trace, logFile);
-            return RunGame(options, ghost, script, course, firstScene, registerScenes, stdout, stderr, logFile, audioFile);
+            int code = RunGame(options, ghost, script, course, firstScene, registerScenes, stdout, stderr, logFile, audioFile);
+            audioFile?.Dispose();
+            if (audioFile?.Problem is { } problem)
+            {
+                stderr.WriteLine($"aerobat: cannot write the audio file {audioFile.Path}: {problem}");
+                return code == ExitOk ? ExitFailed : code;
+            }
+            return code;
         }
         finally
         {

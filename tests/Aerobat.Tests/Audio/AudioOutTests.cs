@@ -31,5 +31,19 @@ public sealed class AudioOutTests : IDisposable
         Assert.True(wav.RmsDb(10, 40) > -35, $"RMS {wav.RmsDb(10, 40):F1} dBFS");
     }
 
+    [Fact]
+    public void A_file_that_fills_up_costs_the_sound_not_the_run_and_says_so_in_one_line()
+    {
+        // /dev/full takes the file's opening and refuses every write: a disk that is full from the start.
+        if (!File.Exists("/dev/full"))
+            return;
+        var stderr = new StringWriter();
+        int code = Runner.Run(["--headless", "--seconds", "2", "--data-dir", _folder.File("data"), "--audio-out", "/dev/full"], TextWriter.Null, stderr, GameScenes.RegisterAll);
+        string said = stderr.ToString().ReplaceLineEndings("\n");
+        Assert.StartsWith("aerobat: cannot write the audio file /dev/full: ", said, StringComparison.Ordinal);
+        Assert.Equal(1, said.Count(c => c == '\n'));
+        Assert.Equal(Runner.ExitFailed, code);
+    }
+
     public void Dispose() => _folder.Dispose();
 }

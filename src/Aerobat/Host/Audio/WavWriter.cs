@@ -4,7 +4,8 @@ namespace Aerobat.Host.Audio;
 
 /// <summary>
 /// Writes mono 32-bit float samples to a WAV file as they come (the samples a speaker would get, unchanged),
-/// and fills in the header's sizes when it is closed.
+/// and fills in the header's sizes when it is closed. A file that cannot be written to (a full disk) stops
+/// taking samples and keeps the reason in <see cref="Problem"/>: the sound is not worth the game.
 /// </summary>
 internal sealed class WavWriter : IDisposable
 {
@@ -30,16 +31,28 @@ internal sealed class WavWriter : IDisposable
     /// <summary>Samples written so far.</summary>
     public long Samples => _samples;
 
+    /// <summary>Why the file could not be written to, once it could not; null while all is well.</summary>
+    public string? Problem { get; private set; }
+
     public void Write(ReadOnlySpan<float> samples)
     {
-        while (samples.Length > 0)
+        if (Problem is not null || _closed)
+            return;
+        try
         {
-            int n = Math.Min(samples.Length, _chunk.Length / sizeof(float));
-            for (int i = 0; i < n; i++)
-                BinaryPrimitives.WriteSingleLittleEndian(_chunk.AsSpan(i * sizeof(float)), samples[i]);
-            _file.Write(_chunk, 0, n * sizeof(float));
-            _samples += n;
-            samples = samples[n..];
+            while (samples.Length > 0)
+            {
+                int n = Math.Min(samples.Length, _chunk.Length / sizeof(float));
+                for (int i = 0; i < n; i++)
+                    BinaryPrimitives.WriteSingleLittleEndian(_chunk.AsSpan(i * sizeof(float)), samples[i]);
+                _file.Write(_chunk, 0, n * sizeof(float));
+                _samples += n;
+                samples = samples[n..];
+            }
+        }
+        catch (IOException ex)
+        {
+            Problem = ex.Message;
         }
     }
 
@@ -76,12 +89,26 @@ internal sealed class WavWriter : IDisposable
         _closed = true;
         try
         {
-            _file.Position = 0;
-            WriteHeader();
+            if (Problem is null)
+            {
+                _file.Position = 0;
+                WriteHeader();
+            }
+        }
+        catch (IOException ex)
+        {
+            Problem = ex.Message;
         }
         finally
         {
-            _file.Dispose();
+            try
+            {
+                _file.Dispose();
+            }
+            catch (IOException ex)
+            {
+                Problem ??= ex.Message;
+            }
         }
     }
 }
