@@ -210,6 +210,15 @@ public static class WorkshopScene
         UiRect.Of(backdrop).Fill();
         Image(backdrop, InkSolid.WithAlpha(0.94f), ImageShape.RoundedRect, 16f).RaycastTarget = false;
         var map = mapGo.AddComponent(new WorkshopMap { JetCamera = jetCamera, Backdrop = backdrop });
+        var legend = Node(backdrop, "Legend", Anchor.TopLeft, new Vector2(14f, 8f), new Vector2(840f, 22f));
+        legend.AddComponent(new UiText
+        {
+            Text = "From above, north up.  Green square: the start   grey: waypoints   amber dot: the cursor   white bar: the goal",
+            FontSize = 15f,
+            Color = Muted,
+            Alignment = TextAlign.Left,
+            RaycastTarget = false,
+        });
 
         var editor = page.AddComponent(new WorkshopEditor
         {

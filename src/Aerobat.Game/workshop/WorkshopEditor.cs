@@ -20,6 +20,11 @@ public sealed class WorkshopEditor : Component
 {
     public const float AutosaveSeconds = 5f;
 
+    /// <summary>Seconds without an edit before the loader's check runs again.</summary>
+    public const float CheckPause = 0.25f;
+
+    private double _lastChange = double.NegativeInfinity;
+
     /// <summary>The most lines the field panel has.</summary>
     public const int FieldRows = 10;
 
@@ -142,7 +147,8 @@ public sealed class WorkshopEditor : Component
             return;
         if (Text is null || !Text.IsOpen)
             ReadInput();
-        if (_checkDue)
+        // The loader's check waits for a pause in the editing: a held key or a drag does not run it every frame.
+        if (_checkDue && Engine.Time.RealTime - _lastChange >= CheckPause)
             Check();
         if (_viewDue)
             RefreshView();
@@ -228,6 +234,7 @@ public sealed class WorkshopEditor : Component
         else if (kind == CourseItemKind.Reach && _draft.Tasks > 0)
             item.Task = _draft.Tasks;
         _draft.Items.Add(item);
+        Changed();
         Select(SelectionKind.Item, _draft.Items.Count - 1);
         Say(KindCaption(kind) + " placed at " + item.D.ToString("0", CultureInfo.InvariantCulture));
     }
@@ -243,6 +250,7 @@ public sealed class WorkshopEditor : Component
         while (_draft.Props.Exists(p => p.Name == name))
             name = "Prop_" + (++n).ToString(CultureInfo.InvariantCulture);
         _draft.Props.Add(new PropDraft { Name = name, Kind = CoursePropKind.Windmill, D = CursorD, X = CursorX == 0 ? 40 : CursorX * 3, Y = 0 });
+        Changed();
         Select(SelectionKind.Prop, _draft.Props.Count - 1);
     }
 
@@ -291,6 +299,7 @@ public sealed class WorkshopEditor : Component
             default:
                 return;
         }
+        Changed();
         Select(SelectionKind.Course, 0);
     }
 
@@ -305,6 +314,7 @@ public sealed class WorkshopEditor : Component
             var copy = _draft.Items[Index];
             copy.D += 30;
             _draft.Items.Add(copy);
+            Changed();
             Select(SelectionKind.Item, _draft.Items.Count - 1);
         }
         else if (Kind == SelectionKind.Prop && Index < _draft.Props.Count)
@@ -312,6 +322,7 @@ public sealed class WorkshopEditor : Component
             Edit();
             var p = _draft.Props[Index];
             _draft.Props.Add(p with { Name = p.Name + "_copy", D = p.D + 30 });
+            Changed();
             Select(SelectionKind.Prop, _draft.Props.Count - 1);
         }
         else if (Kind == SelectionKind.Point)
@@ -650,6 +661,7 @@ public sealed class WorkshopEditor : Component
 
     private void Changed()
     {
+        _lastChange = Engine.Time.RealTime;
         _unsaved = true;
         _checkDue = _viewDue = true;
     }
@@ -768,6 +780,9 @@ public sealed class WorkshopEditor : Component
         {
             case SelectionKind.Item when Index < _draft.Items.Count:
                 n = ItemFields.Of(_draft.Items[Index].Kind, _fields);
+                // The mission an item belongs to, in a course of missions.
+                if (_draft.Keeps("missions"))
+                    _fields[n++] = EditField.Mission;
                 break;
             case SelectionKind.Point:
                 _fields[0] = EditField.PointX;
@@ -792,6 +807,7 @@ public sealed class WorkshopEditor : Component
                 n = 6;
                 break;
         }
+        var faulty = FaultyField();
         for (int r = 0; r < Rows.Length; r++)
         {
             bool on = r < n;
@@ -799,8 +815,52 @@ public sealed class WorkshopEditor : Component
             if (!on)
                 continue;
             RowLabels[r].Text = ItemFields.Label(_fields[r]);
+            // The field the loader's message names, in its colour, on the item it names.
+            RowLabels[r].Color = _fields[r] == faulty ? FaultText : LabelText;
             RowValues[r].Text = ValueOf(_fields[r]);
         }
+    }
+
+    private static readonly Platform.Rendering.Color FaultText = new(1f, 0.3f, 0.3f);
+    private static readonly Platform.Rendering.Color LabelText = Platform.Rendering.Color.FromHex("#9FB3C8");
+
+    /// <summary>The field of the selection that the loader's message names, or None.</summary>
+    public EditField FaultyField()
+    {
+        if (_problem is not { } p)
+            return EditField.None;
+        bool mine = Kind switch
+        {
+            SelectionKind.Item => p.Item == Index,
+            SelectionKind.Point => p.Point == Index,
+            SelectionKind.Prop => p.Prop == Index,
+            _ => p.Item < 0 && p.Point < 0 && p.Prop < 0,
+        };
+        if (!mine)
+            return EditField.None;
+        string f = p.Field;
+        int dot = f.LastIndexOf('.');
+        string member = dot >= 0 ? f[(dot + 1)..] : f;
+        return (Kind, member) switch
+        {
+            (SelectionKind.Item, "d") => EditField.D,
+            (SelectionKind.Item, "x") => EditField.X,
+            (SelectionKind.Item, "width") => EditField.Width,
+            (SelectionKind.Item, "length") => EditField.Length,
+            (SelectionKind.Item, "shift") => EditField.Shift,
+            (SelectionKind.Item, "task") => EditField.Task,
+            (SelectionKind.Item, "lead") => EditField.Lead,
+            (SelectionKind.Item, "open") => EditField.Open,
+            (SelectionKind.Item, "mission") => EditField.Mission,
+            (SelectionKind.Point, _) => EditField.Height,
+            (SelectionKind.Prop, "d") => EditField.PropD,
+            (SelectionKind.Prop, "y") => EditField.PropY,
+            (SelectionKind.Course, "name") => EditField.Name,
+            (SelectionKind.Course, "objective") => EditField.Briefing,
+            (SelectionKind.Course, "timeLimit") => EditField.TimeLimit,
+            (SelectionKind.Course, "tasks") => EditField.Tasks,
+            _ => EditField.None,
+        };
     }
 
     /// <summary>The fields the panel shows now, in order (None past the last).</summary>

@@ -45,6 +45,14 @@ public sealed class WorkshopMap : Component
                 JetCamera.GameObject.SetActive(value);
             Backdrop?.SetActive(!value);
             _world?.SetActive(value);
+            // The view from above's marks stay out of the jet's view.
+            _layer?.SetActive(!value);
+            _cursor?.GameObject.SetActive(!value);
+            if (value)
+            {
+                _selection?.GameObject.SetActive(false);
+                _fault?.GameObject.SetActive(false);
+            }
         }
     }
 
@@ -114,6 +122,8 @@ public sealed class WorkshopMap : Component
     {
         ArgumentNullException.ThrowIfNull(editor);
         EnsureLayers();
+        _layer!.SetActive(!_jetView);
+        _cursor!.GameObject.SetActive(!_jetView);
         _shown = editor;
         var draft = editor.Draft;
         var shape = editor.Shape;
@@ -124,11 +134,12 @@ public sealed class WorkshopMap : Component
         for (float d = 0f; d <= length; d += spacing)
             Place(_dots, dot++, ToMap(shape.At(d, 0f)), 4f, PathColour, ImageShape.Circle);
         for (int i = 0; i < draft.Path.Count; i++)
-            Place(_marks, mark++, ToMap(draft.Path[i]), 12f, WaypointColour, ImageShape.Rect);
+            Place(_marks, mark++, ToMap(draft.Path[i]), i == 0 ? 16f : 10f, i == 0 ? StartColour : WaypointColour, ImageShape.RoundedRect);
         for (int i = 0; i < draft.Items.Count; i++)
         {
             var it = draft.Items[i];
-            var size = new Vector2(MathF.Max(it.Width * _scale, 11f), MathF.Max(it.Length * _scale, 11f));
+            float least = it.Kind == CourseItemKind.Reach ? 18f : 11f;
+            var size = new Vector2(MathF.Max(it.Width * _scale, least), MathF.Max(it.Length * _scale, least * 0.6f));
             Place(_marks, mark++, ToMap(shape.At(it.D + (it.Kind == CourseItemKind.Wind ? it.Length / 2 : 0), it.X)), size, ColourOf(it.Kind), ImageShape.Rect);
         }
         for (int i = 0; i < draft.Props.Count; i++)
@@ -138,11 +149,11 @@ public sealed class WorkshopMap : Component
 
         Put(_cursor!, ToMap(shape.At(editor.CursorD, editor.CursorX)), new Vector2(16f));
         var selected = SelectedPoint(editor);
-        _selection!.GameObject.SetActive(selected is not null);
+        _selection!.GameObject.SetActive(selected is not null && !_jetView);
         if (selected is { } s)
             Put(_selection, ToMap(s), new Vector2(26f));
         var fault = FaultPoint(editor);
-        _fault!.GameObject.SetActive(fault is not null);
+        _fault!.GameObject.SetActive(fault is not null && !_jetView);
         if (fault is { } f)
             Put(_fault, ToMap(f), new Vector2(34f));
         ShowWorld(editor);
@@ -306,7 +317,7 @@ public sealed class WorkshopMap : Component
             Block(n++, it.Kind, centre, new Vector3(it.Width, height, MathF.Max(it.Length, 1f)), iforward);
         }
         for (int i = 0; i + 1 < draft.Path.Count; i++)
-            Block(n++, CourseItemKind.Target, draft.Path[i] with { Y = draft.Path[i].Y * 0.5f }, new Vector3(1f, draft.Path[i].Y, 1f), Vector3.UnitZ);
+            Block(n++, CourseItemKind.Target, draft.Path[i] with { Y = draft.Path[i].Y * 0.5f }, new Vector3(0.4f, draft.Path[i].Y, 0.4f), Vector3.UnitZ);
         for (int i = n; i < _blocks.Count; i++)
             _blocks[i].SetActive(false);
     }
@@ -334,7 +345,8 @@ public sealed class WorkshopMap : Component
     }
 
     private static readonly Color PathColour = Color.FromHex("#9FB3C8");
-    private static readonly Color WaypointColour = Color.FromHex("#F4F7FB");
+    private static readonly Color WaypointColour = Color.FromHex("#7F93A8");
+    private static readonly Color StartColour = Color.FromHex("#3DDC84");
     private static readonly Color PropColour = Color.FromHex("#B388FF");
     private static readonly Color CursorColour = Color.FromHex("#FFB020").WithAlpha(0.85f);
     private static readonly Color SelectionColour = Color.FromHex("#FFFFFF").WithAlpha(0.45f);

@@ -78,7 +78,7 @@ public sealed class WorkshopEndToEndTests : IDisposable
         Assert.Equal(2, draft.Items.Count(i => i.Kind == CourseItemKind.Ring));
         Assert.Single(draft.Items, i => i.Kind == CourseItemKind.Wind && i.D == 650f);
         Assert.Single(draft.Items, i => i.Kind == CourseItemKind.Door && i.D == 1000f);
-        _game.Frames(1);
+        _game.Seconds(WorkshopEditor.CheckPause + 0.1);
         Assert.True(Editor.Problem is null, Editor.Problem?.ToString());
         var selected = (Editor.Kind, Editor.Index, Editor.CursorD);
 
@@ -146,10 +146,12 @@ public sealed class WorkshopEndToEndTests : IDisposable
         Assert.Equal(start + 2, Editor.Draft.Items.Count);
 
         // Nothing is written at once; within five seconds it is, without leaving the editor.
+        Assert.Equal(start, OnDisk());
         _game.Seconds(WorkshopEditor.AutosaveSeconds + 0.2);
-        var store = new CourseStore(_folder.Path, new EngineLog());
-        store.Refresh();
-        Assert.Equal(start + 2, store.Entries.Single().Draft!.Items.Count);
+        Assert.Equal(start + 2, OnDisk());
+        _game.Click("Place_Ring");
+        _game.Seconds(WorkshopEditor.AutosaveSeconds + 0.2);
+        Assert.Equal(start + 3, OnDisk());
     }
 
     [Fact]
@@ -199,8 +201,42 @@ public sealed class WorkshopEndToEndTests : IDisposable
         var copy = store.Entries[^1];
         Assert.Equal("First Flight (copy)", copy.Draft!.Name);
         _game.Click("MyCourses/Open");
+        _game.Seconds(WorkshopEditor.CheckPause + 0.1);
         Assert.True(Editor.IsOpen);
         Assert.True(Editor.Problem is null, Editor.Problem?.ToString());
+    }
+
+    [Fact]
+    public void The_loaders_own_message_shows_on_the_item_and_the_field_it_names_until_the_edit_is_undone()
+    {
+        OpenNewCourse();
+        CursorTo(Way.Mouse, 1550f, 0f);
+        _game.Click("Place_Wind");
+        _game.Seconds(WorkshopEditor.CheckPause + 0.1);
+        var problem = Editor.Problem;
+        Assert.NotNull(problem);
+        Assert.Equal(Editor.Draft.Items.Count - 1, problem.Value.Item);
+        Assert.Equal("runs past the end of the path", problem.Value.Message);
+        string check = _engine.Find("Editor")!.Child("Check").GetComponent<UiText>()!.Text;
+        Assert.Equal($"! WIND {Editor.Draft.Items.Count}: runs past the end of the path", check);
+        Assert.Equal(EditField.Length, Editor.FaultyField());
+        Assert.True(_engine.Find("Fault")!.ActiveSelf, "the map rings the item at fault");
+        // Flying is refused while it stands.
+        _game.Click("FlyFromStart");
+        Assert.Equal(SceneNames.Workshop, _game.Scene);
+
+        Chord(Key.Z);
+        _game.Seconds(WorkshopEditor.CheckPause + 0.1);
+        Assert.Null(Editor.Problem);
+        Assert.StartsWith("Ready to fly", _engine.Find("Editor")!.Child("Check").GetComponent<UiText>()!.Text, StringComparison.Ordinal);
+    }
+
+    /// <summary>The items of the one course in the folder, as a fresh reading of the disk finds them.</summary>
+    private int OnDisk()
+    {
+        var store = new CourseStore(_folder.Path, new EngineLog());
+        store.Refresh();
+        return store.Entries.Single().Draft!.Items.Count;
     }
 
     private void OpenNewCourse()
