@@ -18,17 +18,39 @@ namespace Aerobat.Content.GamePlay;
 
 /// <summary>
 /// The tutorial inside the level scene ("DemoGame"): a short course of its own ridden by the equipped jet,
-/// with a left turn and a right turn that stop the ride until the jet slides into the matching OK volume,
-/// a pylon to fly round, a boost stretch, one wind to steer against, and the completion volume; and its
+/// in five lessons: a left turn and a right turn that stop the ride until the jet slides into the matching OK
+/// volume, a pylon to hold a line past until it is behind (its prompt stops the ride the same way), a boost
+/// stretch, and one wind, announced before its gust, to steer against; then the completion volume. And its
 /// screen: the prompts, the pause, completion and crash cards. No level controller and no goal zone.
 /// </summary>
 public static class DemoGameContent
 {
     public const float LeftAt = 300f;
     public const float RightAt = 520f;
+
+    /// <summary>The hold-the-line lesson: its prompt stops the ride here, well before the pylon it names.</summary>
+    public const float LineAt = 700f;
+
+    /// <summary>The pylon of that lesson, in the middle of the path; its ring line runs beside it and on past its far edge.</summary>
+    public const float PylonAt = 790f;
+
+    /// <summary>Past here the pylon is behind the jet, and the prompt says to let go.</summary>
+    public const float LinePast = PylonAt + 14f;
+
     public const float BoostFrom = 950f;
-    public const float BoostTo = 1500f;
+    public const float BoostTo = 1350f;
+
+    /// <summary>How far before its gust the wind is announced: five seconds at the school's speed.</summary>
+    public const float WindWarning = 150f;
+
     public const float CompleteAt = 1900f;
+
+    /// <summary>Where each lesson starts (a continue after a crash starts there) and its name.</summary>
+    public static IReadOnlyList<(float From, string Name)> Lessons { get; } =
+    [
+        (0f, "TURN LEFT"), (RightAt - 100f, "TURN RIGHT"), (LineAt - 60f, "HOLD THE LINE"),
+        (BoostFrom - 50f, "BOOST"), (WindFrom - WindWarning - 50f, "WIND"),
+    ];
 
     /// <summary>How far to the side the OK volumes stand: a firm slide, well short of full reach.</summary>
     public const float OkOffset = 10f;
@@ -85,6 +107,8 @@ public static class DemoGameContent
         Volume(parent, path, "Left_OK", LeftAt - 2f, -OkOffset, new Vector3(8f, 30f, 16f), Marker(engine));
         Volume(parent, path, "Right", RightAt, 0f, new Vector3(30f, 30f, 2f));
         Volume(parent, path, "Right_OK", RightAt - 2f, OkOffset, new Vector3(8f, 30f, 16f), Marker(engine));
+        Volume(parent, path, "Pylon", LineAt, 0f, new Vector3(30f, 30f, 2f));
+        Volume(parent, path, "Pylon_OK", LineAt - 2f, -OkOffset, new Vector3(8f, 30f, 16f), Marker(engine));
         Volume(parent, path, "Complete", CompleteAt, 0f, new Vector3(70f, 60f, 4f));
     }
 
@@ -140,9 +164,13 @@ public static class DemoGameContent
             PauseButton = pause,
             BoostFrom = BoostFrom,
             BoostTo = BoostTo,
-            WindFrom = WindFrom - 60f,
+            WindFrom = WindFrom - WindWarning,
             WindTo = WindFrom + WindLength,
+            LinePast = LinePast,
+            LineReady = OkOffset - 4f,
         });
+        c.LessonStarts = [.. Lessons.Select(l => l.From)];
+        c.LessonNames = [.. Lessons.Select(l => l.Name)];
 
         var nos = Node(hud, "NosBtn", Anchor.BottomRight, new Vector2(-40f, -40f), new Vector2(170f, 170f));
         Image(nos, Amber.WithAlpha(0.92f), ImageShape.Circle);
@@ -160,9 +188,14 @@ public static class DemoGameContent
         jetController.BtnController = buttons;
 
         c.TapToStart = Prompt(canvas, "TapToStart", "TAP TO START", "Press A or D, click, Enter or the pad's (A) to take off", Sky);
+        // After a crash and CONTINUE the ride starts at its lesson, and the card says which.
+        float resumeAt = DemoController.PendingResume(engine);
+        int lesson = resumeAt > 0f ? c.LessonAt(resumeAt) : -1;
         // A newcomer who chose a later level meets the flight school first: the card says why.
         int chosen = engine.Prefs.GetInt(StoredKeys.Level_Number);
-        if (chosen > 1 && chosen <= levelCount)
+        if (lesson > 0)
+            SecondLine(c.TapToStart, "Back to the lesson: " + Lessons[lesson].Name);
+        else if (chosen > 1 && chosen <= levelCount)
             SecondLine(c.TapToStart, "First, a short flight school. Your chosen level follows.");
         // With the on-screen buttons set to never, the prompts name only the keys and the stick.
         bool buttonsShown = DisplaySettings.Mode(engine) != 2;
@@ -174,11 +207,16 @@ public static class DemoGameContent
             : "Hold D or the right arrow, or push the stick right, into the ring", Amber);
         c.LeftOK = Prompt(canvas, "LeftOK", "NICE!", "Let go and the jet slides back to the middle", Go);
         c.RightOK = Prompt(canvas, "RightOK", "NICE!", "Let go and the jet slides back to the middle", Go);
+        c.HoldLine = Prompt(canvas, "HoldLine", "<<  HOLD LEFT PAST THE PYLON", buttonsShown
+            ? "A pylon ahead: hold A, the < button or the stick left, and keep holding until it is behind you"
+            : "A pylon ahead: hold A or the stick left, and keep holding until it is behind you", Amber);
+        c.LineOK = Prompt(canvas, "LineOK", "NICE!", "The pylon is behind you: now let go", Go);
         c.HereYouGo = Prompt(canvas, "HereYouGo", "HERE YOU GO!", buttonsShown
             ? "A clear straight: hold Left Shift, the BOOST button or the right trigger"
             : "A clear straight: hold Left Shift or the right trigger", Amber);
-        steering.namedBy = [c.LeftTurn, c.RightTurn, c.HereYouGo];
-        ride.WindHint = Prompt(canvas, "WindHint", "WIND!", "It pushes you right, into the pylons: hold A or the left arrow against it", Alarm);
+        steering.namedBy = [c.LeftTurn, c.RightTurn, c.HoldLine, c.HereYouGo];
+        ride.WindHint = Prompt(canvas, "WindHint", "WIND AHEAD", "It will push you right, toward the pylons: when it blows, hold A or the left arrow against it", Alarm);
+        WindArrow(ride.WindHint, Alarm);
 
         var size = new Vector2(560f, 420f);
         var (paused, pausePanel) = Dialog(canvas, "DemoPausePop", "PAUSED", Sky, size);
@@ -201,15 +239,30 @@ public static class DemoGameContent
 
         var (fail, failPanel) = Dialog(canvas, "DemoFail", "CRASHED!", Alarm, size);
         GamePlayHud.Subtitle(fail, "Every pilot crashes. Up you go again.");
-        var retry = GamePlayHud.DialogButton(fail, "RetryBtn", "RETRY", 0, Amber, InkSolid);
-        retry.OnClick.Add(c.RetryBtn);
-        GamePlayHud.DialogButton(fail, "MenuBtn", "MAIN MENU", 1, Edge, Text).OnClick.Add(c.MenuBtn);
-        failPanel.DefaultButton = retry;
+        var again = GamePlayHud.DialogButton(fail, "ContinueBtn", "CONTINUE FROM THE LAST LESSON", 0, Amber, InkSolid);
+        UiRect.Of(again.GameObject).SizeDelta = new Vector2(500f, 66f);
+        again.OnClick.Add(c.ContinueBtn);
+        GamePlayHud.DialogButton(fail, "RetryBtn", "RETRY FROM THE START", 1, Edge, Text).OnClick.Add(c.RetryBtn);
+        GamePlayHud.DialogButton(fail, "MenuBtn", "MAIN MENU", 2, Edge, Text).OnClick.Add(c.MenuBtn);
+        failPanel.DefaultButton = again;
         c.DemoFail = fail;
 
-        foreach (var go in new[] { c.LeftTurn, c.RightTurn, c.LeftOK, c.RightOK, c.HereYouGo, ride.WindHint, paused, complete, fail })
+        foreach (var go in new[] { c.LeftTurn, c.RightTurn, c.LeftOK, c.RightOK, c.HoldLine, c.LineOK, c.HereYouGo, ride.WindHint, paused, complete, fail })
             go.SetActive(false);
         return canvas;
+    }
+
+    /// <summary>An arrow on each side of a prompt's title, the way the wind blows (left to right).</summary>
+    private static void WindArrow(GameObject prompt, Color color)
+    {
+        foreach (var (name, x) in new[] { ("ArrowLeft", 40f), ("ArrowRight", 720f) })
+        {
+            var arrow = Node(prompt, name, Anchor.TopLeft, new Vector2(x, 22f), new Vector2(140f, 56f));
+            var shaft = Node(arrow, "Shaft", Anchor.Left, new Vector2(0f, 0f), new Vector2(104f, 14f), new Vector2(0f, 0.5f));
+            Image(shaft, color, ImageShape.Rect).RaycastTarget = false;
+            var head = Node(arrow, "Head", Anchor.Right, new Vector2(0f, -4f), new Vector2(56f, 70f), new Vector2(1f, 0.5f));
+            head.AddComponent(new UiText { Text = ">", FontSize = 70f, Color = color, Bold = true, RaycastTarget = false });
+        }
     }
 
     /// <summary>Lengthens a prompt card by one line under its first.</summary>

@@ -126,6 +126,7 @@ public sealed class AdsEndToEndTests : AdsTest
     public void In_the_store_a_watched_video_raises_the_balance_by_300()
     {
         Engine.Prefs.SetInt("Cash", 120);
+        Engine.Prefs.SetInt("Demo", 1); // the flight school flown: PLAY opens the hangar
         StartGame();
         AnswerFirstRun("Decline");
         Assert.Equal(0, Engine.Prefs.GetInt("ConsentSet"));

@@ -59,12 +59,8 @@ public sealed class EndToEndTests : EngineTest
                 Assert.True(run.Game.Shown("PrivacyPanel"));
                 run.Click("PrivacyPanel/PolicyAccept");
                 run.Click("ConsentPanel/Accept");
+                // A fresh install's PLAY goes straight to the tutorial; the autopilot answers its prompts and flies it.
                 run.Click("MainMenuHud/mainToJetSelectionNext");
-                run.Click("JetSelection/JetToLevelSelectionNext");
-                run.Click("Levels/levelSetting_1");
-                run.Click("LevelSelection/Next");
-
-                // A fresh install meets the tutorial first; the autopilot answers its prompts and flies it.
                 run.Game.Until(() => run.Game.Scene == "GamePlay" && DemoController.instance is not null, 10, "the tutorial loaded");
                 Assert.Null(gameManager.instance);
                 run.Game.Until(() => run.Game.Shown("DemoConmpletePop"), 120, "the tutorial flown");

@@ -33,6 +33,8 @@ public sealed class FocusMapTests : EngineTest
 
     private void OpenMainMenu(bool consentAnswered = true)
     {
+        // The flight school flown: PLAY opens the hangar.
+        Engine.Prefs.SetInt(StoredKeys.Demo, 1);
         Game.BootGame();
         Until(() => Engine.ActiveScene.Name == SceneNames.MainMenu, 20, "the main menu");
         Frames(5);

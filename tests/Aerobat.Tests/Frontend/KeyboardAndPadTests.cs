@@ -17,6 +17,8 @@ public sealed class KeyboardAndPadTests : EngineTest
         : base(new EngineOptions { Headless = true, DataFolder = null, AdFill = 0f })
     {
         Game.BootGame();
+        // The flight school flown before (a first-time player's PLAY goes to the school): PLAY opens the hangar.
+        Engine.Prefs.SetInt(StoredKeys.Demo, 1);
     }
 
     private void RunTo(double seconds)

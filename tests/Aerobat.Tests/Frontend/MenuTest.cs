@@ -28,6 +28,8 @@ public abstract class MenuTest : EngineTest
         Engine.Attach(SoundsManagerPrefab.Build(Engine));
         // The advertising consent is answered: its question would cover the menu.
         Engine.Prefs.SetInt(StoredKeys.ConsentSet, 1);
+        // A pilot who has flown the flight school: PLAY opens the hangar (a newcomer's goes to the school).
+        Engine.Prefs.SetInt(StoredKeys.Demo, 1);
     }
 
     protected MainMenuController Menu => MainMenuController.instance!;

@@ -79,6 +79,36 @@ public sealed class TutorialTests : EngineTest
         Assert.Equal(chosen - 1, gameManager.instance!.LevelNumber);
     }
 
+    /// <summary>
+    /// A fresh install: after the privacy panel and the consent answer, one Enter on PLAY is the flight school
+    /// (level 1 chosen to follow it), and a second starts the ride; NEXT after the school flies level 1.
+    /// </summary>
+    [Fact]
+    public void A_first_time_player_reaches_the_flight_school_with_one_Enter_after_the_consent_answer()
+    {
+        Game.BootGame();
+        Game.Until(() => Game.Scene == "MainMenu", 20, "the main menu");
+        Game.Frames(5);
+        Game.Tap(Platform.Input.Key.ENTER); // the privacy panel's accept
+        Game.Frames(2);
+        Game.Press("ConsentPanel/Decline");
+        Game.Frames(2);
+
+        Game.Tap(Platform.Input.Key.ENTER);
+        Game.Until(() => Game.Scene == "GamePlay" && DemoController.instance is not null, 20, "the flight school");
+        Game.Frames(2);
+        Assert.Equal(1, Engine.Prefs.GetInt("Level_Number"));
+        Assert.True(Game.Shown("TapToStart"));
+        Assert.Null(Engine.Find("TapToStart")!.FindChild("Then"));
+        Game.Tap(Platform.Input.Key.ENTER);
+        Game.Seconds(0.5);
+        Assert.True(Rider.Distance > 5f, "the ride did not start");
+
+        DemoController.instance!.NextBtn();
+        Game.Frames(2);
+        Assert.Equal(0, gameManager.instance!.LevelNumber);
+    }
+
     [Fact]
     public void A_newcomer_flies_the_tutorial_with_keys_and_Next_opens_the_chosen_level()
     {
@@ -135,9 +165,22 @@ public sealed class TutorialTests : EngineTest
             Assert.False(Game.Shown(prompt));
             Assert.True(Game.Shown(ok));
         }
-        RideTo(740f);
+        HoldThePylonLine();
+    }
+
+    /// <summary>The hold-the-line lesson: its prompt stops the ride, A slides the jet out, and A held past the pylon.</summary>
+    private void HoldThePylonLine()
+    {
+        Game.Until(() => Game.Shown("HoldLine"), 30, "the pylon's prompt");
+        Assert.True(Rider.IsPaused);
         Game.Hold(Platform.Input.Key.A, true);
-        RideTo(800f);
+        Game.Until(() => !Rider.IsPaused, 3, "the ride to go on beside the pylon");
+        // Still held: the prompt stays until the pylon is behind, then says to let go.
+        Assert.True(Game.Shown("HoldLine"));
+        Assert.False(Game.Shown("LineOK"));
+        RideTo(DemoGameContent.LinePast + 2f);
+        Assert.False(Game.Shown("HoldLine"));
+        Assert.True(Game.Shown("LineOK"));
         Game.Hold(Platform.Input.Key.A, false);
     }
 
@@ -190,10 +233,7 @@ public sealed class TutorialTests : EngineTest
         Game.Hold(Platform.Input.Key.D, false);
         Game.Seconds(1.5);
         Assert.Equal(0f, steering.Alpha);
-        RideTo(740f);
-        Game.Hold(Platform.Input.Key.A, true);
-        RideTo(800f);
-        Game.Hold(Platform.Input.Key.A, false);
+        HoldThePylonLine();
         RideTo(DemoGameContent.BoostFrom + 5f);
         Game.Seconds(0.5);
         Assert.True(Game.Shown("HereYouGo"));
@@ -221,6 +261,76 @@ public sealed class TutorialTests : EngineTest
         Assert.True(Game.Shown("TapToStart"));
         Assert.Equal(1f, Engine.Time.TimeScale);
         Assert.Equal(0f, Rider.Distance, 1);
+    }
+
+    /// <summary>
+    /// The crash that the school exists to teach: let go as soon as the jet is beside the pylon's line, it
+    /// slides back into the pylon. The crash card's first button (Enter) goes back to that lesson, not to the start.
+    /// </summary>
+    [Fact]
+    public void Let_go_before_the_pylon_is_behind_it_crashes_and_Continue_starts_at_that_lesson()
+    {
+        Game.BootTutorial();
+        Game.Tap(Platform.Input.Key.ENTER);
+        foreach (var (prompt, key) in new[] { ("LeftTurn", Platform.Input.Key.A), ("RightTurn", Platform.Input.Key.D) })
+        {
+            Game.Until(() => Game.Shown(prompt), 30, prompt);
+            Game.Hold(key, true);
+            Game.Until(() => !Rider.IsPaused, 3, $"the ride to go on after {prompt}");
+            Game.Hold(key, false);
+        }
+        Game.Until(() => Game.Shown("HoldLine"), 30, "the pylon's prompt");
+        Game.Hold(Platform.Input.Key.A, true);
+        Game.Until(() => !Rider.IsPaused, 3, "the ride to go on beside the pylon");
+        Game.Hold(Platform.Input.Key.A, false);
+        Game.Until(() => Game.Shown("DemoFail"), 10, "the crash card");
+        Assert.InRange(Rider.Distance, DemoGameContent.LineAt, DemoGameContent.PylonAt);
+        Assert.Equal(2, DemoController.instance!.CrashLesson);
+
+        var panel = Engine.Find("DemoFail")!.GetComponent<UiPanel>()!;
+        Assert.Equal("ContinueBtn", panel.DefaultButton!.GameObject.Name);
+        Assert.NotNull(Engine.Find("DemoFail")!.FindChild("RetryBtn"));
+        Game.Tap(Platform.Input.Key.ENTER);
+        Game.Frames(3);
+        Assert.Equal(0, Engine.Prefs.GetInt("Demo"));
+        Assert.True(Game.Shown("TapToStart"));
+        Assert.Equal("Back to the lesson: HOLD THE LINE", Engine.Find("TapToStart")!.FindChild("Then")!.GetComponent<UiText>()!.Text);
+        Assert.Equal(DemoGameContent.Lessons[2].From, Rider.Distance, 1);
+        Game.Seconds(1);
+        Assert.Equal(DemoGameContent.Lessons[2].From, Rider.Distance, 1);
+
+        // From there the lesson is whole again, and the rest of the school follows.
+        Game.Tap(Platform.Input.Key.ENTER);
+        HoldThePylonLine();
+        RideTo(DemoGameContent.BoostFrom + 5f);
+        Assert.True(Game.Shown("HereYouGo"));
+
+        // A second crash after a continue, then RETRY FROM THE START: back to the very beginning.
+        DemoController.instance!.RiderDied(Rider.Distance);
+        Game.Until(() => Game.Shown("DemoFail"), DemoController.FailDelay + 1, "the crash card");
+        Game.Press("DemoFail/RetryBtn");
+        Game.Frames(3);
+        Assert.Equal(0f, Rider.Distance, 1);
+        Assert.Null(Engine.Find("TapToStart")!.FindChild("Then"));
+    }
+
+    [Fact]
+    public void The_wind_is_announced_with_its_arrow_before_its_gust()
+    {
+        Game.BootTutorial();
+        Game.Tap(Platform.Input.Key.ENTER);
+        FlyTurnsAndPylon();
+        RideTo(DemoGameContent.WindFrom - DemoGameContent.WindWarning - 10f);
+        Assert.False(Game.Shown("WindHint"));
+        RideTo(DemoGameContent.WindFrom - DemoGameContent.WindWarning + 5f);
+        Assert.True(Game.Shown("WindHint"));
+        Assert.NotNull(Engine.Find("WindHint")!.FindChild("ArrowRight"));
+        // Shown seconds before the gust, while the jet still flies straight down the middle.
+        float speed = Rider.Speed;
+        Assert.True((DemoGameContent.WindFrom - Rider.Distance) / speed >= 4f, $"announced {(DemoGameContent.WindFrom - Rider.Distance) / speed} s ahead");
+        Assert.InRange(X, -1f, 1f);
+        RideTo(DemoGameContent.WindFrom + 20f);
+        Assert.True(Game.Shown("WindHint"));
     }
 
     [Fact]

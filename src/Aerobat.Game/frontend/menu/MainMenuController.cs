@@ -95,8 +95,18 @@ public sealed class MainMenuController : Component
         return top is not null && top.GameObject != PrivacyPanel && top.GameObject != MainMenuHud;
     }
 
+    /// <summary>
+    /// PLAY. A player who has not flown the flight school yet goes straight to it, level 1 to follow; the
+    /// hangar and the level selection come after the school.
+    /// </summary>
     public void mainToJetSelectionNext()
     {
+        if (Engine.Prefs.GetInt(StoredKeys.Demo) != 1 && !StartOfTheGame.LevelsOnly(Engine))
+        {
+            Engine.Prefs.SetInt(StoredKeys.Level_Number, 1);
+            levelsToGamePlay();
+            return;
+        }
         buttonClick();
         Effects?.SetActive(false);
         SetAll(MainMenu, false);

@@ -9,8 +9,10 @@ namespace Aerobat.Game.Frontend;
 /// <summary>
 /// The tutorial's wiring around <see cref="DemoController"/>: any steering key, a click, Enter or the pad's
 /// south button starts the ride from TapToStart; a turn prompt hides (and a short "nice" shows) when the
-/// ride goes on; the boost is offered on one stretch only, with its prompt; the wind hint shows over the
-/// wind; the back key pauses and resumes. Under --autopilot it answers each prompt itself.
+/// ride goes on; the pylon's prompt stays until the pylon is behind, then says to let go; the boost is
+/// offered on one stretch only, with its prompt; the wind is announced before its gust and the card stays
+/// over it; the back key pauses and resumes. After a continue the ride starts at its lesson. Under
+/// --autopilot it answers each prompt itself.
 /// </summary>
 public sealed class DemoRide : Component
 {
@@ -32,6 +34,15 @@ public sealed class DemoRide : Component
     public float WindFrom;
     public float WindTo;
 
+    /// <summary>Where the pylon of the hold-the-line lesson is behind the jet: its prompt gives way to "let go".</summary>
+    public float LinePast;
+
+    /// <summary>The side the hold-the-line lesson holds: -1 left, 1 right.</summary>
+    public float LineSide = -1f;
+
+    /// <summary>How far out to that side the jet must be for the ride to go on (the OK volume's near edge).</summary>
+    public float LineReady = 6f;
+
     public bool Started { get; private set; }
 
     public bool Boosting { get; private set; }
@@ -41,6 +52,7 @@ public sealed class DemoRide : Component
     private bool _keyBoost;
     private float _waited;
     private JetAutopilot? _autopilot;
+    private bool _placed;
 
     protected override void Start()
     {
@@ -75,6 +87,8 @@ public sealed class DemoRide : Component
 
         if (!Started)
         {
+            if (!_placed)
+                PlaceAtLesson();
             _waited += Time.UnscaledDeltaTime;
             bool autopilot = Engine.Options.Autopilot && _waited >= AutopilotStartDelay;
             if (autopilot || WantsToStart(input))
@@ -92,6 +106,17 @@ public sealed class DemoRide : Component
             _okLeft = OkSeconds;
         }
         _wasPaused = paused;
+        float d = Rider.Distance;
+        // A jet already out on the line when the prompt stopped it (steered early, through the OK volume) goes on.
+        if (paused && c.HoldLine is { ActiveSelf: true } && Rider.GetComponent<JetHorizontalController>() is { } jet
+            && jet.SlidingRail.Transform.LocalPosition.X * LineSide >= LineReady)
+            Rider.Resume();
+        if (c.HoldLine is { ActiveSelf: true } && !paused && d >= LinePast)
+        {
+            c.HoldLine.SetActive(false);
+            c.LineOK?.SetActive(true);
+            _okLeft = OkSeconds;
+        }
         if (_okLeft > 0f)
         {
             _okLeft -= Time.DeltaTime;
@@ -99,10 +124,10 @@ public sealed class DemoRide : Component
             {
                 c.LeftOK?.SetActive(false);
                 c.RightOK?.SetActive(false);
+                c.LineOK?.SetActive(false);
             }
         }
 
-        float d = Rider.Distance;
         bool stretch = d >= BoostFrom && d < BoostTo;
         c.HereYouGo?.SetActive(stretch && !Boosting);
         c.NosBtn?.SetActive(stretch);
@@ -129,6 +154,20 @@ public sealed class DemoRide : Component
     private static bool WantsToStart(InputState input) =>
         input.GetKeyDown(Key.A) || input.GetKeyDown(Key.D) || input.GetKeyDown(Key.LEFT) || input.GetKeyDown(Key.RIGHT)
         || input.SubmitPressed || input.PointerPressedThisFrame;
+
+    /// <summary>After a continue the rider waits at the start of its lesson, not at the start of the path.</summary>
+    private void PlaceAtLesson()
+    {
+        _placed = true;
+        float at = DemoController.TakeResume(Engine);
+        if (at <= 0f || Rider.Path is not { } path)
+            return;
+        at = Math.Min(at, path.Length);
+        Rider.Distance = at;
+        // The follower takes its distance back from where the rider stands.
+        Rider.Transform.Position = path.Evaluate(at);
+        Rider.Transform.Rotation = MathUtil.LookRotation(path.TangentAt(at), System.Numerics.Vector3.UnitY);
+    }
 
     private void Begin()
     {
@@ -161,7 +200,7 @@ public sealed class DemoRide : Component
     private void Answer()
     {
         var c = Controller;
-        float want = c.LeftTurn.ActiveSelf ? -1f : c.RightTurn.ActiveSelf ? 1f : 0f;
+        float want = c.HoldLine is { ActiveSelf: true } ? LineSide : c.LeftTurn.ActiveSelf ? -1f : c.RightTurn.ActiveSelf ? 1f : 0f;
         if (_autopilot is not null)
             _autopilot.Enabled = want == 0f;
         Steer(want);

@@ -5,7 +5,7 @@ using Aerobat.Platform.Physics;
 namespace Aerobat.Game.Frontend;
 
 /// <summary>
-/// On the tutorial's rider: a turn volume stops the ride and shows its prompt, an OK volume lets it go on,
+/// On the tutorial's rider: a turn volume (or the pylon's) stops the ride and shows its prompt, an OK volume lets it go on,
 /// and the completion volume ends the tutorial. The volumes' names are the contract.
 /// </summary>
 public sealed class DemoSceneTriggers : Component
@@ -29,8 +29,14 @@ public sealed class DemoSceneTriggers : Component
                 volume.SetActive(false);
                 Move?.Pause(0f);
                 break;
+            case "Pylon":
+                DemoController.instance!.HoldLine?.SetActive(true);
+                volume.SetActive(false);
+                Move?.Pause(0f);
+                break;
             case "Left_OK":
             case "Right_OK":
+            case "Pylon_OK":
                 Move?.Resume();
                 break;
             case "Complete":

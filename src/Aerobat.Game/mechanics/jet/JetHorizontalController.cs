@@ -136,14 +136,15 @@ public sealed class JetHorizontalController : Component
             boost.NosParticle?.Stop(true);
             boost.Enabled = false;
         }
-        GetComponent<PathFollower>()?.Stop();
+        var follower = GetComponent<PathFollower>();
+        follower?.Stop();
         Engine.Services.Vibrate();
         JetAnim.GameObject.SetActive(false);
         // The tutorial has no level controller: its rider reports the crash to the tutorial's panels.
         if (Level is { } level)
             level.OnLevelFail();
         else
-            DemoController.instance?.RiderDied();
+            DemoController.instance?.RiderDied(follower?.Distance ?? 0f);
         isDestroy = true;
     }
 
