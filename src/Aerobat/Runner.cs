@@ -75,6 +75,8 @@ public static class Runner
                 stdout.WriteLine(CommandLine.Usage(levels));
                 return ExitOk;
             }
+            if (options.WriteIcons is not null)
+                return WriteIcons(options.WriteIcons, stdout, stderr);
             if (options.Version)
             {
                 stdout.WriteLine("aerobat " + GameVersion.Text);
@@ -263,6 +265,21 @@ public static class Runner
             code = code == ExitOk ? ExitFailed : code;
         crash.Finished();
         return code;
+    }
+
+    private static int WriteIcons(string folder, TextWriter stdout, TextWriter stderr)
+    {
+        try
+        {
+            IconFiles.WriteAll(folder);
+            stdout.WriteLine($"icons written to {folder}: {IconFiles.PngName}, {IconFiles.IcoName}, {IconFiles.IcnsName}");
+            return ExitOk;
+        }
+        catch (Exception ex) when (ex is IOException or UnauthorizedAccessException or NotSupportedException)
+        {
+            stderr.WriteLine($"aerobat: --write-icons: cannot write into {folder}: {ex.Message}");
+            return ExitFailed;
+        }
     }
 
     /// <summary>The first scene's load, run on the loader thread: an exception it throws is the game's crash, reported after the frame loop ends.</summary>

@@ -58,6 +58,8 @@ public static class SoundsManagerPrefab
         var dialog = CardDialog.Create(canvas, "Settings", "SETTINGS", Sky, new Vector2(600f, 700f));
         manager.SoundsSlider = VolumeRow(dialog, "SoundsSlider", "SOUND EFFECTS", 112f);
         manager.SoundsSlider.OnValueChanged.Add(manager.SetSoundsLevel);
+        // Focus starts on the first setting, not on ABOUT in the corner above it.
+        dialog.Panel.FirstFocus = manager.SoundsSlider;
         manager.MusicSlider = VolumeRow(dialog, "MusicSlider", "MUSIC", 208f);
         manager.MusicSlider.OnValueChanged.Add(manager.SetMusicLevel);
 
@@ -109,6 +111,9 @@ public static class SoundsManagerPrefab
         var access = AccessScreen.Build(canvas);
         dialog.ButtonFromBottom("AccessPageOpen", "ACCESS", 200f, 67f, new Vector2(170f, 66f), Edge, Text, 22f)
             .OnClick.Add(() => access.SetActive(true));
+        var about = AboutScreen.Build(canvas);
+        dialog.Button("AboutPageOpen", "ABOUT", 215f, 24f, new Vector2(130f, 44f), Edge, Text, 20f)
+            .OnClick.Add(() => about.SetActive(true));
     }
 
     /// <summary>An on-off switch: a box with its check, and the caption beside it.</summary>

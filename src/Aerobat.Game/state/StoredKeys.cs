@@ -29,6 +29,17 @@ public static class StoredKeys
     /// <summary>1: the window covers the whole screen (F11 switches it too).</summary>
     public const string FullScreen = "FullScreen";
 
+    /// <summary>The window's place and size on the desktop when the game last ended out of full screen (pixels), and its monitor.</summary>
+    public const string WindowX = "WindowX";
+
+    public const string WindowY = "WindowY";
+
+    public const string WindowWidth = "WindowWidth";
+
+    public const string WindowHeight = "WindowHeight";
+
+    public const string WindowMonitor = "WindowMonitor";
+
     /// <summary>The flight's on-screen steering: 0 auto (hidden once keys or a gamepad steer), 1 always, 2 never.</summary>
     public const string OnScreenButtons = "OnScreenButtons";
 

@@ -71,6 +71,37 @@ public sealed class DeviceServices
         }
     }
 
+    /// <summary>
+    /// Opens a folder of the game's (the data folder) in the platform's file manager, making it first when
+    /// it is missing; false when it cannot be opened. Headless, it is only logged.
+    /// </summary>
+    public bool OpenFolder(string folder)
+    {
+        string full;
+        try
+        {
+            full = Path.GetFullPath(folder);
+            Directory.CreateDirectory(full);
+        }
+        catch (Exception ex) when (ex is IOException or UnauthorizedAccessException or ArgumentException or NotSupportedException)
+        {
+            _engine.Log.Info($"open folder failed: {folder}: {ex.Message}");
+            return false;
+        }
+        _engine.Log.Info("open folder " + full);
+        if (_headless && Launcher is null)
+            return true;
+        try
+        {
+            return (Launcher ?? Launch)(full);
+        }
+        catch (Exception ex) when (ex is System.ComponentModel.Win32Exception or InvalidOperationException or IOException)
+        {
+            _engine.Log.Info($"open folder failed: {ex.Message}");
+            return false;
+        }
+    }
+
     public static bool IsWebAddress(string address) =>
         Uri.TryCreate(address, UriKind.Absolute, out var uri)
         && (uri.Scheme == Uri.UriSchemeHttp || uri.Scheme == Uri.UriSchemeHttps)

@@ -43,6 +43,7 @@ internal static class CommandLine
           --replay FILE       fly the run recorded in FILE again headless and print its flight time
                               (only --log and --trace go with it)
           --crash-test WHERE  crash on purpose (loop, loader or background) to try the crash report
+          --write-icons DIR   write the icon's files (PNG, ICO, ICNS) into DIR, for the packages
           --version           print the game's version
           --help              this text
         """;
@@ -95,6 +96,7 @@ internal static class CommandLine
                 case "--course": o.CourseFile = Text(name, Value(args, ref i, name, inline)); break;
                 case "--ghost": o.GhostFile = Text(name, Value(args, ref i, name, inline)); break;
                 case "--replay": o.ReplayFile = Text(name, Value(args, ref i, name, inline)); break;
+                case "--write-icons": o.WriteIcons = Text(name, Value(args, ref i, name, inline)); break;
                 case "--crash-test":
                     {
                         string where = Value(args, ref i, name, inline);

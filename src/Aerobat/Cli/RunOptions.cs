@@ -11,6 +11,9 @@ internal sealed class RunOptions
     /// <summary>--version: print the version and stop.</summary>
     public bool Version { get; set; }
 
+    /// <summary>--write-icons: the folder to write the icon's files into, and stop.</summary>
+    public string? WriteIcons { get; set; }
+
     /// <summary>--crash-test: where to crash on purpose.</summary>
     public Host.CrashDrillKind? CrashTest { get; set; }
 

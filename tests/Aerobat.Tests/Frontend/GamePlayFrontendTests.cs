@@ -99,7 +99,7 @@ public sealed class GamePlayFrontendTests : EngineTest
     public void The_pause_settings_hold_sound_and_display_only_and_the_menus_keep_every_row()
     {
         var sounds = OpenPauseSettings();
-        string[] inFlight = ["SoundsSlider", "MusicSlider", "FullScreen", "Mode", "ControlsPageOpen", "SettingsPanelOk", "AccessPageOpen"];
+        string[] inFlight = ["AboutPageOpen", "SoundsSlider", "MusicSlider", "FullScreen", "Mode", "ControlsPageOpen", "SettingsPanelOk", "AccessPageOpen"];
         Assert.Equal(inFlight, FocusOrder);
         // The display rows close up under the music, clear of it.
         var music = UiRect.Of(sounds.MusicSlider!.GameObject).Rect;
@@ -112,7 +112,7 @@ public sealed class GamePlayFrontendTests : EngineTest
         Until(() => Engine.ActiveScene.Name == "MainMenu", 10, "the main menu");
         sounds.SettingsPanel();
         Frames(1);
-        Assert.Equal(["SoundsSlider", "MusicSlider", "ButtonClicks", "Ghosts", "SuitedAds", "FullScreen", "Mode", "ControlsPageOpen", "SettingsPanelOk", "AccessPageOpen"], FocusOrder);
+        Assert.Equal(["AboutPageOpen", "SoundsSlider", "MusicSlider", "ButtonClicks", "Ghosts", "SuitedAds", "FullScreen", "Mode", "ControlsPageOpen", "SettingsPanelOk", "AccessPageOpen"], FocusOrder);
     }
 
     [Fact]

@@ -92,6 +92,9 @@ public sealed class TextFitTests : EngineTest
         Go("Settings/AccessPageOpen");
         Measure("Access");
         Go("AccessPage/AccessBack");
+        Go("Settings/AboutPageOpen");
+        Measure("About");
+        Go("AboutPage/AboutBack");
         Go("Settings/SettingsPanelOk");
 
         Go("MainMenuHud/mainToJetSelectionNext");

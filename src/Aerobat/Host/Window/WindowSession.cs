@@ -1,5 +1,6 @@
 using System.Diagnostics;
 using System.Globalization;
+using Aerobat.Game.State;
 using Aerobat.Host.Audio;
 using Aerobat.Host.Rendering;
 using Aerobat.Host.Text;
@@ -115,7 +116,8 @@ internal sealed class WindowSession : IDisposable
         }
         Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
         RaylibTrace.Install();
-        Raylib.SetConfigFlags(ConfigFlags.ResizableWindow);
+        // Hidden until it is sized and placed for the monitor it opens on.
+        Raylib.SetConfigFlags(ConfigFlags.ResizableWindow | ConfigFlags.HiddenWindow);
         // The display can refuse GLFW a moment after the probe got through; the watch turns raylib's crash
         // that follows into one line and exit code 1.
         RaylibTrace.Opening = true;
@@ -127,7 +129,10 @@ internal sealed class WindowSession : IDisposable
             return false;
         }
         _windowOpen = true;
+        SetIcon();
         Raylib.SetWindowMinSize(320, 180);
+        Place();
+        Raylib.ClearWindowState(ConfigFlags.HiddenWindow);
         // Escape is the game's back key, not a way out of the program.
         Raylib.SetExitKey(KeyboardKey.Null);
         Raylib.SetTargetFPS(0);
@@ -147,6 +152,74 @@ internal sealed class WindowSession : IDisposable
         _audio = new AudioOutput(_engine, _settings.AudioFile);
         _input = new InputFeeder(_engine);
         return true;
+    }
+
+    /// <summary>The connected monitors as raylib sees them, each with its share of the desktop's work area.</summary>
+    private static List<MonitorArea> Monitors()
+    {
+        var workArea = X11WorkArea.Read();
+        var monitors = new List<MonitorArea>();
+        for (int i = 0; i < Raylib.GetMonitorCount(); i++)
+        {
+            var at = Raylib.GetMonitorPosition(i);
+            var bounds = new ScreenRect((int)at.X, (int)at.Y, Raylib.GetMonitorWidth(i), Raylib.GetMonitorHeight(i));
+            ScreenRect? usable = null;
+            if (workArea is { } area)
+            {
+                int x = Math.Max(area.X, bounds.X), y = Math.Max(area.Y, bounds.Y);
+                int right = Math.Min(area.Right, bounds.Right), bottom = Math.Min(area.Bottom, bounds.Bottom);
+                if (right > x && bottom > y)
+                    usable = new ScreenRect(x, y, right - x, bottom - y);
+            }
+            monitors.Add(new MonitorArea(bounds, usable));
+        }
+        return monitors;
+    }
+
+    /// <summary>Sizes and places the window: where the store kept it when that is still on a monitor, else the first place on the primary one.</summary>
+    private void Place()
+    {
+        var prefs = _engine.Prefs;
+        ScreenRect? kept = prefs.GetInt(StoredKeys.WindowWidth) > 0 && prefs.GetInt(StoredKeys.WindowHeight) > 0
+            ? new ScreenRect(prefs.GetInt(StoredKeys.WindowX), prefs.GetInt(StoredKeys.WindowY), prefs.GetInt(StoredKeys.WindowWidth), prefs.GetInt(StoredKeys.WindowHeight))
+            : null;
+        var monitors = Monitors();
+        if (monitors.Count == 0)
+            return;
+        var place = WindowPlacement.Restore(kept, monitors, primary: 0);
+        Raylib.SetWindowSize(place.Width, place.Height);
+        Raylib.SetWindowPosition(place.X, place.Y);
+        _engine.Services.FullScreen = prefs.GetInt(StoredKeys.FullScreen) == 1;
+        // Kept at every end (a quit, the close box, a signal, a crash) while the window is still up.
+        _engine.Shutdown.Register("the window's place", _ => KeepPlace(monitors));
+    }
+
+    private void KeepPlace(List<MonitorArea> monitors)
+    {
+        if (!_windowOpen)
+            return;
+        var prefs = _engine.Prefs;
+        prefs.SetInt(StoredKeys.FullScreen, _engine.Services.FullScreen ? 1 : 0);
+        if (_fullScreen || Raylib.IsWindowMinimized())
+            return;
+        var at = Raylib.GetWindowPosition();
+        var place = new ScreenRect((int)at.X, (int)at.Y, Raylib.GetScreenWidth(), Raylib.GetScreenHeight());
+        prefs.SetInt(StoredKeys.WindowX, place.X);
+        prefs.SetInt(StoredKeys.WindowY, place.Y);
+        prefs.SetInt(StoredKeys.WindowWidth, place.Width);
+        prefs.SetInt(StoredKeys.WindowHeight, place.Height);
+        prefs.SetInt(StoredKeys.WindowMonitor, Math.Max(0, WindowPlacement.MonitorOf(place, monitors)));
+    }
+
+    /// <summary>The game's icon on the window (the task bar, the window switcher).</summary>
+    private static unsafe void SetIcon()
+    {
+        const int size = 64;
+        byte[] pixels = Content.Brand.GameIcon.Rgba(size);
+        fixed (byte* data = pixels)
+        {
+            Raylib.SetWindowIcon(new Image { Data = data, Width = size, Height = size, Mipmaps = 1, Format = PixelFormat.UncompressedR8G8B8A8 });
+        }
     }
 
     /// <summary>Runs frames until something ends the game; returns what did.</summary>
