@@ -183,6 +183,9 @@ public static class Runner
         log.AddSink(stdout.WriteLine);
         if (logFile is not null)
             log.AddSink(logFile.WriteLine);
+        using var folderLog = options.Headless || folderLock is null ? null : GameLogFile.Open(dataFolder);
+        if (folderLog is not null)
+            log.AddSink(folderLog.WriteLine);
         if (options.Trace)
             log.TraceWriter = stderr;
         // The first line of every log says which game on which machine wrote it.

@@ -6,7 +6,12 @@ namespace Aerobat.Game.State;
 /// <summary>Every file and folder the game keeps in the data folder: no output of a run may name one of them.</summary>
 public static class GameFiles
 {
-    public static readonly IReadOnlyList<string> FileNames = [PrefsStore.FileName, BestTimes.FileName, DataFolderLock.FileName];
+    /// <summary>The window's log, and the one of the run before.</summary>
+    public const string LogFileName = "aerobat.log";
+
+    public const string PreviousLogFileName = "aerobat.log.prev";
+
+    public static readonly IReadOnlyList<string> FileNames = [PrefsStore.FileName, BestTimes.FileName, DataFolderLock.FileName, LogFileName, PreviousLogFileName];
 
     public static readonly IReadOnlyList<string> FolderNames = [TrialStore.RunsFolder, Workshop.CourseStore.Folder];
 
