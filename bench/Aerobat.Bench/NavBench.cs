@@ -24,11 +24,54 @@ public static class NavBench
         Bench.Measure.WarmUp(Search);
         double us = Bench.Measure.MedianMicroseconds(Search, 2000);
         double bytes = Bench.Measure.AllocatedBytesPerRun(Search, 500);
+        // The floor, measured in the same run on the same machine: a plain breadth-first flood of the grid.
+        var flood = new Flood(grid);
+        void FloodAll() => flood.From(1, 1);
+        Bench.Measure.WarmUp(FloodAll);
+        double floodUs = Bench.Measure.MedianMicroseconds(FloodAll, 2000);
         return
         [
             new Figure("nav.path_64x64", us, "us", 200),
             new Figure("nav.alloc_per_path", bytes, "B", 0),
+            new Figure("nav.flood_64x64", floodUs, "us"),
+            new Figure("nav.path_vs_flood", us / floodUs, "x", 2.0),
         ];
+    }
+
+    /// <summary>Every open cell reached from one, four ways, in a queue: the least any search of the grid must do.</summary>
+    private sealed class Flood(NavGrid grid)
+    {
+        private readonly int[] _queue = new int[grid.Width * grid.Depth];
+        private readonly bool[] _seen = new bool[grid.Width * grid.Depth];
+
+        public int From(int x, int z)
+        {
+            Array.Clear(_seen);
+            int head = 0, tail = 0, w = grid.Width;
+            _queue[tail++] = z * w + x;
+            _seen[z * w + x] = true;
+            while (head < tail)
+            {
+                int cell = _queue[head++];
+                int cx = cell % w, cz = cell / w;
+                Visit(cx + 1, cz, ref tail);
+                Visit(cx - 1, cz, ref tail);
+                Visit(cx, cz + 1, ref tail);
+                Visit(cx, cz - 1, ref tail);
+            }
+            return tail;
+        }
+
+        private void Visit(int x, int z, ref int tail)
+        {
+            if (grid.IsBlocked(x, z))
+                return;
+            int cell = z * grid.Width + x;
+            if (_seen[cell])
+                return;
+            _seen[cell] = true;
+            _queue[tail++] = cell;
+        }
     }
 
     private static NavGrid Maze()

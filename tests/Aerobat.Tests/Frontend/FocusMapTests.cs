@@ -79,7 +79,8 @@ public sealed class FocusMapTests : EngineTest
         Frames(2);
         Assert.Equal(new[]
         {
-            "SoundsSlider: - MusicSlider - -", // left and right move the slider
+            "AboutPageOpen: - SoundsSlider SoundsSlider -", // in the card's corner, over the first slider
+            "SoundsSlider: AboutPageOpen MusicSlider - -", // left and right move the slider
             "MusicSlider: SoundsSlider ButtonClicks - -",
             "ButtonClicks: MusicSlider Ghosts ControlsPageOpen AccessPageOpen", // the only ones further out
             "Ghosts: ButtonClicks SuitedAds ControlsPageOpen AccessPageOpen",
