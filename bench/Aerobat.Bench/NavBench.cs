@@ -38,7 +38,10 @@ public static class NavBench
         ];
     }
 
-    /// <summary>Every open cell reached from one, four ways, in a queue: the least any search of the grid must do.</summary>
+    /// <summary>
+    /// Every open cell reached from one, in a queue, over the same moves the search takes (four straight,
+    /// and a diagonal between two open sides): the least any search of the grid must do.
+    /// </summary>
     private sealed class Flood(NavGrid grid)
     {
         private readonly int[] _queue = new int[grid.Width * grid.Depth];
@@ -54,23 +57,32 @@ public static class NavBench
             {
                 int cell = _queue[head++];
                 int cx = cell % w, cz = cell / w;
-                Visit(cx + 1, cz, ref tail);
-                Visit(cx - 1, cz, ref tail);
-                Visit(cx, cz + 1, ref tail);
-                Visit(cx, cz - 1, ref tail);
+                bool left = Visit(cx - 1, cz, ref tail), right = Visit(cx + 1, cz, ref tail);
+                bool down = Visit(cx, cz - 1, ref tail), up = Visit(cx, cz + 1, ref tail);
+                if (left && down)
+                    Visit(cx - 1, cz - 1, ref tail);
+                if (right && down)
+                    Visit(cx + 1, cz - 1, ref tail);
+                if (left && up)
+                    Visit(cx - 1, cz + 1, ref tail);
+                if (right && up)
+                    Visit(cx + 1, cz + 1, ref tail);
             }
             return tail;
         }
 
-        private void Visit(int x, int z, ref int tail)
+        /// <summary>Queues an open cell not yet reached; true when the cell is open.</summary>
+        private bool Visit(int x, int z, ref int tail)
         {
             if (grid.IsBlocked(x, z))
-                return;
+                return false;
             int cell = z * grid.Width + x;
-            if (_seen[cell])
-                return;
-            _seen[cell] = true;
-            _queue[tail++] = cell;
+            if (!_seen[cell])
+            {
+                _seen[cell] = true;
+                _queue[tail++] = cell;
+            }
+            return true;
         }
     }
 

@@ -75,6 +75,8 @@ public static class Runner
                 stdout.WriteLine(CommandLine.Usage(levels));
                 return ExitOk;
             }
+            if (options.FloorStart)
+                return FloorStart.Run(stdout, stderr);
             if (options.WriteIcons is not null)
                 return WriteIcons(options.WriteIcons, stdout, stderr);
             if (options.Version)

@@ -18,11 +18,18 @@ public sealed class NavGrid
     private readonly int[] _parent;
     private readonly int[] _seen;
     private readonly int[] _closed;
-    private readonly int[] _heap;
-    private readonly int[] _heapKey;
+    // The open list: a bucket a value of f (cost so far + estimate), each a stack of entries. With the
+    // octile estimate f never falls along a search and a step adds at most twice a diagonal, so the
+    // pending entries span fewer than Buckets values and a ring of buckets holds them all.
+    private const int Buckets = 32;
+    private readonly int[] _entryCell;
+    private readonly int[] _entryNext;
+    private readonly int[] _bucketHead = new int[Buckets];
+    private int _entries;
+    private int _bucketF;
     private readonly int[] _chain;
     private readonly int[] _turn;
-    private int _heapCount;
+    private int _pending;
     private int _stamp;
 
     /// <param name="origin">The corner of cell (0, 0) with the smallest x and z; its y is the ground height.</param>
@@ -45,8 +52,8 @@ public sealed class NavGrid
         _parent = new int[n];
         _seen = new int[n];
         _closed = new int[n];
-        _heap = new int[n * 8 + 1];
-        _heapKey = new int[n * 8 + 1];
+        _entryCell = new int[n * 8 + 1];
+        _entryNext = new int[n * 8 + 1];
         _chain = new int[n];
         _turn = new int[n];
     }
@@ -151,13 +158,16 @@ public sealed class NavGrid
         var costs = _cost;
         var seen = _seen;
         var closed = _closed;
-        _heapCount = 0;
+        _pending = 0;
+        _entries = 0;
+        Array.Fill(_bucketHead, -1);
         costs[start] = 0;
         _parent[start] = -1;
         seen[start] = stamp;
         int best = start, bestH = Heuristic(start % width, start / width, gx, gz);
-        Push(start, Key(0, bestH));
-        while (_heapCount > 0)
+        _bucketF = bestH;
+        Push(start, bestH);
+        while (_pending > 0)
         {
             int c = Pop();
             if (closed[c] == stamp)
@@ -209,11 +219,8 @@ public sealed class NavGrid
         _seen[cell] = _stamp;
         _cost[cell] = cost;
         _parent[cell] = from;
-        Push(cell, Key(cost, Heuristic(x, z, gx, gz)));
+        Push(cell, cost + Heuristic(x, z, gx, gz));
     }
-
-    /// <summary>Orders by estimated total, and among equals the cell nearer the goal first, which settles fewer cells.</summary>
-    private static int Key(int cost, int h) => ((cost + h) << 12) + h;
 
     /// <summary>Whether a walker can go straight between two cell centres without touching a blocked cell.</summary>
     private bool Clear(int a, int b)
@@ -281,41 +288,27 @@ public sealed class NavGrid
         return Straight * Math.Max(dx, dz) + (Diagonal - Straight) * Math.Min(dx, dz);
     }
 
-    private void Push(int cell, int key)
+    /// <summary>Adds an entry for the cell under its f; among equal f the latest pushed (the one further along) comes first.</summary>
+    private void Push(int cell, int f)
     {
-        int i = ++_heapCount;
-        while (i > 1 && _heapKey[i >> 1] > key)
-        {
-            _heap[i] = _heap[i >> 1];
-            _heapKey[i] = _heapKey[i >> 1];
-            i >>= 1;
-        }
-        _heap[i] = cell;
-        _heapKey[i] = key;
+        int e = _entries++;
+        ref int head = ref _bucketHead[f & (Buckets - 1)];
+        _entryCell[e] = cell;
+        _entryNext[e] = head;
+        head = e;
+        _pending++;
     }
 
+    /// <summary>The entry of the least f (the latest pushed among equals).</summary>
     private int Pop()
     {
-        int top = _heap[1];
-        int lastCell = _heap[_heapCount], lastKey = _heapKey[_heapCount];
-        _heapCount--;
-        int i = 1;
-        while (true)
-        {
-            int child = i << 1;
-            if (child > _heapCount)
-                break;
-            if (child < _heapCount && _heapKey[child + 1] < _heapKey[child])
-                child++;
-            if (_heapKey[child] >= lastKey)
-                break;
-            _heap[i] = _heap[child];
-            _heapKey[i] = _heapKey[child];
-            i = child;
-        }
-        _heap[i] = lastCell;
-        _heapKey[i] = lastKey;
-        return top;
+        while (_bucketHead[_bucketF & (Buckets - 1)] < 0)
+            _bucketF++;
+        ref int head = ref _bucketHead[_bucketF & (Buckets - 1)];
+        int e = head;
+        head = _entryNext[e];
+        _pending--;
+        return _entryCell[e];
     }
 
     private bool Inside(int x, int z) => (uint)x < (uint)Width && (uint)z < (uint)Depth;

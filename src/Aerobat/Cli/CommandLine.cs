@@ -30,6 +30,8 @@ internal static class CommandLine
           --uncapped          lift the frame-rate cap of the window
           --compare-floor     measure the renderer: alternate its frames with a bare raylib loop
                               drawing the same merged static meshes; prints host.frame_ratio_vs_floor
+          --floor-start       measure the start and memory against a bare raylib program, each its own
+                              process; prints host.first_frame_vs_floor and host.rss_vs_floor (about 2 min)
           --screenshot FILE   save a picture of the window to FILE (at 1 s unless --at)
           --at S              when --screenshot takes its picture, in seconds of real time
           --audio-out FILE    write the mixed sound to FILE (WAV), in the window or headless
@@ -83,6 +85,7 @@ internal static class CommandLine
                 case "--stats": NoValue(name, inline); o.Stats = true; break;
                 case "--uncapped": NoValue(name, inline); o.Uncapped = true; break;
                 case "--compare-floor": NoValue(name, inline); o.CompareFloor = true; break;
+                case "--floor-start": NoValue(name, inline); o.FloorStart = true; break;
                 case "--autopilot": NoValue(name, inline); o.Autopilot = true; break;
                 case "--offline": NoValue(name, inline); o.Offline = true; break;
                 case "--ad-test": NoValue(name, inline); o.AdTest = true; break;

@@ -11,6 +11,9 @@ internal sealed class RunOptions
     /// <summary>--version: print the version and stop.</summary>
     public bool Version { get; set; }
 
+    /// <summary>--floor-start: measure the start and memory against the bare floor program, and stop.</summary>
+    public bool FloorStart { get; set; }
+
     /// <summary>--write-icons: the folder to write the icon's files into, and stop.</summary>
     public string? WriteIcons { get; set; }
 
