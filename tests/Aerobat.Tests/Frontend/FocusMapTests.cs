@@ -82,7 +82,7 @@ public sealed class FocusMapTests : EngineTest
             "AboutPageOpen: - SoundsSlider SoundsSlider -", // in the card's corner, over the first slider
             "SoundsSlider: AboutPageOpen MusicSlider - -", // left and right move the slider
             "MusicSlider: SoundsSlider ButtonClicks - -",
-            "ButtonClicks: MusicSlider Ghosts ControlsPageOpen AccessPageOpen", // the only ones further out
+            "ButtonClicks: MusicSlider Ghosts ControlsPageOpen AboutPageOpen", // the only ones further out
             "Ghosts: ButtonClicks SuitedAds ControlsPageOpen AccessPageOpen",
             "SuitedAds: Ghosts FullScreen ControlsPageOpen AccessPageOpen",
             "FullScreen: SuitedAds Mode ControlsPageOpen AccessPageOpen",
