@@ -1,27 +1,18 @@
-using Aerobat.Content;
 using Aerobat.Content.Courses;
 using Aerobat.Content.GamePlay;
-using Aerobat.Game.Level;
-using Aerobat.Game.Mechanics;
-using Aerobat.Game.State;
-using Aerobat.Platform.Core;
-using Aerobat.Platform.Paths;
 
 namespace Aerobat.Bench;
 
 /// <summary>
-/// The difficulty curve: the share of a clumsy pilot's seeded flights that complete each level. No target:
-/// the shares should fall from the first level to the last with no cliff between neighbours. For course
-/// work, CLUMSY_LEVELS=3,4 measures only those levels and CLUMSY_DEATHS=1 prints where each lost flight
-/// ended (many at one spot: that spot kills newcomers).
+/// The difficulty curve as the clumsy pilot found it before the newcomer pilot: the share of its seeded
+/// flights that complete each level. No target: the shares should fall from the first level to the last with
+/// no cliff between neighbours. For course work, CLUMSY_LEVELS=3,4 measures only those levels and
+/// CLUMSY_DEATHS=1 prints where each lost flight ended.
 /// </summary>
 [BenchArea]
 public static class ClumsyBench
 {
     public const int FlightsPerLevel = 50;
-
-    /// <summary>Longer than any level's flight at cruise speed.</summary>
-    private const double MaxFlightSeconds = 150;
 
     public static IEnumerable<Figure> Measure()
     {
@@ -31,7 +22,7 @@ public static class ClumsyBench
         Parallel.For(0, CourseBook.LevelCount, i =>
         {
             if (only is null || only.Contains((i + 1).ToString(System.Globalization.CultureInfo.InvariantCulture)))
-                shares[i] = Share(i + 1, FlightsPerLevel, deaths);
+                shares[i] = Share(i + 1, deaths);
         });
         for (int i = 0; i < shares.Length; i++)
         {
@@ -40,48 +31,17 @@ public static class ClumsyBench
         }
     }
 
-    private static double Share(int level, int flights, bool deaths)
+    private static double Share(int level, bool deaths)
     {
         int done = 0;
-        for (int k = 0; k < flights; k++)
+        for (int k = 0; k < FlightsPerLevel; k++)
         {
-            if (Fly(level, level * 1000 + k, deaths))
+            var end = PilotFlight.Clumsy(level, level * 1000 + k);
+            if (end.Completed)
                 done++;
+            else if (deaths)
+                Console.Error.WriteLine($"lost: level {level} at d {end.Distance:0} x {end.Lateral:0.0}");
         }
-        return (double)done / flights;
-    }
-
-    /// <summary>One flight of a clumsy pilot with seed <paramref name="seed"/>; true when the level completes.</summary>
-    private static bool Fly(int level, int seed, bool deaths)
-    {
-        using var engine = new Engine(new EngineOptions { Headless = true, DataFolder = null, Seed = seed });
-        GameScenes.RegisterAll(engine);
-        engine.Prefs.SetInt(StoredKeys.Demo, 1);
-        engine.Prefs.SetInt(StoredKeys.Level_Number, level);
-        engine.LoadSceneNow(GamePlayScene.Name);
-        engine.StepFrames(2);
-        gameManager gm;
-        JetHorizontalController jet;
-        using (engine.Enter())
-        {
-            gm = gameManager.instance!;
-            jet = JetHorizontalController.instance!;
-            jet.GameObject.AddComponent(new ClumsyPilot { Seed = seed });
-            gm.OK_Objective();
-        }
-        for (double t = 0; t < MaxFlightSeconds; t += 0.5)
-        {
-            engine.StepFrames(30);
-            if (gm.IsLevelComplete)
-                return true;
-            if (gm.isGameOver)
-                break;
-        }
-        if (deaths)
-        {
-            using (engine.Enter())
-                Console.Error.WriteLine($"lost: level {level} at d {jet.GetComponent<PathFollower>()!.Distance:0} x {jet.SlidingRail.Transform.LocalPosition.X:0.0}");
-        }
-        return false;
+        return (double)done / FlightsPerLevel;
     }
 }

@@ -1,11 +1,10 @@
-using Aerobat.Game.Mechanics;
 using Aerobat.Platform.Core;
 using Aerobat.Platform.Input;
 
-namespace Aerobat.Bench;
+namespace Aerobat.Game.Mechanics;
 
 /// <summary>
-/// A newcomer at the keyboard: it sees where the good line goes (the autopilot's plan, which it does not
+/// The first measure of the difficulty curve, kinder than <see cref="NewcomerPilot"/>: a keyboard pilot who sees where the good line goes (the autopilot's plan, which it does not
 /// let drive) only after a reaction time, holds A or D while that line is off to one side of where the
 /// jet goes when let go, lets go too soon now and then, and finds the boost late. Each seed is another
 /// pilot of the same kind.

@@ -1,0 +1,126 @@
+using Aerobat.Content.Courses;
+using Aerobat.Game.Frontend;
+using Aerobat.Game.Level;
+using Aerobat.Game.Mechanics;
+using Aerobat.Game.State;
+using Aerobat.Platform.Core;
+using Aerobat.Platform.Input;
+using Aerobat.Platform.Paths;
+
+namespace Aerobat.Content.GamePlay;
+
+/// <summary>How one pilot's flight ended: completed or not, and where along the path and across it the jet was then.</summary>
+public readonly record struct PilotFlightEnd(bool Completed, float Distance, float Lateral);
+
+/// <summary>
+/// One headless flight of a level, or of the flight school, by a pilot model (<see cref="NewcomerPilot"/>,
+/// <see cref="ClumsyPilot"/>, or any component that works the keys), in an engine of its own with the seed
+/// given: the same seed flies the same flight. Each call builds and disposes its own engine and touches no
+/// other, so flights may run on as many threads as there are, one engine per thread.
+/// </summary>
+public static class PilotFlight
+{
+    /// <summary>The flight school's number for <see cref="Fly"/>.</summary>
+    public const int School = 0;
+
+    /// <summary>Longer than any level's flight at cruise speed, the school's included.</summary>
+    public const double MaxFlightSeconds = 180;
+
+    /// <summary>
+    /// The school waits under its start card: the pilot reads it (<see cref="NewcomerPilot.ReadSeconds"/>) and taps
+    /// D, between frames as a keyboard would, so that the ride sees the key go down.
+    /// </summary>
+    private static void TakeOff(Engine engine, GameObject? card)
+    {
+        if (card is null)
+            return;
+        for (int frame = 0; frame < 10 * 60 && card.ActiveInHierarchy; frame++)
+        {
+            if (frame == (int)(NewcomerPilot.ReadSeconds * 60f))
+                engine.Input.SetKey(Key.D, true);
+            if (frame == (int)(NewcomerPilot.ReadSeconds * 60f) + 6)
+                engine.Input.SetKey(Key.D, false);
+            engine.StepFrames(1);
+        }
+        engine.Input.SetKey(Key.D, false);
+    }
+
+    /// <summary>A newcomer of seed <paramref name="seed"/> flies level <paramref name="level"/> (or <see cref="School"/>).</summary>
+    public static PilotFlightEnd Newcomer(int level, int seed, CourseBook? book = null) =>
+        Fly(level, seed, banners => new NewcomerPilot { Seed = seed, Banners = banners }, book);
+
+    /// <summary>The clumsy pilot of seed <paramref name="seed"/> flies level <paramref name="level"/>.</summary>
+    public static PilotFlightEnd Clumsy(int level, int seed, CourseBook? book = null) =>
+        Fly(level, seed, _ => new ClumsyPilot { Seed = seed }, book);
+
+    /// <summary>
+    /// Flies level <paramref name="level"/> (from 1; <see cref="School"/> for the flight school) with the pilot
+    /// <paramref name="pilot"/> makes, handed the banners of the screen it flies by, put on the jet. The
+    /// objective is confirmed as a player's click would; the flight runs until the level is decided or
+    /// <see cref="MaxFlightSeconds"/> pass.
+    /// </summary>
+    public static PilotFlightEnd Fly(int level, int seed, Func<IReadOnlyList<PilotBanner>, Component> pilot, CourseBook? book = null)
+    {
+        ArgumentNullException.ThrowIfNull(pilot);
+        using var engine = new Engine(new EngineOptions { Headless = true, DataFolder = null, Seed = seed });
+        using var scope = engine.Enter();
+        GameScenes.RegisterAll(engine, book ?? CourseBook.Shipped);
+        bool school = level == School;
+        engine.Prefs.SetInt(StoredKeys.Demo, school ? 0 : 1);
+        engine.Prefs.SetInt(StoredKeys.Level_Number, school ? 1 : level);
+        engine.LoadSceneNow(GamePlayScene.Name);
+        engine.StepFrames(2);
+
+        Func<bool> completed, lost;
+        JetHorizontalController jet;
+        if (school)
+        {
+            var demo = DemoController.instance ?? throw new InvalidOperationException("the level scene did not open the flight school");
+            jet = demo.GameObject.Parent!.FindChild("Rider")!.GetComponent<JetHorizontalController>()!;
+            var ride = demo.GameObject.Parent.GetComponent<DemoRide>();
+            var banners = new List<PilotBanner>();
+            void Add(GameObject? shown, PilotBannerSays says)
+            {
+                if (shown is not null)
+                    banners.Add(new PilotBanner(shown, says));
+            }
+            Add(demo.LeftTurn, PilotBannerSays.SteerLeft);
+            Add(demo.RightTurn, PilotBannerSays.SteerRight);
+            Add(demo.HereYouGo, PilotBannerSays.Boost);
+            Add(ride?.WindHint, PilotBannerSays.Wind);
+            jet.GameObject.AddComponent(pilot(banners));
+            completed = () => demo.IsComplete;
+            lost = () => demo.IsFailed;
+            TakeOff(engine, demo.TapToStart);
+        }
+        else
+        {
+            var gm = gameManager.instance ?? throw new InvalidOperationException($"level {level}: the level scene has no level controller");
+            jet = JetHorizontalController.instance ?? throw new InvalidOperationException($"level {level}: no jet started");
+            jet.GameObject.AddComponent(pilot([]));
+            foreach (bool down in (ReadOnlySpan<bool>)[true, false])
+            {
+                if (!engine.Ui.ScriptPointer("OK_Objective", down, out string? problem))
+                    throw new InvalidOperationException($"level {level}: {problem}");
+                engine.StepFrames(1);
+            }
+            completed = () => gm.IsLevelComplete;
+            lost = () => gm.isGameOver;
+        }
+
+        bool done = false;
+        for (double t = 0; t < MaxFlightSeconds; t += 0.5)
+        {
+            engine.StepFrames(30);
+            if (completed())
+            {
+                done = true;
+                break;
+            }
+            if (lost())
+                break;
+        }
+        var follower = jet.GetComponent<PathFollower>()!;
+        return new PilotFlightEnd(done, follower.Distance, jet.SlidingRail.Transform.LocalPosition.X);
+    }
+}
