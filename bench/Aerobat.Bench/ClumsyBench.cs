@@ -33,15 +33,13 @@ public static class ClumsyBench
 
     private static double Share(int level, bool deaths)
     {
-        int done = 0;
-        for (int k = 0; k < FlightsPerLevel; k++)
+        var ends = new PilotFlightEnd[FlightsPerLevel];
+        Parallel.For(0, FlightsPerLevel, k => ends[k] = PilotFlight.Clumsy(level, level * 1000 + k));
+        if (deaths)
         {
-            var end = PilotFlight.Clumsy(level, level * 1000 + k);
-            if (end.Completed)
-                done++;
-            else if (deaths)
+            foreach (var end in ends.Where(e => !e.Completed))
                 Console.Error.WriteLine($"lost: level {level} at d {end.Distance:0} x {end.Lateral:0.0}");
         }
-        return (double)done / FlightsPerLevel;
+        return (double)ends.Count(e => e.Completed) / FlightsPerLevel;
     }
 }

@@ -56,7 +56,7 @@ public static class PilotFlight
     /// <summary>
     /// Flies level <paramref name="level"/> (from 1; <see cref="School"/> for the flight school) with the pilot
     /// <paramref name="pilot"/> makes, handed the banners of the screen it flies by, put on the jet. The
-    /// objective is confirmed as a player's click would; the flight runs until the level is decided or
+    /// objective is confirmed at once (its OK button's call); the flight runs until the level is decided or
     /// <see cref="MaxFlightSeconds"/> pass.
     /// </summary>
     public static PilotFlightEnd Fly(int level, int seed, Func<IReadOnlyList<PilotBanner>, Component> pilot, CourseBook? book = null)
@@ -98,12 +98,7 @@ public static class PilotFlight
             var gm = gameManager.instance ?? throw new InvalidOperationException($"level {level}: the level scene has no level controller");
             jet = JetHorizontalController.instance ?? throw new InvalidOperationException($"level {level}: no jet started");
             jet.GameObject.AddComponent(pilot([]));
-            foreach (bool down in (ReadOnlySpan<bool>)[true, false])
-            {
-                if (!engine.Ui.ScriptPointer("OK_Objective", down, out string? problem))
-                    throw new InvalidOperationException($"level {level}: {problem}");
-                engine.StepFrames(1);
-            }
+            gm.OK_Objective();
             completed = () => gm.IsLevelComplete;
             lost = () => gm.isGameOver;
         }
