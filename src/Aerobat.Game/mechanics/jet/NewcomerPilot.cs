@@ -62,7 +62,8 @@ public sealed class NewcomerPilot : Component
     private float _passedGuideD = float.NegativeInfinity;
     private CourseMapEntry? _guide;
     private CourseMapEntry? _dodging;
-    private int _dodgeSide;
+    private float _dodgeTo;
+    private readonly float[] _candidates = new float[4];
     private float _windFelt;
     private int _held;
 
@@ -182,21 +183,52 @@ public sealed class NewcomerPilot : Component
                 var en = entries[e];
                 if (en.D - en.HalfLength - d > speed * WorrySeconds)
                     break;
-                if (en.Kind is not (CourseMapKind.Deadly or CourseMapKind.Harmful) || Flown(en, d) || !Knows(en, t) || !en.IsLive || !en.SpansFlightLine(1.5f))
+                if (!Matters(en, t, d) || !Blocks(en, line))
                     continue;
-                // A ring that comes before the obstacle's tail sets the line past it.
-                float along = _guide is not null && _guide.D <= en.D + en.HalfLength ? line : rest;
-                if (!Blocks(en, along))
-                    continue;
-                _dodging = en;
-                int toward = _guide is not null && MathF.Abs(line - en.Lateral) > 1f ? MathF.Sign(line - en.Lateral) : 0;
-                _dodgeSide = toward != 0 && !Blocks(en, toward * JetRail.SteerReach) ? toward
-                    : !Blocks(en, JetRail.SteerReach) && (_jet.SlidingRail.Transform.LocalPosition.X >= 0f || Blocks(en, -JetRail.SteerReach)) ? 1
-                    : -1;
+                // Where to sit until it is behind: let go if that misses it, else the middle (against a wind), else
+                // the side the ring is on (or the jet is on), else the other; a place another obstacle it knows blocks meanwhile waits.
+                int toward = _guide is not null && MathF.Abs(line - en.Lateral) > 1f ? MathF.Sign(line - en.Lateral)
+                    : _jet.SlidingRail.Transform.LocalPosition.X >= 0f ? 1 : -1;
+                _candidates[0] = rest;
+                _candidates[1] = 0f;
+                _candidates[2] = toward * JetRail.SteerReach;
+                _candidates[3] = -toward * JetRail.SteerReach;
+                foreach (float c in _candidates)
+                {
+                    if (!Blocks(en, c) && ClearMeanwhile(map, t, d, en, c))
+                    {
+                        _dodging = en;
+                        _dodgeTo = c;
+                        break;
+                    }
+                }
+                // Nowhere clear yet: keep to where the jet goes let go and think again next moment.
+                if (_dodging is null)
+                    return rest;
                 break;
             }
         }
-        return _dodging is not null ? _dodgeSide * JetRail.SteerReach : line;
+        return _dodging is not null ? _dodgeTo : line;
+    }
+
+    /// <summary>An obstacle the pilot has to mind: known, present, at the flight line's height, not yet flown.</summary>
+    private bool Matters(CourseMapEntry en, float t, float d) =>
+        en.Kind is CourseMapKind.Deadly or CourseMapKind.Harmful && en.IsLive && en.SpansFlightLine(1.5f) && !Flown(en, d) && Knows(en, t);
+
+    /// <summary>True when no other obstacle the pilot knows blocks <paramref name="lateral"/> before <paramref name="dodged"/> is behind.</summary>
+    private bool ClearMeanwhile(CourseMap map, float t, float d, CourseMapEntry dodged, float lateral)
+    {
+        float until = dodged.D + dodged.HalfLength + JetHalfLength;
+        var entries = map.Entries;
+        for (int e = 0; e < entries.Count; e++)
+        {
+            var en = entries[e];
+            if (en.D - en.HalfLength - JetHalfLength > until)
+                break;
+            if (en != dodged && Matters(en, t, d) && Blocks(en, lateral))
+                return false;
+        }
+        return true;
     }
 
     private static bool Blocks(CourseMapEntry en, float lateral) => MathF.Abs(lateral - en.Lateral) < en.HalfWidth + JetHalfWidth + 0.5f;

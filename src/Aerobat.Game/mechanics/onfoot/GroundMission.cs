@@ -41,7 +41,7 @@ public sealed class GroundMission : Component
         if (jet is { ActiveSelf: true } && jet != Pilot)
         {
             parked = jet;
-            if (jet.GetComponent<JetAutopilot>() is not null && Pilot is not null && Pilot.GetComponent<FootAutopilot>() is null)
+            if ((jet.GetComponent<JetAutopilot>() is not null || jet.GetComponent<NewcomerPilot>() is not null) && Pilot is not null && Pilot.GetComponent<FootAutopilot>() is null)
                 Pilot.AddComponent(new FootAutopilot { Route = Route, Console = Crane });
             jet.SetActive(false);
         }
