@@ -23,6 +23,10 @@ public sealed class PlacementTests : EngineTest
     // flight from the workshop, --course).
     private static readonly string[] OnRequest = ["JetAutopilot", "RunReplayer", "FootAutopilot", "EnemyShot", "TestFlightStart"];
 
+    // Pilot models that measure the courses: put on the jet by PilotFlight for the bench's sweeps (and for
+    // checking a course), never flown in front of a player.
+    private static readonly string[] Measuring = ["NewcomerPilot", "ClumsyPilot"];
+
     [Fact]
     public void Every_library_component_is_placed_in_a_shipped_scene()
     {
@@ -40,7 +44,7 @@ public sealed class PlacementTests : EngineTest
         }
         var library = typeof(gameManager).Assembly.GetTypes()
             .Where(t => t.IsSubclassOf(typeof(Component)) && !t.IsAbstract && t.IsPublic)
-            .Where(t => !DataOnly.Contains(t.Name) && !OnRequest.Contains(t.Name) && !AlreadyDoneElsewhere.Contains(t.Name))
+            .Where(t => !DataOnly.Contains(t.Name) && !OnRequest.Contains(t.Name) && !AlreadyDoneElsewhere.Contains(t.Name) && !Measuring.Contains(t.Name))
             .ToList();
         var missing = library.Where(t => !placed.Contains(t)).Select(t => t.Name).OrderBy(n => n).ToList();
         Assert.True(missing.Count == 0, "placed in no shipped scene: " + string.Join(", ", missing)
