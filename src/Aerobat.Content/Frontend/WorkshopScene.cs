@@ -229,6 +229,10 @@ public static class WorkshopScene
             Reach = JetRail.SteerReach,
         });
 
+        // Zoom for the mouse and the pad (the keys are + and -).
+        At(page, "ZoomIn", "+", 826f, 134f, 44f, 40f, Edge, Text, 26f).OnClick.Add(() => map.Zoom(1.25f));
+        At(page, "ZoomOut", "−", 826f, 180f, 44f, 40f, Edge, Text, 26f).OnClick.Add(() => map.Zoom(0.8f));
+
         // The flights and the way back, on the bar.
         At(page, "FlyFromStart", "FLY", 870f, BannerBand + 12f, 120f, 50f, Amber, InkSolid, 24f).OnClick.Add(() => editor.TestFlight(fromCursor: false));
         At(page, "FlyFromCursor", "FLY HERE", 1000f, BannerBand + 12f, 140f, 50f, Edge, Text, 22f).OnClick.Add(() => editor.TestFlight(fromCursor: true));

@@ -168,7 +168,8 @@ public sealed class WorkshopMap : Component
             return;
         var area = Area;
         var local = input.PointerPosition - area.Position;
-        bool inside = area.Contains(input.PointerPosition);
+        // A press on a button over the map (the zoom) is the button's.
+        bool inside = area.Contains(input.PointerPosition) && Engine.Ui.Hovered is null;
         if (input.PointerPressedThisFrame && inside)
         {
             _pressed = true;
@@ -266,7 +267,7 @@ public sealed class WorkshopMap : Component
         image.Color = colour;
         image.Shape = shape;
         var area = UiRect.Of(GameObject).SizeDelta;
-        bool visible = at.X > -20f && at.Y > -20f && at.X < area.X + 20f && at.Y < area.Y + 20f;
+        bool visible = at.X >= 4f && at.Y >= 4f && at.X <= area.X - 4f && at.Y <= area.Y - 4f;
         image.GameObject.SetActive(visible);
         if (visible)
             Put(image, at, size);

@@ -102,6 +102,18 @@ public sealed class WorkshopEndToEndTests : IDisposable
         Press(way, "FlyFromCursor");
         _game.Until(() => _game.Scene == SceneNames.GamePlay && gameManager.instance is { IsGameStart: true }, 10, "the flight from the cursor");
         _game.Seconds(1);
+        if (way != Way.Mouse)
+        {
+            // R (the pad's west button) flies it again at once, the same course.
+            var flying = gameManager.instance;
+            if (way == Way.Keyboard)
+                _game.Tap(Key.R);
+            else
+                _game.Tap(PadButton.RIGHT_FACE_LEFT);
+            _game.Until(() => gameManager.instance is { IsGameStart: true } gm && gm != flying, 10, "the retried flight");
+            Assert.True(gameManager.instance!.OwnCourse);
+            _game.Seconds(1);
+        }
         if (way == Way.Mouse)
             _game.Click("Hud/Pause");
         else if (way == Way.Keyboard)
