@@ -61,6 +61,9 @@ public static class AdsPrefab
 
         manager.UnlockLevelPopup = BuildUnlockLevelPopup(canvas, manager);
         manager.YourRewardIsHere = BuildYourRewardIsHere(canvas, manager);
+        // Questions to the player: no interstitial covers them.
+        manager.UnlockLevelPopup.AddComponent(new AdQuestion());
+        manager.YourRewardIsHere.AddComponent(new AdQuestion());
         return go;
     }
 

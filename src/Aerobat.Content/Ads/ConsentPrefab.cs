@@ -60,6 +60,7 @@ public static class ConsentPrefab
         privacy.Root.SetActive(false);
 
         consent.consentPanel = ask.Root;
+        ask.Root.AddComponent(new AdQuestion()); // no interstitial covers the question
         consent.privacyPanel = privacy.Root;
 
         // The question waits for the menu's privacy panel; with none, it starts at once.

@@ -1,6 +1,7 @@
 using System.Numerics;
 using Aerobat.Content.Settings;
 using Aerobat.Content.Ui;
+using Aerobat.Game.Ads;
 using Aerobat.Game.Cameras;
 using Aerobat.Game.Frontend;
 using Aerobat.Platform.Core;
@@ -58,6 +59,7 @@ public static class GamePlayFrontend
         dialog.YesNo("RATE NOW", Amber, rate.Yes, "NO, THANKS", rate.No);
         dialog.Root.SetActive(false);
         rate.RateUsPopup = dialog.Root;
+        dialog.Root.AddComponent(new AdQuestion()); // no interstitial covers the question
         rate.AddressFailed = AddressDialog.Build(root);
         return root;
     }

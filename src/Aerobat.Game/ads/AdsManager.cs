@@ -5,7 +5,9 @@ namespace Aerobat.Game.Ads;
 
 /// <summary>
 /// Decides which ads appear at which point of the game, and runs the rewarded offer after a failed level:
-/// a popup offers a video, and a watched video opens the next level as a completion would. Survives scene
+/// a popup offers a video (never on a level already completed), and a watched video opens the next level as
+/// a completion would. Whether an interstitial shows at a placement is the pacing's decision
+/// (<see cref="AdPacing"/>). Survives scene
 /// changes. It never touches the stored consent: that answer is the player's alone.
 /// The two requests of the level flow are virtual, so that a stand-in can record them.
 /// </summary>
@@ -78,15 +80,15 @@ public class AdsManager : Component
 
     public void LoadingAds() => StartSequence(WaitLoadingAds());
 
-    private static void MainMenuAds() => ShowBannerAndInterstitial();
+    private void MainMenuAds() => ShowBannerAndInterstitial(adLocation.MainMenu);
 
-    private static void Mode_Ls_Ads() => ShowBannerAndInterstitial();
+    private void Mode_Ls_Ads() => ShowBannerAndInterstitial(adLocation.LevelSelection);
 
     private void PauseAds()
     {
         if (IsOnce)
             return;
-        ShowBannerAndInterstitial();
+        ShowBannerAndInterstitial(adLocation.Pause);
         IsOnce = true;
     }
 
@@ -102,30 +104,38 @@ public class AdsManager : Component
         Network?.HideBanner();
     }
 
-    private static void LevelCompleteAds() => ShowBannerAndInterstitial();
+    private void LevelCompleteAds() => ShowBannerAndInterstitial(adLocation.LevelComplete);
 
-    private static void LevelFailAds() => ShowBannerAndInterstitial();
+    private void LevelFailAds() => ShowBannerAndInterstitial(adLocation.LevelFail);
 
     // All of it happens when the sequence starts, in the same frame.
     private IEnumerator<Wait> WaitLoadingAds()
     {
         IsOnce = false;
-        ShowBannerAndInterstitial();
+        ShowBannerAndInterstitial(adLocation.Loading);
         yield break;
     }
 
-    private static void ShowBannerAndInterstitial()
+    /// <summary>The banner, and the interstitial when the game's pacing lets it show here and now (else it is dropped).</summary>
+    private void ShowBannerAndInterstitial(adLocation at)
     {
         var network = Network;
         if (network is null)
             return;
         network.showBanner();
-        network.ShowInterstitial();
+        string? refusal = AdPacing.Refusal(Engine, at);
+        if (refusal is null)
+            network.ShowInterstitial();
+        else if (network.InterstitialReady)
+            Engine.Log.Info($"interstitial dropped at {at}: {refusal}");
     }
 
     /// <summary>The offer after a failed level: the popup opens when a video is ready and a level runs.</summary>
     public virtual void ShowRewardedAd()
     {
+        // No skip offer on a level already flown: skipping it would open nothing new.
+        if (gameManager.instance is { LevelAlreadyDone: true })
+            return;
         Network?.ShowRewardedAd(_rewardSuccess ??= RewardSuccessfull, _rewardFailed ??= RewardFailed);
         if (gameManager.instance is not null)
             OnFailReward = true;

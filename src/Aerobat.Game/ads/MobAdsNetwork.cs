@@ -226,6 +226,9 @@ public sealed class MobAdsNetwork : Component
         LoadInterstitial(interstitialCounter);
     }
 
+    /// <summary>An interstitial is loaded and would show now.</summary>
+    public bool InterstitialReady => initialized && s_interstitial.Get(Engine) is { } ad && ad.IsLoaded();
+
     public void ShowInterstitial()
     {
         var ad = s_interstitial.Get(Engine);

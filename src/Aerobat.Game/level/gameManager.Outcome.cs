@@ -19,6 +19,18 @@ public sealed partial class gameManager
     /// </summary>
     private bool IsLastLevel => LevelNumber >= LastLevelIndex;
 
+    /// <summary>Real time of the win or the loss that decided the level; null while it is undecided.</summary>
+    public double? DecidedAt { get; private set; }
+
+    /// <summary>The completion, game-complete or failure card is on the screen.</summary>
+    public bool OutcomeCardUp =>
+        CompleteDialog is { ActiveInHierarchy: true } || GameCompleteDialog is { ActiveInHierarchy: true } || FailDialog is { ActiveInHierarchy: true };
+
+    /// <summary>This level has been completed before (or skipped past): the one after it is open already.</summary>
+    public bool LevelAlreadyDone =>
+        Engine.Prefs.GetInt(StoredKeys.LevelDone(LevelNumber + 1)) == 1
+        || (LevelNumber + 1 < AllLevelsData.Length && Engine.Prefs.IsLevelUnlocked(LevelNumber + 1));
+
     /// <summary>The level is won; only the first report counts.</summary>
     public void OnLevelComplete()
     {
@@ -129,6 +141,7 @@ public sealed partial class gameManager
 
     private IEnumerator<Wait> MissionCompleted()
     {
+        DecidedAt ??= Engine.Time.RealTime;
         FlightTime = IsGameStart || IsPause ? (float)(Engine.Time.Time - _takeOffTime) : 0f;
         ShowFlightTime(TrialTime.ToHundredths(FlightTime));
         if (!OwnCourse)
@@ -177,6 +190,7 @@ public sealed partial class gameManager
 
     private IEnumerator<Wait> MissionFailed()
     {
+        DecidedAt ??= Engine.Time.RealTime;
         HudsStatus(false);
         yield return Wait.Seconds(3f);
 
@@ -194,8 +208,9 @@ public sealed partial class gameManager
         // A player's course offers no skip: there is no next level to open.
         if (ads is not null && !OwnCourse)
         {
-            ads.showAd(adLocation.LevelFail);
+            // The skip offer first: the failure's interstitial never covers it (with the offer up, it is dropped).
             ads.ShowRewardedAd();
+            ads.showAd(adLocation.LevelFail);
         }
         yield return Wait.Seconds(2f);
 

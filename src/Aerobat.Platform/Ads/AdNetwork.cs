@@ -17,8 +17,8 @@ public sealed class AdNetwork
     private AdOverlay? _overlay;
     private double _lastInterstitialAt = double.NegativeInfinity;
 
-    /// <summary>The game's frequency cap, as real ad networks set one: one interstitial in 90 s at most.</summary>
-    public const float DefaultFrequencyCap = 90f;
+    /// <summary>The game's frequency cap, as real ad networks set one: one interstitial in five minutes at most.</summary>
+    public const float DefaultFrequencyCap = 300f;
 
     /// <summary>While an interstitial load is held back, how often the network looks again, in real seconds.</summary>
     private const double PacingPoll = 0.25;

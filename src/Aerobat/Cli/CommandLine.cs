@@ -37,7 +37,7 @@ internal static class CommandLine
           --audio-out FILE    write the mixed sound to FILE (WAV), in the window or headless
           --autopilot         the game flies the player's jet itself
           --ad-fill RATE      share of ad requests the simulated network fills, 0 to 1
-          --ad-cap S          seconds of real time between two interstitials (default 90; 0: no cap and no grace period)
+          --ad-cap S          seconds of real time between two interstitials (default 300; 0: no cap and no grace period)
           --ad-test           the ad test panel, opened from the menu's settings
           --offline           start with the network unreachable
           --record FILE       also write each completed run's recording to FILE

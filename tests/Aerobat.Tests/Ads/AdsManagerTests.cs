@@ -25,6 +25,8 @@ public sealed class AdsManagerTests : AdsTest
     public void Each_placement_shows_or_hides_what_its_row_says(adLocation location, bool bannerBefore, bool bannerAfter, bool interstitial)
     {
         StartAds();
+        if (location == adLocation.Pause)
+            Seconds(AdPacing.PauseQuiet); // a pause in the program's first ten minutes shows no interstitial
         if (bannerBefore)
             Network.showBanner();
 
@@ -56,6 +58,7 @@ public sealed class AdsManagerTests : AdsTest
     public void Pause_shows_its_ads_at_most_once_until_a_clearing_placement(adLocation between, bool clears)
     {
         StartAds();
+        Seconds(AdPacing.PauseQuiet);
         Manager.showAd(adLocation.Pause);
         Assert.True(Manager.IsOnce);
         Seconds(3);
@@ -89,11 +92,12 @@ public sealed class AdsManagerTests : AdsTest
         Assert.True(Active(level.FailDialog));
         Assert.True(Active(Manager.UnlockLevelPopup));
         Assert.True(Manager.OnFailReward);
-        // The interstitial of the failure goes first; then the popup lies on top of the level's dialog.
-        Assert.True(MobAdsNetwork.interstitial!.IsShowing);
-        Seconds(2.1);
+        // The popup lies on top of the level's dialog, and the failure's interstitial, dropped, covers neither.
+        Assert.False(MobAdsNetwork.interstitial!.IsShowing);
+        Assert.Null(Engine.Ads.Showing);
         Assert.Same(PanelOf(Manager.UnlockLevelPopup), Engine.Ui.TopPanel);
         Assert.Contains("covered by", Game.ClickRefused("FailedDialog/Retry"));
+        Seconds(2.1);
         Assert.Equal(0f, Engine.Time.TimeScale);
     }
 

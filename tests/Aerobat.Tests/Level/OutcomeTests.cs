@@ -144,7 +144,7 @@ public sealed class OutcomeTests : GamePlayTest
         Assert.Empty(Ads.Calls);
 
         Seconds(1);
-        Assert.Equal(["LevelFail", "Rewarded"], Ads.Calls);
+        Assert.Equal(["Rewarded", "LevelFail"], Ads.Calls); // the offer first: the failure's interstitial never covers it
         Assert.Equal(1f, Engine.Time.TimeScale);
 
         Seconds(1.8);

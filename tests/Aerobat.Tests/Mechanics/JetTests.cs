@@ -186,7 +186,7 @@ public sealed class JetTests : GamePlayTest
         Assert.False(JetController.SlidingRail.ActiveSelf);
         Assert.Equal(Rail.Transform.Position, Engine.Find("Wreck")!.Transform.Position);
         Seconds(4.5);
-        Assert.Equal(["LevelFail", "Rewarded"], Ads.Calls);
+        Assert.Equal(["Rewarded", "LevelFail"], Ads.Calls); // the offer first: the failure's interstitial never covers it
     }
 
     [Fact]
