@@ -114,9 +114,11 @@ public static class MainMenuScene
         var hudPanel = hud.AddComponent(new UiPanel { DefaultButton = play });
 
         var keys = Node(hud, "KeysHint", Anchor.BottomRight, new Vector2(-30f, -24f), new Vector2(720f, 30f));
+        const string keyWords = "Arrows / Tab: choose    {Confirm1}: press    {Pause1}: quit";
+        keys.AddComponent(new BindingCaption { template = keyWords });
         keys.AddComponent(new UiText
         {
-            Text = "Arrows / Tab: choose    Enter: press    Esc: quit",
+            Text = keyWords,
             FontSize = 20f,
             Color = Text,
             Alignment = TextAlign.Right,

@@ -187,7 +187,7 @@ public static class DemoGameContent
         jetController.JoyStickController = stick;
         jetController.BtnController = buttons;
 
-        c.TapToStart = Prompt(canvas, "TapToStart", "TAP TO START", "Press A or D, click, Enter or the pad's (A) to take off", Sky);
+        c.TapToStart = Prompt(canvas, "TapToStart", "PRESS {Confirm!} TO START", "or steer ({SteerLeft1}, {SteerRight1}), click, or press the pad's {Confirm.pad}", Sky);
         // After a crash and CONTINUE the ride starts at its lesson, and the card says which.
         float resumeAt = DemoController.PendingResume(engine);
         int lesson = resumeAt > 0f ? c.LessonAt(resumeAt) : -1;
@@ -200,22 +200,22 @@ public static class DemoGameContent
         // With the on-screen buttons set to never, the prompts name only the keys and the stick.
         bool buttonsShown = DisplaySettings.Mode(engine) != 2;
         c.LeftTurn = Prompt(canvas, "LeftTurn", "<<  TURN LEFT", buttonsShown
-            ? "Hold A or the left arrow, press the < button, or push the stick left, into the ring"
-            : "Hold A or the left arrow, or push the stick left, into the ring", Amber);
+            ? "Hold {SteerLeft}, press the < button, or {SteerLeft.pad}, into the ring"
+            : "Hold {SteerLeft} or {SteerLeft.pad}, into the ring", Amber);
         c.RightTurn = Prompt(canvas, "RightTurn", "TURN RIGHT  >>", buttonsShown
-            ? "Hold D or the right arrow, press the > button, or push the stick right, into the ring"
-            : "Hold D or the right arrow, or push the stick right, into the ring", Amber);
+            ? "Hold {SteerRight}, press the > button, or {SteerRight.pad}, into the ring"
+            : "Hold {SteerRight} or {SteerRight.pad}, into the ring", Amber);
         c.LeftOK = Prompt(canvas, "LeftOK", "NICE!", "Let go and the jet slides back to the middle", Go);
         c.RightOK = Prompt(canvas, "RightOK", "NICE!", "Let go and the jet slides back to the middle", Go);
         c.HoldLine = Prompt(canvas, "HoldLine", "<<  HOLD LEFT PAST THE PYLON", buttonsShown
-            ? "A pylon ahead: hold A, the < button or the stick left, and keep holding until it is behind you"
-            : "A pylon ahead: hold A or the stick left, and keep holding until it is behind you", Amber);
+            ? "A pylon ahead: hold {SteerLeft1}, the < button or {SteerLeft.pad}, and keep holding until it is behind you"
+            : "A pylon ahead: hold {SteerLeft1} or {SteerLeft.pad}, and keep holding until it is behind you", Amber);
         c.LineOK = Prompt(canvas, "LineOK", "NICE!", "The pylon is behind you: now let go", Go);
         c.HereYouGo = Prompt(canvas, "HereYouGo", "HERE YOU GO!", buttonsShown
-            ? "A clear straight: hold Left Shift, the BOOST button or the right trigger"
-            : "A clear straight: hold Left Shift or the right trigger", Amber);
+            ? "A clear straight: hold {Boost}, the BOOST button or {Boost.pad}"
+            : "A clear straight: hold {Boost} or {Boost.pad}", Amber);
         steering.namedBy = [c.LeftTurn, c.RightTurn, c.HoldLine, c.HereYouGo];
-        ride.WindHint = Prompt(canvas, "WindHint", "WIND AHEAD", "It will push you right, toward the pylons: when it blows, hold A or the left arrow against it", Alarm);
+        ride.WindHint = Prompt(canvas, "WindHint", "WIND AHEAD", "It will push you right, toward the pylons: when it blows, hold {SteerLeft} against it", Alarm);
         WindArrow(ride.WindHint, Alarm);
 
         var size = new Vector2(560f, 420f);
@@ -280,8 +280,11 @@ public static class DemoGameContent
         Image(go, InkSolid.WithAlpha(0.88f), ImageShape.RoundedRect, 22f).RaycastTarget = false;
         var head = Node(go, "Title", Anchor.Top, new Vector2(0f, 14f), new Vector2(860f, 64f));
         head.AddComponent(new UiText { Text = title, FontSize = 54f, Color = accent, Bold = true, RaycastTarget = false });
+        head.AddComponent(new BindingCaption { template = title });
         var body = Node(go, "Line", Anchor.Top, new Vector2(0f, 86f), new Vector2(860f, 50f));
         body.AddComponent(new UiText { Text = line, FontSize = 24f, Color = Text, RaycastTarget = false });
+        // The keys a prompt names are the player's own.
+        body.AddComponent(new BindingCaption { template = line });
         return go;
     }
 }

@@ -1,5 +1,6 @@
 using System.Numerics;
 using Aerobat.Game.Cameras;
+using Aerobat.Game.Frontend;
 using Aerobat.Game.Level;
 using Aerobat.Game.Mechanics;
 using Aerobat.Platform.Animation;
@@ -32,7 +33,7 @@ internal sealed class GamePlayHud
     public GameObject FootControls = null!;
 
     /// <summary>How to walk, shown along the foot controls.</summary>
-    public const string FootHint = "Walk with WASD or the arrows, Space to jump";
+    public const string FootHint = "Walk with {MoveForward1}, {SteerLeft1}, {MoveBack1}, {SteerRight1}; {Jump1} to jump";
 
     /// <summary>The flight's own controls (steering sets, their toggle, the boost), hidden on foot.</summary>
     public GameObject[] FlightControls = [];
@@ -248,7 +249,7 @@ internal sealed class GamePlayHud
         OnScreenStick(stickBase);
         JoyStickSet.SetActive(false);
 
-        var toggleRoot = Node(controls, "Switching", Anchor.BottomLeft, new Vector2(30f, -272f), new Vector2(210f, 48f));
+        var toggleRoot = Node(controls, "Switching", Anchor.BottomLeft, new Vector2(30f, -272f), new Vector2(270f, 48f));
         Image(toggleRoot, Ink, ImageShape.RoundedRect, 24f);
         var box = Node(toggleRoot, "Box", Anchor.Left, new Vector2(10f, 0f), new Vector2(30f, 30f));
         Image(box, Edge, ImageShape.RoundedRect, 8f).RaycastTarget = false;
@@ -256,8 +257,9 @@ internal sealed class GamePlayHud
         UiRect.Of(check).Stretch(5f, 5f, 5f, 5f);
         var checkImage = Image(check, Sky, ImageShape.RoundedRect, 5f);
         checkImage.RaycastTarget = false;
-        var caption = Node(toggleRoot, "Caption", Anchor.Left, new Vector2(50f, 0f), new Vector2(150f, 40f));
-        caption.AddComponent(new UiText { Text = "BUTTONS", FontSize = 22f, Color = Text, Bold = true, Alignment = TextAlign.Left, RaycastTarget = false });
+        // Ticked, the < > steering buttons show; unticked, the on-screen stick.
+        var caption = Node(toggleRoot, "Caption", Anchor.Left, new Vector2(50f, 0f), new Vector2(210f, 40f));
+        caption.AddComponent(new UiText { Text = "STEER WITH < >", FontSize = 22f, Color = Text, Bold = true, Alignment = TextAlign.Left, RaycastTarget = false });
         ControlToggle = toggleRoot.AddComponent(new UiToggle());
         ControlToggle.Checkmark = checkImage;
         ControlToggle.OnValueChanged.Add(static () => JetHorizontalController.instance?.Switching());
@@ -280,7 +282,7 @@ internal sealed class GamePlayHud
         // The briefing told the flight's keys; a player who lands needs the walking ones.
         var footHint = Node(FootControls, "FootHint", Anchor.Bottom, new Vector2(0f, -36f), new Vector2(620f, 48f));
         Image(footHint, Ink, ImageShape.RoundedRect, 24f).RaycastTarget = false;
-        Label(footHint, "Caption", FootHint, 22f, Text, bold: true);
+        Label(footHint, "Caption", FootHint, 22f, Text, bold: true).GameObject.AddComponent(new BindingCaption { template = FootHint });
         FootControls.SetActive(false);
     }
 
@@ -371,9 +373,11 @@ internal sealed class GamePlayHud
         ConfirmButton = ok;
 
         var hint = Node(card, "Hint", Anchor.BottomLeft, new Vector2(32f, -26f), new Vector2(520f, 40f));
+        const string steering = "Steer with {SteerLeft} and {SteerRight}, hold {Boost1} to boost";
+        hint.AddComponent(new BindingCaption { template = steering });
         hint.AddComponent(new UiText
         {
-            Text = "Steer with A/D or the arrows, hold Shift to boost",
+            Text = steering,
             FontSize = 20f,
             Color = Muted,
             Alignment = TextAlign.Left,

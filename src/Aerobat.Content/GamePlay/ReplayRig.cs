@@ -62,8 +62,9 @@ internal static class ReplayRig
             Status = statusText,
         });
         float x = 470f;
-        var pause = Button(bar, "TogglePause", "II", Anchor.Left, new Vector2(x, 0f), new Vector2(90f, 60f), Edge, Text, 28f);
+        var pause = Button(bar, "TogglePause", ReplayView.PauseMark, Anchor.Left, new Vector2(x, 0f), new Vector2(90f, 60f), Edge, Text, 28f);
         pause.OnClick.Add(view.TogglePause);
+        view.PauseCaption = pause.GameObject.Child("Caption").GetComponent<UiText>();
         x += 104f;
         string[] captions = ["0.5\u00d7", "1\u00d7", "2\u00d7"];
         for (int i = 0; i < captions.Length; i++)

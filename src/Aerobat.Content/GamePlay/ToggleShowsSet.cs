@@ -5,7 +5,7 @@ namespace Aerobat.Content.GamePlay;
 
 /// <summary>
 /// Keeps the control toggle's tick on while the steering buttons show: the jet always starts with the
-/// buttons, whatever the toggle last held, and an unticked box beside "BUTTONS" would say otherwise.
+/// buttons, whatever the toggle last held, and an unticked box beside "STEER WITH &lt; &gt;" would say otherwise.
 /// </summary>
 internal sealed class ToggleShowsSet : Component
 {

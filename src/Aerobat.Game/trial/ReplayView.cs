@@ -40,6 +40,9 @@ public sealed class ReplayView : Component
     public SmoothLookAt TracksideCamera = null!;
     public UiText? Status;
 
+    /// <summary>The pause button's caption: II while it plays, ▶ while paused (what a press does next).</summary>
+    public UiText? PauseCaption;
+
     /// <summary>Objects hidden while the replay shows (the dialog it was opened from), shown again when it closes.</summary>
     public GameObject[] Hide = [];
 
@@ -186,6 +189,8 @@ public sealed class ReplayView : Component
     {
         int tenths = (int)(_t * 10f);
         int state = _paused ? -1 : _speed;
+        if (PauseCaption is not null)
+            PauseCaption.Text = _paused ? PlayMark : PauseMark;
         if (Status is null || (tenths == _shownTenths && state == _shownState))
             return;
         _shownTenths = tenths;
@@ -193,6 +198,8 @@ public sealed class ReplayView : Component
         Status.Text = "REPLAY   " + TrialTime.Format(tenths * 10) + " / " + TrialTime.Format(_run!.FlightHundredths)
             + "   " + (_paused ? "PAUSED" : SpeedName(_speed));
     }
+
+    public const string PauseMark = "II", PlayMark = "\u25b6";
 
     private static string SpeedName(int i) => i switch { 0 => "0.5\u00d7", 2 => "2\u00d7", _ => "1\u00d7" };
 

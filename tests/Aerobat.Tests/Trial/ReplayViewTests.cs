@@ -30,12 +30,15 @@ public sealed class ReplayViewTests : EngineTest
         Seconds(1);
         Assert.InRange(view.RunSeconds - at, 1.8f, 2.2f);
 
+        string PauseCaption() => Engine.Find("ReplayBar")!.FindDescendant("TogglePause")!.FindChild("Caption")!.GetComponent<Aerobat.Platform.UI.UiText>()!.Text;
+        Assert.Equal(ReplayView.PauseMark, PauseCaption());
         Game.Click("ReplayBar/TogglePause");
         at = view.RunSeconds;
         var held = jet.Position;
         Seconds(1);
         Assert.Equal(at, view.RunSeconds);
         Assert.Equal(held, jet.Position);
+        Assert.Equal(ReplayView.PlayMark, PauseCaption()); // paused, the button offers to play
 
         Game.Click("ReplayBar/SetSpeed_0");
         at = view.RunSeconds;

@@ -151,8 +151,9 @@ public sealed class DemoRide : Component
             Answer();
     }
 
+    // What the card names: the player's own steering keys, Enter (or its binding), a click, the pad's south button.
     private static bool WantsToStart(InputState input) =>
-        input.GetKeyDown(Key.A) || input.GetKeyDown(Key.D) || input.GetKeyDown(Key.LEFT) || input.GetKeyDown(Key.RIGHT)
+        input.ActionPressed(InputAction.SteerLeft) || input.ActionPressed(InputAction.SteerRight)
         || input.SubmitPressed || input.PointerPressedThisFrame;
 
     /// <summary>After a continue the rider waits at the start of its lesson, not at the start of the path.</summary>
