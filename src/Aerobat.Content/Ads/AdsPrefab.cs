@@ -43,7 +43,7 @@ public static class AdsPrefab
             RewardedVideoId = settings.RewardedVideoId,
             PackageName = settings.PackageName,
             InterstitialIds = [.. settings.InterstitialIds],
-            StoreDetailsPrefix = settings.StoreDetailsPrefix,
+            StorePageUrl = settings.StorePageUrl,
         });
         go.AddComponent(new AdGracePeriod { LevelCount = CourseBook.LevelCount });
         return go;

@@ -17,7 +17,7 @@ public static class ConsentPrefab
     public const int SortOrder = 300;
 
     /// <param name="privacyPanel">The menu's privacy panel, which is answered first; null when there is none.</param>
-    /// <param name="privacyPolicyUrl">The full policy's web page.</param>
+    /// <param name="privacyPolicyUrl">A release's web page for the policy, opened beside its text; empty for none.</param>
     public static GameObject Build(GameObject? privacyPanel, string privacyPolicyUrl)
     {
         var canvas = new GameObject("ConsentCanvas");
@@ -51,8 +51,10 @@ public static class ConsentPrefab
             "information about this device to choose them;\n" +
             "with your no it shows general ads only.",
             100f, 290f, 25f, Text);
-        var read = privacy.Button("OpenPolicyPage", "FULL POLICY (WEB)", -150f, 420f, new Vector2(280f, 64f), Edge, Text, 24f);
-        read.OnClick.Add(() => read.Engine.Services.OpenUrl(privacyPolicyUrl));
+        // The whole policy, shipped with the game (and a release's page beside it, when it has one).
+        var policyText = PolicyDialog.Build(holder, privacyPolicyUrl, null);
+        var read = privacy.Button("OpenPolicyPage", "FULL POLICY", -150f, 420f, new Vector2(280f, 64f), Edge, Text, 24f);
+        read.OnClick.Add(policyText.Open);
         var ok = privacy.Button("PrivacyOkay", "OK", 150f, 420f, new Vector2(280f, 64f), Amber, InkSolid, 28f);
         ok.OnClick.Add(consent.PrivacyOkay);
         privacy.Panel.DefaultButton = ok;

@@ -61,6 +61,7 @@ public static class GamePlayFrontend
         rate.RateUsPopup = dialog.Root;
         dialog.Root.AddComponent(new AdQuestion()); // no interstitial covers the question
         rate.AddressFailed = AddressDialog.Build(root);
+        rate.Thanks = ThanksDialog.Build(root);
         return root;
     }
 

@@ -61,7 +61,12 @@ public static class MainMenuScene
         levels.SetActive(false);
         var privacy = BuildPrivacyPanel(canvas, menu);
         var exit = BuildExitPanel(canvas, menu);
+        menu.Policy = PolicyDialog.Build(canvas, settings.PrivacyPolicyUrl, null);
+        // Over the policy's text, which a release's page opens beside.
         menu.AddressFailed = AddressDialog.Build(canvas);
+        menu.Policy.AddressFailed = menu.AddressFailed;
+        (menu.DeclineNote, menu.DeclineLine) = BuildDeclineNote(canvas);
+        menu.Thanks = ThanksDialog.Build(canvas);
         scene.Add(canvas);
         MenuAds.AddTo(scene, privacy, settings.PrivacyPolicyUrl);
 
@@ -160,6 +165,19 @@ public static class MainMenuScene
         dialog.Panel.CancelButton = close.GetComponent<UiButton>();
         dialog.Root.SetActive(false);
         return dialog.Root;
+    }
+
+    /// <summary>What DECLINE meant and changed, with its OK.</summary>
+    private static (GameObject Note, UiText Line) BuildDeclineNote(GameObject canvas)
+    {
+        var dialog = CardDialog.Create(canvas, "DeclineNote", "DECLINED", Sky, new Vector2(760f, 330f));
+        var line = dialog.Text("Body", "", 96f, 110f, 23f, Text);
+        var ok = dialog.ButtonFromBottom("DeclineOk", "OK", 0f, 60f, new Vector2(240f, 62f), Amber, InkSolid, 26f);
+        ok.OnClick.AddSetActive(dialog.Root, false);
+        dialog.Panel.DefaultButton = ok;
+        BackKeyCloses.AddTo(dialog.Root, ok);
+        dialog.Root.SetActive(false);
+        return (dialog.Root, line);
     }
 
     private static GameObject BuildExitPanel(GameObject canvas, MainMenuController menu)

@@ -9,16 +9,19 @@ public sealed record GameSettings
     /// <summary>The settings the game ships with.</summary>
     public static GameSettings Default { get; } = new();
 
-    /// <summary>The privacy-policy web page.</summary>
-    public string PrivacyPolicyUrl { get; init; } = "https://example.com/aerobat/privacy-policy";
-
-    /// <summary>The store's app-details address, to which the package name is appended.</summary>
-    public string StoreDetailsPrefix { get; init; } = "https://play.google.com/store/apps/details?id=";
+    /// <summary>
+    /// A release's own web page for the privacy policy, opened beside the policy the game ships with and shows
+    /// (PrivacyPolicy.Text); none in this build, whose policy is that text.
+    /// </summary>
+    public string PrivacyPolicyUrl { get; init; } = "";
 
     public string PackageName { get; init; } = "com.aerobat.stuntjets";
 
-    /// <summary>The game's own page in the store: the rating prompt and the menu's rate button open it.</summary>
-    public string StorePageUrl => StoreDetailsPrefix + PackageName;
+    /// <summary>
+    /// The page where a release is rated, opened by the rating prompt and the menu's RATE US; none in this
+    /// build (a desktop game has no phone store page): then both thank the player, and the prompt counts as answered.
+    /// </summary>
+    public string StorePageUrl { get; init; } = "";
 
     /// <summary>The banner ad unit (the ad network's published sample unit until the game has its own).</summary>
     public string BannerID { get; init; } = "ca-app-pub-3940256099942544/6300978111";

@@ -31,8 +31,8 @@ public sealed class MobAdsNetwork : Component
     private Action? successAction;
     private Action? failAction;
 
-    /// <summary>The store's app-details address; <see cref="PackageName"/> is appended to it.</summary>
-    public string StoreDetailsPrefix = "";
+    /// <summary>The release's rating page; none, and <see cref="RateUs"/> opens nothing.</summary>
+    public string StorePageUrl = "";
 
     // An empty unit list would make the rotation call itself forever; it is reported once and skipped.
     private bool noInterstitialReported;
@@ -306,8 +306,12 @@ public sealed class MobAdsNetwork : Component
         ad.OnAdClosed -= HandleRewardedAdClosed;
     }
 
-    /// <summary>Opens the game's page in the store.</summary>
-    public void RateUs() => Engine.Services.OpenUrl(StoreDetailsPrefix + PackageName);
+    /// <summary>Opens the release's rating page, when it has one.</summary>
+    public void RateUs()
+    {
+        if (StorePageUrl.Length > 0)
+            Engine.Services.OpenUrl(StorePageUrl);
+    }
 
     // Banner events: logged only; a banner that fails is not loaded again.
 

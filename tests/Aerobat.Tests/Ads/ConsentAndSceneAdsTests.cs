@@ -87,7 +87,12 @@ public sealed class ConsentAndSceneAdsTests : AdsTest
         Assert.True(Active(consent.privacyPanel));
         Assert.Same(PanelOf(consent.privacyPanel), Engine.Ui.TopPanel);
         Press("AdsPrivacyPanel/OpenPolicyPage");
+        // The policy's own text, and a release's page beside it.
+        Assert.Equal("PolicyText", Engine.Ui.TopPanel?.Name);
         Assert.True(Log.Contains("info open URL https://example.com/privacy"));
+        Assert.True(Engine.Ui.PressDefault());
+        Frames(1);
+        Assert.True(Active(consent.privacyPanel));
         Assert.True(Engine.Ui.PressDefault());
         Assert.False(Active(consent.privacyPanel));
         Assert.True(Active(consent.consentPanel));

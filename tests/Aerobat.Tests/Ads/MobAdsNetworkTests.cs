@@ -21,7 +21,7 @@ public sealed class MobAdsNetworkTests : EngineTest
         {
             PackageName = "com.example.jets",
             InterstitialIds = ids.Length == 0 ? ["i0", "i1", "i2"] : ids,
-            StoreDetailsPrefix = "https://store.example/details?id=",
+            StorePageUrl = "https://store.example/details?id=com.example.jets",
         });
         Engine.Attach(go);
         Frames(1);

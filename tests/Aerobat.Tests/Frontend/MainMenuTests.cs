@@ -46,20 +46,58 @@ public sealed class MainMenuTests : MenuTest
     [InlineData("PrivacyPanel/PolicyDecline", 0, true)]
     [InlineData("PrivacyPanel/PrivacyToMainBack", 0, true)]
     [InlineData("PrivacyPanel/PolicyAccept", 1, true)]
-    [InlineData("PrivacyPanel/OpenPrivacyUrl", 1, false)]
-    public void Closing_the_privacy_panel_stores_acceptance_only_for_accept_and_the_policy_page(string button, int stored, bool effectsBack)
+    public void Closing_the_privacy_panel_stores_acceptance_only_for_accept(string button, int stored, bool effectsBack)
     {
         LoadMenu();
         Click(button);
         Assert.False(Shown("PrivacyPanel"));
         Assert.Equal(stored, Engine.Prefs.GetInt(StoredKeys.Privacy));
         Assert.Equal(effectsBack, Shown("Effects"));
-        Assert.Equal(button.EndsWith("OpenPrivacyUrl", StringComparison.Ordinal) ? [GameSettings.Default.PrivacyPolicyUrl] : [], Opened);
+        Assert.Empty(Opened);
 
         LoadMenu();
         Assert.Equal(stored == 0, Shown("PrivacyPanel"));
     }
 
+    /// <summary>READ POLICY shows the policy the game ships with, opens no address of its own, and accepts nothing.</summary>
+    [Fact]
+    public void Read_policy_shows_the_shipped_policy_and_accepts_nothing()
+    {
+        LoadMenu();
+        Click("PrivacyPanel/OpenPrivacyUrl");
+        Assert.True(Shown("PolicyText"));
+        string text = ObjectNamed("PolicyText").FindDescendant("Body")!.GetComponent<UiText>()!.Text;
+        foreach (string part in new[] { "data folder", "simulated", "Ads suited to me", "delete the data folder" })
+            Assert.Contains(part, text, StringComparison.Ordinal);
+        Assert.DoesNotContain("example.com", text, StringComparison.Ordinal);
+        Assert.Empty(Opened);
+        Assert.Equal(0, Engine.Prefs.GetInt(StoredKeys.Privacy));
+        Tap(Key.ENTER); // BACK, to the question
+        Assert.False(Shown("PolicyText"));
+        Assert.True(Shown("PrivacyPanel"));
+    }
+
+    /// <summary>DECLINE says what it meant and what it changed: the acceptance withdrawn, the ads general at once.</summary>
+    [Fact]
+    public void Decline_withdraws_the_acceptance_turns_the_ads_general_and_says_so()
+    {
+        Engine.Prefs.SetInt(StoredKeys.Privacy, 1);
+        Engine.Prefs.SetInt(StoredKeys.ConsentSet, 1);
+        LoadMenu();
+        Click("MainMenuHud/mainToPrivacyNext");
+        Click("PrivacyPanel/PolicyDecline");
+        Assert.Equal(0, Engine.Prefs.GetInt(StoredKeys.Privacy));
+        Assert.Equal(0, Engine.Prefs.GetInt(StoredKeys.ConsentSet));
+        Assert.True(Shown("DeclineNote"));
+        Assert.Equal(MainMenuController.DeclineMessage(true, true), ObjectNamed("DeclineNote").FindDescendant("Body")!.GetComponent<UiText>()!.Text);
+        Assert.Contains("withdrawn", MainMenuController.DeclineMessage(true, true), StringComparison.Ordinal);
+        Click("DeclineNote/DeclineOk");
+        Assert.False(Shown("DeclineNote"));
+        LoadMenu();
+        Assert.True(Shown("PrivacyPanel")); // asked again at the next start
+    }
+
+    /// <summary>A release's addresses (none in this build) open beside the text; one no browser could open is shown.</summary>
     [Theory]
     [InlineData("PrivacyPanel/OpenPrivacyUrl", "https://")]
     [InlineData("mainMenu/OpenRateUrl", "https://")]
@@ -71,6 +109,8 @@ public sealed class MainMenuTests : MenuTest
             return false;
         };
         LoadMenu();
+        Menu.Policy!.Address = "https://release.example/privacy";
+        Menu.StorePageUrl = "https://release.example/rate";
         if (button.StartsWith("mainMenu/", StringComparison.Ordinal))
         {
             Click("PrivacyPanel/PolicyAccept");
@@ -205,13 +245,19 @@ public sealed class MainMenuTests : MenuTest
     }
 
     [Fact]
-    public void Rate_opens_the_store_page_made_of_the_prefix_and_the_package_name()
+    public void Rate_thanks_the_player_in_a_build_with_no_page_and_opens_a_release_s_page()
     {
         Engine.Prefs.SetInt(StoredKeys.Privacy, 1);
         LoadMenu();
+        Assert.Equal("", GameSettings.Default.StorePageUrl);
         Click("MainMenuHud/OpenRateUrl");
-        var settings = GameSettings.Default;
-        Assert.Equal([settings.StoreDetailsPrefix + settings.PackageName], Opened);
+        Assert.Empty(Opened);
+        Assert.True(Shown("RateThanks"));
+        Click("RateThanks/ThanksOk");
+
+        Menu.StorePageUrl = "https://release.example/rate";
+        Click("MainMenuHud/OpenRateUrl");
+        Assert.Equal(["https://release.example/rate"], Opened);
     }
 
     [Fact]

@@ -97,6 +97,21 @@ public sealed class RateUsTests : EngineTest
     }
 
     [Fact]
+    public void Yes_without_a_store_page_thanks_the_player_and_counts_as_answered()
+    {
+        var rate = Load();
+        rate.StorePageUrl = "";
+        rate.Thanks = new GameObject("Thanks");
+        rate.Thanks.SetActive(false);
+        rate.GameObject.AddChild(rate.Thanks);
+        rate.Yes();
+        Assert.Empty(_opened);
+        Assert.True(rate.Thanks.ActiveSelf);
+        Assert.False(rate.RateUsPopup!.ActiveSelf);
+        Assert.Equal(1, Engine.Prefs.GetInt(StoredKeys.Rated));
+    }
+
+    [Fact]
     public void Without_a_prompt_in_the_scene_nothing_is_counted()
     {
         Complete();

@@ -1,4 +1,3 @@
-using Aerobat.Content.Settings;
 using Aerobat.Game.Frontend;
 using Aerobat.Game.State;
 using Aerobat.Platform.UI;
@@ -13,12 +12,13 @@ public sealed class RatingAddressTests : GamePlayTest
     {
         Engine.Services.Launcher = static _ => false;
         LoadLevel(2);
+        RateUs.instance!.StorePageUrl = "https://store.example/aerobat"; // a release with a page to rate on
 
-        RateUs.instance!.Yes();
+        RateUs.instance.Yes();
         Frames(1);
 
         var dialog = Engine.Find("AddressNotOpened")!;
-        Assert.Equal(GameSettings.Default.StorePageUrl, dialog.FindDescendant("Address")!.GetComponent<UiText>()!.Text);
+        Assert.Equal("https://store.example/aerobat", dialog.FindDescendant("Address")!.GetComponent<UiText>()!.Text);
         Assert.Equal(0, Engine.Prefs.GetInt(StoredKeys.Rated));
         Assert.Same(dialog.GetComponent<UiPanel>(), Engine.Ui.TopPanel);
     }

@@ -2,6 +2,7 @@ using Aerobat.Game.Ads;
 using Aerobat.Game.State;
 using Aerobat.Platform.Audio;
 using Aerobat.Platform.Core;
+using Aerobat.Platform.UI;
 
 namespace Aerobat.Game.Frontend;
 
@@ -180,7 +181,43 @@ public sealed class MainMenuController : Component
         Isprivacy = false;
     }
 
-    public void PolicyDecline() => PrivacyToMainBack();
+    /// <summary>The shipped policy's text, opened by READ POLICY.</summary>
+    public PrivacyPolicy? Policy;
+
+    /// <summary>Says what DECLINE meant and what it changed.</summary>
+    public UiText? DeclineLine;
+
+    public GameObject? DeclineNote;
+
+    /// <summary>Said by RATE US when the release has no page to rate on.</summary>
+    public GameObject? Thanks;
+
+    /// <summary>
+    /// Declining withdraws an earlier acceptance (the policy is asked again at the next start) and turns the ads
+    /// to general ones at once; the game still plays. A note says so.
+    /// </summary>
+    public void PolicyDecline()
+    {
+        var prefs = Engine.Prefs;
+        bool accepted = prefs.GetInt(StoredKeys.Privacy) == 1;
+        bool suited = prefs.GetInt(StoredKeys.ConsentSet) == 1;
+        prefs.SetInt(StoredKeys.Privacy, 0);
+        if (suited)
+        {
+            prefs.SetInt(StoredKeys.ConsentSet, 0);
+            MobAdsNetwork.instance?.ConsentChanged();
+        }
+        PrivacyToMainBack();
+        if (DeclineLine is not null)
+            DeclineLine.Text = DeclineMessage(accepted, suited);
+        DeclineNote?.SetActive(true);
+    }
+
+    public static string DeclineMessage(bool wasAccepted, bool adsWereSuited) =>
+        "You can still fly. "
+        + (wasAccepted ? "Your acceptance of the policy is withdrawn, and\n" : "Nothing was accepted, and ")
+        + "Aerobat asks again at its next start.\n"
+        + (adsWereSuited ? "Ads are general ones now, not suited to you." : "Ads stay general ones, not suited to you.");
 
     public void PolicyAccept()
     {
@@ -190,21 +227,23 @@ public sealed class MainMenuController : Component
         Isprivacy = false;
     }
 
+    /// <summary>READ POLICY: the policy's text over the panel (and a release's page beside it); reading accepts nothing.</summary>
     public void OpenPrivacyUrl()
     {
         buttonClick();
-        // A page that could not be opened was not read: nothing is accepted, and the panel stays.
-        if (!OpenAddress(PrivacyPolicyUrl))
-            return;
-        Engine.Prefs.SetInt(StoredKeys.Privacy, 1);
-        PrivacyPanel?.SetActive(false);
-        Isprivacy = false;
+        if (Policy is not null)
+            Policy.Open();
+        else if (PrivacyPolicyUrl.Length > 0)
+            OpenAddress(PrivacyPolicyUrl);
     }
 
     public void OpenRateUrl()
     {
         buttonClick();
-        OpenAddress(StorePageUrl);
+        if (StorePageUrl.Length > 0)
+            OpenAddress(StorePageUrl);
+        else
+            Thanks?.SetActive(true);
     }
 
     /// <summary>Shows an address that could not be opened, and says so; none of the Parts' dialogs does.</summary>

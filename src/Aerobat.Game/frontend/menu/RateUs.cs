@@ -43,8 +43,19 @@ public sealed class RateUs : Component
     /// <summary>Shows the store address when no browser could open it; none of the Parts' dialogs does.</summary>
     public AddressNotOpened? AddressFailed;
 
+    /// <summary>Said instead of a store page when the release has none.</summary>
+    public GameObject? Thanks;
+
     public void Yes()
     {
+        // No page to rate on (a desktop build): thanks, and the question is answered.
+        if (StorePageUrl.Length == 0)
+        {
+            RateUsPopup?.SetActive(false);
+            Thanks?.SetActive(true);
+            Engine.Prefs.SetInt(StoredKeys.Rated, 1);
+            return;
+        }
         bool opened = AddressFailed is not null ? AddressFailed.Open(StorePageUrl) : Engine.Services.OpenUrl(StorePageUrl);
         RateUsPopup?.SetActive(false);
         // A store page that never opened was not rated: nothing is recorded.
