@@ -46,7 +46,21 @@ internal static class HangarScreen
         tabs.JetsTabMarker = Marker(hangar, "JetsTabMarker", -112f);
         tabs.StoreTabMarker = Marker(hangar, "StoreTabMarker", 112f);
         tabs.StoreTabMarker.SetActive(false);
+        // The tabs' messages and questions lie over the header too, so that their backdrop dims it (and
+        // nothing under it can be pressed): they are drawn last.
+        var jetSelection = jets.GetComponent<JetSelection>()!;
+        var storeManager = store.GetComponent<StoreManager>()!;
+        OnTop(hangar, "JetDialogs", jetSelection.NECMessage, jetSelection.ConfirmBuy);
+        OnTop(hangar, "StoreDialogs", storeManager.NECMessage, storeManager.ConfirmBuy);
         return hangar;
+    }
+
+    private static void OnTop(GameObject hangar, string name, params GameObject?[] dialogs)
+    {
+        var holder = Node(hangar, name);
+        UiRect.Of(holder).Fill();
+        foreach (var dialog in dialogs)
+            dialog?.SetParent(holder, worldPositionStays: false);
     }
 
     private static GameObject Marker(GameObject hangar, string name, float x)

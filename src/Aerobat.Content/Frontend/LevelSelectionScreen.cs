@@ -161,14 +161,16 @@ internal static class LevelSelectionScreen
         caption.AddComponent(new UiText { Text = "LEVEL", FontSize = 20f, Color = Muted, Bold = true, RaycastTarget = false });
         var digitsGo = Node(go, "Number", Anchor.Center, new Vector2(0f, 6f), new Vector2(120f, 70f));
         digitsGo.AddComponent(new UiText { Text = digits, FontSize = 64f, Color = Text, Bold = true, RaycastTarget = false });
-        CardRecord(go, number);
-        // A completed level wears a tag and a corner badge of its own, so that it reads apart from one merely open.
+        var record = CardRecord(go, number);
+        // A completed level wears a tag (until a best time takes its place) and a dot in the corner the medal
+        // leaves free, so that it reads apart from one merely open.
         var done = Node(go, "Done");
         UiRect.Of(done).Fill();
         var doneTag = Node(done, "Tag", Anchor.Bottom, new Vector2(0f, -14f), new Vector2(110f, 26f));
         Image(doneTag, Go, ImageShape.RoundedRect, 10f).RaycastTarget = false;
         Label(doneTag, "Caption", "FLOWN", 18f, InkSolid, bold: true);
-        var badge = Node(done, "Badge", Anchor.TopRight, new Vector2(-8f, 8f), new Vector2(22f, 22f));
+        record.FlownTag = doneTag;
+        var badge = Node(done, "Badge", Anchor.TopLeft, new Vector2(8f, 8f), new Vector2(22f, 22f));
         Image(badge, Go, ImageShape.Circle).RaycastTarget = false;
         done.SetActive(false);
         go.AddComponent(new LevelDoneMark { levelNumber = number, mark = done });
@@ -184,7 +186,7 @@ internal static class LevelSelectionScreen
     }
 
     /// <summary>The level's best time along the card's foot and its medal as a lettered badge in the top-right corner.</summary>
-    private static void CardRecord(GameObject card, int number)
+    private static LevelCardRecord CardRecord(GameObject card, int number)
     {
         var time = Node(card, "BestTime", Anchor.Bottom, new Vector2(0f, -8f), new Vector2(124f, 26f));
         var timeText = time.AddComponent(new UiText { Text = "", FontSize = 19f, Color = Text, Bold = true, RaycastTarget = false });
@@ -192,7 +194,7 @@ internal static class LevelSelectionScreen
         var badgeImage = Image(badge, Color.White, ImageShape.Circle);
         badgeImage.RaycastTarget = false;
         var letter = Label(badge, "Letter", "", 20f, InkSolid, bold: true);
-        card.AddComponent(new LevelCardRecord
+        return card.AddComponent(new LevelCardRecord
         {
             Level = number,
             Medals = MedalBook.Table,

@@ -24,6 +24,9 @@ public sealed class LevelCardRecord : Component
     public UiImage BadgeImage = null!;
     public UiText BadgeLetter = null!;
 
+    /// <summary>The card's "FLOWN" tag, in the time's place at its foot: it gives way to a best time.</summary>
+    public GameObject? FlownTag;
+
     public Medal Medal { get; private set; }
 
     protected override void OnEnable() => Show();
@@ -32,6 +35,7 @@ public sealed class LevelCardRecord : Component
     {
         int best = TrialStore.For(Engine).Times.Get(Level);
         TimeText.Text = best > 0 ? TrialTime.Format(best) : "";
+        FlownTag?.SetActive(best <= 0);
         Medal = Medals.MedalFor(Level - 1, best);
         Badge.SetActive(Medal != Medal.None);
         BadgeImage.Color = ColorOf(Medal);

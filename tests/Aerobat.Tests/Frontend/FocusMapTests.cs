@@ -199,7 +199,44 @@ public sealed class FocusMapTests : EngineTest
         }
         foreach (var c in order.Where(c => !seen.Contains(c)))
             _unreached.Add($"{screen}: {c.GameObject.Path} from {start.GameObject.Name}");
+        Dimmed(screen);
     }
+
+    /// <summary>A dialog's backdrop lies over everything beneath it: nothing of its canvas outside it is drawn above it.</summary>
+    private void Dimmed(string screen)
+    {
+        var items = Engine.Ui.DrawItems;
+        int top = -1;
+        for (int i = items.Length - 1; i >= 0; i--)
+        {
+            if (items[i].Panel is not null && items[i].Blocks)
+            {
+                top = i;
+                break;
+            }
+        }
+        if (top < 0 || items[top].GameObject.FindChild("Card") is null)
+            return;
+        var dialog = items[top].GameObject;
+        for (int i = top + 1; i < items.Length; i++)
+        {
+            var go = items[i].GameObject;
+            if (items[i].Canvas == items[top].Canvas && !IsUnder(go, dialog))
+                _undimmed.Add($"{screen}: {go.Path} draws over the backdrop of {dialog.Name}");
+        }
+    }
+
+    private static bool IsUnder(Aerobat.Platform.Core.GameObject go, Aerobat.Platform.Core.GameObject root)
+    {
+        for (var o = go; o is not null; o = o.Parent)
+        {
+            if (o == root)
+                return true;
+        }
+        return false;
+    }
+
+    private readonly List<string> _undimmed = new();
 
     /// <summary>Opens each dialog of the screen on show in turn (as its button would) and searches it.</summary>
     private void ReachDialogs(string screen)
@@ -215,7 +252,7 @@ public sealed class FocusMapTests : EngineTest
     }
 
     [Fact]
-    public void Every_screen_and_dialog_reaches_all_its_controls_by_arrows_from_where_the_focus_starts()
+    public void Every_screen_and_dialog_reaches_all_its_controls_by_arrows_and_a_dialog_dims_all_beneath_it()
     {
         Engine.Prefs.SetInt(StoredKeys.Demo, 1);
         Game.BootGame();
@@ -284,5 +321,6 @@ public sealed class FocusMapTests : EngineTest
 
         Assert.True(_searched > 25, $"only {_searched} panels searched: the tour missed its screens");
         Assert.True(_unreached.Count == 0, $"{_unreached.Count} controls no arrow reaches:\n" + string.Join("\n", _unreached.Distinct()));
+        Assert.True(_undimmed.Count == 0, $"{_undimmed.Count} widgets show above a dialog's backdrop:\n" + string.Join("\n", _undimmed.Distinct()));
     }
 }

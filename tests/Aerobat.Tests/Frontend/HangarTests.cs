@@ -108,9 +108,9 @@ public sealed class HangarTests : MenuTest
         Click("JetSelection/Next");
         Assert.True(Shown("Buy"));
         Click("JetSelection/Buy");
-        Assert.True(ObjectNamed("JetSelectionScreen").Child("NECMessage").ActiveSelf);
+        Assert.True(ObjectNamed("JetDialogs").Child("NECMessage").ActiveSelf);
         Assert.False(Shown("JetSelection"));
-        Assert.Contains("level 5", AllText(ObjectNamed("JetSelectionScreen").Child("NECMessage")), StringComparison.Ordinal);
+        Assert.Contains("level 5", AllText(ObjectNamed("JetDialogs").Child("NECMessage")), StringComparison.Ordinal);
         Assert.True(Engine.Ui.PressDefault()); // OK
         Frames(1);
         Assert.True(Shown("JetSelection"));
@@ -130,7 +130,7 @@ public sealed class HangarTests : MenuTest
         Click("JetSelection/Next");
         Assert.Equal("Locked: UNLOCK makes it yours for free", ObjectNamed("JetSelectionScreen").Child("Hint").GetComponent<UiText>()!.Text);
         Click("JetSelection/Buy");
-        Assert.True(ObjectNamed("JetSelectionScreen").Child("ConfirmBuy").ActiveSelf);
+        Assert.True(ObjectNamed("JetDialogs").Child("ConfirmBuy").ActiveSelf);
         Click("ConfirmBuy/Yes");
         Assert.Equal(1, Engine.Prefs.GetInt("BuyItem_1"));
         Assert.Equal(40, Engine.Prefs.GetInt(StoredKeys.Cash));
@@ -142,7 +142,7 @@ public sealed class HangarTests : MenuTest
         OpenHangar(cash: 40, level: 5);
         Click("JetSelection/Next");
         Click("JetSelection/Buy");
-        Assert.True(ObjectNamed("JetSelectionScreen").Child("ConfirmBuy").ActiveSelf);
+        Assert.True(ObjectNamed("JetDialogs").Child("ConfirmBuy").ActiveSelf);
         Click("ConfirmBuy/Yes");
         Assert.Equal(1, Engine.Prefs.GetInt("BuyItem_1"));
         Assert.Equal(40, Engine.Prefs.GetInt(StoredKeys.Cash));
@@ -266,11 +266,11 @@ public sealed class HangarTests : MenuTest
         OpenStore(cash: price - 1);
         Click("StoreManager/Next");
         Click("StoreManager/Buy");
-        Assert.True(ObjectNamed("StoreManager").Child("NECMessage").ActiveSelf);
+        Assert.True(ObjectNamed("StoreDialogs").Child("NECMessage").ActiveSelf);
         Assert.Equal(price - 1, Engine.Prefs.GetInt(StoredKeys.Cash));
         Assert.Equal(0, Engine.Prefs.GetInt("BuyItem_1"));
         Click("NECMessage/OKButton");
-        Assert.False(ObjectNamed("StoreManager").Child("NECMessage").ActiveSelf);
+        Assert.False(ObjectNamed("StoreDialogs").Child("NECMessage").ActiveSelf);
     }
 
     [Fact]
@@ -279,9 +279,9 @@ public sealed class HangarTests : MenuTest
         OpenStore();
         Click("StoreManager/Next");
         Click("StoreManager/Buy");
-        Assert.True(ObjectNamed("StoreManager").Child("NECMessage").ActiveSelf);
+        Assert.True(ObjectNamed("StoreDialogs").Child("NECMessage").ActiveSelf);
         Tap(Key.ESCAPE);
-        Assert.False(ObjectNamed("StoreManager").Child("NECMessage").ActiveSelf);
+        Assert.False(ObjectNamed("StoreDialogs").Child("NECMessage").ActiveSelf);
         Assert.True(Shown("StoreManager"));
         Assert.False(Shown("ExitPanel"));
     }

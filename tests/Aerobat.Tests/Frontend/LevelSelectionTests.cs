@@ -27,6 +27,30 @@ public sealed class LevelSelectionTests : MenuTest
     public void The_strip_has_as_many_pages_as_the_last_level_needs(int levels, float[] pages) =>
         Assert.Equal(pages, LevelSelectionScreen.Pages(levels));
 
+    /// <summary>
+    /// A flown card with a best time and its medal: the flown dot keeps clear of the medal badge, and the FLOWN
+    /// tag gives way to the time at the card's foot, so that nothing on it lies over anything else.
+    /// </summary>
+    [Fact]
+    public void A_flown_card_shows_its_dot_medal_and_time_without_one_covering_another()
+    {
+        Engine.Prefs.SetInt(StoredKeys.LevelDone(1), 1);
+        Engine.Prefs.SetInt(StoredKeys.LevelUnlock(0, 1), 1);
+        Assert.True(Aerobat.Game.Trial.TrialStore.For(Engine).Times.Set(1, 100));
+        Open();
+        Frames(2);
+        var card = ObjectNamed("levelSetting_1");
+        Rect RectOf(string path) => UiRect.Of(path.Split('/').Aggregate(card, (o, n) => o.Child(n))).Rect;
+        bool Showing(string path) => path.Split('/').Aggregate(card, (o, n) => o.Child(n)).ActiveInHierarchy;
+        Assert.True(Showing("Done/Badge"));
+        Assert.True(Showing("Medal"));
+        Assert.True(Showing("BestTime"));
+        Assert.False(Showing("Done/Tag"));
+        var dot = RectOf("Done/Badge");
+        var medal = RectOf("Medal");
+        Assert.True(dot.XMax <= medal.X || medal.XMax <= dot.X || dot.YMax <= medal.Y || medal.YMax <= dot.Y, $"the flown dot {dot} lies over the medal {medal}");
+    }
+
     /// <summary>From the main menu through the hangar to the level selection, as a player goes.</summary>
     private void Open()
     {
