@@ -1,5 +1,3 @@
-using System.Runtime.InteropServices;
-
 namespace Aerobat.Host.Window;
 
 /// <summary>
@@ -7,7 +5,7 @@ namespace Aerobat.Host.Window;
 /// fails and then crashes in its OpenGL start-up, so without this a missing display ends the process
 /// with a segmentation fault instead of a message. Linux only; elsewhere there is always a desktop.
 /// </summary>
-internal static partial class DisplayProbe
+internal static class DisplayProbe
 {
     /// <summary>Null when a window can be opened, else why not.</summary>
     public static string? Problem()
@@ -19,10 +17,10 @@ internal static partial class DisplayProbe
             return "no display: DISPLAY is not set (run under a desktop session or xvfb-run, or use --headless)";
         try
         {
-            nint display = XOpenDisplay(0);
+            nint display = X11.XOpenDisplay(0);
             if (display == 0)
                 return $"cannot open the display {name}";
-            _ = XCloseDisplay(display);
+            _ = X11.XCloseDisplay(display);
             return null;
         }
         catch (DllNotFoundException)
@@ -34,10 +32,4 @@ internal static partial class DisplayProbe
             return "no display: libX11 is not usable";
         }
     }
-
-    [LibraryImport("libX11.so.6")]
-    private static partial nint XOpenDisplay(nint name);
-
-    [LibraryImport("libX11.so.6")]
-    private static partial int XCloseDisplay(nint display);
 }

@@ -82,7 +82,7 @@ internal static partial class FloorStart
         string host = Environment.ProcessPath ?? "aerobat";
         var psi = new ProcessStartInfo(host) { UseShellExecute = false, RedirectStandardOutput = true, RedirectStandardError = true };
         if (Path.GetFileNameWithoutExtension(host).Equals("dotnet", StringComparison.OrdinalIgnoreCase))
-            psi.ArgumentList.Add(typeof(FloorStart).Assembly.Location);
+            psi.ArgumentList.Add(Environment.GetCommandLineArgs()[0]); // the game's .dll, which dotnet was given
         foreach (string a in args)
             psi.ArgumentList.Add(a);
         return psi;

@@ -36,21 +36,21 @@ internal static partial class GlProbe
 
     private static unsafe string? ProbeGlx()
     {
-        nint display = XOpenDisplay(0);
+        nint display = X11.XOpenDisplay(0);
         if (display == 0)
             return null;
         nint window = 0, context = 0;
         try
         {
-            int screen = XDefaultScreen(display);
+            int screen = X11.XDefaultScreen(display);
             int* attributes = stackalloc int[] { GlxRgba, GlxDoubleBuffer, 0 };
             nint visual = glXChooseVisual(display, screen, attributes);
             if (visual == 0)
                 return null;
-            nint root = XRootWindow(display, screen);
-            window = XCreateSimpleWindow(display, root, 0, 0, 1, 1, 0, 0, 0);
+            nint root = X11.XRootWindow(display, screen);
+            window = X11.XCreateSimpleWindow(display, root, 0, 0, 1, 1, 0, 0, 0);
             context = glXCreateContext(display, visual, 0, 1);
-            _ = XFree(visual);
+            _ = X11.XFree(visual);
             if (context == 0 || glXMakeCurrent(display, window, context) == 0)
                 return null;
             string? version = Text(glGetString(GlVersion));
@@ -67,33 +67,19 @@ internal static partial class GlProbe
                 glXDestroyContext(display, context);
             }
             if (window != 0)
-                _ = XDestroyWindow(display, window);
-            _ = XCloseDisplay(display);
+                _ = X11.XDestroyWindow(display, window);
+            _ = X11.XCloseDisplay(display);
         }
     }
 
     private static string? Text(nint utf8) => utf8 == 0 ? null : Marshal.PtrToStringUTF8(utf8);
 
-    [LibraryImport("libX11.so.6")]
-    private static partial nint XOpenDisplay(nint name);
 
-    [LibraryImport("libX11.so.6")]
-    private static partial int XCloseDisplay(nint display);
 
-    [LibraryImport("libX11.so.6")]
-    private static partial int XDefaultScreen(nint display);
 
-    [LibraryImport("libX11.so.6")]
-    private static partial nint XRootWindow(nint display, int screen);
 
-    [LibraryImport("libX11.so.6")]
-    private static partial nint XCreateSimpleWindow(nint display, nint parent, int x, int y, uint width, uint height, uint border, nuint borderColour, nuint background);
 
-    [LibraryImport("libX11.so.6")]
-    private static partial int XDestroyWindow(nint display, nint window);
 
-    [LibraryImport("libX11.so.6")]
-    private static partial int XFree(nint data);
 
     [LibraryImport("libGL.so.1")]
     private static unsafe partial nint glXChooseVisual(nint display, int screen, int* attributes);
