@@ -213,7 +213,7 @@ public static class WorkshopScene
         var legend = Node(backdrop, "Legend", Anchor.TopLeft, new Vector2(14f, 8f), new Vector2(840f, 22f));
         legend.AddComponent(new UiText
         {
-            Text = "From above, north up.  Green square: the start   grey: waypoints   amber dot: the cursor   white bar: the goal",
+            Text = "North up.  Green: the start   grey: waypoints   faint: full-reach lanes   amber: the cursor   white: the goal",
             FontSize = 15f,
             Color = Muted,
             Alignment = TextAlign.Left,

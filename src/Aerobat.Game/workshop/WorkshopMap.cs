@@ -133,6 +133,12 @@ public sealed class WorkshopMap : Component
         float spacing = MathF.Max(8f / _scale, length / 600f);
         for (float d = 0f; d <= length; d += spacing)
             Place(_dots, dot++, ToMap(shape.At(d, 0f)), 4f, PathColour, ImageShape.Circle);
+        // The steering lanes at full reach either side, fainter: where a held key takes the jet.
+        for (float d = 0f; d <= length; d += spacing * 2f)
+        {
+            Place(_dots, dot++, ToMap(shape.At(d, -editor.Reach)), 3f, LaneColour, ImageShape.Circle);
+            Place(_dots, dot++, ToMap(shape.At(d, editor.Reach)), 3f, LaneColour, ImageShape.Circle);
+        }
         for (int i = 0; i < draft.Path.Count; i++)
             Place(_marks, mark++, ToMap(draft.Path[i]), i == 0 ? 16f : 10f, i == 0 ? StartColour : WaypointColour, ImageShape.RoundedRect);
         for (int i = 0; i < draft.Items.Count; i++)
@@ -346,6 +352,7 @@ public sealed class WorkshopMap : Component
     }
 
     private static readonly Color PathColour = Color.FromHex("#9FB3C8");
+    private static readonly Color LaneColour = Color.FromHex("#9FB3C8").WithAlpha(0.35f);
     private static readonly Color WaypointColour = Color.FromHex("#7F93A8");
     private static readonly Color StartColour = Color.FromHex("#3DDC84");
     private static readonly Color PropColour = Color.FromHex("#B388FF");
