@@ -9,7 +9,7 @@ using Aerobat.Platform.Core;
 namespace Aerobat.Content.Trial;
 
 /// <summary>
-/// The flights medals.json is made from: the autopilot flies each shipped course headless, in an engine of its
+/// The flights medals.json is made from: the autopilot, boosting wherever it is safe, flies each shipped course headless, in an engine of its
 /// own, from the objective's OK to the goal, and its flight time with the fixed margins is the course's row.
 /// The benchmark project writes the table from them (<see cref="MedalBook.RegenerateCommand"/>); the medal
 /// test flies them again and compares. The game itself never flies them.
@@ -28,8 +28,12 @@ public static class MedalFlights
         return rows;
     }
 
-    /// <summary>The autopilot's flight time on level <paramref name="level"/> (from 1), in hundredths of a second.</summary>
-    public static int AutopilotTime(int level)
+    /// <summary>
+    /// The autopilot's flight time on level <paramref name="level"/> (from 1), in hundredths of a second: boosting
+    /// wherever it is safe (the medal flights), or with <paramref name="lastStraightOnly"/> only once the run to the
+    /// goal is clear (a player who keeps the boost for the last straight, whom gold must be beyond).
+    /// </summary>
+    public static int AutopilotTime(int level, bool lastStraightOnly = false)
     {
         using var engine = new Engine(new EngineOptions { Headless = true, DataFolder = null });
         engine.MakeCurrent();
@@ -40,7 +44,7 @@ public static class MedalFlights
         engine.StepFrames(2);
         var gm = gameManager.instance ?? throw new InvalidOperationException($"level {level}: the level scene has no level controller");
         var jet = JetHorizontalController.instance ?? throw new InvalidOperationException($"level {level}: no jet started");
-        jet.GameObject.AddComponent(new JetAutopilot());
+        jet.GameObject.AddComponent(new JetAutopilot { BoostWhereSafe = !lastStraightOnly });
         // OK on the objective, pressed and let go a frame apart, as a player's click.
         foreach (bool down in (ReadOnlySpan<bool>)[true, false])
         {

@@ -60,6 +60,18 @@ public sealed class JetAutopilot : Component
     public bool UseBoost { get; set; } = true;
 
     /// <summary>
+    /// Also boosts wherever boosting is safe on the way (the medal flights): on, as long as nothing to dodge
+    /// lies within the distance it takes to drop out of the boost and dodge; off again before it.
+    /// </summary>
+    public bool BoostWhereSafe { get; set; }
+
+    /// <summary>Seconds the boost takes to drop: the frame that sees the obstacle and the next.</summary>
+    private const float BoostDropSeconds = 2f / 60f;
+
+    private bool _toGoal;
+    private bool _chase;
+
+    /// <summary>
     /// False leaves the controls alone: the plan is made each frame and read from <see cref="Horizontal"/>
     /// and <see cref="Boosting"/> by a pilot that flies by it in its own way.
     /// </summary>
@@ -105,18 +117,71 @@ public sealed class JetAutopilot : Component
         // A stick held at exactly 0 lets the wind take the jet; a pilot flying a line never lets go.
         if (MathF.Abs(v) < 0.002f)
             v = v < 0f ? -0.002f : 0.002f;
-        if (Boosting)
+        if (Boosting && _toGoal)
             v = Horizontal;
         Horizontal = v;
         if (Drives)
             Engine.Input.SetAxis("Horizontal", this, v);
 
-        if (UseBoost && !Boosting && level is not null && level.IsGameStart && ClearToGoal(map, d, x))
+        if (!UseBoost || _toGoal || level is null || !level.IsGameStart || level.IsLevelComplete)
+            return;
+        if (ClearToGoal(map, d, x))
         {
-            Boosting = true;
-            if (Drives)
-                _boost?.Nos(true);
+            _toGoal = true;
+            Boost(true);
         }
+        else if (BoostWhereSafe)
+        {
+            Boost(SafeToBoost(map, d));
+        }
+    }
+
+    private void Boost(bool on)
+    {
+        if (on == Boosting)
+            return;
+        Boosting = on;
+        if (Drives)
+            _boost?.Nos(on);
+    }
+
+    /// <summary>
+    /// True when the goal is live and nothing the jet must miss or fly through (every item but rings and the goal) starts within the
+    /// distance the jet needs to drop out of the boost and then dodge: a couple of frames at boost speed, and
+    /// the rail's lag and a slide across the full reach at cruise.
+    /// </summary>
+    private bool SafeToBoost(CourseMap map, float d)
+    {
+        float cruise = _boost?.NormalSpeed ?? 30f;
+        float ahead = PathInputDemo.BoostSpeed * BoostDropSeconds + cruise * (RailLag + 2f * Reach / LateralSpeed);
+        var entries = map.Entries;
+        // A goal not yet live waits on a task: a cage on the way is minded as it comes; a chase wants the
+        // rider's pace, and a task not on the map (a timer, a cue) may come at any moment: no boost until then.
+        bool goalWaits = false, cageAhead = false, chase = _chase;
+        for (int e = 0; e < entries.Count; e++)
+        {
+            var en = entries[e];
+            goalWaits |= en.IsGoal && !en.IsLive;
+            cageAhead |= !en.IsGoal && en.Kind == CourseMapKind.Required && en.IsLive && en.D + en.HalfLength > d;
+        }
+        if (goalWaits && (chase || !cageAhead))
+            return false;
+        for (int e = 0; e < entries.Count; e++)
+        {
+            var en = entries[e];
+            float front = en.D - en.HalfLength - JetHalfLength - Margin;
+            if (front > d + ahead)
+                break;
+            if (en.IsGoal || en.Item.GameObject.Tag == Tags.Win || en.D + en.HalfLength + JetHalfLength + Margin < d)
+                continue;
+            // Out of reach across it does not matter, but what must be flown through always does (a chase's
+            // rider may be anywhere ahead).
+            if (!en.IsLive || !en.SpansFlightLine(1.5f)
+                || (en.Kind != CourseMapKind.Required && MathF.Abs(en.Lateral) - en.HalfWidth > Reach + JetHalfWidth + Margin))
+                continue;
+            return false;
+        }
+        return true;
     }
 
     /// <summary>Presses and releases the objective's OK button as a pointer would, over two frames.</summary>
@@ -143,6 +208,7 @@ public sealed class JetAutopilot : Component
         {
             _mapPath = path;
             _map = path.GameObject.GetComponentInParent<CourseMap>();
+            _chase = _map?.GameObject.GetComponentInChildren<ChaseRider>() is not null;
             if (_map is not null)
             {
                 _lanes = (int)MathF.Floor(2f * Reach / LaneWidth) + 1;
