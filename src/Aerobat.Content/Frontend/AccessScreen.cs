@@ -42,8 +42,10 @@ internal static class AccessScreen
     {
         var toggle = SoundsManagerPrefab.ToggleRow(dialog, name, caption, top, 0f, 640f);
         dialog.Root.AddComponent(new StoredSwitch { toggle = toggle, Key = key });
-        var line = UiKit.Node(dialog.Card, name + "Note", Anchor.Top, new Vector2(32f, top + 46f), new Vector2(640f, 44f));
-        line.AddComponent(new UiText { Text = note, FontSize = 18f, Color = Muted, Alignment = TextAlign.Left, RaycastTarget = false });
-        top += 92f;
+        // The note starts below the switch's focus ring, and the next switch's ring stays below the note.
+        const float ring = UiSystem.FocusRingReach + 1f;
+        var line = UiKit.Node(dialog.Card, name + "Note", Anchor.Top, new Vector2(32f, top + 44f + ring), new Vector2(640f, 40f));
+        line.AddComponent(new UiText { Text = note, FontSize = 18f, Color = Muted, Alignment = TextAlign.Left, VerticalAlignment = TextVerticalAlign.Top, RaycastTarget = false });
+        top += 44f + ring + 40f + ring;
     }
 }

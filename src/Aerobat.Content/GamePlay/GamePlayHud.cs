@@ -340,7 +340,7 @@ internal sealed class GamePlayHud
         Image(ObjectivePanel, new Color(0f, 0f, 0f, 0.25f), ImageShape.Rect);
         var panel = ObjectivePanel.AddComponent(new UiPanel());
 
-        var card = Node(ObjectivePanel, "Card", Anchor.Bottom, new Vector2(0f, -24f), new Vector2(820f, 224f));
+        var card = Node(ObjectivePanel, "Card", Anchor.Bottom, new Vector2(0f, -24f), new Vector2(820f, 256f));
         Image(card, InkSolid.WithAlpha(0.94f), ImageShape.RoundedRect, 22f);
         var band = Node(card, "Band", Anchor.Top, Vector2.Zero, new Vector2(776f, 6f));
         Image(band, Amber, ImageShape.Rect);
@@ -348,7 +348,7 @@ internal sealed class GamePlayHud
         var titleText = title.AddComponent(new UiText { Text = "MISSION BRIEFING", FontSize = 32f, Color = Amber, Bold = true, Alignment = TextAlign.Left, RaycastTarget = false });
         // The level's number and name, which the player sees nowhere else in flight.
         title.AddComponent(new LevelCaption { Label = titleText, Level = gm, Names = _levelNames });
-        var textArea = Node(card, "Objective", Anchor.TopLeft, new Vector2(32f, 66f), new Vector2(756f, 80f));
+        var textArea = Node(card, "Objective", Anchor.TopLeft, new Vector2(32f, 98f), new Vector2(756f, 80f));
         var text = textArea.AddComponent(new UiText
         {
             Text = "",
@@ -361,9 +361,10 @@ internal sealed class GamePlayHud
         gm.textComp = text;
         textArea.AddComponent(new ClickCompletes());
 
-        // The best time so far, or the medal times to aim for, on the title's line.
-        var best = Node(card, "BestTime", Anchor.TopRight, new Vector2(-32f, 24f), new Vector2(420f, 34f));
-        BriefingBest = best.AddComponent(new UiText { Text = "", FontSize = 24f, Color = Sky, Bold = true, Alignment = TextAlign.Right, RaycastTarget = false });
+        // The best time so far, or the medal times to aim for, on a line of its own under the title: a long
+        // level name at a large text size needs the title's whole width.
+        var best = Node(card, "BestTime", Anchor.TopLeft, new Vector2(32f, 62f), new Vector2(756f, 30f));
+        BriefingBest = best.AddComponent(new UiText { Text = "", FontSize = 22f, Color = Sky, Bold = true, Alignment = TextAlign.Left, RaycastTarget = false });
 
         var ok = Button(card, "OK_Objective", "FLY!", Anchor.BottomRight, new Vector2(-24f, -18f), new Vector2(200f, 60f), Amber, InkSolid, 32f);
         ok.OnClick.Add(gm.OK_Objective);
@@ -385,7 +386,7 @@ internal sealed class GamePlayHud
         });
 
         // The story so far, over the briefing, in the levels that tell one.
-        var storyCard = Node(ObjectivePanel, "Story", Anchor.Bottom, new Vector2(0f, -260f), new Vector2(820f, 84f));
+        var storyCard = Node(ObjectivePanel, "Story", Anchor.Bottom, new Vector2(0f, -292f), new Vector2(820f, 84f));
         Image(storyCard, Ink, ImageShape.RoundedRect, 18f);
         var storyArea = Node(storyCard, "Text", Anchor.TopLeft, new Vector2(32f, 12f), new Vector2(756f, 60f));
         var storyText = storyArea.AddComponent(new UiText

@@ -7,14 +7,16 @@ using Aerobat.Platform.UI;
 namespace Aerobat.Tests.Host;
 
 /// <summary>
-/// Every text of every screen at the largest text size, measured with the window's own fonts and fitting rule
-/// (without a window): each must fit its box at the size the window would draw it, at 1280×720.
+/// Every text of every screen at the normal and the largest text size, measured with the window's own fonts and
+/// fitting rule (without a window): each must fit its box at the size the window would draw it, at 1280×720,
+/// and none may lie over another text, a badge or a focus ring not its own.
 /// </summary>
 public sealed class TextFitTests : EngineTest
 {
     private readonly FontSet _fonts = new(new Glyphs(), FontLocator.Find("sans-serif"), FontLocator.Find("sans-serif:bold")) { MeasureOnly = true };
     private readonly TextLayout _layout = new();
     private readonly List<string> _misfits = new();
+    private readonly List<string> _overlaps = new();
     private int _measured;
     private int _grown;
 
@@ -29,12 +31,17 @@ public sealed class TextFitTests : EngineTest
     {
         var painter = new TextPainter(_fonts);
         Engine.Ui.Layout();
+        var (order, top) = DrawOrder();
+        var inked = new List<(GameObject Go, Rect Ink, int Px)>();
         foreach (var go in Engine.AllObjects())
         {
             if (!go.ActiveInHierarchy || go.GetComponent<UiText>() is not { Enabled: true } text || text.Chars.IsEmpty)
                 continue;
             var rect = UiRect.Of(go).Rect;
             int px = TextFit.Pixels(painter, _layout, text.Chars, text.FontSize, Engine.Ui.TextScale, 1f, text.Bold, rect.Width, rect.Height);
+            // What is seen: the texts on the top panel and above it, not those dimmed beneath a dialog.
+            if (order.TryGetValue(go, out int at) && at >= top)
+                inked.Add((go, Ink(text, rect, px), px));
             _measured++;
             if (px > FontSet.PixelSizeFor(text.FontSize))
                 _grown++;
@@ -46,6 +53,109 @@ public sealed class TextFitTests : EngineTest
                 _misfits.Add($"{screen}: {go.Path} \"{text.Text.Replace('\n', ' ')}\" at {px}px needs {widest:0}x{_layout.Lines.Count * px} in {rect.Width:0}x{rect.Height:0}");
             }
         }
+        // No text over another, nor over a badge (a round mark: a medal, a flown dot, a coin).
+        var badges = new List<(GameObject Go, Rect Rect)>();
+        foreach (var item in Engine.Ui.DrawItems)
+        {
+            if (item.Graphic is UiImage { Shape: ImageShape.Circle } && order.TryGetValue(item.GameObject, out int at) && at >= top)
+                badges.Add((item.GameObject, item.Rect));
+        }
+        // Nor does a focus ring run through a text that is not its control's own.
+        float reach = UiSystem.FocusRingReach;
+        foreach (var control in Engine.Ui.FocusOrder)
+        {
+            if (!order.TryGetValue(control.GameObject, out int drawn) || drawn < top)
+                continue;
+            var r = UiRect.Of(control.GameObject).Rect;
+            var ring = new Rect(r.X - reach, r.Y - reach, r.Width + 2f * reach, r.Height + 2f * reach);
+            foreach (var (go, ink, px) in inked)
+                Collide(screen + " (focus ring)", control.GameObject, ring, go, ink, px);
+        }
+        for (int i = 0; i < inked.Count; i++)
+        {
+            for (int j = i + 1; j < inked.Count; j++)
+                Collide(screen, inked[i].Go, inked[i].Ink, inked[j].Go, inked[j].Ink, Math.Min(inked[i].Px, inked[j].Px));
+            foreach (var (badge, rect) in badges)
+                Collide(screen, inked[i].Go, inked[i].Ink, badge, rect, inked[i].Px);
+        }
+    }
+
+    /// <summary>
+    /// Records <paramref name="a"/> lying over the text <paramref name="b"/> (or the other way round) by more
+    /// than a quarter of a <paramref name="px"/> line each way: less is the room round the glyphs of a line, a
+    /// box grazing it, not a text covered.
+    /// </summary>
+    private void Collide(string screen, GameObject a, Rect ra, GameObject b, Rect rb, int px)
+    {
+        if (IsUnder(a, b) || IsUnder(b, a))
+            return;
+        float w = MathF.Min(ra.XMax, rb.XMax) - MathF.Max(ra.X, rb.X);
+        float h = MathF.Min(ra.YMax, rb.YMax) - MathF.Max(ra.Y, rb.Y);
+        float room = px * 0.25f;
+        if (w > room && h > room)
+            _overlaps.Add($"{screen}: {a.Path} over {b.Path} ({w:0}x{h:0})");
+    }
+
+    private static bool IsUnder(GameObject go, GameObject root)
+    {
+        for (var o = go.Parent; o is not null; o = o.Parent)
+        {
+            if (o == root)
+                return true;
+        }
+        return false;
+    }
+
+    /// <summary>Each drawn widget's place in the draw order, and the place of the topmost panel (0 when none).</summary>
+    private (Dictionary<GameObject, int> Order, int Top) DrawOrder()
+    {
+        var items = Engine.Ui.DrawItems;
+        var order = new Dictionary<GameObject, int>();
+        int top = 0;
+        for (int i = 0; i < items.Length; i++)
+        {
+            order[items[i].GameObject] = i;
+            if (items[i].Panel is not null && items[i].Blocks)
+                top = i;
+        }
+        foreach (var go in Engine.AllObjects())
+        {
+            // A text without a graphic of its own sits where its nearest drawn ancestor does.
+            if (order.ContainsKey(go) || go.GetComponent<UiText>() is null)
+                continue;
+            for (var o = go.Parent; o is not null; o = o.Parent)
+            {
+                if (order.TryGetValue(o, out int at))
+                {
+                    order[go] = at;
+                    break;
+                }
+            }
+        }
+        return (order, top);
+    }
+
+    /// <summary>The box the text's lines take inside its rect, by its alignment (the layout holds them at <paramref name="px"/>).</summary>
+    private Rect Ink(UiText text, Rect rect, int px)
+    {
+        float widest = 0f;
+        foreach (var line in _layout.Lines)
+            widest = MathF.Max(widest, line.Width);
+        // Lines of px each, the leading between them: the ink, not the spacing round it.
+        float height = TextPainter.LineHeight(px) * (_layout.Lines.Count - 1) + px;
+        float x = text.Alignment switch
+        {
+            TextAlign.Left => rect.X,
+            TextAlign.Right => rect.XMax - widest,
+            _ => rect.Center.X - widest * 0.5f,
+        };
+        float y = text.VerticalAlignment switch
+        {
+            TextVerticalAlign.Top => rect.Y,
+            TextVerticalAlign.Bottom => rect.YMax - height,
+            _ => rect.Center.Y - height * 0.5f,
+        };
+        return new Rect(x, y, widest, height);
     }
 
     /// <summary>Opens each dialog of the screen on show in turn (as its button would) and measures it.</summary>
@@ -64,13 +174,15 @@ public sealed class TextFitTests : EngineTest
 
     private void Go(string path) => Game.Click(path, patience: 10);
 
-    [Fact]
-    public void Every_text_on_every_screen_fits_at_150_percent()
+    [Theory]
+    [InlineData(100)]
+    [InlineData(150)]
+    public void Every_text_on_every_screen_fits_and_no_text_lies_over_another_or_a_badge(int textSize)
     {
-        Engine.Prefs.SetInt(StoredKeys.TextSize, 150);
+        Engine.Prefs.SetInt(StoredKeys.TextSize, textSize);
         Engine.Prefs.SetInt(StoredKeys.Demo, 1); // the tutorial is its own tour
         Game.BootGame();
-        Assert.Equal(1.5f, Engine.Ui.TextScale);
+        Assert.Equal(textSize / 100f, Engine.Ui.TextScale);
         Frames(40);
         Measure("Splash");
 
@@ -122,7 +234,8 @@ public sealed class TextFitTests : EngineTest
         }
 
         Assert.True(_measured > 200, $"only {_measured} texts measured: the tour missed its screens");
-        Assert.True(_grown > _measured / 4, $"only {_grown} of {_measured} texts grew at 150%");
+        Assert.True(textSize == 100 || _grown > _measured / 4, $"only {_grown} of {_measured} texts grew at {textSize}%");
         Assert.True(_misfits.Count == 0, $"{_misfits.Count} texts do not fit:\n" + string.Join("\n", _misfits.Distinct()));
+        Assert.True(_overlaps.Count == 0, $"{_overlaps.Count} texts lie over another text or a badge:\n" + string.Join("\n", _overlaps.Distinct()));
     }
 }
