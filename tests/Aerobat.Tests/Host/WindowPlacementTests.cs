@@ -22,6 +22,33 @@ public sealed class WindowPlacementTests
     public void The_first_window_is_80_percent_of_the_monitor_at_16_9_within_its_limits(int mw, int mh, int x, int y, int w, int h) =>
         Assert.Equal(new ScreenRect(x, y, w, h), WindowPlacement.First(Monitor(0, 0, mw, mh)));
 
+    [Theory]
+    // a 1920×1200 laptop panel: 80% is 1536×864, and the least window grows with the content scale
+    [InlineData(1.0f, 1920, 1200, 960, 540, 1536, 864)]
+    [InlineData(1.5f, 1920, 1200, 1440, 810, 1536, 864)]
+    [InlineData(2.0f, 1920, 1200, 1920, 1080, 1920, 1080)]
+    // a 1366×768 panel at 2.0: the least window would not fit, so the monitor's largest 16:9 window
+    [InlineData(2.0f, 1366, 768, 1920, 1080, 1365, 768)]
+    // 3840×2160 at 1.5 and 2.0: 80% is already above the least
+    [InlineData(1.5f, 3840, 2160, 1440, 810, 3072, 1728)]
+    [InlineData(2.0f, 3840, 2160, 1920, 1080, 3072, 1728)]
+    public void The_least_window_scales_with_the_monitors_content_scale(float scale, int mw, int mh, int minW, int minH, int w, int h)
+    {
+        Assert.Equal((minW, minH), WindowPlacement.Minimum(scale));
+        var first = WindowPlacement.First(Monitor(0, 0, mw, mh), scale);
+        Assert.Equal((w, h), (first.Width, first.Height));
+        Assert.True(first.X >= 0 && first.Y >= 0 && first.Right <= mw && first.Bottom <= mh);
+    }
+
+    [Theory]
+    [InlineData(0f, 1f)]
+    [InlineData(float.NaN, 1f)]
+    [InlineData(0.75f, 1f)]
+    [InlineData(1.25f, 1.25f)]
+    [InlineData(9f, 4f)]
+    public void A_content_scale_the_desktop_reports_is_held_to_one_to_four(float reported, float used) =>
+        Assert.Equal(used, WindowPlacement.ContentScale(reported));
+
     [Fact]
     public void The_first_window_fits_the_work_area_the_desktop_leaves_and_is_centred_in_it()
     {

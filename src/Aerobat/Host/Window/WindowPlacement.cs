@@ -23,9 +23,10 @@ internal readonly record struct MonitorArea(ScreenRect Bounds, ScreenRect? WorkA
 }
 
 /// <summary>
-/// Where the window opens, as pure functions of the monitors' rectangles. The first window is 80% of the
-/// monitor's work area at 16:9, never larger than the monitor, never smaller than 960×540 unless the
-/// monitor is, and centred. A kept place is used again when enough of it is on a connected monitor; a
+/// Where the window opens, as pure functions of the monitors' rectangles and their content scale (the
+/// desktop's size of interface: 1.0 at 96 dpi, 2.0 on a monitor set to double size). The first window is 80%
+/// of the monitor's work area at 16:9, never larger than the monitor, never smaller than 960×540 at the
+/// content scale (1920×1080 pixels at 2.0) unless the monitor is, and centred. A kept place is used again when enough of it is on a connected monitor; a
 /// window that would open off every monitor comes back to the primary one.
 /// </summary>
 internal static class WindowPlacement
@@ -37,9 +38,20 @@ internal static class WindowPlacement
     /// <summary>How much of a kept window must be on a monitor to be used there: a title bar's worth, 1/8 of it.</summary>
     public const double KeptOnScreenShare = 0.125;
 
-    /// <summary>The first window on <paramref name="monitor"/>.</summary>
-    public static ScreenRect First(MonitorArea monitor)
+    /// <summary>A content scale as the desktop reports it, held to 1–4 (anything unusable is 1).</summary>
+    public static float ContentScale(float reported) => float.IsFinite(reported) && reported > 0 ? Math.Clamp(reported, 1f, 4f) : 1f;
+
+    /// <summary>The least window, in pixels, at <paramref name="contentScale"/>: 960×540 of the interface's units.</summary>
+    public static (int Width, int Height) Minimum(float contentScale)
     {
+        float scale = ContentScale(contentScale);
+        return ((int)MathF.Round(MinWidth * scale), (int)MathF.Round(MinHeight * scale));
+    }
+
+    /// <summary>The first window on <paramref name="monitor"/>, at the monitor's content scale.</summary>
+    public static ScreenRect First(MonitorArea monitor, float contentScale = 1f)
+    {
+        var (minWidth, minHeight) = Minimum(contentScale);
         var area = monitor.Usable;
         var bounds = monitor.Bounds;
         // 80% of the area, as large as fits at 16:9.
@@ -48,11 +60,11 @@ internal static class WindowPlacement
             w = h * 16 / 9;
         else
             h = w * 9 / 16;
-        // Not smaller than 960×540, unless the monitor is.
-        if (w < MinWidth)
+        // Not smaller than 960×540 at the content scale, unless the monitor is.
+        if (w < minWidth)
         {
-            w = MinWidth;
-            h = MinHeight;
+            w = minWidth;
+            h = minHeight;
         }
         // Never larger than the monitor (at 16:9 still).
         double fit = Math.Min(1.0, Math.Min(bounds.Width / w, bounds.Height / h));
@@ -64,14 +76,14 @@ internal static class WindowPlacement
     /// The window's place at start: the kept one (size held within its monitor) when enough of it is on a
     /// connected monitor, else the first window on the primary monitor.
     /// </summary>
-    public static ScreenRect Restore(ScreenRect? kept, IReadOnlyList<MonitorArea> monitors, int primary)
+    public static ScreenRect Restore(ScreenRect? kept, IReadOnlyList<MonitorArea> monitors, int primary, float contentScale = 1f)
     {
         ArgumentNullException.ThrowIfNull(monitors);
         if (monitors.Count == 0)
             return kept ?? new ScreenRect(0, 0, 1280, 720);
         var home = monitors[Math.Clamp(primary, 0, monitors.Count - 1)];
         if (kept is not { Width: > 0, Height: > 0 } place)
-            return First(home);
+            return First(home, contentScale);
         MonitorArea? best = null;
         long bestOverlap = 0;
         foreach (var m in monitors)
@@ -84,7 +96,7 @@ internal static class WindowPlacement
             }
         }
         if (best is not { } on || bestOverlap < (long)place.Width * place.Height * KeptOnScreenShare)
-            return First(home);
+            return First(home, contentScale);
         // A monitor that became smaller: the kept size is held to it, and the window moved back onto it.
         int width = Math.Min(place.Width, on.Bounds.Width), height = Math.Min(place.Height, on.Bounds.Height);
         int x = Math.Clamp(place.X, on.Bounds.X, on.Bounds.Right - width);

@@ -130,13 +130,12 @@ internal sealed class WindowSession : IDisposable
         }
         _windowOpen = true;
         SetIcon();
-        Raylib.SetWindowMinSize(320, 180);
         Place();
         Raylib.ClearWindowState(ConfigFlags.HiddenWindow);
         // Escape is the game's back key, not a way out of the program.
         Raylib.SetExitKey(KeyboardKey.Null);
         Raylib.SetTargetFPS(0);
-        _engine.Log.Info($"window opened {Raylib.GetScreenWidth()}x{Raylib.GetScreenHeight()}");
+        _engine.Log.Info(string.Create(CultureInfo.InvariantCulture, $"window opened {Raylib.GetScreenWidth()}x{Raylib.GetScreenHeight()} (content scale {ContentScale:0.##})"));
 
         _glyphs = new Glyphs();
         _fonts = new FontSet(_glyphs, FontLocator.Find("sans-serif"), FontLocator.Find("sans-serif:bold"));
@@ -176,6 +175,9 @@ internal sealed class WindowSession : IDisposable
         return monitors;
     }
 
+    /// <summary>The monitor's content scale when the window opened (1.0 at 96 dpi).</summary>
+    public float ContentScale { get; private set; } = 1f;
+
     /// <summary>Sizes and places the window: where the store kept it when that is still on a monitor, else the first place on the primary one.</summary>
     private void Place()
     {
@@ -186,7 +188,12 @@ internal sealed class WindowSession : IDisposable
         var monitors = Monitors();
         if (monitors.Count == 0)
             return;
-        var place = WindowPlacement.Restore(kept, monitors, primary: 0);
+        float scale = WindowPlacement.ContentScale(Raylib.GetWindowScaleDPI().X);
+        var place = WindowPlacement.Restore(kept, monitors, primary: 0, scale);
+        var (minWidth, minHeight) = WindowPlacement.Minimum(scale);
+        // The least a player may drag it to: a third of the least first window.
+        Raylib.SetWindowMinSize(minWidth / 3, minHeight / 3);
+        ContentScale = scale;
         Raylib.SetWindowSize(place.Width, place.Height);
         Raylib.SetWindowPosition(place.X, place.Y);
         _engine.Services.FullScreen = prefs.GetInt(StoredKeys.FullScreen) == 1;
