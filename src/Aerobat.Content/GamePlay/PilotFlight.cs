@@ -47,7 +47,7 @@ public static class PilotFlight
 
     /// <summary>A newcomer of seed <paramref name="seed"/> flies level <paramref name="level"/> (or <see cref="School"/>).</summary>
     public static PilotFlightEnd Newcomer(int level, int seed, CourseBook? book = null) =>
-        Fly(level, seed, banners => new NewcomerPilot { Seed = seed, Banners = banners }, book);
+        Fly(level, seed, banners => new NewcomerPilot { Seed = seed, Banners = banners, Hurried = level != School && (book ?? CourseBook.Shipped).Courses[level - 1].TimeLimit > 0f }, book);
 
     /// <summary>The clumsy pilot of seed <paramref name="seed"/> flies level <paramref name="level"/>.</summary>
     public static PilotFlightEnd Clumsy(int level, int seed, CourseBook? book = null) =>

@@ -13,7 +13,9 @@ namespace Aerobat.Game.Mechanics;
 /// banner announced it. It steers for the next ring it knows, holding A or D and letting go a little early or
 /// late (it over- and under-steers), dodges an obstacle that stands on its line to the side its ring is on,
 /// and lets go the moment a ring passes: an obstacle beside that ring counts as flown round, whether or not
-/// it is behind yet. Each seed is another pilot of the same kind.
+/// it is behind yet. Where no side is clear it waits at the middle, or holds it against a wind by tapping;
+/// with a countdown running (<see cref="Hurried"/>) it boosts while it knows of nothing ahead. Each seed is
+/// another pilot of the same kind.
 /// </summary>
 public sealed class NewcomerPilot : Component
 {
@@ -32,6 +34,12 @@ public sealed class NewcomerPilot : Component
     /// <summary>The screen's shape the pilot looks through.</summary>
     private const float Aspect = 16f / 9f;
 
+    /// <summary>
+    /// Where a let-go jet settles in a wind, as a share of the wind's mark: the rail's pull back to the middle
+    /// and the wind's push meet about halfway (the pilot learns it from watching the jet).
+    /// </summary>
+    private const float WindSettles = 0.52f;
+
     private const float JetHalfWidth = 2.7f;
     private const float JetHalfLength = 3.2f;
     private const int Memory = 64;
@@ -40,6 +48,12 @@ public sealed class NewcomerPilot : Component
 
     /// <summary>The banners of the screen the pilot flies by (the flight school's prompts; none on a level).</summary>
     public IReadOnlyList<PilotBanner> Banners { get; init; } = [];
+
+    /// <summary>
+    /// The level's countdown runs: the pilot holds the boost, a moment after the way ahead has cleared, while it
+    /// knows of nothing to dodge or fly through within a second of boosting.
+    /// </summary>
+    public bool Hurried { get; init; }
 
     /// <summary>The pilot's reaction time, seconds: drawn from the seed between 0.25 and 0.45.</summary>
     public float Reaction { get; private set; }
@@ -63,8 +77,11 @@ public sealed class NewcomerPilot : Component
     private CourseMapEntry? _guide;
     private CourseMapEntry? _dodging;
     private float _dodgeTo;
-    private readonly float[] _candidates = new float[4];
+    private bool _dodgeLetGo;
+    private readonly float[] _candidates = new float[6];
     private float _windFelt;
+    private float _clearFor;
+    private float _boostDelay;
     private int _held;
 
     protected override void Start()
@@ -79,6 +96,7 @@ public sealed class NewcomerPilot : Component
         _gainLo = 0.8f + bias;
         _gainHi = 1.2f + bias;
         _releaseLead = NextLead();
+        _boostDelay = Range(0.5f, 2f);
         _shownFor = new float[Banners.Count];
     }
 
@@ -127,7 +145,7 @@ public sealed class NewcomerPilot : Component
 
         _windFelt = _jet.IsShifting ? _windFelt + dt : 0f;
         bool windKnown = _jet.IsShifting && (windAnnounced || _windFelt >= Reaction);
-        float rest = windKnown ? _jet.AngleToShiftAuto / 100f * JetRail.RailTravel : 0f;
+        float rest = windKnown ? _jet.AngleToShiftAuto / 100f * JetRail.RailTravel * WindSettles : 0f;
 
         float target = rest;
         var map = MapFor(_follower.Path);
@@ -142,7 +160,8 @@ public sealed class NewcomerPilot : Component
             _gain = Range(_gainLo, _gainHi);
         }
         Press(Keys(target, rest, xSeen));
-        input.SetKey(Key.LEFT_SHIFT, boost);
+        _clearFor = Hurried && map is not null && ClearToBoost(map, t, d) ? _clearFor + dt : 0f;
+        input.SetKey(Key.LEFT_SHIFT, boost || _clearFor >= _boostDelay);
     }
 
     /// <summary>The lateral the pilot steers for: a dodge, the next ring it knows, or where the jet goes let go.</summary>
@@ -174,7 +193,8 @@ public sealed class NewcomerPilot : Component
         }
         float line = _guide?.Lateral ?? rest;
 
-        if (_dodging is not null && (Flown(_dodging, d) || !_dodging.IsLive))
+        // Done with it, or the place chosen no longer misses it (a wind came or went): choose again.
+        if (_dodging is not null && (Flown(_dodging, d) || !_dodging.IsLive || Blocks(_dodging, _dodgeLetGo ? rest : _dodgeTo)))
             _dodging = null;
         if (_dodging is null)
         {
@@ -186,19 +206,24 @@ public sealed class NewcomerPilot : Component
                 if (!Matters(en, t, d) || !Blocks(en, line))
                     continue;
                 // Where to sit until it is behind: let go if that misses it, else the middle (against a wind), else
-                // the side the ring is on (or the jet is on), else the other; a place another obstacle it knows blocks meanwhile waits.
+                // the side the ring is on (or the jet is on), else the other, else just clear of its edge (a gap); a place another obstacle it knows blocks meanwhile waits.
                 int toward = _guide is not null && MathF.Abs(line - en.Lateral) > 1f ? MathF.Sign(line - en.Lateral)
                     : _jet.SlidingRail.Transform.LocalPosition.X >= 0f ? 1 : -1;
+                float edge = en.HalfWidth + JetHalfWidth + 1.5f;
                 _candidates[0] = rest;
                 _candidates[1] = 0f;
                 _candidates[2] = toward * JetRail.SteerReach;
                 _candidates[3] = -toward * JetRail.SteerReach;
-                foreach (float c in _candidates)
+                _candidates[4] = en.Lateral + toward * edge;
+                _candidates[5] = en.Lateral - toward * edge;
+                for (int k = 0; k < _candidates.Length; k++)
                 {
-                    if (!Blocks(en, c) && ClearMeanwhile(map, t, d, en, c))
+                    float c = _candidates[k];
+                    if (MathF.Abs(c) <= JetRail.SteerReach && !Blocks(en, c) && ClearMeanwhile(map, t, d, en, c))
                     {
                         _dodging = en;
                         _dodgeTo = c;
+                        _dodgeLetGo = k == 0;
                         break;
                     }
                 }
@@ -208,7 +233,23 @@ public sealed class NewcomerPilot : Component
                 break;
             }
         }
-        return _dodging is not null ? _dodgeTo : line;
+        return _dodging is null ? line : _dodgeLetGo ? rest : _dodgeTo;
+    }
+
+    /// <summary>True while nothing the pilot knows of, to dodge or to fly through, lies within a second at boost speed.</summary>
+    private bool ClearToBoost(CourseMap map, float t, float d)
+    {
+        float ahead = PathInputDemo.BoostSpeed * 1f;
+        var entries = map.Entries;
+        for (int e = 0; e < entries.Count; e++)
+        {
+            var en = entries[e];
+            if (en.D - en.HalfLength > d + ahead)
+                break;
+            if (Matters(en, t, d) || (en.Kind == CourseMapKind.Required && !en.IsGoal && en.IsLive && en.D + en.HalfLength > d && Knows(en, t)))
+                return false;
+        }
+        return true;
     }
 
     /// <summary>An obstacle the pilot has to mind: known, present, at the flight line's height, not yet flown.</summary>
