@@ -35,6 +35,77 @@ public static class WorkshopBench
         yield return new Figure("workshop.serialize", serialize, "ms", 5);
         yield return new Figure("workshop.serialize_disk", disk, "ms");
         yield return new Figure("course.load", Load(draft), "ms", 10);
+        var (prove, autopilot, idleP99, provingP50, provingP99) = Prove();
+        yield return new Figure("workshop.prove", prove, "ms", 5000);
+        yield return new Figure("workshop.prove_course_autopilot", autopilot, "s");
+        yield return new Figure("workshop.editor_frame_idle_p99", idleP99, "ms");
+        yield return new Figure("workshop.editor_frame_proving_p50", provingP50, "ms", 1);
+        yield return new Figure("workshop.editor_frame_proving_p99", provingP99, "ms", 16.7);
+    }
+
+    /// <summary>
+    /// A course of about a minute for the autopilot: 2400 units of gentle bends, a ring every 150 units with a
+    /// pylon or a rock between, the goal at 1850.
+    /// </summary>
+    public static CourseDraft MinuteCourse()
+    {
+        var draft = CourseTemplates.For(CourseEnvironment.OpenCountry, "bench");
+        draft.Path.Clear();
+        for (int i = 0; i <= 6; i++)
+            draft.Path.Add(new Vector3(i % 2 == 0 ? 0f : 60f, 40f, i * 400f));
+        draft.Items.Clear();
+        for (int i = 0; i < 11; i++)
+        {
+            draft.Items.Add(ItemDraft.New(CourseItemKind.Ring, 200f + i * 150f, i % 3 == 0 ? 0f : i % 3 == 1 ? -8f : 8f));
+            draft.Items.Add(ItemDraft.New(i % 2 == 0 ? CourseItemKind.Pylon : CourseItemKind.Rock, 275f + i * 150f, i % 2 == 0 ? 10f : -10f));
+        }
+        draft.Items.Add(ItemDraft.New(CourseItemKind.Reach, 1850f, 0f));
+        return draft;
+    }
+
+    /// <summary>
+    /// The proof of <see cref="MinuteCourse"/> from PROVE to the kept proof, and the editor's frames meanwhile
+    /// (its own work on this thread, the flights on the others), beside its frames with nothing proving.
+    /// </summary>
+    private static (double Prove, double Autopilot, double IdleP99, double ProvingP50, double ProvingP99) Prove()
+    {
+        var (engine, editor) = OpenEditor(MinuteCourse());
+        using (engine)
+        {
+            var idle = Frames(engine, 600, () => true);
+            var book = ProofBook.For(engine);
+            var course = editor.Checked ?? throw new InvalidOperationException("the minute course does not load");
+            // A first, shorter proof warms the flights' code up; it is not counted.
+            CourseProver.Instance.Prove(course, null, CancellationToken.None);
+            long start = Stopwatch.GetTimestamp();
+            editor.Prove();
+            var proving = Frames(engine, 100_000, () => book.Get(course.Fingerprint) is null);
+            double prove = Stopwatch.GetElapsedTime(start).TotalMilliseconds;
+            var proof = book.Get(course.Fingerprint) ?? throw new InvalidOperationException("the proof was not kept");
+            if (!proof.Flyable)
+                throw new InvalidOperationException("the minute course is " + proof.Verdict);
+            return (prove, proof.AutopilotHundredths / 100.0, Percentile(idle, 0.99), Percentile(proving, 0.5), Percentile(proving, 0.99));
+        }
+    }
+
+    private static List<double> Frames(Engine engine, int most, Func<bool> going)
+    {
+        var times = new List<double>();
+        for (int i = 0; i < most && going(); i++)
+        {
+            long t = Stopwatch.GetTimestamp();
+            engine.StepFrames(1);
+            times.Add(Stopwatch.GetElapsedTime(t).TotalMilliseconds);
+            // The window's frame is 16.7 ms: the editor waits out the rest of it, as it does there.
+            Thread.Sleep(Math.Max(0, 16 - (int)times[^1]));
+        }
+        return times;
+    }
+
+    private static double Percentile(List<double> values, double share)
+    {
+        var sorted = values.Order().ToArray();
+        return sorted.Length == 0 ? 0 : sorted[Math.Min(sorted.Length - 1, (int)(share * sorted.Length))];
     }
 
     /// <summary>A course the loader passes: a long path of gentle bends and 500 items along it, the goal last.</summary>

@@ -223,6 +223,7 @@ public static class WorkshopScene
         var editor = page.AddComponent(new WorkshopEditor
         {
             Reader = PlayerCourseReader.Instance,
+            Prover = CourseProver.Instance,
             Map = map,
             Title = title,
             CheckLine = check,
@@ -290,12 +291,14 @@ public static class WorkshopScene
             ("CopySelected", "COPY", editor.CopySelected), ("DeleteSelected", "DELETE", editor.DeleteSelected),
             ("SelectCourse", "COURSE", editor.SelectCourse), ("SelectNext", "NEXT ▶", () => editor.SelectNext(1)),
             ("ToggleView", "VIEW", editor.ToggleView), ("ToggleSnap", "SNAP", editor.ToggleSnap),
+            ("Prove", "PROVE", editor.Prove),
         ];
         for (int i = 0; i < actions.Length; i++)
         {
             var (name, caption, call) = actions[i];
-            At(page, name, caption, 900f + (i % 2) * 182f, 536f + (i / 2) * 42f, 176f, 38f, Edge, Text, 18f).OnClick.Add(call);
+            At(page, name, caption, 900f + (i % 3) * 121f, 536f + (i / 3) * 42f, 116f, 38f, Edge, Text, 17f).OnClick.Add(call);
         }
+        editor.ProofLine = Line(page, "Proof", "", 26f, 574f, 840f, 24f, 17f, Muted);
         editor.StatusLine = Line(page, "Status", "", 26f, 600f, 840f, 24f, 18f, Sky);
         var help = Line(page, "Help", "F1 or HELP: the keys", 600f, BannerBand + 12f, 260f, 24f, 16f, Muted, TextAlign.Right);
         var helpCard = BuildHelp(page);

@@ -2,7 +2,10 @@ using Aerobat.Content.Courses;
 using Aerobat.Game.Frontend;
 using Aerobat.Game.Level;
 using Aerobat.Game.Mechanics;
+using Aerobat.Game.Courses;
 using Aerobat.Game.State;
+using Aerobat.Game.Trial;
+using Aerobat.Game.Workshop;
 using Aerobat.Platform.Core;
 using Aerobat.Platform.Input;
 using Aerobat.Platform.Paths;
@@ -10,7 +13,14 @@ using Aerobat.Platform.Paths;
 namespace Aerobat.Content.GamePlay;
 
 /// <summary>How one pilot's flight ended: completed or not, and where along the path and across it the jet was then.</summary>
-public readonly record struct PilotFlightEnd(bool Completed, float Distance, float Lateral);
+public readonly record struct PilotFlightEnd(bool Completed, float Distance, float Lateral)
+{
+    /// <summary>What the level said about a lost flight ("Crashed into a rock"); empty when none was noted.</summary>
+    public string Reason { get; init; } = "";
+
+    /// <summary>The completed run's flight time in hundredths of a second, 0 when the flight was lost.</summary>
+    public int Hundredths { get; init; }
+}
 
 /// <summary>
 /// One headless flight of a level, or of the flight school, by a pilot model (<see cref="NewcomerPilot"/>,
@@ -59,19 +69,36 @@ public static class PilotFlight
     /// objective is confirmed at once (its OK button's call); the flight runs until the level is decided or
     /// <see cref="MaxFlightSeconds"/> pass.
     /// </summary>
-    public static PilotFlightEnd Fly(int level, int seed, Func<IReadOnlyList<PilotBanner>, Component> pilot, CourseBook? book = null)
+    public static PilotFlightEnd Fly(int level, int seed, Func<IReadOnlyList<PilotBanner>, Component> pilot, CourseBook? book = null) =>
+        FlyIn(level, seed, pilot, book, null);
+
+    /// <summary>
+    /// Flies a player's course (one the loader passed) with the pilot <paramref name="pilot"/> makes, outside the
+    /// progression as a test flight is, in an engine of its own.
+    /// </summary>
+    public static PilotFlightEnd FlyOwn(Course course, int seed, Func<IReadOnlyList<PilotBanner>, Component> pilot)
+    {
+        ArgumentNullException.ThrowIfNull(course);
+        return FlyIn(1, seed, pilot, null, course);
+    }
+
+    private static PilotFlightEnd FlyIn(int level, int seed, Func<IReadOnlyList<PilotBanner>, Component> pilot, CourseBook? book, Course? own)
     {
         ArgumentNullException.ThrowIfNull(pilot);
         using var engine = new Engine(new EngineOptions { Headless = true, DataFolder = null, Seed = seed });
         using var scope = engine.Enter();
         GameScenes.RegisterAll(engine, book ?? CourseBook.Shipped);
-        bool school = level == School;
+        if (own is not null)
+            PlayerCourseFlight.Set(engine, new PlayerCourseFlight { Course = own });
+        bool school = level == School && own is null;
         engine.Prefs.SetInt(StoredKeys.Demo, school ? 0 : 1);
         engine.Prefs.SetInt(StoredKeys.Level_Number, school ? 1 : level);
         engine.LoadSceneNow(GamePlayScene.Name);
         engine.StepFrames(2);
 
         Func<bool> completed, lost;
+        Func<string> reason = () => "";
+        Func<int> hundredths = () => 0;
         JetHorizontalController jet;
         if (school)
         {
@@ -101,6 +128,8 @@ public static class PilotFlight
             gm.OK_Objective();
             completed = () => gm.IsLevelComplete;
             lost = () => gm.isGameOver;
+            reason = () => gm.FailureReason;
+            hundredths = () => gm.GetComponent<TimeTrial>() is { Finished: true } trial ? trial.Run.FlightHundredths : 0;
         }
 
         bool done = false;
@@ -116,6 +145,10 @@ public static class PilotFlight
                 break;
         }
         var follower = jet.GetComponent<PathFollower>()!;
-        return new PilotFlightEnd(done, follower.Distance, jet.SlidingRail.Transform.LocalPosition.X);
+        return new PilotFlightEnd(done, follower.Distance, jet.SlidingRail.Transform.LocalPosition.X)
+        {
+            Reason = done ? "" : reason(),
+            Hundredths = done ? hundredths() : 0,
+        };
     }
 }

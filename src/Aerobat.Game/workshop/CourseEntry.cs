@@ -13,6 +13,9 @@ public sealed class CourseEntry
     /// <summary>The course as last read or saved, or null when the file could not be read.</summary>
     public CourseDraft? Draft { get; set; }
 
+    /// <summary>Grows with each save: what was worked out from the content before (its fingerprint) is stale.</summary>
+    public int Saves { get; set; }
+
     /// <summary>Why the file could not be read, naming it; null when it was.</summary>
     public string? Problem { get; set; }
 }

@@ -42,6 +42,8 @@ public sealed class CourseList : Component
     public CourseStore? Store;
 
     private readonly List<CourseDraft?> _shippedDrafts = new();
+    private readonly Dictionary<CourseEntry, (int Saves, string? Fingerprint)> _fingerprints = new();
+    private int _proofChanges = -1;
     private int _selected;
     private int _page;
 
@@ -70,6 +72,13 @@ public sealed class CourseList : Component
     protected override void Update()
     {
         var input = Engine.Input;
+        int proofs = ProofBook.For(Engine).Changes;
+        if (proofs != _proofChanges)
+        {
+            _proofChanges = proofs;
+            if (ListPage.ActiveSelf)
+                Refresh();
+        }
         if (Text.IsOpen || (NewDialog?.ActiveSelf ?? false) || (DeleteDialog?.ActiveSelf ?? false))
             return;
         if (!input.BackPressed)
@@ -296,11 +305,22 @@ public sealed class CourseList : Component
         if (i < own)
         {
             var e = Store.Entries[i];
-            return e.Draft is { } d ? Line(d.Name, d, c) : "CANNOT BE READ  ·  " + (e.Problem ?? e.FileName);
+            return e.Draft is { } d ? Line(d.Name, d, c) + "   ·   " + ProofBook.For(Engine).Describe(FingerprintOf(e)) : "CANNOT BE READ  ·  " + (e.Problem ?? e.FileName);
         }
         var s = Shipped[i - own];
         var draft = _shippedDrafts[i - own];
         return draft is null ? "LEVEL " + s.Level.ToString(c) : Line("LEVEL " + s.Level.ToString(c) + ": " + draft.Name, draft, c) + "  ·  the game's";
+    }
+
+    /// <summary>The fingerprint of <paramref name="entry"/>'s content as last saved (null while it does not load), worked out once a save.</summary>
+    public string? FingerprintOf(CourseEntry entry)
+    {
+        ArgumentNullException.ThrowIfNull(entry);
+        if (_fingerprints.TryGetValue(entry, out var known) && known.Saves == entry.Saves)
+            return known.Fingerprint;
+        string? fingerprint = entry.Draft is null ? null : ProofBook.FingerprintOf(Editor.Reader, entry.Draft, entry.Number);
+        _fingerprints[entry] = (entry.Saves, fingerprint);
+        return fingerprint;
     }
 
     private static string Line(string name, CourseDraft d, CultureInfo c) =>

@@ -129,6 +129,7 @@ public sealed class CourseStore
         else if (!ReferenceEquals(entry.Draft, draft))
             entry.Draft.CopyFrom(draft);
         entry.Problem = null;
+        entry.Saves++;
         if (_folder is null)
         {
             _memory[entry.FileName] = _buffer.WrittenSpan.ToArray();

@@ -3,6 +3,7 @@ using System.Globalization;
 using Aerobat.Game.Courses;
 using Aerobat.Game.Mechanics;
 using Aerobat.Game.State;
+using Aerobat.Game.Trial;
 using Aerobat.Platform.Core;
 using Aerobat.Platform.Input;
 using Aerobat.Platform.UI;
@@ -31,6 +32,12 @@ public sealed class WorkshopEditor : Component
     private static readonly StaticField<WorkshopPlace?> s_return = new();
 
     public ICourseReader Reader = null!;
+
+    /// <summary>Flies the course to prove it (PROVE, P); the proof runs in the background.</summary>
+    public ICourseProver? Prover;
+
+    /// <summary>The proof of the content on show: proved, not flyable, being proved, or not proved.</summary>
+    public UiText? ProofLine;
     public WorkshopMap Map = null!;
 
     /// <summary>The course's name over the editor.</summary>
@@ -68,6 +75,8 @@ public sealed class WorkshopEditor : Component
     private CourseProblem? _problem;
     private Course? _checked;
     private string _status = "";
+    private int _proofChanges = -1;
+    private CourseProof? _proof;
 
     public CourseDraft Draft => _draft;
 
@@ -93,6 +102,12 @@ public sealed class WorkshopEditor : Component
     public CourseProblem? Problem => _problem;
 
     public bool IsOpen => _entry is not null;
+
+    /// <summary>The proof of exactly the content on show, or null: an edit hides it until that content is flown.</summary>
+    public CourseProof? Proof => _proof;
+
+    /// <summary>The course as the loader last passed it, or null while it does not load.</summary>
+    public Course? Checked => _checkDue ? null : _checked;
 
     /// <summary>Where a test flight left the editor, for the workshop to open it there again (taken once).</summary>
     public static WorkshopPlace? TakeReturn(Engine engine)
@@ -150,6 +165,12 @@ public sealed class WorkshopEditor : Component
         // The loader's check waits for a pause in the editing: a held key or a drag does not run it every frame.
         if (_checkDue && Engine.Time.RealTime - _lastChange >= CheckPause)
             Check();
+        int proofs = ProofBook.For(Engine).Changes;
+        if (proofs != _proofChanges)
+        {
+            _proofChanges = proofs;
+            _viewDue = true;
+        }
         if (_viewDue)
             RefreshView();
         if (_unsaved && Engine.Time.RealTime - _lastSave >= AutosaveSeconds)
@@ -174,6 +195,8 @@ public sealed class WorkshopEditor : Component
             TestFlight(fromCursor: false);
         else if (input.GetKeyDown(Key.F6))
             TestFlight(fromCursor: true);
+        else if (!ctrl && input.GetKeyDown(Key.P))
+            Prove();
         else if (!ctrl && input.GetKeyDown(Key.G))
             ToggleSnap();
         else if (!ctrl && input.GetKeyDown(Key.V))
@@ -638,6 +661,27 @@ public sealed class WorkshopEditor : Component
         Engine.Loader.LoadScene(SceneNames.GamePlay);
     }
 
+    /// <summary>
+    /// Proves the course as it is now, once the loader passes it: the autopilot and the newcomer pilot fly it on
+    /// worker threads while the editing goes on. The proof holds for this content only.
+    /// </summary>
+    public void Prove()
+    {
+        if (_entry is null)
+            return;
+        Check();
+        if (_checked is null)
+        {
+            Say("Cannot prove yet: " + (_problem?.Message ?? "the course does not load"));
+            return;
+        }
+        if (Prover is null)
+            return;
+        SaveNow();
+        ProofBook.For(Engine).Start(Engine, _checked, Prover);
+        Say("Proving in the background: the autopilot and " + CourseProof.NewcomerFlights.ToString(CultureInfo.InvariantCulture) + " newcomer flights");
+    }
+
     /// <summary>Saves and goes back to the course list.</summary>
     public void Back()
     {
@@ -745,10 +789,35 @@ public sealed class WorkshopEditor : Component
         }
         if (StatusLine is not null)
             StatusLine.Text = _status;
+        var book = ProofBook.For(Engine);
+        string? fingerprint = Checked?.Fingerprint;
+        _proof = fingerprint is null ? null : book.Get(fingerprint);
+        if (ProofLine is not null)
+        {
+            ProofLine.Text = fingerprint is null ? "Not proved" : ProofText(book, fingerprint, _proof);
+            ProofLine.Color = _proof is { Flyable: true } ? new Platform.Rendering.Color(0.24f, 0.86f, 0.52f)
+                : _proof is null ? new Platform.Rendering.Color(0.62f, 0.7f, 0.78f) : new Platform.Rendering.Color(1f, 0.3f, 0.3f);
+        }
         if (SelectionTitle is not null)
             SelectionTitle.Text = SelectionName();
         FillFields();
         Map.Show(this);
+    }
+
+    /// <summary>The proof line: its verdict, the difficulty and the medal times, or how far the proving is.</summary>
+    public static string ProofText(ProofBook book, string fingerprint, CourseProof? proof)
+    {
+        ArgumentNullException.ThrowIfNull(book);
+        int flying = book.Proving(fingerprint);
+        if (flying >= 0)
+            return "Proving: " + book.Describe(fingerprint)["proving ".Length..] + " flights flown";
+        if (proof is null)
+            return "Not proved: P or PROVE flies it with the game's own pilots";
+        if (!proof.Flyable)
+            return "Not proved, " + proof.Verdict + " (marked on the path)";
+        var m = proof.Medals;
+        return "Proved: flyable  ·  " + proof.Difficulty + "  ·  gold " + TrialTime.Format(m.Gold) + ", silver " + TrialTime.Format(m.Silver)
+            + ", bronze " + TrialTime.Format(m.Bronze);
     }
 
     /// <summary>The item or waypoint a problem names, as the editor shows it.</summary>

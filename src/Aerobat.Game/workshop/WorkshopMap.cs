@@ -28,7 +28,7 @@ public sealed class WorkshopMap : Component
     private readonly List<UiImage> _marks = new();
     private readonly List<GameObject> _blocks = new();
     private readonly Dictionary<CourseItemKind, Material> _materials = new();
-    private UiImage? _cursor, _selection, _fault;
+    private UiImage? _cursor, _selection, _fault, _crash;
     private GameObject? _world;
     private Vector2 _centre;
     private float _scale = 0.3f;
@@ -52,6 +52,7 @@ public sealed class WorkshopMap : Component
             {
                 _selection?.GameObject.SetActive(false);
                 _fault?.GameObject.SetActive(false);
+                _crash?.GameObject.SetActive(false);
             }
         }
     }
@@ -114,6 +115,7 @@ public sealed class WorkshopMap : Component
         UiRect.Of(_layer).Fill();
         _cursor = NewImage(GameObject, "Cursor", CursorColour, ImageShape.Circle);
         _fault = NewImage(GameObject, "Fault", FaultColour, ImageShape.Circle);
+        _crash = NewImage(GameObject, "Crash", CrashColour, ImageShape.Circle);
         _selection = NewImage(GameObject, "Selection", SelectionColour, ImageShape.Circle);
     }
 
@@ -131,8 +133,12 @@ public sealed class WorkshopMap : Component
         int dot = 0, mark = 0;
         float length = shape.Length;
         float spacing = MathF.Max(8f / _scale, length / 600f);
+        var proof = editor.Proof;
         for (float d = 0f; d <= length; d += spacing)
-            Place(_dots, dot++, ToMap(shape.At(d, 0f)), 4f, PathColour, ImageShape.Circle);
+        {
+            bool hard = proof is not null && InHardStretch(proof, d);
+            Place(_dots, dot++, ToMap(shape.At(d, 0f)), hard ? 7f : 4f, hard ? HardColour : PathColour, ImageShape.Circle);
+        }
         // The steering lanes at full reach either side, fainter: where a held key takes the jet.
         for (float d = 0f; d <= length; d += spacing * 2f)
         {
@@ -162,7 +168,23 @@ public sealed class WorkshopMap : Component
         _fault!.GameObject.SetActive(fault is not null && !_jetView);
         if (fault is { } f)
             Put(_fault, ToMap(f), new Vector2(34f));
+        bool crashed = proof is { Flyable: false } && !_jetView;
+        _crash!.GameObject.SetActive(crashed);
+        if (crashed)
+            Put(_crash, ToMap(shape.At(proof!.CrashAt, 0f)), new Vector2(30f));
         ShowWorld(editor);
+    }
+
+    /// <summary>Whether <paramref name="d"/> lies in one of the stretches where most newcomer flights ended.</summary>
+    public static bool InHardStretch(CourseProof proof, float d)
+    {
+        ArgumentNullException.ThrowIfNull(proof);
+        foreach (float s in proof.HardStretches)
+        {
+            if (d >= s && d < s + CourseProof.Stretch)
+                return true;
+        }
+        return false;
     }
 
     /// <summary>A press or drag on the map, read from the pointer.</summary>
@@ -359,6 +381,10 @@ public sealed class WorkshopMap : Component
     private static readonly Color CursorColour = Color.FromHex("#FFB020").WithAlpha(0.85f);
     private static readonly Color SelectionColour = Color.FromHex("#FFFFFF").WithAlpha(0.45f);
     private static readonly Color FaultColour = Color.FromHex("#FF4D4D").WithAlpha(0.55f);
+
+    // The proof's marks: the autopilot's crash, the stretches where most newcomers' flights end.
+    private static readonly Color CrashColour = Color.FromHex("#FF2E2E").WithAlpha(0.8f);
+    private static readonly Color HardColour = Color.FromHex("#FF7A3D");
 
     /// <summary>The colour of a kind's marker, the same in the palette.</summary>
     public static Color ColourOf(CourseItemKind kind) => kind switch

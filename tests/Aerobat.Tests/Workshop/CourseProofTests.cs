@@ -1,0 +1,86 @@
+using Aerobat.Content.Workshop;
+using Aerobat.Game.Courses;
+using Aerobat.Game.Workshop;
+using Aerobat.Platform.Logging;
+
+namespace Aerobat.Tests.Workshop;
+
+/// <summary>The proof of a player's course: the autopilot's verdict, the newcomers' difficulty and where they fall, kept by content.</summary>
+public sealed class CourseProofTests
+{
+    private static Course Read(CourseDraft draft)
+    {
+        var course = PlayerCourseReader.Instance.Read(CourseDraftJson.ToText(draft), CourseStore.FirstNumber, "test", out var problem);
+        Assert.True(course is not null, problem.ToString());
+        return course;
+    }
+
+    [Fact]
+    public void The_template_is_proved_flyable_with_medal_times_from_the_autopilot()
+    {
+        var course = Read(CourseTemplates.For(CourseEnvironment.OpenCountry, "me"));
+        int flown = 0;
+        var proof = CourseProver.Instance.Prove(course, n => Interlocked.Exchange(ref flown, n), CancellationToken.None);
+        Assert.Equal(course.Fingerprint, proof.Fingerprint);
+        Assert.True(proof.Flyable, proof.Verdict);
+        Assert.Equal("flyable", proof.Verdict);
+        Assert.Equal(CourseProof.NewcomerFlights + 1, flown);
+        Assert.Equal(CourseProof.NewcomerFlights, proof.Flights);
+        Assert.Equal(Aerobat.Game.Trial.MedalTimes.FromAutopilot(proof.AutopilotHundredths), proof.Medals);
+        // A short course with one ring: a newcomer finishes it nearly always.
+        Assert.True(proof.CompletionShare >= 0.8f, proof.Difficulty);
+    }
+
+    [Fact]
+    public void A_rock_on_the_line_is_not_flyable_and_says_where_the_autopilot_crashed()
+    {
+        var draft = CourseTemplates.For(CourseEnvironment.OpenCountry, "me");
+        // A wall of rocks across every lane at 600: nothing gets past.
+        foreach (float x in (ReadOnlySpan<float>)[-12f, -6f, 0f, 6f, 12f])
+            draft.Items.Add(ItemDraft.New(CourseItemKind.Rock, 600f, x));
+        var course = Read(draft);
+        var proof = CourseProver.Instance.Prove(course, null, CancellationToken.None);
+        Assert.False(proof.Flyable);
+        Assert.StartsWith("not flyable: the autopilot crashed into a Rock at ", proof.Verdict, StringComparison.Ordinal);
+        Assert.InRange(proof.CrashAt, 540f, 620f);
+        Assert.Equal(0, proof.Completed);
+        // Every newcomer ends at the wall too: its stretch is the one marked.
+        Assert.Single(proof.HardStretches);
+        Assert.InRange(proof.HardStretches[0], 500f, 600f);
+    }
+
+    [Theory]
+    [InlineData(new float[] { }, new float[] { })]
+    [InlineData(new float[] { 10f }, new float[] { })]
+    [InlineData(new float[] { 10f, 20f, 49f, 120f }, new float[] { 0f })]
+    [InlineData(new float[] { 10f, 20f, 110f, 120f, 130f, 300f, 310f, 500f, 510f }, new float[] { 100f, 0f, 300f })]
+    [InlineData(new float[] { 1f, 2f, 3f, 4f, 5f, 6f, 210f, 220f }, new float[] { 0f })]
+    public void The_marked_stretches_are_those_where_most_flights_end(float[] ends, float[] expected) =>
+        Assert.Equal(expected, CourseProof.StretchesOf(ends));
+
+    [Fact]
+    public void A_proof_holds_for_the_content_flown_and_is_kept_in_the_data_folder()
+    {
+        string folder = Path.Combine(Path.GetTempPath(), "aerobat-proofs-" + Guid.NewGuid().ToString("N"));
+        Directory.CreateDirectory(folder);
+        try
+        {
+            var log = new EngineLog();
+            var book = new ProofBook(folder, log);
+            var proof = new CourseProof { Fingerprint = "abc", AutopilotHundredths = 4000, Completed = 30, Flights = 50, HardStretches = [250f] };
+            book.Keep(proof);
+            Assert.True(book.IsProved("abc"));
+            Assert.False(book.IsProved("abd"));
+            Assert.Equal("not proved", book.Describe("abd"));
+            Assert.Equal("proved · 60% of newcomers finish", book.Describe("abc"));
+            var again = new ProofBook(folder, log).Get("abc");
+            Assert.NotNull(again);
+            Assert.Equal((4000, 30, 50), (again.AutopilotHundredths, again.Completed, again.Flights));
+            Assert.Equal([250f], again.HardStretches);
+        }
+        finally
+        {
+            Directory.Delete(folder, recursive: true);
+        }
+    }
+}
