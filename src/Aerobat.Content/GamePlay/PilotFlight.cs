@@ -1,8 +1,8 @@
 using Aerobat.Content.Courses;
+using Aerobat.Game.Courses;
 using Aerobat.Game.Frontend;
 using Aerobat.Game.Level;
 using Aerobat.Game.Mechanics;
-using Aerobat.Game.Courses;
 using Aerobat.Game.State;
 using Aerobat.Game.Trial;
 using Aerobat.Game.Workshop;
