@@ -41,6 +41,9 @@ internal sealed class GamePlayHud
     public HitFlash HitFlash = null!;
     public UiButton ConfirmButton = null!;
     public UiText SplitText = null!;
+    public GameObject SplitBox = null!;
+    public UiText FlightClockText = null!;
+    public GameObject FlightClockBox = null!;
     public UiText BriefingBest = null!;
     public UiText TrialResult = null!;
     public UiButton WatchBest = null!;
@@ -88,7 +91,8 @@ internal sealed class GamePlayHud
         var minimap = BuildMinimap();
         var hits = BuildHitLamps(gm, top);
         var topBar = BuildTopBar(gm, top);
-        BuildSplit(top);
+        BuildFlightClock(topBar);
+        BuildSplit(topBar);
         var cameraButton = BuildPauseAndCamera(gm, top);
         var nos = BuildBoost(gm);
         var controls = BuildSteering(nos);
@@ -197,14 +201,29 @@ internal sealed class GamePlayHud
         return topBar;
     }
 
-    /// <summary>The split against the best run.</summary>
-    private void BuildSplit(float top)
+    /// <summary>Where the running flight time sits in a timed level: right of the countdown.</summary>
+    public const float ClockTimedX = 205f;
+
+    /// <summary>Where the split sits: left of the flight time, or of the countdown in a timed level.</summary>
+    public const float SplitX = -160f;
+    public const float SplitTimedX = -205f;
+
+    /// <summary>The running flight time, small, under the progress bar (beside the countdown in a timed level).</summary>
+    private void BuildFlightClock(GameObject topBar)
     {
-        // The difference to the best run at each split, under the clock's place.
-        var split = Node(Hud, "Split", Anchor.Top, new Vector2(0f, top + 196f), new Vector2(220f, 56f));
-        Image(split, Ink, ImageShape.RoundedRect, 18f).RaycastTarget = false;
-        SplitText = split.AddComponent(new UiText { Text = "", FontSize = 38f, Color = Text, Bold = true, RaycastTarget = false });
-        split.SetActive(false);
+        FlightClockBox = Node(topBar, "FlightClock", Anchor.Top, new Vector2(0f, 11f), new Vector2(150f, 44f));
+        Image(FlightClockBox, Ink, ImageShape.RoundedRect, 14f).RaycastTarget = false;
+        FlightClockText = Label(FlightClockBox, "Time", "0:00.00", 26f, Text, bold: true);
+    }
+
+    /// <summary>The split against the best run, in the top row beside the flight time: the sky, not the course ahead.</summary>
+    private void BuildSplit(GameObject topBar)
+    {
+        // A box of its own with its text inside; it shows only while it has a split to say.
+        SplitBox = Node(topBar, "Split", Anchor.Top, new Vector2(SplitX, 11f), new Vector2(150f, 44f));
+        Image(SplitBox, Ink, ImageShape.RoundedRect, 14f).RaycastTarget = false;
+        SplitText = Label(SplitBox, "Text", "", 28f, Text, bold: true);
+        SplitBox.SetActive(false);
     }
 
     /// <summary>The pause and the flight camera's button at the top right; returns the camera's.</summary>

@@ -13,6 +13,7 @@ using Aerobat.Platform.Camera;
 using Aerobat.Platform.Core;
 using Aerobat.Platform.Paths;
 using Aerobat.Platform.Rendering;
+using Aerobat.Platform.UI;
 
 namespace Aerobat.Content.GamePlay;
 
@@ -127,7 +128,7 @@ public static class GamePlayScene
         replay.Hide = [gm.CompleteDialog!, gm.hud];
         if (own is not null)
             managerGo.AddComponent(new TestFlightStart { Level = gm, Confirm = hud.ConfirmButton, StartAt = own.StartAt });
-        managerGo.AddComponent(new TimeTrial
+        var trial = managerGo.AddComponent(new TimeTrial
         {
             // A player's course keeps no best time, ghost or medal.
             KeepsBest = own is null,
@@ -141,9 +142,21 @@ public static class GamePlayScene
             BriefingLine = hud.BriefingBest,
             ResultLine = hud.TrialResult,
             SplitText = hud.SplitText,
+            SplitBox = hud.SplitBox,
             Ghost = ghost.GetComponent<GhostJet>(),
             Replay = replay,
             WatchBestButton = hud.WatchBest,
+        });
+
+        hud.FlightClockBox.AddComponent(new FlightClock
+        {
+            Trial = trial,
+            Level = gm,
+            Text = hud.FlightClockText,
+            Box = UiRect.Of(hud.FlightClockBox),
+            SplitBox = UiRect.Of(hud.SplitBox),
+            TimedX = GamePlayHud.ClockTimedX,
+            TimedSplitX = GamePlayHud.SplitTimedX,
         });
 
         var keys = new GameObject("GamePlayKeys");

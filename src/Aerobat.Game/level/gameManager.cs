@@ -266,6 +266,9 @@ public sealed partial class gameManager : Component, ILevelRun
         Engine.Time.TimeScale = 1f;
     }
 
+    /// <summary>The level on show runs against a clock.</summary>
+    public bool IsTimedLevel => AllLevelsData[LevelNumber].IfLevelConsistTime;
+
     protected override void Update()
     {
         if (AllLevelsData[LevelNumber].IfLevelConsistTime && IsGameStart)

@@ -43,6 +43,9 @@ public sealed class TimeTrial : Component
     public UiText? BriefingLine;
     public UiText? ResultLine;
     public UiText? SplitText;
+
+    /// <summary>The box the split is written in: it exists on the screen only while it shows a split.</summary>
+    public GameObject? SplitBox;
     public GhostJet? Ghost;
     public ReplayView? Replay;
 
@@ -135,8 +138,7 @@ public sealed class TimeTrial : Component
         _follower = player?.GetComponent<PathFollower>();
         _boost = player?.GetComponent<PathInputDemo>();
         ShowBriefing(KeepsBest ? store.Times.Get(level) : 0);
-        if (SplitText is not null)
-            SplitText.GameObject.SetActive(false);
+        SplitShown?.SetActive(false);
         if (ResultLine is not null)
             ResultLine.Text = "";
         if (Ghost is not null)
@@ -217,8 +219,8 @@ public sealed class TimeTrial : Component
         var input = Engine.Input;
         if (input.ActionPressed(InputAction.Retry))
             RetryPressed();
-        if (SplitText is not null && SplitText.GameObject.ActiveSelf && Time.RealTime - _splitShownAt > SplitSeconds)
-            SplitText.GameObject.SetActive(false);
+        if (SplitShown is { ActiveSelf: true } shown && Time.RealTime - _splitShownAt > SplitSeconds)
+            shown.SetActive(false);
     }
 
     /// <summary>
@@ -335,11 +337,13 @@ public sealed class TimeTrial : Component
             int delta = now - _best.Split(_nextSplit);
             SplitText.Text = TrialTime.FormatDelta(delta);
             SplitText.Color = delta < 0 ? Ahead : delta > 0 ? Behind : Color.White;
-            SplitText.GameObject.SetActive(true);
+            SplitShown?.SetActive(true);
             _splitShownAt = Time.RealTime;
         }
         _nextSplit++;
     }
+
+    private GameObject? SplitShown => SplitBox ?? SplitText?.GameObject;
 
     /// <summary>The longest a win reported after the goal line counts as won at it: a physics step or two, and the frame's.</summary>
     private const double MaxGoalLag = 0.25;

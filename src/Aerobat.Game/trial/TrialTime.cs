@@ -7,13 +7,27 @@ public static class TrialTime
 {
     public static int ToHundredths(double seconds) => (int)Math.Round(seconds * 100.0, MidpointRounding.AwayFromZero);
 
+    /// <summary>The longest text <see cref="Write"/> writes.</summary>
+    public const int MaxLength = 16;
+
     /// <summary>Minutes, seconds and hundredths, as the level's other times read: "0:42.07", "1:05.32".</summary>
     public static string Format(int hundredths)
     {
+        Span<char> text = stackalloc char[MaxLength];
+        return new string(text[..Write(text, hundredths)]);
+    }
+
+    /// <summary>Writes <see cref="Format"/>'s text into <paramref name="into"/> (at least <see cref="MaxLength"/> long) and returns its length.</summary>
+    public static int Write(Span<char> into, int hundredths)
+    {
         hundredths = Math.Max(hundredths, 0);
-        return (hundredths / 6000).ToString(CultureInfo.InvariantCulture) + ":"
-            + (hundredths / 100 % 60).ToString("00", CultureInfo.InvariantCulture) + "."
-            + (hundredths % 100).ToString("00", CultureInfo.InvariantCulture);
+        (hundredths / 6000).TryFormat(into, out int at, default, CultureInfo.InvariantCulture);
+        into[at++] = ':';
+        (hundredths / 100 % 60).TryFormat(into[at..], out int written, "00", CultureInfo.InvariantCulture);
+        at += written;
+        into[at++] = '.';
+        (hundredths % 100).TryFormat(into[at..], out written, "00", CultureInfo.InvariantCulture);
+        return at + written;
     }
 
     /// <summary>A difference with its sign always shown, in seconds: "+1.20" behind, "−0.35" ahead, "+0.00" level, "+1:02.50".</summary>

@@ -2,6 +2,7 @@ using Aerobat.Game.Level;
 using Aerobat.Game.Trial;
 using Aerobat.Platform.Core;
 using Aerobat.Platform.Input;
+using Aerobat.Platform.UI;
 using Aerobat.Tests.Autopilot;
 
 namespace Aerobat.Tests.Trial;
@@ -77,15 +78,23 @@ public sealed class TrialFlowTests : EngineTest
         Assert.True(ghost.ActiveSelf);
         Assert.Empty(ghost.GetComponentsInChildren<Aerobat.Platform.Physics.Collider>(includeInactive: true));
         var split = Trial.SplitText!;
+        var box = Trial.SplitBox!;
         string? shown = null;
         for (int i = 0; i < 60 * 60 && shown is null; i++)
         {
             Frames(1);
-            if (split.GameObject.ActiveInHierarchy)
+            Assert.False(box.ActiveInHierarchy && split.Text.Length == 0, "the split box shows empty");
+            if (box.ActiveInHierarchy)
                 shown = split.Text;
         }
         // The autopilot flies the same line again: level with its best, and still signed.
         Assert.Equal("+0.00", shown);
+        Assert.True(split.GameObject.ActiveInHierarchy);
+        // In the top row beside the flight time, over the sky: not over the course ahead.
+        var at = UiRect.Of(box).Rect;
+        var clock = UiRect.Of(Engine.Find("FlightClock")!).Rect;
+        Assert.Equal(clock.Y, at.Y, 1);
+        Assert.True(at.XMax <= clock.X, "the split box covers the flight time");
     }
 
     [Fact]
