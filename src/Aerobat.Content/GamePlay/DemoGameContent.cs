@@ -215,7 +215,7 @@ public static class DemoGameContent
             ? "A clear straight: hold {Boost}, the BOOST button or {Boost.pad}"
             : "A clear straight: hold {Boost} or {Boost.pad}", Amber);
         steering.namedBy = [c.LeftTurn, c.RightTurn, c.HoldLine, c.HereYouGo];
-        ride.WindHint = Prompt(canvas, "WindHint", "WIND AHEAD", "It will push you right, toward the pylons: when it blows, hold {SteerLeft} against it", Alarm);
+        ride.WindHint = Prompt(canvas, "WindHint", "WIND AHEAD", "It will push you right: when it blows, hold {SteerLeft} against it", Alarm);
         WindArrow(ride.WindHint, Alarm);
 
         var size = new Vector2(560f, 420f);
@@ -229,7 +229,7 @@ public static class DemoGameContent
         c.DemoPausePop = paused;
 
         var (complete, completePanel) = Dialog(canvas, "DemoConmpletePop", "FLIGHT SCHOOL DONE", Go, size);
-        GamePlayHud.Subtitle(complete, "You can steer, boost and fight the wind. Now fly for real!");
+        GamePlayHud.Subtitle(complete, "Steer, hold a line, boost, fight the wind: now fly for real!");
         var next = GamePlayHud.DialogButton(complete, "NextBtn", "NEXT", 0, Amber, InkSolid);
         next.OnClick.Add(c.NextBtn);
         GamePlayHud.DialogButton(complete, "RetryBtn", "AGAIN", 1, Edge, Text).OnClick.Add(c.RetryBtn);

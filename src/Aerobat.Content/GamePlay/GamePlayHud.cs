@@ -202,7 +202,7 @@ internal sealed class GamePlayHud
     }
 
     /// <summary>Where the running flight time sits in a timed level: right of the countdown.</summary>
-    public const float ClockTimedX = 205f;
+    public const float ClockTimedX = 200f;
 
     /// <summary>Where the split sits: left of the flight time, or of the countdown in a timed level.</summary>
     public const float SplitX = -160f;
@@ -211,7 +211,7 @@ internal sealed class GamePlayHud
     /// <summary>The running flight time, small, under the progress bar (beside the countdown in a timed level).</summary>
     private void BuildFlightClock(GameObject topBar)
     {
-        FlightClockBox = Node(topBar, "FlightClock", Anchor.Top, new Vector2(0f, 11f), new Vector2(150f, 44f));
+        FlightClockBox = Node(topBar, "FlightClock", Anchor.Top, new Vector2(0f, 11f), new Vector2(140f, 44f));
         Image(FlightClockBox, Ink, ImageShape.RoundedRect, 14f).RaycastTarget = false;
         FlightClockText = Label(FlightClockBox, "Time", "0:00.00", 26f, Text, bold: true);
     }

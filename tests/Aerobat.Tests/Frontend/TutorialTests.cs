@@ -314,6 +314,24 @@ public sealed class TutorialTests : EngineTest
         Assert.Null(Engine.Find("TapToStart")!.FindChild("Then"));
     }
 
+    /// <summary>
+    /// A newcomer steers into the turn's ring before the prompt stops the ride, passing the OK volume first:
+    /// the ride goes on at once and the prompt gives way, instead of waiting for ever for a slide already made.
+    /// </summary>
+    [Fact]
+    public void A_jet_steered_out_before_its_prompt_goes_on_instead_of_waiting_for_ever()
+    {
+        Game.BootTutorial();
+        Game.Tap(Platform.Input.Key.ENTER);
+        RideTo(DemoGameContent.LeftAt - 60f);
+        Game.Hold(Platform.Input.Key.A, true);
+        RideTo(DemoGameContent.LeftAt + 10f);
+        Game.Seconds(0.2);
+        Assert.False(Rider.IsPaused);
+        Assert.False(Game.Shown("LeftTurn"));
+        Game.Hold(Platform.Input.Key.A, false);
+    }
+
     [Fact]
     public void The_wind_is_announced_with_its_arrow_before_its_gust()
     {

@@ -40,7 +40,7 @@ public sealed class DemoRide : Component
     /// <summary>The side the hold-the-line lesson holds: -1 left, 1 right.</summary>
     public float LineSide = -1f;
 
-    /// <summary>How far out to that side the jet must be for the ride to go on (the OK volume's near edge).</summary>
+    /// <summary>How far out to a prompt's side the jet must be for a stopped ride to go on (an OK volume's near edge).</summary>
     public float LineReady = 6f;
 
     public bool Started { get; private set; }
@@ -96,6 +96,14 @@ public sealed class DemoRide : Component
             return;
         }
 
+        // A jet already out to the prompt's side when it stopped (steered early, through the OK volume) goes on,
+        // and the prompt gives way as if it had been answered.
+        if (Rider.IsPaused && PromptSide(c) is float side and not 0f && Rider.GetComponent<JetHorizontalController>() is { } jet
+            && jet.SlidingRail.Transform.LocalPosition.X * side >= LineReady)
+        {
+            Rider.Resume();
+            _wasPaused = true;
+        }
         bool paused = Rider.IsPaused;
         if (_wasPaused && !paused && (c.LeftTurn.ActiveSelf || c.RightTurn.ActiveSelf))
         {
@@ -107,10 +115,6 @@ public sealed class DemoRide : Component
         }
         _wasPaused = paused;
         float d = Rider.Distance;
-        // A jet already out on the line when the prompt stopped it (steered early, through the OK volume) goes on.
-        if (paused && c.HoldLine is { ActiveSelf: true } && Rider.GetComponent<JetHorizontalController>() is { } jet
-            && jet.SlidingRail.Transform.LocalPosition.X * LineSide >= LineReady)
-            Rider.Resume();
         if (c.HoldLine is { ActiveSelf: true } && !paused && d >= LinePast)
         {
             c.HoldLine.SetActive(false);
@@ -197,11 +201,15 @@ public sealed class DemoRide : Component
             Nos(false);
     }
 
+    /// <summary>The side the prompt on show asks for: -1 left, 1 right, 0 with none.</summary>
+    private float PromptSide(DemoController c) =>
+        c.HoldLine is { ActiveSelf: true } ? LineSide : c.LeftTurn.ActiveSelf ? -1f : c.RightTurn.ActiveSelf ? 1f : 0f;
+
     /// <summary>The autopilot steers toward the prompt's side while a turn prompt shows, and flies by itself otherwise.</summary>
     private void Answer()
     {
         var c = Controller;
-        float want = c.HoldLine is { ActiveSelf: true } ? LineSide : c.LeftTurn.ActiveSelf ? -1f : c.RightTurn.ActiveSelf ? 1f : 0f;
+        float want = PromptSide(c);
         if (_autopilot is not null)
             _autopilot.Enabled = want == 0f;
         Steer(want);
