@@ -1,6 +1,7 @@
 using Aerobat.Content.Courses;
 using Aerobat.Content.Frontend;
 using Aerobat.Content.GamePlay;
+using Aerobat.Content.Languages;
 using Aerobat.Game.State;
 using Aerobat.Game.Trial;
 using Aerobat.Platform.Core;
@@ -16,6 +17,7 @@ public static class GameScenes
     /// <summary>The game with the levels of <paramref name="book"/>: the level selection and the level scene are built from it.</summary>
     public static void RegisterAll(Engine engine, CourseBook book)
     {
+        GameLanguages.Register(engine);
         SplashScene.Register(engine);
         MainMenuScene.Register(engine, book);
         GamePlayScene.Register(engine, book);

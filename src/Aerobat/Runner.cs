@@ -14,6 +14,7 @@ using Aerobat.Host.Audio;
 using Aerobat.Host.Window;
 using Aerobat.Platform.Ads;
 using Aerobat.Platform.Core;
+using Aerobat.Platform.Languages;
 using Aerobat.Platform.Logging;
 using Aerobat.Platform.Storage;
 
@@ -204,6 +205,7 @@ public static class Runner
             AdCap = options.AdCap ?? AdNetwork.DefaultFrequencyCap,
             AdTest = options.AdTest,
             Offline = options.Offline,
+            SystemLocale = SystemLanguage.Locale(),
         });
         if (folderLock is null)
         {

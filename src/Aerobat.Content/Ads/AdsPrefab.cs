@@ -69,13 +69,13 @@ public static class AdsPrefab
 
     private static GameObject BuildUnlockLevelPopup(GameObject canvas, AdsManager manager)
     {
-        var dialog = CardDialog.Create(canvas, "UnlockLevelPopup", "SKIP THIS LEVEL?", Amber, new Vector2(640f, 430f));
-        dialog.Text("Body", "Watch a short video and the next level\nopens, as if you had flown this one.", 98f, 90f, 27f, Text);
-        dialog.Text("Hint", "Video  ·  about 5 seconds  ·  no coins", 196f, 32f, 21f, Muted);
+        var dialog = CardDialog.Create(canvas, "UnlockLevelPopup", "ads.skip_this_level", Amber, new Vector2(640f, 430f));
+        dialog.Text("Body", "ads.watch_a_short_video", 98f, 90f, 27f, Text);
+        dialog.Text("Hint", "ads.video_about_5_seconds", 196f, 32f, 21f, Muted);
 
-        var watch = dialog.Button("RewardedVideo", "WATCH VIDEO", 0f, 250f, new Vector2(400f, 66f), Amber, InkSolid);
+        var watch = dialog.Button("RewardedVideo", "ads.watch_video", 0f, 250f, new Vector2(400f, 66f), Amber, InkSolid);
         watch.OnClick.Add(manager.RewardedVideo);
-        var cancel = dialog.Button("RewardedVideoCancel", "NO THANKS", 0f, 332f, new Vector2(400f, 66f), Edge, Text);
+        var cancel = dialog.Button("RewardedVideoCancel", "ads.no_thanks", 0f, 332f, new Vector2(400f, 66f), Edge, Text);
         cancel.OnClick.Add(manager.RewardedVideoCancel);
         // Enter never starts a video the player did not ask for.
         dialog.Panel.DefaultButton = cancel;
@@ -87,11 +87,11 @@ public static class AdsPrefab
     private static GameObject BuildYourRewardIsHere(GameObject canvas, AdsManager manager)
     {
         // As tall as the level's failure dialog beneath it, which would otherwise show at its edges.
-        var dialog = CardDialog.Create(canvas, "YourRewardIsHere", "REWARD UNLOCKED", Go, new Vector2(600f, 420f));
-        dialog.Text("Body", "Thanks for watching!\nThe next level is open.", 110f, 90f, 28f, Text);
-        dialog.Text("Hint", "Claim it to fly the next level now.", 214f, 32f, 21f, Muted);
+        var dialog = CardDialog.Create(canvas, "YourRewardIsHere", "ads.reward_unlocked", Go, new Vector2(600f, 420f));
+        dialog.Text("Body", "ads.thanks_for_watching_the", 110f, 90f, 28f, Text);
+        dialog.Text("Hint", "ads.claim_it_to_fly", 214f, 32f, 21f, Muted);
 
-        var claim = dialog.Button("Claim", "CLAIM", 0f, 306f, new Vector2(380f, 66f), Amber, InkSolid, 30f);
+        var claim = dialog.Button("Claim", "ads.claim", 0f, 306f, new Vector2(380f, 66f), Amber, InkSolid, 30f);
         claim.OnClick.Add(manager.Claim);
         dialog.Panel.DefaultButton = claim;
         dialog.Root.SetActive(false);

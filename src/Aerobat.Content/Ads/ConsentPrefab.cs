@@ -28,34 +28,31 @@ public static class ConsentPrefab
         UiRect.Of(holder).Fill();
         var consent = holder.AddComponent(new ConcentAndPolicy());
 
-        var ask = CardDialog.Create(holder, "ConsentPanel", "ADS IN AEROBAT", Sky, new Vector2(760f, 520f));
-        ask.Text("Question", "Aerobat is free because it shows ads.\nMay the ads be chosen to suit you, using\ninformation about how this device is used?",
+        var ask = CardDialog.Create(holder, "ConsentPanel", "privacy.ads_in_aerobat", Sky, new Vector2(760f, 520f));
+        ask.Text("Question", "privacy.aerobat_is_free_because",
             96f, 120f, 27f, Text);
-        ask.Text("Detail", "If you say no, you still see ads, but general ones.\nYour answer is kept on this device.",
+        ask.Text("Detail", "privacy.if_you_say_no",
             232f, 64f, 22f, Muted);
-        var accept = ask.Button("Accept", "YES, SUIT THE ADS TO ME", -178f, 326f, new Vector2(330f, 70f), Sky, InkSolid, 24f);
+        var accept = ask.Button("Accept", "privacy.yes_suit_the_ads", -178f, 326f, new Vector2(330f, 70f), Sky, InkSolid, 24f);
         accept.OnClick.Add(consent.Accept);
-        var decline = ask.Button("Decline", "NO, SHOW GENERAL ADS", 178f, 326f, new Vector2(330f, 70f), Sky, InkSolid, 24f);
+        var decline = ask.Button("Decline", "privacy.no_show_general_ads", 178f, 326f, new Vector2(330f, 70f), Sky, InkSolid, 24f);
         decline.OnClick.Add(consent.Decline);
-        var policy = ask.Button("ShowPrivacy", "Read the privacy policy", 0f, 422f, new Vector2(330f, 54f), Edge, Text, 22f);
+        var policy = ask.Button("ShowPrivacy", "privacy.read_the_privacy_policy", 0f, 422f, new Vector2(330f, 54f), Edge, Text, 22f);
         policy.OnClick.Add(consent.ShowPrivacy);
         // No default button: Enter must not answer for the player.
         ask.Panel.DefaultButton = null;
         ask.Root.SetActive(false);
 
         // The same size as the question, so that the question's card does not show around it.
-        var privacy = CardDialog.Create(holder, "AdsPrivacyPanel", "PRIVACY", Sky, new Vector2(760f, 520f));
+        var privacy = CardDialog.Create(holder, "AdsPrivacyPanel", "privacy.privacy", Sky, new Vector2(760f, 520f));
         privacy.Text("Body",
-            "Your progress, coins and settings stay on this device.\n" +
-            "Ads come from an ad network. With your yes it may use\n" +
-            "information about this device to choose them;\n" +
-            "with your no it shows general ads only.",
+            "privacy.your_progress_coins_and",
             100f, 290f, 25f, Text);
         // The whole policy, shipped with the game (and a release's page beside it, when it has one).
         var policyText = PolicyDialog.Build(holder, privacyPolicyUrl, null);
-        var read = privacy.Button("OpenPolicyPage", "FULL POLICY", -150f, 420f, new Vector2(280f, 64f), Edge, Text, 24f);
+        var read = privacy.Button("OpenPolicyPage", "privacy.full_policy", -150f, 420f, new Vector2(280f, 64f), Edge, Text, 24f);
         read.OnClick.Add(policyText.Open);
-        var ok = privacy.Button("PrivacyOkay", "OK", 150f, 420f, new Vector2(280f, 64f), Amber, InkSolid, 28f);
+        var ok = privacy.Button("PrivacyOkay", "privacy.ok", 150f, 420f, new Vector2(280f, 64f), Amber, InkSolid, 28f);
         ok.OnClick.Add(consent.PrivacyOkay);
         privacy.Panel.DefaultButton = ok;
         BackKeyCloses.AddTo(privacy.Root, ok);

@@ -11,26 +11,32 @@ namespace Aerobat.Content.Frontend;
 /// <summary>The settings' ACCESS page, over the settings dialog: switches kept in the store, each with a line saying what it does.</summary>
 internal static class AccessScreen
 {
-    private static readonly Vector2 CardSize = new(760f, 640f);
+    private static readonly Vector2 CardSize = new(760f, 690f);
 
     public static GameObject Build(GameObject canvas)
     {
-        var dialog = CardDialog.Create(canvas, "AccessPage", "ACCESS", Go, CardSize);
+        var dialog = CardDialog.Create(canvas, "AccessPage", "access.access", Go, CardSize);
         float top = 104f;
         var sizeRow = dialog.Place("TextSizeRow", 0f, top, new Vector2(640f, 48f));
         var sizeCaption = UiKit.Node(sizeRow, "Caption", Anchor.Left, Vector2.Zero, new Vector2(360f, 44f));
-        sizeCaption.AddComponent(new UiText { Text = "Text size", FontSize = 24f, Color = Muted, Bold = true, Alignment = TextAlign.Left, RaycastTarget = false });
+        sizeCaption.AddComponent(new UiText { Text = "access.text_size", FontSize = 24f, Color = Muted, Bold = true, Alignment = TextAlign.Left, RaycastTarget = false });
         var size = UiKit.Button(sizeRow, "TextSize", "100%", Anchor.Right, Vector2.Zero, new Vector2(170f, 48f), Edge, UiKit.Text, 24f);
         dialog.Root.AddComponent(new TextSizeChoice { button = size, caption = size.GameObject.Child("Caption")!.GetComponent<UiText>() });
+        top += 62f;
+        var languageRow = dialog.Place("LanguageRow", 0f, top, new Vector2(640f, 48f));
+        var languageCaption = UiKit.Node(languageRow, "Caption", Anchor.Left, Vector2.Zero, new Vector2(360f, 44f));
+        languageCaption.AddComponent(new UiText { Text = "access.language", FontSize = 24f, Color = Muted, Bold = true, Alignment = TextAlign.Left, RaycastTarget = false });
+        var language = UiKit.Button(languageRow, "Language", "English", Anchor.Right, Vector2.Zero, new Vector2(240f, 48f), Edge, UiKit.Text, 24f);
+        dialog.Root.AddComponent(new LanguageChoice { button = language, caption = language.GameObject.Child("Caption")!.GetComponent<UiText>() });
         top += 70f;
         Switch(dialog, "AssistMode", "Assist mode", StoredKeys.AssistMode,
-            "From the next flight: 20% slower, a fourth hit lamp, more time. No best times or medals.", ref top);
+            "access.from_the_next_flight", ref top);
         Switch(dialog, "ReduceFlashing", "Reduce flashing", StoredKeys.ReduceFlashing,
-            "No red wash after a hit (a steady HIT! sign instead), no blinking buttons or lights.", ref top);
+            "access.no_red_wash_after", ref top);
         Switch(dialog, "Captions", "Captions", StoredKeys.Captions,
-            "Sounds that matter (sirens, thunder, the radio, doors) show their words on screen.", ref top);
+            "access.sounds_that_matter_sirens", ref top);
 
-        var back = dialog.ButtonFromBottom("AccessBack", "BACK", 0f, 67f, new Vector2(260f, 66f), Amber, InkSolid);
+        var back = dialog.ButtonFromBottom("AccessBack", "access.back", 0f, 67f, new Vector2(260f, 66f), Amber, InkSolid);
         back.OnClick.Add(() => dialog.Root.SetActive(false));
         dialog.Panel.DefaultButton = back;
         BackKeyCloses.AddTo(dialog.Root, back);

@@ -21,12 +21,12 @@ internal static class ControlsScreen
 
     public static ControlsPage Build(GameObject canvas)
     {
-        var dialog = CardDialog.Create(canvas, "ControlsPage", "CONTROLS", Sky, CardSize);
+        var dialog = CardDialog.Create(canvas, "ControlsPage", "controls.controls", Sky, CardSize);
         var page = dialog.Root.AddComponent(new ControlsPage());
 
-        Heading(dialog, "KeyHeading", "KEY", -255f, 96f, 160f);
-        Heading(dialog, "Key2Heading", "KEY 2", -85f, 96f, 160f);
-        Heading(dialog, "PadHeading", "PAD", 105f, 96f, 210f);
+        Heading(dialog, "KeyHeading", "controls.key", -255f, 96f, 160f);
+        Heading(dialog, "Key2Heading", "controls.key_2", -85f, 96f, 160f);
+        Heading(dialog, "PadHeading", "controls.pad", 105f, 96f, 210f);
         foreach (var action in InputBindings.Actions)
         {
             float top = RowTop + ((int)action * RowStep);
@@ -44,20 +44,20 @@ internal static class ControlsScreen
             }
         }
         var note = dialog.Place("FootNote", -240f, RowTop + (InputBindings.Actions.Count * RowStep), new Vector2(680f, 30f));
-        note.AddComponent(new UiText { Text = "On foot, steer left and right walk sideways.", FontSize = 18f, Color = Muted, Alignment = TextAlign.Left, RaycastTarget = false });
+        note.AddComponent(new UiText { Text = "controls.on_foot_steer_left", FontSize = 18f, Color = Muted, Alignment = TextAlign.Left, RaycastTarget = false });
 
         const float side = 400f;
         page.SensitivityText = SideText(dialog, "SensitivityLabel", side, 96f);
         page.SensitivitySlider = Slider(dialog, "Sensitivity", side, 138f, 340f, 50f, 150f);
         page.DeadZoneText = SideText(dialog, "DeadZoneLabel", side, 196f);
         page.DeadZoneSlider = Slider(dialog, "DeadZone", side, 238f, 340f, 5f, 50f);
-        page.InvertToggle = SoundsManagerPrefab.ToggleRow(dialog, "InvertSteering", "Invert steering", 290f, side, 340f);
+        page.InvertToggle = SoundsManagerPrefab.ToggleRow(dialog, "InvertSteering", "controls.invert_steering", 290f, side, 340f);
         page.Message = dialog.Text("Message", "", 350f, 150f, 20f, Text);
         UiRect.Of(page.Message.GameObject).SetAnchored(Anchor.Top, new Vector2(side, 350f), new Vector2(340f, 150f));
 
-        var reset = dialog.Button("ResetControls", "RESET TO DEFAULTS", side, 510f, new Vector2(340f, 54f), Edge, Text, 22f);
+        var reset = dialog.Button("ResetControls", "controls.reset_to_defaults", side, 510f, new Vector2(340f, 54f), Edge, Text, 22f);
         reset.OnClick.Add(page.ResetDefaults);
-        var back = dialog.Button("ControlsBack", "BACK", side, 580f, new Vector2(340f, 58f), Amber, InkSolid);
+        var back = dialog.Button("ControlsBack", "controls.back", side, 580f, new Vector2(340f, 58f), Amber, InkSolid);
         back.OnClick.Add(() => dialog.Root.SetActive(false));
         dialog.Panel.DefaultButton = back;
         BackKeyCloses.AddTo(dialog.Root, back);
@@ -70,10 +70,10 @@ internal static class ControlsScreen
     /// <summary>The press-to-bind dialog: a prompt, CLEAR to empty the slot and CANCEL (Escape) to keep it.</summary>
     private static void BuildCapture(GameObject canvas, ControlsPage page)
     {
-        var dialog = CardDialog.Create(canvas, "BindDialog", "PRESS TO BIND", Amber, new Vector2(640f, 330f));
+        var dialog = CardDialog.Create(canvas, "BindDialog", "controls.press_to_bind", Amber, new Vector2(640f, 330f));
         page.CapturePrompt = dialog.Text("Prompt", "", 100f, 100f, 24f, Text);
-        dialog.ButtonFromBottom("ClearBinding", "CLEAR", -150f, 60f, new Vector2(240f, 60f), Edge, Text).OnClick.Add(page.ClearSlot);
-        dialog.ButtonFromBottom("CancelBinding", "CANCEL", 150f, 60f, new Vector2(240f, 60f), Amber, InkSolid).OnClick.Add(page.CancelRebind);
+        dialog.ButtonFromBottom("ClearBinding", "controls.clear", -150f, 60f, new Vector2(240f, 60f), Edge, Text).OnClick.Add(page.ClearSlot);
+        dialog.ButtonFromBottom("CancelBinding", "controls.cancel", 150f, 60f, new Vector2(240f, 60f), Amber, InkSolid).OnClick.Add(page.CancelRebind);
         page.CaptureDialog = dialog.Root;
         dialog.Root.SetActive(false);
     }

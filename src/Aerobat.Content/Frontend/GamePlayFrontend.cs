@@ -35,7 +35,7 @@ public static class GamePlayFrontend
     /// <summary>A small button in the pause card's corner opens the sound settings, which live above every scene.</summary>
     private static void AddSettingsButton(GameObject pauseDialog)
     {
-        var settings = CornerButton(pauseDialog, "SettingsPanel", "SETTINGS", new Vector2(140f, 48f), new Vector2(22f, 26f));
+        var settings = CornerButton(pauseDialog, "SettingsPanel", "flight.settings", new Vector2(140f, 48f), new Vector2(22f, 26f));
         settings.OnClick.Add(static () =>
         {
             var sounds = SoundsManager.instance;
@@ -53,10 +53,10 @@ public static class GamePlayFrontend
         UiRect.Of(root).Fill();
         var rate = root.AddComponent(new RateUs { StorePageUrl = settings.StorePageUrl });
         // As tall as the level's dialogs, so that the completion card under it does not show at its edges.
-        var dialog = CardDialog.Create(root, "RateUsPopup", "ENJOYING AEROBAT?", Amber, new Vector2(600f, 420f));
-        dialog.Body("Three courses flown! Would you rate the game\nin the store? It helps a lot.", fromTop: 116f, height: 100f, fontSize: 26f);
-        dialog.Text("Hint", "We only ask once.", 232f, 32f, 21f, Muted);
-        dialog.YesNo("RATE NOW", Amber, rate.Yes, "NO, THANKS", rate.No);
+        var dialog = CardDialog.Create(root, "RateUsPopup", "flight.enjoying_aerobat", Amber, new Vector2(600f, 420f));
+        dialog.Body("flight.three_courses_flown_would", fromTop: 116f, height: 100f, fontSize: 26f);
+        dialog.Text("Hint", "flight.we_only_ask_once", 232f, 32f, 21f, Muted);
+        dialog.YesNo("flight.rate_now", Amber, rate.Yes, "flight.no_thanks", rate.No);
         dialog.Root.SetActive(false);
         rate.RateUsPopup = dialog.Root;
         dialog.Root.AddComponent(new AdQuestion()); // no interstitial covers the question

@@ -34,15 +34,15 @@ internal static class HangarScreen
         var store = BuildStore(hangar, storeCamera, names);
         store.SetActive(false);
 
-        var back = Button(hangar, "JetSelectionToMain", "< BACK", Anchor.TopLeft, new Vector2(24f, HeaderTop), new Vector2(150f, 56f), Ink, Text, 24f);
+        var back = Button(hangar, "JetSelectionToMain", "hangar.back", Anchor.TopLeft, new Vector2(24f, HeaderTop), new Vector2(150f, 56f), Ink, Text, 24f);
         back.OnClick.Add(menu.buttonClick);
         back.OnClick.Add(menu.JetSelectionToMain);
         // Backspace and the gamepad's east button leave the hangar from either tab.
         jets.Child("JetSelection").GetComponent<UiPanel>()!.CancelButton = back;
         store.GetComponent<UiPanel>()!.CancelButton = back;
         var tabs = hangar.AddComponent(new HangarTabs { JetsPanel = jets, StorePanel = store });
-        Button(hangar, "ShowJets", "JETS", Anchor.Top, new Vector2(-112f, HeaderTop), new Vector2(210f, 56f), Ink, Text, 26f).OnClick.Add(tabs.ShowJets);
-        Button(hangar, "ShowStore", "STORE", Anchor.Top, new Vector2(112f, HeaderTop), new Vector2(210f, 56f), Ink, Text, 26f).OnClick.Add(tabs.ShowStore);
+        Button(hangar, "ShowJets", "hangar.jets", Anchor.Top, new Vector2(-112f, HeaderTop), new Vector2(210f, 56f), Ink, Text, 26f).OnClick.Add(tabs.ShowJets);
+        Button(hangar, "ShowStore", "hangar.store", Anchor.Top, new Vector2(112f, HeaderTop), new Vector2(210f, 56f), Ink, Text, 26f).OnClick.Add(tabs.ShowStore);
         tabs.JetsTabMarker = Marker(hangar, "JetsTabMarker", -112f);
         tabs.StoreTabMarker = Marker(hangar, "StoreTabMarker", 112f);
         tabs.StoreTabMarker.SetActive(false);
@@ -94,11 +94,11 @@ internal static class HangarScreen
         next.OnClick.Add(jets.Next);
         jets.previousButton = previous.GameObject;
         jets.nextButton = next.GameObject;
-        var (buy, select, selected) = PurchaseControls(hud, "UNLOCK", jets.Buy, "SELECT", 32f, jets.Select);
+        var (buy, select, selected) = PurchaseControls(hud, "hangar.unlock", jets.Buy, "hangar.select", 32f, jets.Select);
         jets.buyButton = buy;
         jets.selectButton = select.GameObject;
         jets.selectedButton = selected;
-        var play = Button(hud, "JetToLevelSelectionNext", "CONTINUE >", Anchor.BottomRight, new Vector2(-40f, -40f), new Vector2(320f, 76f), Go, InkSolid, 30f);
+        var play = Button(hud, "JetToLevelSelectionNext", "hangar.continue", Anchor.BottomRight, new Vector2(-40f, -40f), new Vector2(320f, 76f), Go, InkSolid, 30f);
         play.OnClick.Add(menu.JetToLevelSelectionNext);
         jets.Play = play;
         // Enter goes on to the levels with the chosen jet; left and right turn the carousel from its arrows,
@@ -122,12 +122,12 @@ internal static class HangarScreen
             prices[i] = JetCatalog.All[i].Price;
         screen.AddComponent(new HangarNotes { jets = jets, about = about, flying = flying, coins = coins, names = names, prices = prices });
 
-        jets.NECMessage = StoreCarousel.Message(screen, "LOCKED", Amber,
-            "Reach level 5 to unlock every jet for free.\nUntil then, fly the jets you own,\nor buy more in the store.", jets.OKButton);
+        jets.NECMessage = StoreCarousel.Message(screen, "hangar.locked", Amber,
+            "hangar.reach_level_5_to", jets.OKButton);
 
-        var confirm = CardDialog.Create(screen, "ConfirmBuy", "UNLOCK JET?", Go, new Vector2(600f, 330f));
-        confirm.Body("You have reached level 5: this jet is yours for free.");
-        confirm.YesNo("UNLOCK", Go, jets.Yes, "NOT NOW", jets.No);
+        var confirm = CardDialog.Create(screen, "ConfirmBuy", "hangar.unlock_jet", Go, new Vector2(600f, 330f));
+        confirm.Body("hangar.you_have_reached_level");
+        confirm.YesNo("hangar.unlock", Go, jets.Yes, "hangar.not_now", jets.No);
         BackKeyCloses.AddTo(confirm.Root, confirm.Panel.DefaultButton!);
         confirm.Root.SetActive(false);
         jets.ConfirmBuy = confirm.Root;
@@ -165,7 +165,7 @@ internal static class HangarScreen
         store.nextButton = next.GameObject;
 
         var stats = StoreCarousel.StatsPanel(panel, "Stats");
-        store.specsSlider = [StatBar(stats, "SPEED", 0), StatBar(stats, "HANDLING", 1), StatBar(stats, "ARMOUR", 2)];
+        store.specsSlider = [StatBar(stats, "SPEED", "hangar.speed", 0), StatBar(stats, "HANDLING", "hangar.handling", 1), StatBar(stats, "ARMOUR", "hangar.armour", 2)];
 
         var pricePanel = Node(panel, "PricePanel", Anchor.Bottom, new Vector2(0f, -128f), new Vector2(240f, 46f));
         Image(pricePanel, Ink, ImageShape.RoundedRect, 14f).RaycastTarget = false;
@@ -174,7 +174,7 @@ internal static class HangarScreen
         var price = Node(pricePanel, "PriceText", Anchor.Left, new Vector2(56f, 0f), new Vector2(170f, 36f));
         store.PriceText = price.AddComponent(new UiText { Text = "0", FontSize = 28f, Color = Amber, Bold = true, Alignment = TextAlign.Left, RaycastTarget = false });
 
-        var (buy, select, selected) = PurchaseControls(panel, "BUY", store.Buy, "SELECT & FLY", 30f, store.Select);
+        var (buy, select, selected) = PurchaseControls(panel, "hangar.buy", store.Buy, "hangar.select_fly", 30f, store.Select);
         store.buyButton = buy;
         // The store hides its price panel whenever it reopens; the button keeps the price in sight.
         buy.AddComponent(new PriceCaption { store = store, caption = buy.Child("Caption").GetComponent<UiText>()! });
@@ -187,14 +187,14 @@ internal static class HangarScreen
             PageBack = previous,
             PageForward = next,
         });
-        var video = Button(panel, "WatchVideo", "+300  WATCH VIDEO", Anchor.BottomRight, new Vector2(-40f, -40f), new Vector2(340f, 76f), Go, InkSolid, 26f);
+        var video = Button(panel, "WatchVideo", "hangar.300_watch_video", Anchor.BottomRight, new Vector2(-40f, -40f), new Vector2(340f, 76f), Go, InkSolid, 26f);
         video.OnClick.Add(store.WatchVideo);
         store.videoButton = video.GameObject;
 
-        store.NECMessage = StoreCarousel.Message(panel, "NOT ENOUGH COINS", Alarm, "Fly more levels or watch a video to earn coins.", store.OKButton);
+        store.NECMessage = StoreCarousel.Message(panel, "hangar.not_enough_coins", Alarm, "hangar.fly_more_levels_or", store.OKButton);
 
-        var confirm = CardDialog.Create(panel, "ConfirmBuy", "BUY THIS JET?", Amber, new Vector2(600f, 330f));
-        var no = confirm.ButtonFromBottom("No", "NO", 0f, 67f, new Vector2(260f, 66f), Edge, Text);
+        var confirm = CardDialog.Create(panel, "ConfirmBuy", "hangar.buy_this_jet", Amber, new Vector2(600f, 330f));
+        var no = confirm.ButtonFromBottom("No", "hangar.no", 0f, 67f, new Vector2(260f, 66f), Edge, Text);
         no.OnClick.Add(store.No);
         confirm.Panel.DefaultButton = no;
         BackKeyCloses.AddTo(confirm.Root, no);
@@ -213,7 +213,7 @@ internal static class HangarScreen
         var (buy, select) = StoreCarousel.BuyAndSelect(parent, buyCaption, "Select", selectCaption, selectFontSize);
         buy.OnClick.Add(onBuy);
         select.OnClick.Add(onSelect);
-        var selected = Badge(parent, "Selected", "SELECTED", Go);
+        var selected = Badge(parent, "Selected", "hangar.selected", Go);
         selected.SetActive(false);
         return (buy.GameObject, select, selected);
     }
@@ -233,10 +233,10 @@ internal static class HangarScreen
         return badge;
     }
 
-    private static UiImage StatBar(GameObject stats, string caption, int row)
+    private static UiImage StatBar(GameObject stats, string name, string caption, int row)
     {
-        var track = StoreCarousel.StatTrack(stats, caption, row, "Track");
-        var fill = Node(track, caption + "Bar");
+        var track = StoreCarousel.StatTrack(stats, name, caption, row, "Track");
+        var fill = Node(track, name + "Bar");
         UiRect.Of(fill).Fill();
         var bar = Image(fill, Sky, ImageShape.RoundedRect, 10f);
         bar.RaycastTarget = false;

@@ -115,9 +115,9 @@ public static class ItemStoreScene
 
     private static void BuildScreen(GameObject screen, playerStoreManager store, bool jetsFree)
     {
-        var back = Command(screen, "Back", "< BACK", Anchor.TopLeft, new Vector2(24f, 62f), new Vector2(150f, 56f), Ink, Text, 24f, store);
+        var back = Command(screen, "Back", "store.back", Anchor.TopLeft, new Vector2(24f, 62f), new Vector2(150f, 56f), Ink, Text, 24f, store);
         var title = Node(screen, "Title", Anchor.Top, new Vector2(0f, 62f), new Vector2(600f, 56f));
-        title.AddComponent(new UiText { Text = "PILOT ITEMS", FontSize = 44f, Color = Text, Bold = true, RaycastTarget = false });
+        title.AddComponent(new UiText { Text = "store.pilot_items", FontSize = 44f, Color = Text, Bold = true, RaycastTarget = false });
 
         store.totalCashText = StoreCarousel.Wallet(screen, 62f);
 
@@ -131,30 +131,30 @@ public static class ItemStoreScene
         store.next_button = next.GameObject;
 
         var properties = StoreCarousel.StatsPanel(screen, "Properties");
-        store.FirstProperty = PropertySlider(properties, "LENGTH", 0);
-        store.SecondProperty = PropertySlider(properties, "DENSITY", 1);
-        store.ThirdProperty = PropertySlider(properties, "GLOW", 2);
+        store.FirstProperty = PropertySlider(properties, "LENGTH", "store.length", 0);
+        store.SecondProperty = PropertySlider(properties, "DENSITY", "store.density", 1);
+        store.ThirdProperty = PropertySlider(properties, "GLOW", "store.glow", 2);
 
-        var (buy, equip) = StoreCarousel.BuyAndSelect(screen, "BUY", "Equipe", "EQUIP", 32f);
+        var (buy, equip) = StoreCarousel.BuyAndSelect(screen, "store.buy", "Equipe", "store.equip", 32f);
         store.buy_button = Sends(buy, store).GameObject;
         store.select_button = Sends(equip, store).GameObject;
         var equipped = Node(screen, "Equipped", Anchor.Bottom, new Vector2(0f, -40f), new Vector2(320f, 76f));
         Image(equipped, Go, ImageShape.RoundedRect, 22f).RaycastTarget = false;
-        Label(equipped, "Caption", "EQUIPPED", 30f, InkSolid, bold: true);
+        Label(equipped, "Caption", "store.equipped", 30f, InkSolid, bold: true);
         equipped.SetActive(false);
         store.selected_button = equipped;
-        var proceed = Command(screen, "Proceed", "FLY >", Anchor.BottomRight, new Vector2(-40f, -40f), new Vector2(260f, 76f), Go, InkSolid, 32f, store);
+        var proceed = Command(screen, "Proceed", "store.fly", Anchor.BottomRight, new Vector2(-40f, -40f), new Vector2(260f, 76f), Go, InkSolid, 32f, store);
 
         // Enter flies on, the back key goes back to the menu; left and right step through the trails from the
         // arrows, PgUp and PgDn (and the pad's shoulders) from anywhere.
         screen.AddComponent(new UiPanel { DefaultButton = proceed, PageBack = previous, PageForward = next });
         BackKeyCloses.AddTo(screen, back);
 
-        store.NECMessage = StoreCarousel.Message(screen, "NOT ENOUGH COINS", Alarm, "Fly more levels to earn coins:\nevery level you finish pays 300.", store.OKButton);
+        store.NECMessage = StoreCarousel.Message(screen, "store.not_enough_coins", Alarm, "store.fly_more_levels_to", store.OKButton);
 
-        var confirm = CardDialog.Create(screen, "ConfirmBuy", "BUY THIS TRAIL?", Amber, new Vector2(600f, 330f));
-        confirm.Body(jetsFree ? "It costs nothing now, like every jet.\nThe jet it comes with is yours too." : "The coins are taken at once.\nThe jet it comes with is yours too.");
-        confirm.YesNo("YES", Amber, () => store.YNButton("Yes"), "NO", () => store.YNButton("No"));
+        var confirm = CardDialog.Create(screen, "ConfirmBuy", "store.buy_this_trail", Amber, new Vector2(600f, 330f));
+        confirm.Body(jetsFree ? "store.it_costs_nothing_now" : "store.the_coins_are_taken");
+        confirm.YesNo("store.yes", Amber, () => store.YNButton("Yes"), "store.no", () => store.YNButton("No"));
         BackKeyCloses.AddTo(confirm.Root, confirm.Panel.DefaultButton!);
         confirm.Root.SetActive(false);
         store.ConfirmBuy = confirm.Root;
@@ -220,9 +220,9 @@ public static class ItemStoreScene
     }
 
     /// <summary>A property of the trail as a slider the player reads but cannot drag.</summary>
-    private static UiSlider PropertySlider(GameObject panel, string caption, int row)
+    private static UiSlider PropertySlider(GameObject panel, string name, string caption, int row)
     {
-        var track = StoreCarousel.StatTrack(panel, caption, row, "Slider");
+        var track = StoreCarousel.StatTrack(panel, name, caption, row, "Slider");
         var fill = Node(track, "Fill");
         Image(fill, Sky, ImageShape.RoundedRect, 10f).RaycastTarget = false;
         return track.AddComponent(new UiSlider

@@ -62,9 +62,9 @@ internal static class LevelSelectionScreen
         Image(shade, Ink.WithAlpha(0.55f), ImageShape.Rect).RaycastTarget = false;
 
         var title = Node(screen, "Title", Anchor.Top, new Vector2(0f, 70f), new Vector2(700f, 70f));
-        title.AddComponent(new UiText { Text = "SELECT LEVEL", FontSize = 60f, Color = Text, Bold = true, RaycastTarget = false });
+        title.AddComponent(new UiText { Text = "levels.select_level", FontSize = 60f, Color = Text, Bold = true, RaycastTarget = false });
         var hint = Node(screen, "Hint", Anchor.Top, new Vector2(0f, 146f), new Vector2(800f, 32f));
-        hint.AddComponent(new UiText { Text = "Choose an unlocked level, then press PLAY", FontSize = 24f, Color = Muted, RaycastTarget = false });
+        hint.AddComponent(new UiText { Text = "levels.choose_an_unlocked_level", FontSize = 24f, Color = Muted, RaycastTarget = false });
 
         // Past the last page's first levels the stored level picks no page: the first opening shows the last, where those levels are.
         var levels = screen.AddComponent(new levelManager1 { PersuitsValues = pages, FaceValue = pages.Length - 1, Loading = engine.Loader });
@@ -96,9 +96,9 @@ internal static class LevelSelectionScreen
             Forward = ControlShade.Add(forward.GameObject, 20f),
         });
 
-        var toHangar = Button(screen, "LSToJetSelection", "< BACK", Anchor.BottomLeft, new Vector2(40f, -40f), new Vector2(220f, 72f), Ink, Text, 28f);
+        var toHangar = Button(screen, "LSToJetSelection", "levels.back", Anchor.BottomLeft, new Vector2(40f, -40f), new Vector2(220f, 72f), Ink, Text, 28f);
         toHangar.OnClick.Add(onBack);
-        var play = Button(screen, "Next", "PLAY", Anchor.BottomRight, new Vector2(-40f, -40f), new Vector2(340f, 88f), Amber, InkSolid, 44f);
+        var play = Button(screen, "Next", "levels.play", Anchor.BottomRight, new Vector2(-40f, -40f), new Vector2(340f, 88f), Amber, InkSolid, 44f);
         play.OnClick.Add(levels.Next);
         play.GameObject.AddComponent(new CanvasGroup());
         var flash = play.GameObject.AddComponent(new flasher { speed = 1.6f, col1 = Color.White, col2 = Color.White, Enabled = false });
@@ -122,7 +122,7 @@ internal static class LevelSelectionScreen
         play.GameObject.AddComponent(new StillWhileLocked { button = play, flash = flash });
 
         // The chosen level's best run, played back.
-        var watch = Button(screen, "WatchBest", "WATCH BEST", Anchor.BottomRight, new Vector2(-400f, -52f), new Vector2(250f, 64f), Ink, Text, 26f);
+        var watch = Button(screen, "WatchBest", "levels.watch_best", Anchor.BottomRight, new Vector2(-400f, -52f), new Vector2(250f, 64f), Ink, Text, 26f);
         screen.AddComponent(new WatchBestChoice { Button = watch, Levels = levels, Loading = engine.Loader, Courses = book.Courses.Select(c => c.Fingerprint).ToArray() });
         watch.GameObject.AddComponent(new LockedMark { button = watch, mark = ControlShade.Add(watch.GameObject, 20f) });
         return screen;
@@ -158,7 +158,7 @@ internal static class LevelSelectionScreen
         glow.AddComponent(new Animator { Controller = GlowController(glowImage), Enabled = false });
 
         var caption = Node(go, "Caption", Anchor.Top, new Vector2(0f, 18f), new Vector2(120f, 28f));
-        caption.AddComponent(new UiText { Text = "LEVEL", FontSize = 20f, Color = Muted, Bold = true, RaycastTarget = false });
+        caption.AddComponent(new UiText { Text = "levels.level", FontSize = 20f, Color = Muted, Bold = true, RaycastTarget = false });
         var digitsGo = Node(go, "Number", Anchor.Center, new Vector2(0f, 6f), new Vector2(120f, 70f));
         digitsGo.AddComponent(new UiText { Text = digits, FontSize = 64f, Color = Text, Bold = true, RaycastTarget = false });
         var record = CardRecord(go, number);
@@ -168,7 +168,7 @@ internal static class LevelSelectionScreen
         UiRect.Of(done).Fill();
         var doneTag = Node(done, "Tag", Anchor.Bottom, new Vector2(0f, -14f), new Vector2(110f, 26f));
         Image(doneTag, Go, ImageShape.RoundedRect, 10f).RaycastTarget = false;
-        Label(doneTag, "Caption", "FLOWN", 18f, InkSolid, bold: true);
+        Label(doneTag, "Caption", "levels.flown", 18f, InkSolid, bold: true);
         record.FlownTag = doneTag;
         var badge = Node(done, "Badge", Anchor.TopLeft, new Vector2(8f, 8f), new Vector2(22f, 22f));
         Image(badge, Go, ImageShape.Circle).RaycastTarget = false;
@@ -180,7 +180,7 @@ internal static class LevelSelectionScreen
         Image(lockMark, InkSolid.WithAlpha(0.7f), ImageShape.RoundedRect, 20f).RaycastTarget = false;
         var tag = Node(lockMark, "Tag", Anchor.Bottom, new Vector2(0f, -14f), new Vector2(110f, 26f));
         Image(tag, Edge, ImageShape.RoundedRect, 10f).RaycastTarget = false;
-        Label(tag, "Caption", "LOCKED", 18f, Text, bold: true);
+        Label(tag, "Caption", "levels.locked", 18f, Text, bold: true);
         go.AddComponent(new LockedMark { button = button, mark = lockMark });
         return button;
     }

@@ -93,33 +93,33 @@ public static class MainMenuScene
         var column = Node(hud, "Column", Anchor.Left, FromTop(40f, 66f), new Vector2(470f, 630f), Vector2.Zero);
         Image(column, Ink, ImageShape.RoundedRect, 26f).RaycastTarget = false;
         var title = Node(hud, "Title", Anchor.Left, FromTop(70f, 86f), new Vector2(420f, 110f), Vector2.Zero);
-        title.AddComponent(new UiText { Text = "AEROBAT", FontSize = 80f, Color = Text, Bold = true, Alignment = TextAlign.Left, RaycastTarget = false });
+        title.AddComponent(new UiText { Text = "menu.aerobat", FontSize = 80f, Color = Text, Bold = true, Alignment = TextAlign.Left, RaycastTarget = false });
         var band = Node(hud, "Band", Anchor.Left, FromTop(74f, 196f), new Vector2(120f, 6f), Vector2.Zero);
         Image(band, Amber, ImageShape.RoundedRect, 3f).RaycastTarget = false;
         var subtitle = Node(hud, "Subtitle", Anchor.Left, FromTop(206f, 180f), new Vector2(280f, 38f), Vector2.Zero);
-        subtitle.AddComponent(new UiText { Text = "STUNT JETS", FontSize = 30f, Color = Sky, Bold = true, Alignment = TextAlign.Left, RaycastTarget = false });
+        subtitle.AddComponent(new UiText { Text = "menu.stunt_jets", FontSize = 30f, Color = Sky, Bold = true, Alignment = TextAlign.Left, RaycastTarget = false });
 
-        var play = Button(hud, "mainToJetSelectionNext", "PLAY", Anchor.Left, FromTop(70f, 262f + 46f), new Vector2(410f, 92f), Amber, InkSolid, 44f);
+        var play = Button(hud, "mainToJetSelectionNext", "menu.play", Anchor.Left, FromTop(70f, 262f + 46f), new Vector2(410f, 92f), Amber, InkSolid, 44f);
         play.OnClick.Add(menu.mainToJetSelectionNext);
         // The pilot's items and the extras share a row, each half as wide.
-        Button(hud, "mainToItemStore", "ITEMS", Anchor.Left, FromTop(70f, RowTop + RowHeight * 0.5f), new Vector2(200f, RowHeight), Edge, Text, 26f)
+        Button(hud, "mainToItemStore", "menu.items", Anchor.Left, FromTop(70f, RowTop + RowHeight * 0.5f), new Vector2(200f, RowHeight), Edge, Text, 26f)
             .OnClick.Add(menu.mainToItemStore);
-        Button(hud, "mainToShowcase", "EXTRAS", Anchor.Left, FromTop(280f, RowTop + RowHeight * 0.5f), new Vector2(200f, RowHeight), Edge, Text, 26f)
+        Button(hud, "mainToShowcase", "menu.extras", Anchor.Left, FromTop(280f, RowTop + RowHeight * 0.5f), new Vector2(200f, RowHeight), Edge, Text, 26f)
             .OnClick.Add(menu.mainToShowcase);
         // Settings and the course workshop share the next row.
-        var settings = Button(hud, "SettingsPanel", "SETTINGS", Anchor.Left, FromTop(70f, RowTop + RowHeight * 0.5f + RowSpacing), new Vector2(200f, RowHeight), Edge, Text, 26f);
-        Button(hud, "mainToWorkshop", "WORKSHOP", Anchor.Left, FromTop(280f, RowTop + RowHeight * 0.5f + RowSpacing), new Vector2(200f, RowHeight), Edge, Text, 26f)
+        var settings = Button(hud, "SettingsPanel", "menu.settings", Anchor.Left, FromTop(70f, RowTop + RowHeight * 0.5f + RowSpacing), new Vector2(200f, RowHeight), Edge, Text, 26f);
+        Button(hud, "mainToWorkshop", "menu.workshop", Anchor.Left, FromTop(280f, RowTop + RowHeight * 0.5f + RowSpacing), new Vector2(200f, RowHeight), Edge, Text, 26f)
             .OnClick.Add(menu.mainToWorkshop);
         settings.OnClick.Add(menu.buttonClick);
         settings.OnClick.Add(static () => SoundsManager.instance?.SettingsPanel());
-        MenuButton(hud, "mainToPrivacyNext", "PRIVACY", 2).OnClick.Add(menu.mainToPrivacyNext);
+        MenuButton(hud, "mainToPrivacyNext", "menu.privacy", 2).OnClick.Add(menu.mainToPrivacyNext);
         MenuButton(hud, "OpenRateUrl", "RATE US", 3).OnClick.Add(menu.OpenRateUrl);
-        MenuButton(hud, "Quit", "QUIT", 4).OnClick.Add(menu.Quit);
+        MenuButton(hud, "Quit", "menu.quit", 4).OnClick.Add(menu.Quit);
         // Enter and the gamepad's south button take off, as they go on from each screen after this one.
         var hudPanel = hud.AddComponent(new UiPanel { DefaultButton = play });
 
         var keys = Node(hud, "KeysHint", Anchor.BottomRight, new Vector2(-30f, -24f), new Vector2(720f, 30f));
-        const string keyWords = "Arrows / Tab: choose    {Confirm1}: press    {Pause1}: quit";
+        const string keyWords = "menu.arrows_tab_choose_confirm1";
         keys.AddComponent(new BindingCaption { template = keyWords });
         keys.AddComponent(new UiText
         {
@@ -149,14 +149,12 @@ public static class MainMenuScene
 
     private static GameObject BuildPrivacyPanel(GameObject canvas, MainMenuController menu)
     {
-        var dialog = CardDialog.Create(canvas, "PrivacyPanel", "PRIVACY POLICY", Sky, new Vector2(760f, 430f));
-        dialog.Body("Aerobat keeps your progress on this computer and shows ads\n"
-            + "that may use an advertising identifier. Please read our\n"
-            + "privacy policy and accept it to take off.", height: 120f);
-        var accept = dialog.ButtonFromBottom("PolicyAccept", "ACCEPT", 0f, 153f, new Vector2(420f, 70f), Amber, InkSolid, 32f);
+        var dialog = CardDialog.Create(canvas, "PrivacyPanel", "menu.privacy_policy", Sky, new Vector2(760f, 430f));
+        dialog.Body("menu.aerobat_keeps_your_progress", height: 120f);
+        var accept = dialog.ButtonFromBottom("PolicyAccept", "menu.accept", 0f, 153f, new Vector2(420f, 70f), Amber, InkSolid, 32f);
         accept.OnClick.Add(menu.PolicyAccept);
         dialog.ButtonFromBottom("OpenPrivacyUrl", "READ POLICY", -115f, 60f, new Vector2(210f, 60f), Edge, Text, 24f).OnClick.Add(menu.OpenPrivacyUrl);
-        dialog.ButtonFromBottom("PolicyDecline", "DECLINE", 115f, 60f, new Vector2(210f, 60f), Edge, Text, 24f).OnClick.Add(menu.PolicyDecline);
+        dialog.ButtonFromBottom("PolicyDecline", "menu.decline", 115f, 60f, new Vector2(210f, 60f), Edge, Text, 24f).OnClick.Add(menu.PolicyDecline);
         var close = dialog.Place("PrivacyToMainBack", 380f - 46f, 18f, new Vector2(56f, 56f));
         Image(close, Edge, ImageShape.RoundedRect, 16f);
         close.AddComponent(new UiButton()).OnClick.Add(menu.PrivacyToMainBack);
@@ -170,9 +168,9 @@ public static class MainMenuScene
     /// <summary>What DECLINE meant and changed, with its OK.</summary>
     private static (GameObject Note, UiText Line) BuildDeclineNote(GameObject canvas)
     {
-        var dialog = CardDialog.Create(canvas, "DeclineNote", "DECLINED", Sky, new Vector2(760f, 330f));
+        var dialog = CardDialog.Create(canvas, "DeclineNote", "menu.declined", Sky, new Vector2(760f, 330f));
         var line = dialog.Text("Body", "", 96f, 110f, 23f, Text);
-        var ok = dialog.ButtonFromBottom("DeclineOk", "OK", 0f, 60f, new Vector2(240f, 62f), Amber, InkSolid, 26f);
+        var ok = dialog.ButtonFromBottom("DeclineOk", "menu.ok", 0f, 60f, new Vector2(240f, 62f), Amber, InkSolid, 26f);
         ok.OnClick.AddSetActive(dialog.Root, false);
         dialog.Panel.DefaultButton = ok;
         BackKeyCloses.AddTo(dialog.Root, ok);
@@ -182,11 +180,11 @@ public static class MainMenuScene
 
     private static GameObject BuildExitPanel(GameObject canvas, MainMenuController menu)
     {
-        var dialog = CardDialog.Create(canvas, "ExitPanel", "QUIT AEROBAT?", Alarm, new Vector2(560f, 360f));
-        dialog.Body("Your progress is saved.", height: 40f);
-        var no = dialog.ButtonFromBottom("ExitNo", "KEEP FLYING", 0f, 153f, new Vector2(380f, 70f), Amber, InkSolid, 30f);
+        var dialog = CardDialog.Create(canvas, "ExitPanel", "menu.quit_aerobat", Alarm, new Vector2(560f, 360f));
+        dialog.Body("menu.your_progress_is_saved", height: 40f);
+        var no = dialog.ButtonFromBottom("ExitNo", "menu.keep_flying", 0f, 153f, new Vector2(380f, 70f), Amber, InkSolid, 30f);
         no.OnClick.Add(menu.ExitNo);
-        dialog.ButtonFromBottom("ExitYes", "QUIT", 0f, 65f, new Vector2(380f, 62f), Edge, Text, 26f).OnClick.Add(menu.ExitYes);
+        dialog.ButtonFromBottom("ExitYes", "menu.quit", 0f, 65f, new Vector2(380f, 62f), Edge, Text, 26f).OnClick.Add(menu.ExitYes);
         dialog.Panel.DefaultButton = no;
         dialog.Panel.CancelButton = no;
         dialog.Root.SetActive(false);

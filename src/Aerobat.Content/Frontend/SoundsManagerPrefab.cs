@@ -55,29 +55,29 @@ public static class SoundsManagerPrefab
 
     private static void BuildSettingsPanel(GameObject canvas, SoundsManager manager)
     {
-        var dialog = CardDialog.Create(canvas, "Settings", "SETTINGS", Sky, new Vector2(600f, 700f));
-        manager.SoundsSlider = VolumeRow(dialog, "SoundsSlider", "SOUND EFFECTS", 112f);
+        var dialog = CardDialog.Create(canvas, "Settings", "settings.settings", Sky, new Vector2(600f, 700f));
+        manager.SoundsSlider = VolumeRow(dialog, "SoundsSlider", "settings.sound_effects", 112f);
         manager.SoundsSlider.OnValueChanged.Add(manager.SetSoundsLevel);
         // Focus starts on the first setting, not on ABOUT in the corner above it.
         dialog.Panel.FirstFocus = manager.SoundsSlider;
-        manager.MusicSlider = VolumeRow(dialog, "MusicSlider", "MUSIC", 208f);
+        manager.MusicSlider = VolumeRow(dialog, "MusicSlider", "settings.music", 208f);
         manager.MusicSlider.OnValueChanged.Add(manager.SetMusicLevel);
 
-        var clicks = ToggleRow(dialog, "ButtonClicks", "Button clicks", 296f);
+        var clicks = ToggleRow(dialog, "ButtonClicks", "settings.button_clicks", 296f);
         manager.GameObject.AddComponent(new ButtonClicks { toggle = clicks });
-        var ghosts = ToggleRow(dialog, "Ghosts", "Race the ghost of my best run", 344f);
+        var ghosts = ToggleRow(dialog, "Ghosts", "settings.race_the_ghost_of", 344f);
         manager.GameObject.AddComponent(new GhostsSetting { toggle = ghosts });
         // The consent question's answer, changed here at any time.
-        var suited = ToggleRow(dialog, "SuitedAds", "Ads suited to me", 392f);
+        var suited = ToggleRow(dialog, "SuitedAds", "settings.ads_suited_to_me", 392f);
         suited.GameObject.AddComponent(new ConsentSetting { toggle = suited });
 
         var display = Node(dialog.Card, "DisplayLabel", Anchor.Top, new Vector2(0f, 448f), new Vector2(480f, 34f));
-        display.AddComponent(new UiText { Text = "DISPLAY", FontSize = 24f, Color = Muted, Bold = true, Alignment = TextAlign.Left, RaycastTarget = false });
-        var fullScreen = ToggleRow(dialog, "FullScreen", "Full screen (F11)", 488f);
+        display.AddComponent(new UiText { Text = "settings.display", FontSize = 24f, Color = Muted, Bold = true, Alignment = TextAlign.Left, RaycastTarget = false });
+        var fullScreen = ToggleRow(dialog, "FullScreen", "settings.full_screen_f11", 488f);
         var mode = dialog.Place("OnScreenButtons", 0f, 542f, new Vector2(480f, 44f));
         var modeCaption = Node(mode, "Caption", Anchor.Left, Vector2.Zero, new Vector2(280f, 40f));
-        modeCaption.AddComponent(new UiText { Text = "On-screen steering", FontSize = 24f, Color = Muted, Bold = true, Alignment = TextAlign.Left, RaycastTarget = false });
-        var modeButton = UiKit.Button(mode, "Mode", "AUTO", Anchor.Right, Vector2.Zero, new Vector2(170f, 44f), Edge, Text, 22f);
+        modeCaption.AddComponent(new UiText { Text = "settings.on_screen_steering", FontSize = 24f, Color = Muted, Bold = true, Alignment = TextAlign.Left, RaycastTarget = false });
+        var modeButton = UiKit.Button(mode, "Mode", "settings.auto", Anchor.Right, Vector2.Zero, new Vector2(170f, 44f), Edge, Text, 22f);
         manager.GameObject.AddComponent(new DisplaySettings
         {
             fullScreen = fullScreen,
@@ -93,7 +93,7 @@ public static class SoundsManagerPrefab
 
         PageButtons(canvas, dialog);
 
-        var ok = dialog.ButtonFromBottom("SettingsPanelOk", "OK", 0f, 67f, new Vector2(200f, 66f), Amber, InkSolid);
+        var ok = dialog.ButtonFromBottom("SettingsPanelOk", "settings.ok", 0f, 67f, new Vector2(200f, 66f), Amber, InkSolid);
         ok.OnClick.Add(() => manager.Play_Sound(SoundsLocation.ButtonSound));
         ok.OnClick.Add(manager.SettingsPanelOk);
         dialog.Panel.DefaultButton = ok;
@@ -106,10 +106,10 @@ public static class SoundsManagerPrefab
     private static void PageButtons(GameObject canvas, CardDialog dialog)
     {
         var controls = ControlsScreen.Build(canvas);
-        dialog.ButtonFromBottom("ControlsPageOpen", "CONTROLS", -200f, 67f, new Vector2(170f, 66f), Edge, Text, 22f)
+        dialog.ButtonFromBottom("ControlsPageOpen", "settings.controls", -200f, 67f, new Vector2(170f, 66f), Edge, Text, 22f)
             .OnClick.Add(() => controls.GameObject.SetActive(true));
         var access = AccessScreen.Build(canvas);
-        dialog.ButtonFromBottom("AccessPageOpen", "ACCESS", 200f, 67f, new Vector2(170f, 66f), Edge, Text, 22f)
+        dialog.ButtonFromBottom("AccessPageOpen", "settings.access", 200f, 67f, new Vector2(170f, 66f), Edge, Text, 22f)
             .OnClick.Add(() => access.SetActive(true));
         var about = AboutScreen.Build(canvas);
         dialog.Button("AboutPageOpen", "ABOUT", 215f, 24f, new Vector2(130f, 44f), Edge, Text, 20f)

@@ -65,13 +65,13 @@ internal static class StoreCarousel
         return stats;
     }
 
-    /// <summary>Row <paramref name="row"/> of a stats panel: the caption and an empty track, named <paramref name="caption"/> + <paramref name="trackSuffix"/>.</summary>
-    public static GameObject StatTrack(GameObject panel, string caption, int row, string trackSuffix)
+    /// <summary>Row <paramref name="row"/> of a stats panel: the caption and an empty track, named <paramref name="name"/> + <paramref name="trackSuffix"/>.</summary>
+    public static GameObject StatTrack(GameObject panel, string name, string caption, int row, string trackSuffix)
     {
         float top = 22f + row * 54f;
-        var label = Node(panel, caption + "Label", Anchor.TopLeft, new Vector2(20f, top), new Vector2(140f, 34f));
+        var label = Node(panel, name + "Label", Anchor.TopLeft, new Vector2(20f, top), new Vector2(140f, 34f));
         label.AddComponent(new UiText { Text = caption, FontSize = 22f, Color = Muted, Bold = true, Alignment = TextAlign.Left, RaycastTarget = false });
-        var track = Node(panel, caption + trackSuffix, Anchor.TopLeft, new Vector2(160f, top + 7f), new Vector2(200f, 20f));
+        var track = Node(panel, name + trackSuffix, Anchor.TopLeft, new Vector2(160f, top + 7f), new Vector2(200f, 20f));
         Image(track, Edge, ImageShape.RoundedRect, 10f).RaycastTarget = false;
         return track;
     }
@@ -81,7 +81,7 @@ internal static class StoreCarousel
     {
         var message = CardDialog.Create(parent, "NECMessage", title, accent, new Vector2(600f, 330f));
         message.Body(body);
-        var ok = message.ButtonFromBottom("OKButton", "OK", 0f, 67f, new Vector2(260f, 66f), Amber, InkSolid);
+        var ok = message.ButtonFromBottom("OKButton", "store.ok", 0f, 67f, new Vector2(260f, 66f), Amber, InkSolid);
         ok.OnClick.Add(onOk);
         message.Panel.DefaultButton = ok;
         BackKeyCloses.AddTo(message.Root, ok);

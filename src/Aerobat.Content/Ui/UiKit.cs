@@ -1,4 +1,5 @@
 using System.Numerics;
+using Aerobat.Content.Languages;
 using Aerobat.Platform.Core;
 using Aerobat.Platform.Rendering;
 using Aerobat.Platform.UI;
@@ -28,6 +29,7 @@ internal static class UiKit
     public static GameObject Node(GameObject parent, string name)
     {
         var go = new GameObject(name);
+        GameLanguages.Load(go.Engine);
         parent.AddChild(go);
         UiRect.Of(go);
         return go;

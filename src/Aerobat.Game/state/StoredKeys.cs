@@ -66,6 +66,9 @@ public static class StoredKeys
     /// <summary>The gamepad's dead zone, in percent.</summary>
     public const string PadDeadZone = "PadDeadZone";
 
+    /// <summary>The language the game speaks, as its code (0 English, 1 German, 2 Spanish, 3 French); unset until the first start picks one.</summary>
+    public const string Language = "Language";
+
     /// <summary>The text size, in percent of the layout's own.</summary>
     public const string TextSize = "TextSize";
 

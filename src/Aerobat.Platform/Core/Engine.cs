@@ -3,6 +3,7 @@ using Aerobat.Platform.Ads;
 using Aerobat.Platform.Animation;
 using Aerobat.Platform.Audio;
 using Aerobat.Platform.Input;
+using Aerobat.Platform.Languages;
 using Aerobat.Platform.Logging;
 using Aerobat.Platform.Physics;
 using Aerobat.Platform.Rendering;
@@ -51,6 +52,7 @@ public sealed class Engine : IDisposable
             Shutdown = new ShutdownPath(this);
             Physics = new PhysicsWorld(this);
             Tweens = new TweenSystem(this);
+            Texts = new TextBook();
             Ui = new UiSystem(this);
             Audio = new AudioSystem(this);
             Assets = new AssetCache();
@@ -98,6 +100,9 @@ public sealed class Engine : IDisposable
     public TweenSystem Tweens { get; }
 
     public UiSystem Ui { get; }
+
+    /// <summary>Every text a player reads, by id, in the language the game speaks now.</summary>
+    public TextBook Texts { get; }
 
     public AudioSystem Audio { get; }
 

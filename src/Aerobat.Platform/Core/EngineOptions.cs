@@ -30,6 +30,12 @@ public sealed class EngineOptions
     /// <summary>The ad test panel, a developer's tool, can be opened from the menu's settings.</summary>
     public bool AdTest { get; init; }
 
+    /// <summary>
+    /// The locale the system asks for ("de_DE.UTF-8"), which picks the language at the first start; null
+    /// (the tests' engines) starts in English.
+    /// </summary>
+    public string? SystemLocale { get; init; }
+
     /// <summary>Starts with the network unreachable.</summary>
     public bool Offline { get; init; }
 

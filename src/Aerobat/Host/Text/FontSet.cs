@@ -82,6 +82,31 @@ internal sealed unsafe class FontSet : IDisposable
         return (adv == 0 ? font.Recs[index].Width : adv) * scale;
     }
 
+    /// <summary>
+    /// The letters of <paramref name="text"/> that the font cannot draw (it has no outline for them, and raylib
+    /// would draw its empty stand-in); spaces and line breaks are not letters.
+    /// </summary>
+    public IReadOnlyList<int> Missing(string text, bool bold)
+    {
+        ArgumentNullException.ThrowIfNull(text);
+        Glyphs.Require(text);
+        var font = Get(PixelSizeFor(24f), bold);
+        var missing = new List<int>();
+        for (int i = 0; i < text.Length; i++)
+        {
+            int cp = char.ConvertToUtf32(text, i);
+            if (char.IsSurrogatePair(text, i))
+                i++;
+            if (char.IsWhiteSpace((char)Math.Min(cp, 0xFFFF)) || cp < 32 || missing.Contains(cp))
+                continue;
+            int index = Raylib.GetGlyphIndex(font, cp);
+            var glyph = font.Glyphs[index];
+            if (glyph.Value != cp || (glyph.AdvanceX == 0 && font.Recs[index].Width == 0))
+                missing.Add(cp);
+        }
+        return missing;
+    }
+
     /// <summary>The gap raylib puts between glyphs: none for a TrueType font, one pixel per ten for the default font.</summary>
     public float Spacing(float size) => _regular is null ? size / 10f : 0f;
 

@@ -1,0 +1,79 @@
+using System.Text.RegularExpressions;
+using Aerobat.Content.Languages;
+using Aerobat.Host.Text;
+using Aerobat.Platform.Languages;
+
+namespace Aerobat.Tests.Languages;
+
+/// <summary>The shipped tables: whole, well formed, and drawable by the window's font.</summary>
+public sealed partial class TableTests
+{
+    public static TheoryData<string> Shipped() => new(GameLanguages.Shipped.Select(l => l.Tag));
+
+    private static IReadOnlyDictionary<string, string> English => GameLanguages.Read(Language.English).Entries;
+
+    [GeneratedRegex(@"\{(\d+)(:[^}]*)?\}")]
+    private static partial Regex Placeholder();
+
+    private static string Placeholders(string s) =>
+        string.Join(",", Placeholder().Matches(s).Select(m => m.Groups[1].Value).Distinct().Order());
+
+    [Fact]
+    public void The_english_table_is_clean_and_its_ids_are_ids()
+    {
+        var english = GameLanguages.Read(Language.English);
+
+        Assert.Empty(english.Problems);
+        Assert.True(english.Entries.Count > 100, $"only {english.Entries.Count} English entries");
+        var bad = english.Entries.Keys.Where(id => !IdShape().IsMatch(id)).ToList();
+        Assert.True(bad.Count == 0, "ids not of the form area.name: " + string.Join(", ", bad));
+    }
+
+    [GeneratedRegex(@"^[a-z][a-z0-9_]*(\.[a-z0-9_]+)+$")]
+    private static partial Regex IdShape();
+
+    [Theory]
+    [MemberData(nameof(Shipped))]
+    public void Every_english_id_is_in_the_table_with_the_same_placeholders(string tag)
+    {
+        var language = Language.ByTag(tag)!;
+        var table = GameLanguages.Read(language);
+
+        Assert.Empty(table.Problems);
+        var missing = English.Keys.Where(id => !table.Entries.ContainsKey(id)).ToList();
+        Assert.True(missing.Count == 0, $"{tag}.po lacks {missing.Count} ids:\n" + string.Join("\n", missing));
+        var unknown = table.Entries.Keys.Where(id => !English.ContainsKey(id)).ToList();
+        Assert.True(unknown.Count == 0, $"{tag}.po has ids English does not:\n" + string.Join("\n", unknown));
+        var wrong = English.Where(e => Placeholders(e.Value) != Placeholders(table.Entries[e.Key])).Select(e => e.Key).ToList();
+        Assert.True(wrong.Count == 0, $"{tag}.po fills other placeholders than English in:\n" + string.Join("\n", wrong));
+    }
+
+    [Theory]
+    [MemberData(nameof(Shipped))]
+    public void The_windows_font_draws_every_letter_of_the_table(string tag)
+    {
+        var table = GameLanguages.Read(Language.ByTag(tag)!).Entries;
+        using var fonts = new FontSet(new Glyphs(), FontLocator.Find("sans-serif"), FontLocator.Find("sans-serif:bold")) { MeasureOnly = true };
+
+        var lacking = new List<string>();
+        foreach (var (id, text) in table)
+        {
+            foreach (bool bold in new[] { false, true })
+            {
+                var missing = fonts.Missing(text, bold);
+                if (missing.Count > 0)
+                    lacking.Add($"{id} ({(bold ? "bold" : "regular")}): " + string.Join(" ", missing.Select(c => $"U+{c:X4} '{char.ConvertFromUtf32(c)}'")));
+            }
+        }
+        Assert.True(lacking.Count == 0, $"{tag}.po has letters the font cannot draw:\n" + string.Join("\n", lacking));
+    }
+
+    [Fact]
+    public void A_letter_the_font_lacks_is_found()
+    {
+        using var fonts = new FontSet(new Glyphs(), FontLocator.Find("sans-serif"), FontLocator.Find("sans-serif:bold")) { MeasureOnly = true };
+
+        Assert.Empty(fonts.Missing("Größe Ñandú œuvre à €5", bold: false));
+        Assert.Equal(['\uE000'], fonts.Missing("a\uE000b", bold: true).Select(c => (char)c));
+    }
+}
