@@ -221,7 +221,15 @@ public static class Runner
 
         registerScenes(engine);
         if (course is not null)
+        {
             PlayerCourseFlight.Set(engine, new PlayerCourseFlight { Course = course });
+            // A course given from elsewhere is kept among the player's courses too, to prove and race later.
+            if (folderLock is not null)
+            {
+                CourseSharing.Import(CourseStore.For(engine), PlayerCourseReader.Instance, options.CourseFile!, out string imported);
+                engine.Log.Info("--course " + imported);
+            }
+        }
         if (options.Level is int level)
         {
             engine.Prefs.SetInt(LevelKey, level);

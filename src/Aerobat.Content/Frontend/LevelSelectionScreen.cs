@@ -2,6 +2,7 @@ using System.Globalization;
 using System.Numerics;
 using Aerobat.Content.Courses;
 using Aerobat.Content.Trial;
+using Aerobat.Content.Workshop;
 using Aerobat.Game.Cameras;
 using Aerobat.Game.Frontend;
 using Aerobat.Game.Trial;
@@ -125,7 +126,50 @@ internal static class LevelSelectionScreen
         var watch = Button(screen, "WatchBest", "levels.watch_best", Anchor.BottomRight, new Vector2(-400f, -52f), new Vector2(250f, 64f), Ink, Text, 26f);
         screen.AddComponent(new WatchBestChoice { Button = watch, Levels = levels, Loading = engine.Loader, Courses = book.Courses.Select(c => c.Fingerprint).ToArray() });
         watch.GameObject.AddComponent(new LockedMark { button = watch, mark = ControlShade.Add(watch.GameObject, 20f) });
+
+        // The player's proved courses, on a page of their own over the cards.
+        var open = Button(screen, "MyCoursesOpen", "MY COURSES", Anchor.BottomLeft, new Vector2(300f, -52f), new Vector2(250f, 64f), Ink, Sky, 26f);
+        var shelf = BuildShelf(screen, engine);
+        open.OnClick.Add(shelf.Open);
         return screen;
+    }
+
+    /// <summary>MY COURSES: rows of the proved courses, PLAY, WATCH BEST and the way back to the levels.</summary>
+    private static MyCoursesShelf BuildShelf(GameObject screen, Engine engine)
+    {
+        var (root, panel) = Dialog(screen, "MyCoursesShelf", "MY COURSES", Sky, new Vector2(980f, 600f));
+        var shelf = screen.AddComponent(new MyCoursesShelf { Reader = PlayerCourseReader.Instance, Page = root, Loading = engine.Loader });
+        const int rows = MyCoursesShelf.RowsPerPage;
+        shelf.Rows = new UiButton[rows];
+        shelf.RowTexts = new UiText[rows];
+        shelf.RowFaces = new UiImage[rows];
+        for (int r = 0; r < rows; r++)
+        {
+            var row = Button(root, "Shelf_" + r, "", Anchor.Center, new Vector2(-40f, DialogCentreY - 170f + r * 62f), new Vector2(820f, 54f), Edge, Text, 20f);
+            int index = r;
+            row.OnClick.Add(() => shelf.Choose(index));
+            var caption = row.GameObject.Child("Caption").GetComponent<UiText>()!;
+            caption.Alignment = TextAlign.Left;
+            caption.Bold = false;
+            UiRect.Of(caption.GameObject).Stretch(18f, 0f, 18f, 0f);
+            shelf.Rows[r] = row;
+            shelf.RowTexts[r] = caption;
+            shelf.RowFaces[r] = row.GameObject.GetComponent<UiImage>()!;
+        }
+        Button(root, "ShelfUp", "▲", Anchor.Center, new Vector2(430f, DialogCentreY - 170f), new Vector2(54f, 54f), Edge, Text, 24f).OnClick.Add(() => shelf.PageBy(-1));
+        Button(root, "ShelfDown", "▼", Anchor.Center, new Vector2(430f, DialogCentreY - 170f + (rows - 1) * 62f), new Vector2(54f, 54f), Edge, Text, 24f).OnClick.Add(() => shelf.PageBy(1));
+        var line = Node(root, "Line", Anchor.Center, new Vector2(0f, DialogCentreY + 150f), new Vector2(900f, 28f));
+        shelf.Line = line.AddComponent(new UiText { Text = "", FontSize = 19f, Color = Muted, RaycastTarget = false });
+        var back = Button(root, "ShelfBack", "< LEVELS", Anchor.Center, new Vector2(-300f, DialogCentreY + 230f), new Vector2(240f, 64f), Edge, Text, 24f);
+        back.OnClick.Add(shelf.Close);
+        shelf.Watch = Button(root, "ShelfWatch", "WATCH BEST", Anchor.Center, new Vector2(0f, DialogCentreY + 230f), new Vector2(260f, 64f), Edge, Text, 24f);
+        shelf.Watch.OnClick.Add(shelf.WatchChosen);
+        shelf.Play = Button(root, "ShelfPlay", "PLAY", Anchor.Center, new Vector2(300f, DialogCentreY + 230f), new Vector2(240f, 64f), Amber, InkSolid, 30f);
+        shelf.Play.OnClick.Add(shelf.PlayChosen);
+        panel.DefaultButton = shelf.Play;
+        panel.CancelButton = back;
+        root.SetActive(false);
+        return shelf;
     }
 
     /// <summary>Fills the strip before level 1, where a page back from the first page lands.</summary>

@@ -116,11 +116,12 @@ public static class WorkshopScene
         list.StatusLine = Line(page, "Status", "", 50f, 662f, 1180f, 30f, 20f, Sky);
 
         float x = 970f;
-        At(page, "New", "NEW", x, 166f, 260f, 60f, Amber, InkSolid, 26f).OnClick.Add(list.New);
-        At(page, "Open", "OPEN", x, 240f, 260f, 60f, Edge, Text, 26f).OnClick.Add(list.Open);
-        At(page, "Copy", "COPY", x, 314f, 260f, 60f, Edge, Text, 26f).OnClick.Add(list.Copy);
-        At(page, "Rename", "RENAME", x, 388f, 260f, 60f, Edge, Text, 26f).OnClick.Add(list.Rename);
-        At(page, "Delete", "DELETE", x, 462f, 260f, 60f, Edge, Text, 26f).OnClick.Add(list.Delete);
+        At(page, "New", "NEW", x, 166f, 260f, 56f, Amber, InkSolid, 26f).OnClick.Add(list.New);
+        At(page, "Open", "OPEN", x, 232f, 260f, 56f, Edge, Text, 26f).OnClick.Add(list.Open);
+        At(page, "Copy", "COPY", x, 298f, 260f, 56f, Edge, Text, 26f).OnClick.Add(list.Copy);
+        At(page, "Rename", "RENAME", x, 364f, 260f, 56f, Edge, Text, 26f).OnClick.Add(list.Rename);
+        At(page, "Delete", "DELETE", x, 430f, 260f, 56f, Edge, Text, 26f).OnClick.Add(list.Delete);
+        At(page, "Export", "EXPORT", x, 496f, 260f, 56f, Edge, Text, 26f).OnClick.Add(list.Export);
         At(page, "Back", "BACK", x, 566f, 260f, 60f, Edge, Text, 26f).OnClick.Add(list.Leave);
         page.AddComponent(new UiPanel { DefaultButton = list.Rows[0] });
     }

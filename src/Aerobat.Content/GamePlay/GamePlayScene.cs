@@ -126,14 +126,16 @@ public static class GamePlayScene
         var ghost = BuildGhost(engine);
         var (replayRoot, replay) = ReplayRig.Build(engine);
         replay.Hide = [gm.CompleteDialog!, gm.hud];
-        if (own is not null)
+        // A test flight starts at once; a proved course flown from MY COURSES opens on its briefing as a level does.
+        if (own is { Proof: null })
             managerGo.AddComponent(new TestFlightStart { Level = gm, Confirm = hud.ConfirmButton, StartAt = own.StartAt });
         var trial = managerGo.AddComponent(new TimeTrial
         {
-            // A player's course keeps no best time, ghost or medal.
-            KeepsBest = own is null,
+            // A player's course keeps no best time, ghost or medal unless it is proved and flown from MY COURSES.
+            KeepsBest = own is null || own.Proof is { Flyable: true },
+            RecordLevel = own?.Proof is { Flyable: true } ? own.RecordLevel : 0,
             Level = gm,
-            Medals = own is null ? MedalBook.Table : MedalTable.Empty,
+            Medals = own is null ? MedalBook.Table : own.Proof is { Flyable: true } proof ? new MedalTable([proof.Medals]) : MedalTable.Empty,
             Courses = courses.Select(c => c.Fingerprint).ToArray(),
             SplitPoints = courses.Select(TrialCourse.SplitPoints).ToArray(),
             FinishLines = courses.Select(TrialCourse.FinishLine).ToArray(),

@@ -155,6 +155,8 @@ public sealed partial class gameManager
         {
             if (GetCoinsTxt is not null)
                 GetCoinsTxt.Text = "Your own course: no coins, nothing unlocked";
+            // A proved course flown from MY COURSES keeps its best time and run; nothing else is paid.
+            GetComponent<TimeTrial>()?.KeepRecord(storeWritten: true);
             CompleteDialog!.SetActive(true);
             hud.SetActive(false);
             yield return Wait.Seconds(1f);

@@ -348,8 +348,11 @@ public sealed class RunRecording
     /// <summary>The most a recording's content unpacks to: its header, the longest course name, every frame, split and pose.</summary>
     public const int MaxRawBytes = 64 + 4 * MaxCourseChars + 4 * MaxSplits + 4 + MaxFrames * (5 * 4 + 2) + 4 + MaxPoses * (7 * 4 + 1);
 
-    /// <summary>The highest level number a recording may name (the game's own levels are fewer and are checked where it is played).</summary>
-    public const int MaxLevel = 999;
+    /// <summary>
+    /// The highest level number a recording may name: the game's own levels are fewer and are checked where it is
+    /// played; a player's proved course keeps its runs under its number, from 1001 up.
+    /// </summary>
+    public const int MaxLevel = 999_999;
 
     private const int MaxCourseChars = 256;
     private const float MinStep = 1e-6f, MaxStep = 3600f, MaxControl = 10f, MaxSpeed = 10000f, MaxDistance = 1e7f;

@@ -61,6 +61,12 @@ public sealed class TimeTrial : Component
     /// </summary>
     public bool KeepsBest = true;
 
+    /// <summary>
+    /// A player's proved course: the number its best time and run are kept under in place of a level's (0 for the
+    /// levels). A best time whose run is not of the content flown now is forgotten as the flight opens.
+    /// </summary>
+    public int RecordLevel;
+
     private RunRecording _run = null!;
     private RunRecording? _best;
     private JetHorizontalController? _jet;
@@ -116,8 +122,10 @@ public sealed class TimeTrial : Component
     protected override void Start()
     {
         _levelIndex = Level.LevelNumber;
-        int level = _levelIndex + 1;
+        int level = RecordKey;
         var store = TrialStore.For(Engine);
+        if (RecordLevel > 0 && store.Times.Get(level) is > 0 and var stale && store.BestRun(level, Course(_levelIndex))?.FlightHundredths != stale)
+            store.Times.Set(level, 0);
         _run.Level = level;
         _run.Course = Course(_levelIndex);
         _run.Jet = Engine.Prefs.GetInt(StoredKeys.EquipedItem);
@@ -165,6 +173,8 @@ public sealed class TimeTrial : Component
             return;
         _run.ConfirmFrame = Time.FrameCount == _lastFrameCount ? _frame - 1 : _frame;
     }
+
+    private int RecordKey => RecordLevel > 0 ? RecordLevel : _levelIndex + 1;
 
     private string Course(int index) => (uint)index < (uint)Courses.Length ? Courses[index] : "";
 
@@ -422,7 +432,7 @@ public sealed class TimeTrial : Component
     /// <summary>The one place a completed run becomes a record: the best time, its medal, and the best run's recording.</summary>
     private void AcceptRun(TrialStore store, int time, byte[]? bytes)
     {
-        int level = _levelIndex + 1;
+        int level = RecordKey;
         PreviousBest = store.Times.Get(level);
         // Every best time has its run: a run whose recording is not kept sets none. It is written when the level
         // pays the completion (KeepRecord).

@@ -58,6 +58,8 @@ public sealed class CourseList : Component
         PlayerCourseFlight.Set(Engine, null);
         foreach (var s in Shipped)
             _shippedDrafts.Add(CourseDraftJson.Read(Encoding.UTF8.GetBytes(s.Text), out _));
+        // Course files put in the imports folder since the last visit are taken in first.
+        var imported = CourseSharing.ImportFolder(Engine.Prefs.DataFolder, Store, Editor.Reader, Engine.Log);
         NewDialog?.SetActive(false);
         DeleteDialog?.SetActive(false);
         Text.GameObject.SetActive(false);
@@ -67,6 +69,8 @@ public sealed class CourseList : Component
             return;
         }
         ShowList();
+        if (imported.Count > 0)
+            Say(imported.Count == 1 ? imported[0] : $"{imported.Count} files taken in from {CourseSharing.ImportsFolder}: see the log");
     }
 
     protected override void Update()
@@ -79,6 +83,8 @@ public sealed class CourseList : Component
             if (ListPage.ActiveSelf)
                 Refresh();
         }
+        while (Engine.Services.TakeDroppedFile(out string dropped))
+            TakeDropped(dropped);
         if (Text.IsOpen || (NewDialog?.ActiveSelf ?? false) || (DeleteDialog?.ActiveSelf ?? false))
             return;
         if (!input.BackPressed)
@@ -206,6 +212,34 @@ public sealed class CourseList : Component
     }
 
     public void CancelDelete() => DeleteDialog?.SetActive(false);
+
+    /// <summary>EXPORT: the selected course's file into the data folder's exports folder, saying where.</summary>
+    public void Export()
+    {
+        var draft = DraftSelected();
+        if (draft is null)
+        {
+            Say("This course could not be read; nothing to export");
+            return;
+        }
+        CourseSharing.Export(Engine.Prefs.DataFolder, draft, out string message);
+        Engine.Log.Info(message);
+        Say(message);
+    }
+
+    /// <summary>A course file dropped on the window: read, checked and kept among the player's courses, selected.</summary>
+    public void TakeDropped(string path)
+    {
+        var entry = CourseSharing.Import(Store!, Editor.Reader, path, out string message);
+        Engine.Log.Info(message);
+        if (entry is not null && !EditorPage.ActiveSelf)
+        {
+            _selected = IndexOf(entry);
+            _page = _selected / RowsPerPage;
+            Refresh();
+        }
+        Say(message);
+    }
 
     /// <summary>Back to the main menu.</summary>
     public void Leave() => Engine.Loader.LoadScene(SceneNames.MainMenu);

@@ -18,6 +18,15 @@ public sealed class PlayerCourseFlight
     /// <summary>Where along the path the jet starts: 0 at the start, else the editor's cursor.</summary>
     public float StartAt { get; init; }
 
+    /// <summary>
+    /// The proof of the content flown, when it is flown from the level selection's MY COURSES: its medal times
+    /// count, and its best time and run are kept under <see cref="RecordLevel"/>. Null for a test flight.
+    /// </summary>
+    public CourseProof? Proof { get; init; }
+
+    /// <summary>The number the course's records are kept under (its number among the player's courses), with <see cref="Proof"/>.</summary>
+    public int RecordLevel { get; init; }
+
     /// <summary>The flight was started from the workshop, and its way out leads back there.</summary>
     public bool FromWorkshop { get; init; }
 

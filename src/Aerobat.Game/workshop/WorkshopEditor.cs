@@ -679,7 +679,7 @@ public sealed class WorkshopEditor : Component
             return;
         SaveNow();
         ProofBook.For(Engine).Start(Engine, _checked, Prover);
-        Say("Proving in the background: the autopilot and " + CourseProof.NewcomerFlights.ToString(CultureInfo.InvariantCulture) + " newcomer flights");
+        Say(ProvingNote + CourseProof.NewcomerFlights.ToString(CultureInfo.InvariantCulture) + " newcomer flights");
     }
 
     /// <summary>Saves and goes back to the course list.</summary>
@@ -792,6 +792,8 @@ public sealed class WorkshopEditor : Component
         var book = ProofBook.For(Engine);
         string? fingerprint = Checked?.Fingerprint;
         _proof = fingerprint is null ? null : book.Get(fingerprint);
+        if (_proof is not null && _status.StartsWith(ProvingNote, StringComparison.Ordinal))
+            _status = "";
         if (ProofLine is not null)
         {
             ProofLine.Text = fingerprint is null ? "Not proved" : ProofText(book, fingerprint, _proof);
@@ -803,6 +805,8 @@ public sealed class WorkshopEditor : Component
         FillFields();
         Map.Show(this);
     }
+
+    private const string ProvingNote = "Proving in the background: the autopilot and ";
 
     /// <summary>The proof line: its verdict, the difficulty and the medal times, or how far the proving is.</summary>
     public static string ProofText(ProofBook book, string fingerprint, CourseProof? proof)

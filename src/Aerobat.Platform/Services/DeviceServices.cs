@@ -1,3 +1,4 @@
+using System.Collections.Concurrent;
 using System.Diagnostics;
 using Aerobat.Platform.Core;
 
@@ -33,6 +34,18 @@ public sealed class DeviceServices
 
     /// <summary>The wall clock in Unix seconds; headless, a clock of the run's own (tests set theirs).</summary>
     public Func<long> UnixTime { get; set; }
+
+    private readonly ConcurrentQueue<string> _dropped = new();
+
+    /// <summary>A file dropped on the window: the window host hands its path here, for the screen that takes files.</summary>
+    public void DropFile(string path)
+    {
+        ArgumentNullException.ThrowIfNull(path);
+        _dropped.Enqueue(path);
+    }
+
+    /// <summary>The next file dropped on the window and not yet taken, oldest first.</summary>
+    public bool TakeDroppedFile(out string path) => _dropped.TryDequeue(out path!);
 
     /// <summary>The platform identity the game reports (for the ad network and the store address).</summary>
     public string Platform { get; set; } =

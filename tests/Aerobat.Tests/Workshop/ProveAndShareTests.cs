@@ -1,12 +1,17 @@
 using System.Diagnostics;
 using Aerobat.Content;
 using Aerobat.Content.Frontend;
+using Aerobat.Content.Workshop;
+using Aerobat.Game.Frontend;
+using Aerobat.Game.Level;
 using Aerobat.Game.State;
+using Aerobat.Game.Trial;
 using Aerobat.Game.Workshop;
 using Aerobat.Platform.Core;
 using Aerobat.Platform.Logging;
 using Aerobat.Platform.UI;
 using Aerobat.Tests.Storage;
+using Aerobat.Tests.Trial;
 
 namespace Aerobat.Tests.Workshop;
 
@@ -100,6 +105,199 @@ public sealed class ProveAndShareTests : IDisposable
         _game.Click("Back");
         _game.Until(() => _engine.Find("MyCourses") is not null, 2, "the list");
         Assert.Contains("not flyable: the autopilot crashed into a Rock", RowText(0), StringComparison.Ordinal);
+    }
+
+    [Fact]
+    public void Export_writes_into_exports_and_says_where_and_a_second_data_folder_takes_it_in_by_a_drop_and_proves_it()
+    {
+        _game.Boot(SceneNames.Workshop, frames: 2);
+        _game.Click("MyCourses/New");
+        _game.Click("NewDialog/New_Canyon");
+        _game.Until(() => Editor.IsOpen, 2, "the editor");
+        _game.Click("Back");
+        _game.Until(() => _engine.Find("MyCourses") is not null, 2, "the list");
+        _game.Click("Row_0");
+        _game.Click("MyCourses/Export");
+        string exports = Path.Combine(_folder.Path, CourseSharing.ExportsFolder);
+        string file = Assert.Single(Directory.GetFiles(exports));
+        Assert.Equal("My-Canyon-course.json", Path.GetFileName(file));
+        Assert.Equal("Exported to " + file, StatusText);
+        // Never over a file that is there: a second export is numbered.
+        _game.Click("MyCourses/Export");
+        Assert.Equal(2, Directory.GetFiles(exports).Length);
+        Assert.EndsWith("My-Canyon-course-2.json", StatusText, StringComparison.Ordinal);
+
+        // Another player's game, its own data folder: the file dropped on its window.
+        using var other = new TempFolder();
+        using var engine = new Engine(new EngineOptions { Headless = true, DataFolder = other.Path });
+        engine.MakeCurrent();
+        var game = new GameDriver(engine);
+        GameScenes.RegisterAll(engine);
+        engine.Prefs.SetInt(StoredKeys.Demo, 1);
+        game.Boot(SceneNames.Workshop, frames: 2);
+        engine.Services.DropFile(file);
+        game.Frames(2);
+        var store = CourseStore.For(engine);
+        var taken = Assert.Single(store.Entries);
+        Assert.Equal("My Canyon course", taken.Draft!.Name);
+        string row = engine.Find("Row_0")!.Child("Caption").GetComponent<UiText>()!.Text;
+        Assert.EndsWith("not proved", row, StringComparison.Ordinal);
+        // The same file again is the same course: not a second copy.
+        engine.Services.DropFile(file);
+        game.Frames(2);
+        Assert.Single(store.Entries);
+        Assert.Contains("already among your courses", engine.Find("MyCourses")!.Child("Status").GetComponent<UiText>()!.Text, StringComparison.Ordinal);
+        _engine.MakeCurrent();
+    }
+
+    [Fact]
+    public void The_imports_folder_is_taken_in_once_a_taken_name_goes_by_the_fingerprint_and_a_newer_format_is_refused_in_one_line()
+    {
+        string imports = Path.Combine(_folder.Path, CourseSharing.ImportsFolder);
+        Directory.CreateDirectory(imports);
+        var template = CourseTemplates.For(Game.Courses.CourseEnvironment.OpenCountry, "them");
+        // An older file: the shipped courses' format, without "format" or "author".
+        string older = CourseDraftJson.ToText(template).Replace("\"format\": 1,", "", StringComparison.Ordinal);
+        File.WriteAllText(Path.Combine(imports, "a-older.json"), older);
+        var moved = template.Clone();
+        moved.Items.Add(ItemDraft.New(Game.Courses.CourseItemKind.Ring, 700f, 0f));
+        File.WriteAllText(Path.Combine(imports, "b-same-name.json"), CourseDraftJson.ToText(moved));
+        File.WriteAllText(Path.Combine(imports, "c-newer.json"), CourseDraftJson.ToText(template).Replace("\"format\": 1,", "\"format\": 9,", StringComparison.Ordinal));
+
+        _game.Boot(SceneNames.Workshop, frames: 2);
+        var store = CourseStore.For(_engine);
+        Assert.Equal(2, store.Entries.Count);
+        Assert.Equal("My Open Country course", store.Entries[0].Draft!.Name);
+        // Saved in the current format.
+        string kept = File.ReadAllText(Path.Combine(_folder.Path, CourseStore.Folder, store.Entries[0].FileName));
+        Assert.Contains("\"format\": " + CourseDraftJson.FormatVersion, kept, StringComparison.Ordinal);
+        // The name was taken: the second goes by its fingerprint.
+        Assert.StartsWith("Course ", store.Entries[1].Draft!.Name, StringComparison.Ordinal);
+        Assert.Single(_log.Lines, l => l.Contains("c-newer.json: format: 9; this game reads course files of format 1 to 1", StringComparison.Ordinal));
+        // Each file moved on, none lost: read once.
+        Assert.Empty(Directory.GetFiles(imports));
+        Assert.Equal(2, Directory.GetFiles(Path.Combine(imports, CourseSharing.TakenFolder)).Length);
+        Assert.Single(Directory.GetFiles(Path.Combine(imports, CourseSharing.RefusedFolder)));
+    }
+
+    private string StatusText => _engine.Find("MyCourses")!.Child("Status").GetComponent<UiText>()!.Text;
+
+    [Fact]
+    public void A_proved_course_is_raced_from_MY_COURSES_against_its_ghost_and_another_data_folder_imports_proves_and_races_it()
+    {
+        // Built and proved in the workshop.
+        _game.Boot(SceneNames.Workshop, frames: 2);
+        _game.Click("MyCourses/New");
+        _game.Click("NewDialog/New_OpenCountry");
+        _game.Until(() => Editor.IsOpen, 2, "the editor");
+        _game.Click("Prove");
+        WhileProving(() => Editor.Proof is not null);
+        var proof = Editor.Proof!;
+        string fingerprint = proof.Fingerprint;
+        int number = CourseStore.For(_engine).Entries[0].Number;
+
+        // MY COURSES in the level selection: the difficulty and the gold time, no best yet, nothing to watch.
+        var shelf = OpenShelf(_game, _engine);
+        Assert.Equal(1, shelf.Count);
+        Assert.Equal("My Open Country course   ·   " + proof.Difficulty + "   ·   GOLD " + TrialTime.Format(proof.Medals.Gold), shelf.RowText(0));
+        Assert.False(_engine.Find("MyCoursesShelf")!.Child("ShelfWatch").GetComponent<UiButton>()!.Interactable);
+
+        // Flown from there: its best time and run are kept, and the next flight races that run as its ghost.
+        var first = Race(_game, _engine, boost: false);
+        Assert.True(first.NewBest);
+        int best = TrialStore.For(_engine).Times.Get(number);
+        Assert.Equal(first.LastTime, best);
+        Assert.Equal(fingerprint, TrialStore.For(_engine).BestRun(number, fingerprint)!.Course);
+        // Nothing of the progression moved.
+        Assert.Equal(0, _engine.Prefs.GetInt(StoredKeys.LevelDone(1)));
+        Assert.Equal(0, TrialStore.For(_engine).Times.Get(1));
+
+        shelf = OpenShelf(_game, _engine);
+        Assert.Contains("BEST " + TrialTime.Format(best), shelf.RowText(0), StringComparison.Ordinal);
+        Assert.True(_engine.Find("MyCoursesShelf")!.Child("ShelfWatch").GetComponent<UiButton>()!.Interactable);
+        _game.Click("MyCoursesShelf/Shelf_0");
+        _game.Click("MyCoursesShelf/ShelfPlay");
+        _game.Until(() => gameManager.instance is { OwnCourse: true } && _engine.Find("OK_Objective") is not null, 10, "the second flight's briefing");
+        _game.Frames(2);
+        Assert.Equal(best, _engine.FindObjectOfType<TimeTrial>()!.BestRun!.FlightHundredths);
+
+        // WATCH BEST plays it back.
+        shelf = OpenShelf(_game, _engine);
+        _game.Click("MyCoursesShelf/ShelfWatch");
+        _game.Until(() => _engine.FindObjectOfType<ReplayView>() is { IsOpen: true }, 10, "the replay of the best run");
+
+        // An edit makes another content: unproved, it leaves MY COURSES, and once proved again it shows no stale best.
+        var entry = CourseStore.For(_engine).Entries[0];
+        var edited = entry.Draft!.Clone();
+        edited.Items.Add(ItemDraft.New(Game.Courses.CourseItemKind.Ring, 800f, 0f));
+        CourseStore.For(_engine).Save(entry, edited);
+        Assert.Equal(0, OpenShelf(_game, _engine).Count);
+        var course = PlayerCourseReader.Instance.Read(CourseDraftJson.ToText(edited), number, "edited", out _)!;
+        ProofBook.For(_engine).Keep(CourseProver.Instance.Prove(course, null, CancellationToken.None));
+        shelf = OpenShelf(_game, _engine);
+        Assert.Equal(1, shelf.Count);
+        Assert.DoesNotContain("BEST", shelf.RowText(0).Replace("GOLD", "", StringComparison.Ordinal), StringComparison.Ordinal);
+        Assert.Equal(0, MyCoursesShelf.BestOf(_engine, entry, course));
+
+        // Exported, and taken in by another player's game from its imports folder: not on its shelf until proved there.
+        _game.Boot(SceneNames.Workshop, frames: 2);
+        _game.Click("Row_0");
+        _game.Click("MyCourses/Export");
+        string file = Assert.Single(Directory.GetFiles(Path.Combine(_folder.Path, CourseSharing.ExportsFolder)));
+        using var other = new TempFolder();
+        Directory.CreateDirectory(Path.Combine(other.Path, CourseSharing.ImportsFolder));
+        File.Copy(file, Path.Combine(other.Path, CourseSharing.ImportsFolder, Path.GetFileName(file)));
+        using var engine = new Engine(new EngineOptions { Headless = true, DataFolder = other.Path });
+        engine.MakeCurrent();
+        var game = new GameDriver(engine);
+        GameScenes.RegisterAll(engine);
+        engine.Attach(SoundsManagerPrefab.Build(engine));
+        engine.Prefs.SetInt(StoredKeys.ConsentSet, 1);
+        engine.Prefs.SetInt(StoredKeys.Privacy, 1);
+        engine.Prefs.SetInt(StoredKeys.Demo, 1);
+        game.Boot(SceneNames.Workshop, frames: 2);
+        Assert.Single(CourseStore.For(engine).Entries);
+        Assert.Equal(0, OpenShelf(game, engine).Count);
+        game.Boot(SceneNames.Workshop, frames: 2);
+        game.Click("Row_0");
+        game.Click("MyCourses/Open");
+        var editor = engine.Find("Editor")!.GetComponent<WorkshopEditor>()!;
+        game.Until(() => editor.IsOpen, 2, "the editor");
+        game.Click("Prove");
+        var clock = Stopwatch.StartNew();
+        while (editor.Proof is null && clock.Elapsed.TotalSeconds < 120)
+        {
+            game.Frames(1);
+            Thread.Sleep(5);
+        }
+        Assert.True(editor.Proof is { Flyable: true });
+        Assert.Equal(1, OpenShelf(game, engine).Count);
+        var theirs = Race(game, engine, boost: true);
+        Assert.True(theirs.NewBest);
+        Assert.True(theirs.LastTime > 0);
+        _engine.MakeCurrent();
+    }
+
+    /// <summary>The level selection with its MY COURSES page open.</summary>
+    private static MyCoursesShelf OpenShelf(GameDriver game, Engine engine)
+    {
+        game.Boot(SceneNames.LevelSelection, frames: 2);
+        game.Click("MyCoursesOpen");
+        return engine.FindObjectOfType<MyCoursesShelf>()!;
+    }
+
+    /// <summary>PLAY on the first proved course, flown to the goal by the autopilot as the player's hands, its record kept.</summary>
+    private static TimeTrial Race(GameDriver game, Engine engine, bool boost)
+    {
+        OpenShelf(game, engine);
+        game.Click("MyCoursesShelf/Shelf_0");
+        game.Click("MyCoursesShelf/ShelfPlay");
+        game.Until(() => gameManager.instance is { OwnCourse: true } && engine.Find("OK_Objective") is not null, 10, "the flight's briefing");
+        var trial = TrialRun.FlyAgain(game, boost: boost);
+        Assert.True(gameManager.instance!.IsLevelComplete, "the course was flown to its goal");
+        // The record is kept as the completion card opens.
+        game.Seconds(2.5);
+        return trial;
     }
 
     private string RowText(int row) => _engine.Find("Row_" + row)!.Child("Caption").GetComponent<UiText>()!.Text;

@@ -58,6 +58,11 @@ internal sealed class InputFeeder
         }
 
         FeedGamepad(input);
+        if (Raylib.IsFileDropped())
+        {
+            foreach (string path in Raylib.GetDroppedFiles())
+                _engine.Services.DropFile(path);
+        }
     }
 
     private void FeedGamepad(InputState input)
