@@ -1,4 +1,5 @@
 using System.Numerics;
+using Aerobat.Content.Models;
 using Aerobat.Content.Settings;
 using Aerobat.Content.Ui;
 using Aerobat.Game.Ads;
@@ -75,7 +76,7 @@ public static class GamePlayFrontend
         clouds.Transform.LocalScale = new Vector3(4000f, 1f, 4000f);
         clouds.Transform.LocalRotation = MathUtil.FromEuler(180f, 0f, 0f);
         var renderer = clouds.AddComponent<MeshRenderer>();
-        renderer.Mesh = Meshes.Plane(engine);
+        renderer.Mesh = CloudDeck.Mesh(engine);
         renderer.Material = new Material(Color.White.WithAlpha(0.8f), "CloudDeck")
         {
             MainTexture = SkyTextures.Clouds(engine),

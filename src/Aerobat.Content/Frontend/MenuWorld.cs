@@ -1,4 +1,5 @@
 using System.Numerics;
+using Aerobat.Content.Models;
 using Aerobat.Content.World;
 using Aerobat.Game.Cameras;
 using Aerobat.Game.Frontend;
@@ -74,7 +75,7 @@ internal static class MenuWorld
         beacon.AddComponent(new Light { Type = LightType.Point, Color = Color.Red, Intensity = 2f, Range = 40f });
         beacon.AddComponent(new flasher { speed = 1.2f, col1 = Color.Red, col2 = Color.Yellow });
 
-        var clouds = Block(root, "Clouds", Meshes.Plane(engine), new Vector3(0f, 140f, 400f), new Vector3(2400f, 1f, 2400f), Color.White.WithAlpha(0.85f));
+        var clouds = Block(root, "Clouds", CloudDeck.Mesh(engine), new Vector3(0f, 140f, 400f), new Vector3(2400f, 1f, 2400f), Color.White.WithAlpha(0.85f));
         var cloudMaterial = clouds.GetComponent<MeshRenderer>()!.Material;
         cloudMaterial.MainTexture = SkyTextures.Clouds(engine);
         cloudMaterial.MainTextureScale = new Vector2(6f, 6f);

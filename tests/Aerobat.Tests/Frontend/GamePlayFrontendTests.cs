@@ -161,4 +161,28 @@ public sealed class GamePlayFrontendTests : EngineTest
         Assert.True(Engine.Ui.PressDefault()); // No
         Assert.Equal(1, Engine.Prefs.GetInt(StoredKeys.Rated));
     }
+    [Theory]
+    [InlineData("GamePlay", "CloudDeck")]
+    [InlineData("MainMenu", "Clouds")]
+    public void The_cloud_deck_thins_out_before_its_edge_instead_of_ending_at_a_line(string scene, string deck)
+    {
+        if (scene == "GamePlay")
+            LoadLevel(1);
+        else
+            Game.Boot(scene);
+        var mesh = Engine.Find(deck)!.GetComponent<MeshRenderer>()!.Mesh!;
+        Assert.NotNull(mesh.Colors);
+        float centre = 0f, rim = 0f;
+        for (int i = 0; i < mesh.Vertices.Length; i++)
+        {
+            var v = mesh.Vertices[i];
+            float a = mesh.Colors![i].A;
+            if (MathF.Max(MathF.Abs(v.X), MathF.Abs(v.Z)) >= 0.499f)
+                rim = MathF.Max(rim, a); // every point on the square's edge is clear sky
+            if (v.X * v.X + v.Z * v.Z < 0.01f)
+                centre = MathF.Max(centre, a);
+        }
+        Assert.Equal(0f, rim);
+        Assert.Equal(1f, centre);
+    }
 }
