@@ -46,7 +46,7 @@ public static class NewcomerBench
             if (deaths)
             {
                 foreach (var end in flights.Where(e => !e.Completed))
-                    Console.Error.WriteLine($"lost: {name} at d {end.Distance:0} x {end.Lateral:0.0}");
+                    Console.Error.WriteLine($"lost: {name} at d {end.Distance:0} x {end.Lateral:0.0}: {end.Reason}");
             }
             yield return new Figure($"levels.newcomer_completion_{name}", (double)flights.Count(e => e.Completed) / flights.Length, "share");
             yield return new Figure($"levels.newcomer_worst_stretch_{name}", WorstStretch(flights), "flights", MostEndsInStretch);

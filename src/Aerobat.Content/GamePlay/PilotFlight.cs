@@ -97,6 +97,8 @@ public static class PilotFlight
         engine.StepFrames(2);
 
         Func<bool> completed, lost;
+        // The level is decided at the crash, but lost only once its failure card is up, seconds of flight later.
+        Func<bool> decided;
         Func<string> reason = () => "";
         Func<int> hundredths = () => 0;
         JetHorizontalController jet;
@@ -118,6 +120,7 @@ public static class PilotFlight
             jet.GameObject.AddComponent(pilot(banners));
             completed = () => demo.IsComplete;
             lost = () => demo.IsFailed;
+            decided = lost;
             TakeOff(engine, demo.TapToStart);
         }
         else
@@ -128,14 +131,19 @@ public static class PilotFlight
             gm.OK_Objective();
             completed = () => gm.IsLevelComplete;
             lost = () => gm.isGameOver;
+            decided = () => gm.DecidedAt is not null;
             reason = () => gm.FailureReason;
             hundredths = () => gm.GetComponent<TimeTrial>() is { Finished: true } trial ? trial.Run.FlightHundredths : 0;
         }
 
+        var follower = jet.GetComponent<PathFollower>()!;
+        (float D, float X)? spot = null;
         bool done = false;
-        for (double t = 0; t < MaxFlightSeconds; t += 0.5)
+        for (double t = 0; t < MaxFlightSeconds; t += 0.1)
         {
-            engine.StepFrames(30);
+            engine.StepFrames(6);
+            if (spot is null && decided())
+                spot = (follower.Distance, jet.SlidingRail.Transform.LocalPosition.X);
             if (completed())
             {
                 done = true;
@@ -144,8 +152,8 @@ public static class PilotFlight
             if (lost())
                 break;
         }
-        var follower = jet.GetComponent<PathFollower>()!;
-        return new PilotFlightEnd(done, follower.Distance, jet.SlidingRail.Transform.LocalPosition.X)
+        var (distance, lateral) = !done && spot is { } at ? at : (follower.Distance, jet.SlidingRail.Transform.LocalPosition.X);
+        return new PilotFlightEnd(done, distance, lateral)
         {
             Reason = done ? "" : reason(),
             Hundredths = done ? hundredths() : 0,
