@@ -115,6 +115,8 @@ public static class PilotFlight
             }
             Add(demo.LeftTurn, PilotBannerSays.SteerLeft);
             Add(demo.RightTurn, PilotBannerSays.SteerRight);
+            // The hold-the-line lesson's prompt: hold left until the pylon is behind.
+            Add(demo.HoldLine, PilotBannerSays.SteerLeft);
             Add(demo.HereYouGo, PilotBannerSays.Boost);
             Add(ride?.WindHint, PilotBannerSays.Wind);
             jet.GameObject.AddComponent(pilot(banners));
