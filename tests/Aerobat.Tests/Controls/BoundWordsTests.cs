@@ -1,5 +1,6 @@
 using Aerobat.Game.Frontend;
 using Aerobat.Game.Level;
+using Aerobat.Game.State;
 using Aerobat.Platform.Input;
 using Aerobat.Platform.UI;
 
@@ -48,5 +49,20 @@ public sealed class BoundWordsTests : EngineTest
         Assert.True(Game.Shown("TapToStart"));
         Tap(Key.J);
         Assert.False(Game.Shown("TapToStart"));
+    }
+    [Fact]
+    public void The_main_menu_key_hint_read_from_the_language_table_names_the_bound_keys()
+    {
+        Engine.Prefs.SetInt(StoredKeys.Privacy, 1); // answered: no question covers the menu
+        Engine.Prefs.SetInt(StoredKeys.ConsentSet, 1);
+        Game.Boot("MainMenu");
+        Frames(1);
+        var hint = Engine.Find("KeysHint")!.GetComponent<UiText>()!;
+        Assert.DoesNotContain("{", hint.Text, StringComparison.Ordinal);
+        Assert.Contains("Enter", hint.Text, StringComparison.Ordinal);
+
+        Engine.Input.Bindings.BindKey(InputAction.Confirm, 0, Key.K);
+        Frames(1);
+        Assert.Contains("K: press", hint.Text, StringComparison.Ordinal);
     }
 }

@@ -15,12 +15,13 @@ public sealed class BindingCaption : Component
     public UiText? text;
 
     private int _version = -1;
+    private int _language = -1;
 
     protected override void OnEnable() => Write();
 
     protected override void LateUpdate()
     {
-        if (Engine.Input.Bindings.Version != _version)
+        if (Engine.Input.Bindings.Version != _version || Engine.Texts.Version != _language)
             Write();
     }
 
@@ -29,7 +30,11 @@ public sealed class BindingCaption : Component
         text ??= GameObject.GetComponent<UiText>();
         var bindings = Engine.Input.Bindings;
         _version = bindings.Version;
+        // The template may be an id of the language tables: fill in the words of the language of the moment.
+        var book = Engine.Texts;
+        _language = book.Version;
+        string words = book.Knows(template) ? book.Get(template) : template;
         if (text is not null)
-            text.Text = BoundKeys.Fill(template, bindings.Effective);
+            text.Text = BoundKeys.Fill(words, bindings.Effective);
     }
 }
