@@ -149,7 +149,7 @@ public sealed class ShowcaseTests : MenuTest
     }
 
     [Fact]
-    public void A_shot_rises_while_in_view_and_is_destroyed_and_dropped_once_it_leaves()
+    public void A_shot_rises_and_is_destroyed_and_dropped_where_it_would_reach_the_caption()
     {
         Tap(4);
         var shot = Assert.Single(Demo.laserShots);
@@ -159,8 +159,8 @@ public sealed class ShowcaseTests : MenuTest
         for (int i = 0; i < 120 && shot.IsAlive; i++)
             Frames(1);
         Assert.False(shot.IsAlive);
-        // Out of view at the top of the picture: the camera sees up to about 7 units.
-        Assert.InRange(shot.Transform.Position.Y, 6f, 9f);
+        // Under the caption's line (the picture goes up to about 7 units, the caption starts near 5).
+        Assert.InRange(shot.Transform.Position.Y, 3f, 5.5f);
         Frames(1);
         Assert.Empty(Demo.laserShots);
     }

@@ -167,7 +167,8 @@ public sealed class Demo : Component
             var up = laserSpawnPosition.Up;
             foreach (var shot in laserShots)
             {
-                if (Visible(shot.GetComponent<SpriteRenderer>()))
+                var sprite = shot.GetComponent<SpriteRenderer>();
+                if (Visible(sprite) && !ReachesCaption(sprite!))
                     shot.Transform.Position += up * (12f * dt);
                 else
                     Destroy(shot);
@@ -245,6 +246,22 @@ public sealed class Demo : Component
         || (key <= padButtons.Length && Engine.Input.GetPadButton(padButtons[key - 1]));
 
     /// <summary>Whether any of the sprite shows in the view camera's picture.</summary>
+    /// <summary>The sprite's top has risen to the caption's line: a shot ends there rather than draw over the words.</summary>
+    private bool ReachesCaption(SpriteRenderer renderer)
+    {
+        var camera = viewCamera ?? Engine.Render.MainCamera;
+        if (caption is null || camera is null || !caption.IsActiveAndEnabled)
+            return false;
+        var screen = Engine.Ui.ScreenSize;
+        var projection = camera.ProjectionMatrix(screen.Y > 0f ? screen.X / screen.Y : 16f / 9f);
+        var top = renderer.Transform.Position + renderer.Transform.Up * (0.5f * renderer.Size.Y * MathF.Abs(renderer.Transform.LossyScale.Y));
+        var clip = Vector4.Transform(new Vector4(top, 1f), camera.ViewMatrix * projection);
+        if (clip.W <= camera.NearClip)
+            return false;
+        float canvasY = (1f - clip.Y / clip.W) * 0.5f * screen.Y / Engine.Ui.Scale;
+        return canvasY <= UiRect.Of(caption.GameObject).Rect.YMax;
+    }
+
     private bool Visible(SpriteRenderer? renderer)
     {
         if (renderer is null || !renderer.IsActiveAndEnabled || renderer.Sprite is null)
