@@ -51,6 +51,8 @@ public static class MainMenuScene
         UiRect.Of(canvas).Fill();
 
         var (mainPanel, hud) = BuildMainMenu(canvas, menu);
+        var statsPage = StatsScreen.Build(canvas, book.Count);
+        hud.FindDescendant("mainToStats")!.GetComponent<UiButton>()!.OnClick.Add(() => statsPage.SetActive(true));
         var hangar = HangarScreen.Build(canvas, menu, storeCamera, book.Count);
         hangar.SetActive(false);
         var levels = LevelSelectionScreen.Build(canvas, engine, book, static () =>
@@ -112,7 +114,11 @@ public static class MainMenuScene
             .OnClick.Add(menu.mainToWorkshop);
         settings.OnClick.Add(menu.buttonClick);
         settings.OnClick.Add(static () => SoundsManager.instance?.SettingsPanel());
-        MenuButton(hud, "mainToPrivacyNext", "menu.privacy", 2).OnClick.Add(menu.mainToPrivacyNext);
+        // The pilot's record and the privacy panel share the row below.
+        var stats = Button(hud, "mainToStats", "STATS", Anchor.Left, FromTop(70f, RowTop + RowHeight * 0.5f + 2 * RowSpacing), new Vector2(200f, RowHeight), Edge, Text, 26f);
+        stats.OnClick.Add(menu.buttonClick);
+        Button(hud, "mainToPrivacyNext", "menu.privacy", Anchor.Left, FromTop(280f, RowTop + RowHeight * 0.5f + 2 * RowSpacing), new Vector2(200f, RowHeight), Edge, Text, 26f)
+            .OnClick.Add(menu.mainToPrivacyNext);
         MenuButton(hud, "OpenRateUrl", "RATE US", 3).OnClick.Add(menu.OpenRateUrl);
         MenuButton(hud, "Quit", "menu.quit", 4).OnClick.Add(menu.Quit);
         // Enter and the gamepad's south button take off, as they go on from each screen after this one.

@@ -5,6 +5,7 @@ using Aerobat.Game.Cameras;
 using Aerobat.Game.Courses;
 using Aerobat.Game.Level;
 using Aerobat.Game.Mechanics;
+using Aerobat.Game.Record;
 using Aerobat.Platform.Core;
 using Aerobat.Platform.Paths;
 using Aerobat.Platform.Physics;
@@ -271,6 +272,7 @@ public static class LevelWorld
             {
                 burst.Play();
                 chime.Play();
+                PilotRecord.For(engine).RingPassed();
             });
         }
 

@@ -41,6 +41,7 @@ public sealed partial class gameManager
         if (!OwnCourse)
             _completionDue = Engine.Shutdown.Register("the completion's writes", _ => FinishCompletion());
         Engine.Log.Info($"level {LevelNumber + 1} won");
+        Record.Completed();
         StartSequence(MissionCompleted());
         IsCompleted = true;
     }
@@ -55,6 +56,7 @@ public sealed partial class gameManager
             return;
         _coinsPaid = true;
         Engine.Prefs.AddInt(StoredKeys.Cash, LevelReward);
+        Record.CoinsEarned(LevelReward);
         // Replaying still pays; only the first completion opens a course the player has not flown.
         string done = StoredKeys.LevelDone(LevelNumber + 1);
         _firstCompletion = Engine.Prefs.GetInt(done) == 0;
@@ -193,6 +195,7 @@ public sealed partial class gameManager
     private IEnumerator<Wait> MissionFailed()
     {
         DecidedAt ??= Engine.Time.RealTime;
+        Record.Failed(FailureReason);
         HudsStatus(false);
         yield return Wait.Seconds(3f);
 
@@ -264,6 +267,7 @@ public sealed partial class gameManager
 
     public void Retry()
     {
+        Record.Retried();
         // After a completion the same level replays: the progress it made is undone first.
         if (isLevelCompButRetry && !OwnCourse)
             LevelNumber = LevelProgress.RollBack(Engine.Prefs, LevelNumber, AllLevelsData.Length);

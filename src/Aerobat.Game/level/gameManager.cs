@@ -1,4 +1,5 @@
 using Aerobat.Game.Ads;
+using Aerobat.Game.Record;
 using Aerobat.Game.State;
 using Aerobat.Platform.Animation;
 using Aerobat.Platform.Audio;
@@ -261,6 +262,7 @@ public sealed partial class gameManager : Component, ILevelRun
         gameTime = AllLevelsData[LevelNumber].LevelsTime / (Assisted ? AssistCruise : 1f);
         IsGameStart = true;
         _takeOffTime = Engine.Time.Time;
+        StartRecord();
         foreach (var follower in Spline)
             follower.Resume();
         Engine.Time.TimeScale = 1f;
@@ -273,6 +275,35 @@ public sealed partial class gameManager : Component, ILevelRun
     {
         if (AllLevelsData[LevelNumber].IfLevelConsistTime && IsGameStart)
             GameTimer();
+        CountFlight();
+    }
+
+    private PilotRecord? _record;
+    private System.Numerics.Vector3 _jetWasAt;
+
+    /// <summary>The pilot's record: told of the take-off once a level, and of each frame flown after.</summary>
+    private PilotRecord Record => _record ??= PilotRecord.For(Engine);
+
+    private void StartRecord()
+    {
+        if (_record is not null)
+            return;
+        bool autopilot = Engine.Options.Autopilot || SelectedPlayer?.GetComponent<Mechanics.JetAutopilot>() is { Enabled: true };
+        Record.FlightStarted(OwnCourse ? 0 : LevelNumber + 1, Assisted, autopilot);
+        if (SelectedPlayer is not null)
+            _jetWasAt = SelectedPlayer.Transform.Position;
+    }
+
+    private void CountFlight()
+    {
+        if (_record is null || !IsGameStart || IsCompleted || isGameOver || SelectedPlayer is null)
+            return;
+        var at = SelectedPlayer.Transform.Position;
+        float metres = System.Numerics.Vector3.Distance(at, _jetWasAt);
+        _jetWasAt = at;
+        // A ground mission parks the jet: that time is the pilot's on foot, not flown.
+        if (!OnFoot)
+            _record.Flew(metres, Engine.Time.DeltaTime);
     }
 
     public void GameTimer()
@@ -333,6 +364,7 @@ public sealed partial class gameManager : Component, ILevelRun
     public void OnHit()
     {
         hitSound?.Play();
+        Record.Hit();
         HitCount++;
         if (HitCount < HitsToFail)
         {

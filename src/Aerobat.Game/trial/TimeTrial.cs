@@ -1,6 +1,7 @@
 using System.Numerics;
 using Aerobat.Game.Level;
 using Aerobat.Game.Mechanics;
+using Aerobat.Game.Record;
 using Aerobat.Game.State;
 using Aerobat.Platform.Core;
 using Aerobat.Platform.Input;
@@ -248,6 +249,7 @@ public sealed class TimeTrial : Component
         if (Level.IsLevelComplete)
             return;
         RetryInFlight = true;
+        PilotRecord.For(Engine).Retried();
         Engine.Time.TimeScale = 1f;
         Engine.Scenes.Load(GameObject.Scene?.Name ?? SceneNames.GamePlay);
     }

@@ -63,10 +63,11 @@ public sealed class FocusMapTests : EngineTest
             "mainToJetSelectionNext: - mainToItemStore - -",
             "mainToItemStore: mainToJetSelectionNext SettingsPanel - mainToShowcase",
             "mainToShowcase: mainToJetSelectionNext mainToWorkshop mainToItemStore -",
-            "SettingsPanel: mainToItemStore mainToPrivacyNext - mainToWorkshop",
+            "SettingsPanel: mainToItemStore mainToStats - mainToWorkshop",
             "mainToWorkshop: mainToShowcase mainToPrivacyNext SettingsPanel -",
-            "mainToPrivacyNext: SettingsPanel OpenRateUrl - -",
-            "OpenRateUrl: mainToPrivacyNext Quit - -",
+            "mainToStats: SettingsPanel OpenRateUrl - mainToPrivacyNext",
+            "mainToPrivacyNext: mainToWorkshop OpenRateUrl mainToStats -",
+            "OpenRateUrl: mainToStats Quit - -",
             "Quit: OpenRateUrl - - -",
         }, Map());
     }

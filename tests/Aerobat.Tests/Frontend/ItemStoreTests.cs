@@ -77,6 +77,7 @@ public sealed class ItemStoreTests : MenuTest
         Assert.False(Shown("ConfirmBuy"));
         Assert.Equal(affordable ? 1 : 0, Engine.Prefs.GetInt("BuyItem_1"));
         Assert.Equal(affordable ? cash - price : cash, Engine.Prefs.GetInt(StoredKeys.Cash));
+        Assert.Equal(affordable ? price : 0, Aerobat.Game.Record.PilotRecord.For(Engine).Stats.CoinsSpent);
         Assert.Equal(affordable ? "$ " + (cash - price) : cash.ToString(), Cash);
         Assert.Equal(!affordable, Shown("Buy"));
         Assert.Equal(affordable, Shown("Equipe"));

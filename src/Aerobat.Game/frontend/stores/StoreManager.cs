@@ -1,6 +1,7 @@
 using System.Globalization;
 using System.Numerics;
 using Aerobat.Game.Ads;
+using Aerobat.Game.Record;
 using Aerobat.Game.State;
 using Aerobat.Platform.Core;
 using Aerobat.Platform.Rendering;
@@ -123,6 +124,7 @@ public sealed class StoreManager : Component
         var prefs = Engine.Prefs;
         prefs.SetItemOwned(arrayIndex);
         prefs.SetInt(StoredKeys.Cash, prefs.GetInt(StoredKeys.Cash) - price);
+        PilotRecord.For(Engine).CoinsSpent(price);
         ShowCash();
         buyButton?.SetActive(false);
         selectButton?.SetActive(true);
@@ -163,6 +165,7 @@ public sealed class StoreManager : Component
     public void adReward()
     {
         Engine.Prefs.AddInt(StoredKeys.Cash, VideoReward);
+        PilotRecord.For(Engine).CoinsEarned(VideoReward);
         ShowCash();
         videoButton?.SetActive(false);
         isVideo = false;

@@ -1,4 +1,5 @@
 using System.Globalization;
+using Aerobat.Game.Record;
 using Aerobat.Game.State;
 using Aerobat.Platform.Audio;
 using Aerobat.Platform.Core;
@@ -138,6 +139,7 @@ public sealed class playerStoreManager : Component
                 ItemPricesImages[arrayIndex].SetActive(false);
                 prefs.SetItemOwned(arrayIndex);
                 prefs.SetInt(StoredKeys.Cash, prefs.GetInt(StoredKeys.Cash) - ItemPrice);
+                PilotRecord.For(Engine).CoinsSpent(ItemPrice);
                 if (totalCashText is not null)
                     totalCashText.Text = "$ " + prefs.GetInt(StoredKeys.Cash).ToString(CultureInfo.InvariantCulture);
                 buy_button?.SetActive(false);

@@ -1,3 +1,4 @@
+using Aerobat.Game.Record;
 using Aerobat.Game.State;
 using Aerobat.Platform.Animation;
 using Aerobat.Platform.Audio;
@@ -38,7 +39,10 @@ public sealed class PathInputDemo : Component
     public void Nos(bool IsNos)
     {
         if (IsNos && !IsBoosting)
+        {
             BoostSound?.Play();
+            PilotRecord.For(Engine).Boosted();
+        }
         IsBoosting = IsNos;
         move ??= GetComponent<PathFollower>()!;
         move.ChangeSpeed(IsNos ? BoostSpeed : NormalSpeed);

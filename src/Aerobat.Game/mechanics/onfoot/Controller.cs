@@ -1,5 +1,6 @@
 using System.Numerics;
 using Aerobat.Game.Level;
+using Aerobat.Game.Record;
 using Aerobat.Platform.Core;
 using Aerobat.Platform.Physics;
 
@@ -59,8 +60,14 @@ public sealed class Controller : Component
         moveDirection.Y -= gravity * dt;
         isOnSlope = AngleFromUp(hitNormal) > con.SlopeLimit;
         var slide = isOnSlope ? -Vector3.Cross(Vector3.Cross(hitNormal, Vector3.UnitY), hitNormal) * slideSpeed : Vector3.Zero;
+        var was = Transform.Position;
         con.Move((moveDirection + slide) * dt);
+        var moved = Transform.Position - was;
+        if (moved.X != 0f || moved.Z != 0f)
+            (_record ??= PilotRecord.For(Engine)).Walked(MathF.Sqrt(moved.X * moved.X + moved.Z * moved.Z));
     }
+
+    private PilotRecord? _record;
 
     protected override void OnControllerColliderHit(ControllerColliderHit hit)
     {

@@ -1,0 +1,220 @@
+using Aerobat.Platform.Core;
+using Aerobat.Platform.Storage;
+
+namespace Aerobat.Game.Record;
+
+/// <summary>
+/// The pilot's record of one engine: the counts of stats.json. The one place the game tells what happened in
+/// play (a flight started, a ring passed, a hit, a boost, a failure with its cause, a completion, a retry, coins
+/// earned and spent) and where each is decided to count or not: an autopilot flight counts only on its own
+/// lines, a flight of the title screen not at all. Opened on first use and kept for the engine's life; with no
+/// data folder the counts stay in memory. Written at the end of each flight, after coins move, and at the end
+/// of the game.
+/// </summary>
+public sealed class PilotRecord
+{
+    public const string FileName = "stats.json";
+    private const int SizeLimit = 64 * 1024;
+
+    private static readonly StaticField<PilotRecord?> s_record = new();
+
+    private readonly Engine _engine;
+    private readonly CheckedFile? _file;
+    private double _playedUntil;
+
+    private PilotRecord(Engine engine)
+    {
+        _engine = engine;
+        _playedUntil = engine.Time.RealTime;
+        if (engine.Prefs.DataFolder is { } folder)
+        {
+            _file = new CheckedFile(folder, FileName, SizeLimit);
+            var content = _file.Load(PilotStats.ProblemOf, engine.Log, "stats");
+            if (content is not null)
+                Stats = PilotStats.Parse(content);
+        }
+        engine.Shutdown.Register("the pilot's record", _ => Save());
+    }
+
+    /// <summary>The record of <paramref name="engine"/>, opened on first use.</summary>
+    public static PilotRecord For(Engine engine)
+    {
+        ArgumentNullException.ThrowIfNull(engine);
+        var record = s_record.Get(engine);
+        if (record is null)
+        {
+            record = new PilotRecord(engine);
+            s_record.Set(engine, record);
+        }
+        return record;
+    }
+
+    public PilotStats Stats { get; } = new();
+
+    /// <summary>The flight on now, and who flies it.</summary>
+    public FlightKind Flight { get; private set; }
+
+    /// <summary>The level flown now (1-based; 0 a player's own course).</summary>
+    public int Level { get; private set; }
+
+    /// <summary>Hits and boosts of the flight on now.</summary>
+    public int FlightHits { get; private set; }
+
+    public int FlightBoosts { get; private set; }
+
+    /// <summary>Off while nothing of what is played may count (the title screen flies by itself).</summary>
+    public bool Counting { get; set; } = true;
+
+    /// <summary>The flight counts on the player's own lines (rings, distance, crashes…): flown by the player, with or without assist.</summary>
+    private bool PlayerFlies => Flight is FlightKind.Player or FlightKind.Assisted;
+
+    /// <summary>A flight is released (take-off after the briefing).</summary>
+    public void FlightStarted(int level, bool assisted, bool autopilot)
+    {
+        Level = level;
+        FlightHits = 0;
+        FlightBoosts = 0;
+        Flight = !Counting ? FlightKind.Untracked : autopilot ? FlightKind.Autopilot : assisted ? FlightKind.Assisted : FlightKind.Player;
+        var s = Stats;
+        switch (Flight)
+        {
+            case FlightKind.Player:
+                s.FlightsStarted = PilotStats.Add(s.FlightsStarted, 1);
+                break;
+            case FlightKind.Assisted:
+                s.AssistedStarted = PilotStats.Add(s.AssistedStarted, 1);
+                break;
+            case FlightKind.Autopilot:
+                s.AutopilotStarted = PilotStats.Add(s.AutopilotStarted, 1);
+                break;
+        }
+    }
+
+    /// <summary>The jet flew through a ring.</summary>
+    public void RingPassed()
+    {
+        if (PlayerFlies)
+            Stats.Rings = PilotStats.Add(Stats.Rings, 1);
+    }
+
+    /// <summary>The jet (or the pilot on foot) took a hit.</summary>
+    public void Hit()
+    {
+        if (Flight == FlightKind.None)
+            return;
+        FlightHits++;
+        if (PlayerFlies)
+            Stats.Hits = PilotStats.Add(Stats.Hits, 1);
+    }
+
+    /// <summary>The boost came on.</summary>
+    public void Boosted()
+    {
+        if (Flight == FlightKind.None)
+            return;
+        FlightBoosts++;
+        if (PlayerFlies)
+            Stats.Boosts = PilotStats.Add(Stats.Boosts, 1);
+    }
+
+    /// <summary>A frame of flight: <paramref name="metres"/> flown in <paramref name="seconds"/>.</summary>
+    public void Flew(float metres, float seconds)
+    {
+        if (!PlayerFlies)
+            return;
+        Stats.DistanceFlown = PilotStats.Add(Stats.DistanceFlown, metres);
+        Stats.SecondsFlown = PilotStats.Add(Stats.SecondsFlown, seconds);
+    }
+
+    /// <summary>A frame on foot: <paramref name="metres"/> walked.</summary>
+    public void Walked(float metres)
+    {
+        if (PlayerFlies)
+            Stats.OnFootDistance = PilotStats.Add(Stats.OnFootDistance, metres);
+    }
+
+    /// <summary>The level is lost, for <paramref name="cause"/> as the failure dialog names it.</summary>
+    public void Failed(string cause)
+    {
+        if (PlayerFlies)
+            Stats.AddCrash(cause);
+        EndFlight();
+    }
+
+    /// <summary>The level is won.</summary>
+    public void Completed()
+    {
+        var s = Stats;
+        switch (Flight)
+        {
+            case FlightKind.Player:
+                s.FlightsCompleted = PilotStats.Add(s.FlightsCompleted, 1);
+                s.RetriesInRow = 0;
+                break;
+            case FlightKind.Assisted:
+                s.AssistedCompleted = PilotStats.Add(s.AssistedCompleted, 1);
+                break;
+            case FlightKind.Autopilot:
+                s.AutopilotCompleted = PilotStats.Add(s.AutopilotCompleted, 1);
+                break;
+        }
+        EndFlight();
+    }
+
+    /// <summary>The level starts again: its Retry button, or the instant retry (R) in flight.</summary>
+    public void Retried()
+    {
+        if (Counting && Flight is not (FlightKind.Autopilot or FlightKind.Untracked))
+        {
+            Stats.Retries = PilotStats.Add(Stats.Retries, 1);
+            Stats.RetriesInRow = PilotStats.Add(Stats.RetriesInRow, 1);
+        }
+        EndFlight();
+    }
+
+    /// <summary>Coins paid to the player (a completion, a rewarded video).</summary>
+    public void CoinsEarned(int coins)
+    {
+        if (Counting)
+            Stats.CoinsEarned = PilotStats.Add(Stats.CoinsEarned, coins);
+        Save();
+    }
+
+    /// <summary>Coins spent in a store.</summary>
+    public void CoinsSpent(int coins)
+    {
+        if (Counting)
+            Stats.CoinsSpent = PilotStats.Add(Stats.CoinsSpent, coins);
+        Save();
+    }
+
+    /// <summary>Seconds played, the time of this session not yet written included.</summary>
+    public double SecondsPlayed => PilotStats.Add(Stats.SecondsPlayed, _engine.Time.RealTime - _playedUntil);
+
+    private void EndFlight()
+    {
+        bool counted = Flight != FlightKind.Untracked;
+        Flight = FlightKind.None;
+        if (counted)
+            Save();
+    }
+
+    /// <summary>Writes stats.json (the time played so far added); a failed write is logged and the counts stay in memory.</summary>
+    public void Save()
+    {
+        double now = _engine.Time.RealTime;
+        Stats.SecondsPlayed = PilotStats.Add(Stats.SecondsPlayed, now - _playedUntil);
+        _playedUntil = now;
+        if (_file is null)
+            return;
+        try
+        {
+            _file.Write(Stats.ToJson());
+            CheckedFile.ReportFlushNote(_engine.Log);
+        }
+        catch (Exception ex) when (ex is IOException or UnauthorizedAccessException)
+        {
+            _engine.Log.Info($"{FileName} could not be written ({_file.Relative(ex.Message)}); the counts stay until the game closes");
+        }
+    }
+}

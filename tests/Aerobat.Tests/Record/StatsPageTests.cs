@@ -1,0 +1,48 @@
+using Aerobat.Game.Record;
+using Aerobat.Game.State;
+using Aerobat.Game.Trial;
+using Aerobat.Platform.Input;
+using Aerobat.Platform.UI;
+using Aerobat.Tests.Frontend;
+
+namespace Aerobat.Tests.Record;
+
+/// <summary>The main menu's STATS page, opened and left as a player does.</summary>
+public sealed class StatsPageTests : MenuTest
+{
+    private string Row(string caption)
+    {
+        var page = ObjectNamed("StatsPage").GetComponent<StatsPage>()!;
+        int i = Array.FindIndex(page.Captions, c => c.Text == caption);
+        Assert.True(i >= 0, "no row " + caption);
+        return page.Values[i].Text;
+    }
+
+    [Fact]
+    public void The_page_shows_the_record_and_each_levels_best_medal_and_gives_the_menu_back()
+    {
+        Engine.Prefs.SetInt(StoredKeys.Privacy, 1);
+        var record = PilotRecord.For(Engine);
+        record.FlightStarted(2, assisted: false, autopilot: false);
+        record.RingPassed();
+        record.Flew(1500f, 30f);
+        record.Failed("Out of time");
+        TrialStore.For(Engine).Times.Set(1, 1);
+        LoadMenu();
+
+        Click("MainMenuHud/mainToStats");
+        Frames(1);
+        Assert.True(Shown("StatsPage"));
+        Assert.Equal("1", Row("Rings flown through"));
+        Assert.Equal("1.5 km", Row("Distance flown"));
+        Assert.Equal("0 min 30 s", Row("Time flown"));
+        Assert.Contains("1  Out of time", ObjectNamed("Crashes").GetComponent<UiText>()!.Text, StringComparison.Ordinal);
+        Assert.Equal("1  A", ObjectNamed("Medal1").Child("Caption")!.GetComponent<UiText>()!.Text);
+        Assert.Equal("2  -", ObjectNamed("Medal2").Child("Caption")!.GetComponent<UiText>()!.Text);
+
+        Tap(Key.ESCAPE);
+        Frames(1);
+        Assert.False(Shown("StatsPage"));
+        Assert.True(Shown("MainMenuHud"));
+    }
+}
