@@ -27,7 +27,7 @@ public sealed class FocusOrderTests : MenuTest
 
         Click("PrivacyPanel/PolicyAccept");
         Frames(1);
-        Assert.Equal(new[] { "mainToJetSelectionNext", "mainToItemStore", "mainToShowcase", "SettingsPanel", "mainToWorkshop", "mainToPrivacyNext", "OpenRateUrl", "Quit" }, Order);
+        Assert.Equal(new[] { "mainToJetSelectionNext", "mainToItemStore", "mainToShowcase", "SettingsPanel", "mainToWorkshop", "mainToStats", "mainToPrivacyNext", "OpenRateUrl", "Quit" }, Order);
         Assert.Equal("mainToJetSelectionNext", Focused);
 
         Click("mainToJetSelectionNext");
