@@ -28,6 +28,10 @@ public static class GameScenes
         PlayerSettings.Apply(engine);
         // Runs kept before a course's fingerprint named only its flight are still found.
         TrialStore.For(engine).FormerCourses = FormerFingerprints.Map;
+        // What a completion or a best time earns is decided against the levels and medals of this book.
+        var record = Aerobat.Game.Record.PilotRecord.For(engine);
+        record.Courses = book.Courses;
+        record.Medals = Trial.MedalBook.Table;
         // Every best time stands with its run: a completion cut off between its writes is put right before anything reads them.
         TrialStore.For(engine).Repair(book.Count, level => book.Courses[level - 1].Fingerprint);
     }

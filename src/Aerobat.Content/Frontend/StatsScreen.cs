@@ -61,7 +61,10 @@ internal static class StatsScreen
         page.MedalCells = cells;
         page.MedalFaces = faces;
 
-        var back = dialog.ButtonFromBottom("StatsBack", "BACK", 0f, 56f, new Vector2(260f, 62f), Amber, InkSolid);
+        var achievements = AchievementsScreen.Build(canvas, canvas.Engine);
+        dialog.ButtonFromBottom("StatsAchievements", "ACHIEVEMENTS", -150f, 56f, new Vector2(280f, 62f), Edge, UiKit.Text, 26f)
+            .OnClick.Add(() => achievements.SetActive(true));
+        var back = dialog.ButtonFromBottom("StatsBack", "BACK", 150f, 56f, new Vector2(260f, 62f), Amber, InkSolid);
         back.OnClick.Add(() => dialog.Root.SetActive(false));
         dialog.Panel.DefaultButton = back;
         dialog.Panel.CancelButton = back;

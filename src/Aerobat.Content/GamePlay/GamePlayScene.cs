@@ -185,6 +185,7 @@ public static class GamePlayScene
         scene.Add(hud.FadeCanvas);
         scene.Add(keys);
         Frontend.GamePlayFrontend.Add(scene, hud.Canvas);
+        AchievementToastView.AddTo(hud.Canvas, engine);
         AddRouter(scene, count, withSchool: own is null);
         yield return 1f;
     }

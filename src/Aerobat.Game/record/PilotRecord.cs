@@ -1,13 +1,18 @@
+using Aerobat.Game.Courses;
+using Aerobat.Game.State;
+using Aerobat.Game.Trial;
 using Aerobat.Platform.Core;
 using Aerobat.Platform.Storage;
 
 namespace Aerobat.Game.Record;
 
 /// <summary>
-/// The pilot's record of one engine: the counts of stats.json. The one place the game tells what happened in
-/// play (a flight started, a ring passed, a hit, a boost, a failure with its cause, a completion, a retry, coins
-/// earned and spent) and where each is decided to count or not: an autopilot flight counts only on its own
-/// lines, a flight of the title screen not at all. Opened on first use and kept for the engine's life; with no
+/// The pilot's record of one engine: the counts of stats.json and the achievements of achievements.json. The
+/// one place the game tells what happened in play (a flight started, a ring passed, a hit, a boost, a failure
+/// with its cause, a completion, a retry, coins earned and spent, a best time kept, the flight school finished,
+/// a trail equipped) and where each is decided: what it counts for (an autopilot flight only on its own lines,
+/// a flight of the title screen not at all) and which achievement it earns (only the player's own flights,
+/// never assisted or autopilot ones). Opened on first use and kept for the engine's life; with no
 /// data folder the counts stay in memory. Written at the end of each flight, after coins move, and at the end
 /// of the game.
 /// </summary>
@@ -21,6 +26,7 @@ public sealed class PilotRecord
     private readonly Engine _engine;
     private readonly CheckedFile? _file;
     private double _playedUntil;
+    private FlightKind _lastFlight;
 
     private PilotRecord(Engine engine)
     {
@@ -33,6 +39,7 @@ public sealed class PilotRecord
             if (content is not null)
                 Stats = PilotStats.Parse(content);
         }
+        Earned = new Achievements(engine.Prefs.DataFolder, engine.Log);
         engine.Shutdown.Register("the pilot's record", _ => Save());
     }
 
@@ -50,6 +57,29 @@ public sealed class PilotRecord
     }
 
     public PilotStats Stats { get; } = new();
+
+    /// <summary>The achievements earned so far.</summary>
+    public Achievements Earned { get; }
+
+    /// <summary>The levels in order (the game's scenes set it): what a completion makes of a setting, a mission on foot, all levels.</summary>
+    public IReadOnlyList<Course> Courses { get; set; } = [];
+
+    /// <summary>The medal times of the levels (the game's scenes set it), for the medal achievements.</summary>
+    public MedalTable Medals { get; set; } = MedalTable.Empty;
+
+    /// <summary>Achievements earned and not yet announced, oldest first: the flight's toast takes them.</summary>
+    public Queue<Achievement> Announce { get; } = new();
+
+    /// <summary>Earns <paramref name="id"/> once: kept, logged and put up for the toast.</summary>
+    private void Earn(string id)
+    {
+        if (!Counting || !Earned.Earn(id))
+            return;
+        var achievement = AchievementBook.Find(id);
+        _engine.Log.Info("achievement earned: " + (achievement?.Name ?? id));
+        if (achievement is not null)
+            Announce.Enqueue(achievement);
+    }
 
     /// <summary>The flight on now, and who flies it.</summary>
     public FlightKind Flight { get; private set; }
@@ -95,6 +125,8 @@ public sealed class PilotRecord
     {
         if (PlayerFlies)
             Stats.Rings = PilotStats.Add(Stats.Rings, 1);
+        if (Flight == FlightKind.Player && Stats.Rings >= AchievementBook.RingsNeeded)
+            Earn(AchievementBook.Rings);
     }
 
     /// <summary>The jet (or the pilot on foot) took a hit.</summary>
@@ -149,6 +181,7 @@ public sealed class PilotRecord
         {
             case FlightKind.Player:
                 s.FlightsCompleted = PilotStats.Add(s.FlightsCompleted, 1);
+                EarnByCompletion();
                 s.RetriesInRow = 0;
                 break;
             case FlightKind.Assisted:
@@ -159,6 +192,77 @@ public sealed class PilotRecord
                 break;
         }
         EndFlight();
+    }
+
+    /// <summary>What a win of the player's own flight earns: decided before the completion is paid, so this level counts as done.</summary>
+    private void EarnByCompletion()
+    {
+        if (Level < 1)
+            return;
+        Earn(AchievementBook.FirstWin);
+        if (FlightHits == 0)
+            Earn(AchievementBook.NoHit);
+        if (FlightBoosts == 0)
+            Earn(AchievementBook.NoBoost);
+        if (Stats.RetriesInRow >= AchievementBook.RetriesNeeded)
+            Earn(AchievementBook.NeverGiveUp);
+        if (Level > Courses.Count)
+            return;
+        var course = Courses[Level - 1];
+        foreach (var mission in course.Missions)
+        {
+            if (mission.Ground is { } site)
+                Earn(AchievementBook.OnFoot(site));
+        }
+        bool all = true, setting = true;
+        for (int n = 1; n <= Courses.Count; n++)
+        {
+            bool done = n == Level || _engine.Prefs.GetInt(StoredKeys.LevelDone(n)) != 0;
+            all &= done;
+            if (Courses[n - 1].Environment == course.Environment)
+                setting &= done;
+        }
+        if (setting)
+            Earn(AchievementBook.Setting(course.Environment));
+        if (all)
+            Earn(AchievementBook.AllLevels);
+    }
+
+    /// <summary>
+    /// A new best time of 1-based <paramref name="level"/> is kept (only a run flown whole by the player without assist
+    /// sets one): its medal, and how far it beat the ghost of <paramref name="previous"/> (0: there was none).
+    /// </summary>
+    public void BestTimeKept(int level, int time, int previous)
+    {
+        // Kept after the completion ended the flight: the flight just ended must have been the player's own.
+        if (_lastFlight != FlightKind.Player)
+            return;
+        var medal = Medals.MedalFor(level - 1, time);
+        if (medal >= Medal.Gold)
+            Earn(AchievementBook.Gold);
+        if (medal == Medal.Ace)
+            Earn(AchievementBook.Ace);
+        if (previous > 0 && previous - time < AchievementBook.PhotoFinishHundredths)
+            Earn(AchievementBook.PhotoFinish);
+        if (Medals.Count == 0)
+            return;
+        var times = TrialStore.For(_engine).Times;
+        for (int i = 0; i < Medals.Count; i++)
+        {
+            if (Medals.MedalFor(i, i == level - 1 ? time : times.Get(i + 1)) < Medal.Gold)
+                return;
+        }
+        Earn(AchievementBook.AllGold);
+    }
+
+    /// <summary>The flight school is finished.</summary>
+    public void SchoolDone() => Earn(AchievementBook.School);
+
+    /// <summary>The pilot's item <paramref name="item"/> is equipped (0 is the free trail every jet starts with).</summary>
+    public void TrailEquipped(int item)
+    {
+        if (item > 0)
+            Earn(AchievementBook.Trail);
     }
 
     /// <summary>The level starts again: its Retry button, or the instant retry (R) in flight.</summary>
@@ -194,6 +298,8 @@ public sealed class PilotRecord
     private void EndFlight()
     {
         bool counted = Flight != FlightKind.Untracked;
+        if (Flight != FlightKind.None)
+            _lastFlight = Flight;
         Flight = FlightKind.None;
         if (counted)
             Save();

@@ -417,7 +417,9 @@ public sealed class TimeTrial : Component
             Engine.Log.Info($"The new best time of level {level} is not kept: its run could not be written");
             return;
         }
+        int previous = store.Times.Get(level);
         store.Times.Set(level, time);
+        PilotRecord.For(Engine).BestTimeKept(level, time, previous);
         if (WatchBestButton is not null)
             WatchBestButton.Interactable = store.BestRun(level, _run.Course) is not null;
     }

@@ -45,4 +45,24 @@ public sealed class StatsPageTests : MenuTest
         Assert.False(Shown("StatsPage"));
         Assert.True(Shown("MainMenuHud"));
     }
+
+    [Fact]
+    public void The_achievements_page_lists_every_achievement_with_its_condition_and_marks_the_earned()
+    {
+        Engine.Prefs.SetInt(StoredKeys.Privacy, 1);
+        PilotRecord.For(Engine).SchoolDone();
+        LoadMenu();
+        Click("MainMenuHud/mainToStats");
+        Click("StatsPage/StatsAchievements");
+        Frames(1);
+        var page = ObjectNamed("AchievementsPage").GetComponent<AchievementsPage>()!;
+        Assert.Equal(AchievementBook.All.Select(a => a.Condition), page.Conditions.Select(c => c.Text));
+        Assert.Equal("Flight school graduate  ✓", page.Names[0].Text);
+        Assert.Equal("Wheels up", page.Names[1].Text);
+        Assert.Equal($"1 of {AchievementBook.All.Count} earned", page.Summary!.Text);
+        Tap(Key.ESCAPE);
+        Frames(1);
+        Assert.False(Shown("AchievementsPage"));
+        Assert.True(Shown("StatsPage"));
+    }
 }

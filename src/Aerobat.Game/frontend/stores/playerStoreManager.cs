@@ -109,6 +109,7 @@ public sealed class playerStoreManager : Component
             {
                 Engine.Prefs.SetInt(StoredKeys.EquipeItem, arrayIndex);
                 Engine.Prefs.SetInt(StoredKeys.CurrentItem, arrayIndex);
+                PilotRecord.For(Engine).TrailEquipped(arrayIndex);
             }
             buy_button?.SetActive(false);
             select_button?.SetActive(false);

@@ -90,6 +90,7 @@ public sealed class DemoController : Component
         IsComplete = true;
         Engine.Time.TimeScale = 0f;
         DemoConmpletePop.SetActive(true);
+        Record.PilotRecord.For(Engine).SchoolDone();
     }
 
     public void NextBtn()
