@@ -11,7 +11,7 @@ public static class GameFiles
 
     public const string PreviousLogFileName = "aerobat.log.prev";
 
-    public static readonly IReadOnlyList<string> FileNames = [PrefsStore.FileName, BestTimes.FileName, DataFolderLock.FileName, LogFileName, PreviousLogFileName, Workshop.ProofBook.FileName, Record.PilotRecord.FileName];
+    public static readonly IReadOnlyList<string> FileNames = [PrefsStore.FileName, BestTimes.FileName, DataFolderLock.FileName, LogFileName, PreviousLogFileName, Workshop.ProofBook.FileName, Record.PilotRecord.FileName, Record.Achievements.FileName];
 
     public static readonly IReadOnlyList<string> FolderNames = [TrialStore.RunsFolder, Workshop.CourseStore.Folder];
 
