@@ -15,7 +15,7 @@ internal static class AchievementsScreen
 
     public static GameObject Build(GameObject canvas, Engine engine)
     {
-        var dialog = CardDialog.Create(canvas, "AchievementsPage", "ACHIEVEMENTS", Amber, CardSize);
+        var dialog = CardDialog.Create(canvas, "AchievementsPage", "achievements.title", Amber, CardSize);
         var page = dialog.Root.AddComponent(new AchievementsPage());
         var all = AchievementBook.All;
         int perColumn = (all.Count + 1) / 2;
@@ -46,7 +46,7 @@ internal static class AchievementsScreen
         var summary = Node(dialog.Card, "Summary", Anchor.Top, new Vector2(-CardSize.X * 0.5f + 200f, 40f), new Vector2(320f, 30f));
         page.Summary = summary.AddComponent(new UiText { FontSize = 20f, Color = Muted, Bold = true, Alignment = TextAlign.Left, RaycastTarget = false });
 
-        var back = dialog.ButtonFromBottom("AchievementsBack", "BACK", 0f, 50f, new Vector2(260f, 58f), Amber, InkSolid);
+        var back = dialog.ButtonFromBottom("AchievementsBack", "achievements.back", 0f, 50f, new Vector2(260f, 58f), Amber, InkSolid);
         back.OnClick.Add(() => dialog.Root.SetActive(false));
         dialog.Panel.DefaultButton = back;
         dialog.Panel.CancelButton = back;

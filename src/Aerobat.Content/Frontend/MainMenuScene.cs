@@ -115,7 +115,7 @@ public static class MainMenuScene
         settings.OnClick.Add(menu.buttonClick);
         settings.OnClick.Add(static () => SoundsManager.instance?.SettingsPanel());
         // The pilot's record and the privacy panel share the row below.
-        var stats = Button(hud, "mainToStats", "STATS", Anchor.Left, FromTop(70f, RowTop + RowHeight * 0.5f + 2 * RowSpacing), new Vector2(200f, RowHeight), Edge, Text, 26f);
+        var stats = Button(hud, "mainToStats", "menu.stats", Anchor.Left, FromTop(70f, RowTop + RowHeight * 0.5f + 2 * RowSpacing), new Vector2(200f, RowHeight), Edge, Text, 26f);
         stats.OnClick.Add(menu.buttonClick);
         Button(hud, "mainToPrivacyNext", "menu.privacy", Anchor.Left, FromTop(280f, RowTop + RowHeight * 0.5f + 2 * RowSpacing), new Vector2(200f, RowHeight), Edge, Text, 26f)
             .OnClick.Add(menu.mainToPrivacyNext);

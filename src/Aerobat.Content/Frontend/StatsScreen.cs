@@ -16,7 +16,7 @@ internal static class StatsScreen
 
     public static GameObject Build(GameObject canvas, int levelCount)
     {
-        var dialog = CardDialog.Create(canvas, "StatsPage", "STATS", Sky, CardSize);
+        var dialog = CardDialog.Create(canvas, "StatsPage", "stats.title", Sky, CardSize);
         var page = dialog.Root.AddComponent(new StatsPage { Medals = MedalBook.Table });
         float left = -CardSize.X * 0.5f + 40f;
         const float rowHeight = 32f;
@@ -43,7 +43,7 @@ internal static class StatsScreen
         page.CrashLines = crashes.AddComponent(new UiText { FontSize = 20f, Color = UiKit.Text, Alignment = TextAlign.Left, VerticalAlignment = TextVerticalAlign.Top, RaycastTarget = false });
 
         var medalsTitle = Node(dialog.Card, "MedalsTitle", Anchor.Top, new Vector2(right + rightWidth * 0.5f, 300f), new Vector2(rightWidth, 30f));
-        medalsTitle.AddComponent(new UiText { Text = "Best medal of each level", FontSize = 20f, Color = Muted, Bold = true, Alignment = TextAlign.Left, RaycastTarget = false });
+        medalsTitle.AddComponent(new UiText { Text = "stats.medals", FontSize = 20f, Color = Muted, Bold = true, Alignment = TextAlign.Left, RaycastTarget = false });
         int rows = (levelCount + GridColumns - 1) / GridColumns;
         float cellWidth = rightWidth / GridColumns;
         float cellHeight = Math.Min(44f, 190f / Math.Max(rows, 1));
@@ -62,9 +62,9 @@ internal static class StatsScreen
         page.MedalFaces = faces;
 
         var achievements = AchievementsScreen.Build(canvas, canvas.Engine);
-        dialog.ButtonFromBottom("StatsAchievements", "ACHIEVEMENTS", -150f, 56f, new Vector2(280f, 62f), Edge, UiKit.Text, 26f)
+        dialog.ButtonFromBottom("StatsAchievements", "stats.achievements", -150f, 56f, new Vector2(280f, 62f), Edge, UiKit.Text, 26f)
             .OnClick.Add(() => achievements.SetActive(true));
-        var back = dialog.ButtonFromBottom("StatsBack", "BACK", 150f, 56f, new Vector2(260f, 62f), Amber, InkSolid);
+        var back = dialog.ButtonFromBottom("StatsBack", "stats.back", 150f, 56f, new Vector2(260f, 62f), Amber, InkSolid);
         back.OnClick.Add(() => dialog.Root.SetActive(false));
         dialog.Panel.DefaultButton = back;
         dialog.Panel.CancelButton = back;

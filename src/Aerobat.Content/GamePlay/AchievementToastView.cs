@@ -28,7 +28,7 @@ internal static class AchievementToastView
         var badge = Node(plate, "Badge", Anchor.Left, new Vector2(16f, 0f), new Vector2(52f, 52f));
         var badgeImage = badge.AddComponent(new UiImage { Color = Color.White, RaycastTarget = false });
         var heading = Node(plate, "Heading", Anchor.TopLeft, new Vector2(80f, 10f), new Vector2(Size.X - 92f, 22f));
-        heading.AddComponent(new UiText { Text = "ACHIEVEMENT", FontSize = 16f, Color = Amber, Bold = true, Alignment = TextAlign.Left, RaycastTarget = false });
+        heading.AddComponent(new UiText { Text = "achievements.toast", FontSize = 16f, Color = Amber, Bold = true, Alignment = TextAlign.Left, RaycastTarget = false });
         var name = Node(plate, "Name", Anchor.TopLeft, new Vector2(80f, 34f), new Vector2(Size.X - 92f, 32f));
         var nameText = name.AddComponent(new UiText { FontSize = 22f, Color = Text, Bold = true, Alignment = TextAlign.Left, RaycastTarget = false });
         holder.AddComponent(new AchievementToast
