@@ -147,14 +147,8 @@ internal static class LevelSelectionScreen
         {
             var row = Button(root, "Shelf_" + r, "", Anchor.Center, new Vector2(-40f, DialogCentreY - 170f + r * 62f), new Vector2(820f, 54f), Edge, Text, 20f);
             int index = r;
-            row.OnClick.Add(() => shelf.Choose(index));
-            var caption = row.GameObject.Child("Caption").GetComponent<UiText>()!;
-            caption.Alignment = TextAlign.Left;
-            caption.Bold = false;
-            UiRect.Of(caption.GameObject).Stretch(18f, 0f, 18f, 0f);
+            (shelf.RowTexts[r], shelf.RowFaces[r]) = ListRow(row, () => shelf.Choose(index), 18f);
             shelf.Rows[r] = row;
-            shelf.RowTexts[r] = caption;
-            shelf.RowFaces[r] = row.GameObject.GetComponent<UiImage>()!;
         }
         Button(root, "ShelfUp", "▲", Anchor.Center, new Vector2(430f, DialogCentreY - 170f), new Vector2(54f, 54f), Edge, Text, 24f).OnClick.Add(() => shelf.PageBy(-1));
         Button(root, "ShelfDown", "▼", Anchor.Center, new Vector2(430f, DialogCentreY - 170f + (rows - 1) * 62f), new Vector2(54f, 54f), Edge, Text, 24f).OnClick.Add(() => shelf.PageBy(1));

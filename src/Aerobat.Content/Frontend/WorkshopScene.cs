@@ -101,14 +101,8 @@ public static class WorkshopScene
         {
             var row = At(page, "Row_" + r, "", 50f, 166f + r * 66f, 820f, 56f, Edge, Text, 20f);
             int index = r;
-            row.OnClick.Add(() => list.Choose(index));
-            var caption = row.GameObject.Child("Caption").GetComponent<UiText>()!;
-            caption.Alignment = TextAlign.Left;
-            caption.Bold = false;
-            UiRect.Of(caption.GameObject).Stretch(20f, 0f, 20f, 0f);
+            (list.RowTexts[r], list.RowFaces[r]) = ListRow(row, () => list.Choose(index));
             list.Rows[r] = row;
-            list.RowTexts[r] = caption;
-            list.RowFaces[r] = row.GameObject.GetComponent<UiImage>()!;
         }
         At(page, "PageUp", "▲", 884f, 166f, 56f, 56f, Edge, Text, 26f).OnClick.Add(() => list.PageBy(-1));
         At(page, "PageDown", "▼", 884f, 166f + (rows - 1) * 66f, 56f, 56f, Edge, Text, 26f).OnClick.Add(() => list.PageBy(1));

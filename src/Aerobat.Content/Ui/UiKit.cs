@@ -75,6 +75,21 @@ internal static class UiKit
     }
 
     /// <summary>
+    /// Makes <paramref name="row"/> a row of a list: its caption left-aligned in plain type across the row,
+    /// <paramref name="choose"/> on a press. Its caption and face, for the list to write and colour.
+    /// </summary>
+    public static (UiText Caption, UiImage Face) ListRow(UiButton row, Action choose, float inset = 20f)
+    {
+        ArgumentNullException.ThrowIfNull(row);
+        row.OnClick.Add(choose);
+        var caption = row.GameObject.Child("Caption").GetComponent<UiText>()!;
+        caption.Alignment = TextAlign.Left;
+        caption.Bold = false;
+        UiRect.Of(caption.GameObject).Stretch(inset, 0f, inset, 0f);
+        return (caption, row.GameObject.GetComponent<UiImage>()!);
+    }
+
+    /// <summary>
     /// A full-screen dimmed window with a centred card; Enter presses its default button. Its buttons go
     /// straight under the window object, so that scripts address them as "FailedDialog/Retry".
     /// </summary>

@@ -77,7 +77,7 @@ public static class CourseSharing
         ArgumentNullException.ThrowIfNull(store);
         ArgumentNullException.ThrowIfNull(reader);
         ArgumentNullException.ThrowIfNull(path);
-        string name = Printable(Path.GetFileName(path));
+        string name = CourseStore.Printable(Path.GetFileName(path));
         if (!LimitedFile.TryRead(path, CourseLimits.MaxFileBytes, out byte[] bytes, out string why))
         {
             message = $"{name}: {why}";
@@ -187,16 +187,5 @@ public static class CourseSharing
         }
         string stem = sb.ToString().Trim('-');
         return stem.Length == 0 ? "course" : stem;
-    }
-
-    private static string Printable(string name)
-    {
-        var chars = name.ToCharArray();
-        for (int i = 0; i < chars.Length; i++)
-        {
-            if (char.IsControl(chars[i]))
-                chars[i] = '?';
-        }
-        return chars.Length > 64 ? new string(chars, 0, 64) + "…" : new string(chars);
     }
 }

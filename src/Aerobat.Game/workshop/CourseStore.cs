@@ -240,7 +240,8 @@ public sealed class CourseStore
         return true;
     }
 
-    private static string Printable(string name)
+    /// <summary>A file name as a log line may show it: control characters as '?', at most 64 characters.</summary>
+    internal static string Printable(string name)
     {
         var chars = name.ToCharArray();
         for (int i = 0; i < chars.Length; i++)

@@ -26,17 +26,22 @@ public sealed class ProveAndShareTests : IDisposable
     private readonly Engine _engine;
     private readonly GameDriver _game;
 
-    public ProveAndShareTests()
+    public ProveAndShareTests() => (_engine, _game) = NewGame(_folder.Path, _log);
+
+    /// <summary>A player's game on <paramref name="folder"/>, past the first questions and the flight school.</summary>
+    private static (Engine Engine, GameDriver Game) NewGame(string folder, MemoryLogSink? log = null)
     {
-        _engine = new Engine(new EngineOptions { Headless = true, DataFolder = _folder.Path });
-        _engine.MakeCurrent();
-        _engine.Log.AddSink(_log.Write);
-        _game = new GameDriver(_engine, _log);
-        GameScenes.RegisterAll(_engine);
-        _engine.Attach(SoundsManagerPrefab.Build(_engine));
-        _engine.Prefs.SetInt(StoredKeys.ConsentSet, 1);
-        _engine.Prefs.SetInt(StoredKeys.Privacy, 1);
-        _engine.Prefs.SetInt(StoredKeys.Demo, 1);
+        var engine = new Engine(new EngineOptions { Headless = true, DataFolder = folder });
+        engine.MakeCurrent();
+        if (log is not null)
+            engine.Log.AddSink(log.Write);
+        var game = new GameDriver(engine, log);
+        GameScenes.RegisterAll(engine);
+        engine.Attach(SoundsManagerPrefab.Build(engine));
+        engine.Prefs.SetInt(StoredKeys.ConsentSet, 1);
+        engine.Prefs.SetInt(StoredKeys.Privacy, 1);
+        engine.Prefs.SetInt(StoredKeys.Demo, 1);
+        return (engine, game);
     }
 
     public void Dispose()
@@ -129,11 +134,8 @@ public sealed class ProveAndShareTests : IDisposable
 
         // Another player's game, its own data folder: the file dropped on its window.
         using var other = new TempFolder();
-        using var engine = new Engine(new EngineOptions { Headless = true, DataFolder = other.Path });
-        engine.MakeCurrent();
-        var game = new GameDriver(engine);
-        GameScenes.RegisterAll(engine);
-        engine.Prefs.SetInt(StoredKeys.Demo, 1);
+        var (engine, game) = NewGame(other.Path);
+        using var theirGame = engine;
         game.Boot(SceneNames.Workshop, frames: 2);
         engine.Services.DropFile(file);
         game.Frames(2);
@@ -247,14 +249,8 @@ public sealed class ProveAndShareTests : IDisposable
         using var other = new TempFolder();
         Directory.CreateDirectory(Path.Combine(other.Path, CourseSharing.ImportsFolder));
         File.Copy(file, Path.Combine(other.Path, CourseSharing.ImportsFolder, Path.GetFileName(file)));
-        using var engine = new Engine(new EngineOptions { Headless = true, DataFolder = other.Path });
-        engine.MakeCurrent();
-        var game = new GameDriver(engine);
-        GameScenes.RegisterAll(engine);
-        engine.Attach(SoundsManagerPrefab.Build(engine));
-        engine.Prefs.SetInt(StoredKeys.ConsentSet, 1);
-        engine.Prefs.SetInt(StoredKeys.Privacy, 1);
-        engine.Prefs.SetInt(StoredKeys.Demo, 1);
+        var (engine, game) = NewGame(other.Path);
+        using var theirGame = engine;
         game.Boot(SceneNames.Workshop, frames: 2);
         Assert.Single(CourseStore.For(engine).Entries);
         Assert.Equal(0, OpenShelf(game, engine).Count);
@@ -264,12 +260,7 @@ public sealed class ProveAndShareTests : IDisposable
         var editor = engine.Find("Editor")!.GetComponent<WorkshopEditor>()!;
         game.Until(() => editor.IsOpen, 2, "the editor");
         game.Click("Prove");
-        var clock = Stopwatch.StartNew();
-        while (editor.Proof is null && clock.Elapsed.TotalSeconds < 120)
-        {
-            game.Frames(1);
-            Thread.Sleep(5);
-        }
+        WhileProving(game, () => editor.Proof is not null);
         Assert.True(editor.Proof is { Flyable: true });
         Assert.Equal(1, OpenShelf(game, engine).Count);
         var theirs = Race(game, engine, boost: true);
@@ -303,15 +294,17 @@ public sealed class ProveAndShareTests : IDisposable
     private string RowText(int row) => _engine.Find("Row_" + row)!.Child("Caption").GetComponent<UiText>()!.Text;
 
     /// <summary>Steps the editor's frames in real time while the proof flies on the worker threads.</summary>
-    private void WhileProving(Func<bool> done)
+    private void WhileProving(Func<bool> done) => WhileProving(_game, done);
+
+    private static void WhileProving(GameDriver game, Func<bool> done)
     {
         var clock = Stopwatch.StartNew();
         while (!done())
         {
             Assert.True(clock.Elapsed.TotalSeconds < 120, "the proof did not finish in 120 s");
-            _game.Frames(1);
+            game.Frames(1);
             Thread.Sleep(5);
         }
-        _game.Frames(1);
+        game.Frames(1);
     }
 }
