@@ -1,7 +1,6 @@
 using Aerobat.Content.Courses;
 using Aerobat.Game.Courses;
 using Aerobat.Game.Workshop;
-using Aerobat.Platform.Storage;
 
 namespace Aerobat.Content.Workshop;
 
@@ -46,17 +45,8 @@ public sealed class PlayerCourseReader : ICourseReader
     {
         ArgumentNullException.ThrowIfNull(path);
         string name = System.IO.Path.GetFileName(path);
-        problem = null;
-        if (!LimitedFile.TryRead(path, CourseLimits.MaxFileBytes, out byte[] bytes, out string why))
-        {
-            problem = $"{name}: {why}";
+        if (CourseSharing.ReadContent(path, out problem) is not { } content)
             return null;
-        }
-        if (CheckedFile.Unseal(bytes, out byte[] content) == SealState.Broken)
-        {
-            problem = $"{name}: its integrity check fails (the file is damaged)";
-            return null;
-        }
         string text = System.Text.Encoding.UTF8.GetString(content);
         var course = Read(text, number, name, out var p);
         if (course is null)

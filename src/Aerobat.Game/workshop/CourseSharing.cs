@@ -78,14 +78,9 @@ public static class CourseSharing
         ArgumentNullException.ThrowIfNull(reader);
         ArgumentNullException.ThrowIfNull(path);
         string name = CourseStore.Printable(Path.GetFileName(path));
-        if (!LimitedFile.TryRead(path, CourseLimits.MaxFileBytes, out byte[] bytes, out string why))
+        if (ReadContent(path, out string? unread) is not { } content)
         {
-            message = $"{name}: {why}";
-            return null;
-        }
-        if (CheckedFile.Unseal(bytes, out byte[] content) == SealState.Broken)
-        {
-            message = $"{name}: its integrity check fails (the file is damaged)";
+            message = unread!;
             return null;
         }
         var draft = CourseDraftJson.Read(content, out string? unreadable);
@@ -117,6 +112,28 @@ public static class CourseSharing
         var entry = store.Add(draft);
         message = $"{name}: imported as \"{draft.Name}\"; PROVE it for its medals";
         return entry;
+    }
+
+    /// <summary>
+    /// A course file's content, read with care (a regular file, its size limit, no wait on a pipe) and its seal
+    /// taken off when it has one; null with the one line that names the file and what is wrong.
+    /// </summary>
+    public static byte[]? ReadContent(string path, out string? problem)
+    {
+        ArgumentNullException.ThrowIfNull(path);
+        string name = CourseStore.Printable(Path.GetFileName(path));
+        problem = null;
+        if (!LimitedFile.TryRead(path, CourseLimits.MaxFileBytes, out byte[] bytes, out string why))
+        {
+            problem = $"{name}: {why}";
+            return null;
+        }
+        if (CheckedFile.Unseal(bytes, out byte[] content) == SealState.Broken)
+        {
+            problem = $"{name}: its integrity check fails (the file is damaged)";
+            return null;
+        }
+        return content;
     }
 
     /// <summary>
