@@ -128,7 +128,7 @@ internal static class LevelSelectionScreen
         watch.GameObject.AddComponent(new LockedMark { button = watch, mark = ControlShade.Add(watch.GameObject, 20f) });
 
         // The player's proved courses, on a page of their own over the cards.
-        var open = Button(screen, "MyCoursesOpen", "MY COURSES", Anchor.BottomLeft, new Vector2(300f, -52f), new Vector2(250f, 64f), Ink, Sky, 26f);
+        var open = Button(screen, "MyCoursesOpen", "levels.my_courses", Anchor.BottomLeft, new Vector2(300f, -52f), new Vector2(250f, 64f), Ink, Sky, 26f);
         var shelf = BuildShelf(screen, engine);
         open.OnClick.Add(shelf.Open);
         return screen;
@@ -137,7 +137,7 @@ internal static class LevelSelectionScreen
     /// <summary>MY COURSES: rows of the proved courses, PLAY, WATCH BEST and the way back to the levels.</summary>
     private static MyCoursesShelf BuildShelf(GameObject screen, Engine engine)
     {
-        var (root, panel) = Dialog(screen, "MyCoursesShelf", "MY COURSES", Sky, new Vector2(980f, 600f));
+        var (root, panel) = Dialog(screen, "MyCoursesShelf", "levels.my_courses", Sky, new Vector2(980f, 600f));
         var shelf = screen.AddComponent(new MyCoursesShelf { Reader = PlayerCourseReader.Instance, Page = root, Loading = engine.Loader });
         const int rows = MyCoursesShelf.RowsPerPage;
         shelf.Rows = new UiButton[rows];
@@ -154,11 +154,11 @@ internal static class LevelSelectionScreen
         Button(root, "ShelfDown", "▼", Anchor.Center, new Vector2(430f, DialogCentreY - 170f + (rows - 1) * 62f), new Vector2(54f, 54f), Edge, Text, 24f).OnClick.Add(() => shelf.PageBy(1));
         var line = Node(root, "Line", Anchor.Center, new Vector2(0f, DialogCentreY + 150f), new Vector2(900f, 28f));
         shelf.Line = line.AddComponent(new UiText { Text = "", FontSize = 19f, Color = Muted, RaycastTarget = false });
-        var back = Button(root, "ShelfBack", "< LEVELS", Anchor.Center, new Vector2(-300f, DialogCentreY + 230f), new Vector2(240f, 64f), Edge, Text, 24f);
+        var back = Button(root, "ShelfBack", "levels.to_levels", Anchor.Center, new Vector2(-300f, DialogCentreY + 230f), new Vector2(240f, 64f), Edge, Text, 24f);
         back.OnClick.Add(shelf.Close);
-        shelf.Watch = Button(root, "ShelfWatch", "WATCH BEST", Anchor.Center, new Vector2(0f, DialogCentreY + 230f), new Vector2(260f, 64f), Edge, Text, 24f);
+        shelf.Watch = Button(root, "ShelfWatch", "levels.watch_best", Anchor.Center, new Vector2(0f, DialogCentreY + 230f), new Vector2(260f, 64f), Edge, Text, 24f);
         shelf.Watch.OnClick.Add(shelf.WatchChosen);
-        shelf.Play = Button(root, "ShelfPlay", "PLAY", Anchor.Center, new Vector2(300f, DialogCentreY + 230f), new Vector2(240f, 64f), Amber, InkSolid, 30f);
+        shelf.Play = Button(root, "ShelfPlay", "levels.play", Anchor.Center, new Vector2(300f, DialogCentreY + 230f), new Vector2(240f, 64f), Amber, InkSolid, 30f);
         shelf.Play.OnClick.Add(shelf.PlayChosen);
         panel.DefaultButton = shelf.Play;
         panel.CancelButton = back;

@@ -139,9 +139,10 @@ public sealed class MyCoursesShelf : Component
         }
         if (Line is not null)
         {
-            Line.Text = _shown.Count == 0
-                ? "No proved course yet: build one in the WORKSHOP and PROVE it"
-                : $"page {_page + 1} of {pages}   ·   your proved courses: choose one, then PLAY";
+            if (_shown.Count == 0)
+                Line.Say("levels.no_proved_course");
+            else
+                Line.Say("levels.proved_courses_page", _page + 1, pages);
         }
         bool chosen = _selected >= 0 && _selected < _shown.Count;
         if (Play is not null)
