@@ -69,7 +69,9 @@ public sealed class DataFolderTests : EngineTest
     public async Task A_second_copy_on_a_folder_in_use_says_so_and_exits_1_while_another_folder_still_plays()
     {
         string data = _folder.File("data");
-        using var first = ChildProcess.Start("aerobat.dll", "--headless", "--seconds", "600", "--data-dir", data);
+        // Headless seconds are frames of 1/60 s run as fast as they go: 600 of them passed in a few seconds of real
+        // time, and a second copy slow to start found the folder free again. The test kills this one when done.
+        using var first = ChildProcess.Start("aerobat.dll", "--headless", "--seconds", "1000000", "--data-dir", data);
         try
         {
             // The first copy holds the folder before its engine logs a line.
