@@ -48,8 +48,8 @@ public static class DemoGameContent
     /// <summary>Where each lesson starts (a continue after a crash starts there) and its name.</summary>
     public static IReadOnlyList<(float From, string Name)> Lessons { get; } =
     [
-        (0f, "TURN LEFT"), (RightAt - 100f, "TURN RIGHT"), (LineAt - 60f, "HOLD THE LINE"),
-        (BoostFrom - 50f, "BOOST"), (WindFrom - WindWarning - 50f, "WIND"),
+        (0f, "school.turn_left"), (RightAt - 100f, "school.turn_right"), (LineAt - 60f, "school.hold_the_line"),
+        (BoostFrom - 50f, "school.boost"), (WindFrom - WindWarning - 50f, "school.wind"),
     ];
 
     /// <summary>How far to the side the OK volumes stand: a firm slide, well short of full reach.</summary>
@@ -174,7 +174,7 @@ public static class DemoGameContent
 
         var nos = Node(hud, "NosBtn", Anchor.BottomRight, new Vector2(-40f, -40f), new Vector2(170f, 170f));
         Image(nos, Amber.WithAlpha(0.92f), ImageShape.Circle);
-        Label(nos, "Caption", "BOOST", 30f, InkSolid, bold: true);
+        Label(nos, "Caption", "school.boost", 30f, InkSolid, bold: true);
         var hold = nos.AddComponent(new HoldButton());
         hold.OnDown.Add(() => ride.Nos(true));
         hold.OnUp.Add(() => ride.Nos(false));
@@ -187,63 +187,63 @@ public static class DemoGameContent
         jetController.JoyStickController = stick;
         jetController.BtnController = buttons;
 
-        c.TapToStart = Prompt(canvas, "TapToStart", "PRESS {Confirm!} TO START", "or steer ({SteerLeft1}, {SteerRight1}), click, or press the pad's {Confirm.pad}", Sky);
+        c.TapToStart = Prompt(canvas, "TapToStart", "school.press_confirm_to_start", "school.or_steer_steerleft1_steerright1", Sky);
         // After a crash and CONTINUE the ride starts at its lesson, and the card says which.
         float resumeAt = DemoController.PendingResume(engine);
         int lesson = resumeAt > 0f ? c.LessonAt(resumeAt) : -1;
         // A newcomer who chose a later level meets the flight school first: the card says why.
         int chosen = engine.Prefs.GetInt(StoredKeys.Level_Number);
         if (lesson > 0)
-            SecondLine(c.TapToStart, "Back to the lesson: " + Lessons[lesson].Name);
+            SecondLine(c.TapToStart, engine.Texts.Format("school.back_to_the_lesson", engine.Texts.Get(Lessons[lesson].Name)));
         else if (chosen > 1 && chosen <= levelCount)
-            SecondLine(c.TapToStart, "First, a short flight school. Your chosen level follows.");
+            SecondLine(c.TapToStart, "school.first_a_short_flight");
         // With the on-screen buttons set to never, the prompts name only the keys and the stick.
         bool buttonsShown = DisplaySettings.Mode(engine) != 2;
-        c.LeftTurn = Prompt(canvas, "LeftTurn", "<<  TURN LEFT", buttonsShown
-            ? "Hold {SteerLeft}, press the < button, or {SteerLeft.pad}, into the ring"
-            : "Hold {SteerLeft} or {SteerLeft.pad}, into the ring", Amber);
-        c.RightTurn = Prompt(canvas, "RightTurn", "TURN RIGHT  >>", buttonsShown
-            ? "Hold {SteerRight}, press the > button, or {SteerRight.pad}, into the ring"
-            : "Hold {SteerRight} or {SteerRight.pad}, into the ring", Amber);
-        c.LeftOK = Prompt(canvas, "LeftOK", "NICE!", "Let go and the jet slides back to the middle", Go);
-        c.RightOK = Prompt(canvas, "RightOK", "NICE!", "Let go and the jet slides back to the middle", Go);
-        c.HoldLine = Prompt(canvas, "HoldLine", "<<  HOLD LEFT PAST THE PYLON", buttonsShown
-            ? "A pylon ahead: hold {SteerLeft1}, the < button or {SteerLeft.pad}, and keep holding until it is behind you"
-            : "A pylon ahead: hold {SteerLeft1} or {SteerLeft.pad}, and keep holding until it is behind you", Amber);
-        c.LineOK = Prompt(canvas, "LineOK", "NICE!", "The pylon is behind you: now let go", Go);
-        c.HereYouGo = Prompt(canvas, "HereYouGo", "HERE YOU GO!", buttonsShown
-            ? "A clear straight: hold {Boost}, the BOOST button or {Boost.pad}"
-            : "A clear straight: hold {Boost} or {Boost.pad}", Amber);
+        c.LeftTurn = Prompt(canvas, "LeftTurn", "school.turn_left_2", buttonsShown
+            ? "school.hold_steerleft_press_the"
+            : "school.hold_steerleft_or_steerleft", Amber);
+        c.RightTurn = Prompt(canvas, "RightTurn", "school.turn_right_2", buttonsShown
+            ? "school.hold_steerright_press_the"
+            : "school.hold_steerright_or_steerright", Amber);
+        c.LeftOK = Prompt(canvas, "LeftOK", "school.nice", "school.let_go_and_the", Go);
+        c.RightOK = Prompt(canvas, "RightOK", "school.nice", "school.let_go_and_the", Go);
+        c.HoldLine = Prompt(canvas, "HoldLine", "school.hold_left_past_the", buttonsShown
+            ? "school.a_pylon_ahead_hold"
+            : "school.a_pylon_ahead_hold_2", Amber);
+        c.LineOK = Prompt(canvas, "LineOK", "school.nice", "school.the_pylon_is_behind", Go);
+        c.HereYouGo = Prompt(canvas, "HereYouGo", "school.here_you_go", buttonsShown
+            ? "school.a_clear_straight_hold"
+            : "school.a_clear_straight_hold_2", Amber);
         steering.namedBy = [c.LeftTurn, c.RightTurn, c.HoldLine, c.HereYouGo];
-        ride.WindHint = Prompt(canvas, "WindHint", "WIND AHEAD", "It will push you right: when it blows, hold {SteerLeft} against it", Alarm);
+        ride.WindHint = Prompt(canvas, "WindHint", "school.wind_ahead", "school.it_will_push_you", Alarm);
         WindArrow(ride.WindHint, Alarm);
 
         var size = new Vector2(560f, 420f);
-        var (paused, pausePanel) = Dialog(canvas, "DemoPausePop", "PAUSED", Sky, size);
-        var resume = GamePlayHud.DialogButton(paused, "ResumeBtn", "RESUME", 0, Amber, InkSolid);
+        var (paused, pausePanel) = Dialog(canvas, "DemoPausePop", "school.paused", Sky, size);
+        var resume = GamePlayHud.DialogButton(paused, "ResumeBtn", "school.resume", 0, Amber, InkSolid);
         resume.OnClick.Add(c.ResumeBtn);
-        GamePlayHud.DialogButton(paused, "RetryBtn", "START AGAIN", 1, Edge, Text).OnClick.Add(c.RetryBtn);
-        GamePlayHud.DialogButton(paused, "MenuBtn", "MAIN MENU", 2, Edge, Text).OnClick.Add(c.MenuBtn);
+        GamePlayHud.DialogButton(paused, "RetryBtn", "school.start_again", 1, Edge, Text).OnClick.Add(c.RetryBtn);
+        GamePlayHud.DialogButton(paused, "MenuBtn", "school.main_menu", 2, Edge, Text).OnClick.Add(c.MenuBtn);
         pausePanel.DefaultButton = resume;
         ride.ResumeButton = resume;
         c.DemoPausePop = paused;
 
-        var (complete, completePanel) = Dialog(canvas, "DemoConmpletePop", "FLIGHT SCHOOL DONE", Go, size);
-        GamePlayHud.Subtitle(complete, "Steer, hold a line, boost, fight the wind: now fly for real!");
-        var next = GamePlayHud.DialogButton(complete, "NextBtn", "NEXT", 0, Amber, InkSolid);
+        var (complete, completePanel) = Dialog(canvas, "DemoConmpletePop", "school.flight_school_done", Go, size);
+        GamePlayHud.Subtitle(complete, "school.steer_hold_a_line");
+        var next = GamePlayHud.DialogButton(complete, "NextBtn", "school.next", 0, Amber, InkSolid);
         next.OnClick.Add(c.NextBtn);
-        GamePlayHud.DialogButton(complete, "RetryBtn", "AGAIN", 1, Edge, Text).OnClick.Add(c.RetryBtn);
-        GamePlayHud.DialogButton(complete, "MenuBtn", "MAIN MENU", 2, Edge, Text).OnClick.Add(c.MenuBtn);
+        GamePlayHud.DialogButton(complete, "RetryBtn", "school.again", 1, Edge, Text).OnClick.Add(c.RetryBtn);
+        GamePlayHud.DialogButton(complete, "MenuBtn", "school.main_menu", 2, Edge, Text).OnClick.Add(c.MenuBtn);
         completePanel.DefaultButton = next;
         c.DemoConmpletePop = complete;
 
-        var (fail, failPanel) = Dialog(canvas, "DemoFail", "CRASHED!", Alarm, size);
-        GamePlayHud.Subtitle(fail, "Every pilot crashes. Up you go again.");
-        var again = GamePlayHud.DialogButton(fail, "ContinueBtn", "CONTINUE FROM THE LAST LESSON", 0, Amber, InkSolid);
+        var (fail, failPanel) = Dialog(canvas, "DemoFail", "school.crashed", Alarm, size);
+        GamePlayHud.Subtitle(fail, "school.every_pilot_crashes_up");
+        var again = GamePlayHud.DialogButton(fail, "ContinueBtn", "school.continue_from_the_last", 0, Amber, InkSolid);
         UiRect.Of(again.GameObject).SizeDelta = new Vector2(500f, 66f);
         again.OnClick.Add(c.ContinueBtn);
-        GamePlayHud.DialogButton(fail, "RetryBtn", "RETRY FROM THE START", 1, Edge, Text).OnClick.Add(c.RetryBtn);
-        GamePlayHud.DialogButton(fail, "MenuBtn", "MAIN MENU", 2, Edge, Text).OnClick.Add(c.MenuBtn);
+        GamePlayHud.DialogButton(fail, "RetryBtn", "school.retry_from_the_start", 1, Edge, Text).OnClick.Add(c.RetryBtn);
+        GamePlayHud.DialogButton(fail, "MenuBtn", "school.main_menu", 2, Edge, Text).OnClick.Add(c.MenuBtn);
         failPanel.DefaultButton = again;
         c.DemoFail = fail;
 

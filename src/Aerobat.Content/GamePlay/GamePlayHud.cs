@@ -33,7 +33,7 @@ internal sealed class GamePlayHud
     public GameObject FootControls = null!;
 
     /// <summary>How to walk, shown along the foot controls.</summary>
-    public const string FootHint = "Walk with {MoveForward1}, {SteerLeft1}, {MoveBack1}, {SteerRight1}; {Jump1} to jump";
+    public const string FootHint = "hud.walk_with_moveforward1_steerleft1";
 
     /// <summary>The flight's own controls (steering sets, their toggle, the boost), hidden on foot.</summary>
     public GameObject[] FlightControls = [];
@@ -108,7 +108,7 @@ internal sealed class GamePlayHud
         // The steady sign that stands for the wash when flashing is reduced: beside the lamps, in words.
         var hitSign = Node(Hud, "HitSign", Anchor.TopLeft, new Vector2(250f, top + 8f), new Vector2(110f, 40f));
         Image(hitSign, Alarm, ImageShape.RoundedRect, 12f).RaycastTarget = false;
-        Label(hitSign, "Caption", "HIT!", 24f, Text, bold: true);
+        Label(hitSign, "Caption", "hud.hit", 24f, Text, bold: true);
         hitSign.SetActive(false);
         return hitSign;
     }
@@ -161,7 +161,7 @@ internal sealed class GamePlayHud
         gm.HitIndicator = toggles[..3];
         gm.AssistHitIndicator = toggles[3];
         var assistTag = Node(Hud, "AssistTag", Anchor.TopLeft, new Vector2(20f, top + 62f), new Vector2(120f, 28f));
-        assistTag.AddComponent(new UiText { Text = "ASSIST", FontSize = 20f, Color = Amber, Bold = true, Alignment = TextAlign.Left, RaycastTarget = false });
+        assistTag.AddComponent(new UiText { Text = "hud.assist", FontSize = 20f, Color = Amber, Bold = true, Alignment = TextAlign.Left, RaycastTarget = false });
         assistTag.SetActive(false);
         hits.AddComponent(new HitLamps { Level = gm, Lamps = toggles, OutMarks = crosses, Plate = UiRect.Of(hits), AssistTag = assistTag });
         return hits;
@@ -180,14 +180,14 @@ internal sealed class GamePlayHud
 
         var alarm = Node(topBar, "timeAlarm", Anchor.Top, new Vector2(0f, 74f), new Vector2(250f, 38f));
         Image(alarm, Alarm, ImageShape.RoundedRect, 19f).RaycastTarget = false;
-        Label(alarm, "Caption", "LOW TIME", 24f, Text, bold: true);
+        Label(alarm, "Caption", "hud.low_time", 24f, Text, bold: true);
         alarm.SetActive(false);
         gm.timeAlarm = alarm;
 
         CaughtMeter = Node(topBar, "CaughtMeter", Anchor.Top, new Vector2(0f, 122f), new Vector2(400f, 56f));
         Image(CaughtMeter, Ink, ImageShape.RoundedRect, 18f).RaycastTarget = false;
         var caughtLabel = Node(CaughtMeter, "Label", Anchor.Left, new Vector2(14f, 0f), new Vector2(110f, 40f));
-        caughtLabel.AddComponent(new UiText { Text = "CAUGHT", FontSize = 22f, Color = Amber, Bold = true, Alignment = TextAlign.Left, RaycastTarget = false });
+        caughtLabel.AddComponent(new UiText { Text = "hud.caught", FontSize = 22f, Color = Amber, Bold = true, Alignment = TextAlign.Left, RaycastTarget = false });
         var bar = Node(CaughtMeter, "Bar", Anchor.Right, new Vector2(-14f, 0f), new Vector2(250f, 22f));
         Image(bar, Edge, ImageShape.RoundedRect, 11f).RaycastTarget = false;
         // Straight under the panel, over the bar: the catch hides the meter image's parent, the whole panel.
@@ -232,7 +232,7 @@ internal sealed class GamePlayHud
         PauseButton = Button(Hud, "Pause", "II", Anchor.TopRight, new Vector2(-(RadarInset * 2f + RadarSize), top), new Vector2(72f, 72f), Ink, Text, 34f);
         PauseButton.OnClick.Add(gm.Pause);
         // Beside the pause: the next flight camera of the flying jet (C on the keyboard, north on the pad).
-        var cameraButton = Button(Hud, "changeCamera", "CAM", Anchor.TopRight, new Vector2(-(RadarInset * 2f + RadarSize) - 84f, top), new Vector2(72f, 72f), Ink, Text, 22f);
+        var cameraButton = Button(Hud, "changeCamera", "hud.cam", Anchor.TopRight, new Vector2(-(RadarInset * 2f + RadarSize) - 84f, top), new Vector2(72f, 72f), Ink, Text, 22f);
         cameraButton.OnClick.Add(() => gm.SelectedPlayer?.GetComponent<CameraIndexChange>()?.changeCamera());
         return cameraButton;
     }
@@ -243,7 +243,7 @@ internal sealed class GamePlayHud
         // Bottom right: the boost, held.
         var nos = Node(Hud, "Nos", Anchor.BottomRight, new Vector2(-40f, -40f), new Vector2(170f, 170f));
         gm.NosImg = Image(nos, Amber.WithAlpha(0.92f), ImageShape.Circle);
-        Label(nos, "Caption", "BOOST", 30f, InkSolid, bold: true);
+        Label(nos, "Caption", "hud.boost", 30f, InkSolid, bold: true);
         NosButton = nos.AddComponent(new HoldButton());
         NosButton.OnDown.Add(() => Boost(gm, true));
         NosButton.OnUp.Add(() => Boost(gm, false));
@@ -278,7 +278,7 @@ internal sealed class GamePlayHud
         checkImage.RaycastTarget = false;
         // Ticked, the < > steering buttons show; unticked, the on-screen stick.
         var caption = Node(toggleRoot, "Caption", Anchor.Left, new Vector2(50f, 0f), new Vector2(210f, 40f));
-        caption.AddComponent(new UiText { Text = "STEER WITH < >", FontSize = 22f, Color = Text, Bold = true, Alignment = TextAlign.Left, RaycastTarget = false });
+        caption.AddComponent(new UiText { Text = "hud.steer_with", FontSize = 22f, Color = Text, Bold = true, Alignment = TextAlign.Left, RaycastTarget = false });
         ControlToggle = toggleRoot.AddComponent(new UiToggle());
         ControlToggle.Checkmark = checkImage;
         ControlToggle.OnValueChanged.Add(static () => JetHorizontalController.instance?.Switching());
@@ -296,7 +296,7 @@ internal sealed class GamePlayHud
         OnScreenStick(walk);
         var jump = Node(FootControls, "Jump", Anchor.BottomRight, new Vector2(-40f, -40f), new Vector2(170f, 170f));
         Image(jump, Sky.WithAlpha(0.92f), ImageShape.Circle);
-        Label(jump, "Caption", "JUMP", 30f, InkSolid, bold: true);
+        Label(jump, "Caption", "hud.jump", 30f, InkSolid, bold: true);
         jump.AddComponent(new AxisButton { Axis = "Jump", Value = 1f });
         // The briefing told the flight's keys; a player who lands needs the walking ones.
         var footHint = Node(FootControls, "FootHint", Anchor.Bottom, new Vector2(0f, -36f), new Vector2(620f, 48f));
@@ -346,7 +346,7 @@ internal sealed class GamePlayHud
         var words = Node(line, "Text");
         UiRect.Of(words).Fill();
         words.AddComponent(new UiText { FontSize = 24f, Color = Sky, RaycastTarget = false });
-        words.AddComponent(new TextTyper { letterPause = letterPause, objective_text = "RADIO: " + text });
+        words.AddComponent(new TextTyper { letterPause = letterPause, objective_text = text, frame = "hud.radio" });
         words.AddComponent(new ClickCompletes());
         line.SetActive(false);
         return line;
@@ -364,7 +364,7 @@ internal sealed class GamePlayHud
         var band = Node(card, "Band", Anchor.Top, Vector2.Zero, new Vector2(776f, 6f));
         Image(band, Amber, ImageShape.Rect);
         var title = Node(card, "Title", Anchor.TopLeft, new Vector2(32f, 20f), new Vector2(756f, 40f));
-        var titleText = title.AddComponent(new UiText { Text = "MISSION BRIEFING", FontSize = 32f, Color = Amber, Bold = true, Alignment = TextAlign.Left, RaycastTarget = false });
+        var titleText = title.AddComponent(new UiText { Text = "hud.mission_briefing", FontSize = 32f, Color = Amber, Bold = true, Alignment = TextAlign.Left, RaycastTarget = false });
         // The level's number and name, which the player sees nowhere else in flight.
         title.AddComponent(new LevelCaption { Label = titleText, Level = gm, Names = _levelNames });
         var textArea = Node(card, "Objective", Anchor.TopLeft, new Vector2(32f, 98f), new Vector2(756f, 80f));
@@ -385,7 +385,7 @@ internal sealed class GamePlayHud
         var best = Node(card, "BestTime", Anchor.TopLeft, new Vector2(32f, 62f), new Vector2(756f, 30f));
         BriefingBest = best.AddComponent(new UiText { Text = "", FontSize = 22f, Color = Sky, Bold = true, Alignment = TextAlign.Left, RaycastTarget = false });
 
-        var ok = Button(card, "OK_Objective", "FLY!", Anchor.BottomRight, new Vector2(-24f, -18f), new Vector2(200f, 60f), Amber, InkSolid, 32f);
+        var ok = Button(card, "OK_Objective", "hud.fly", Anchor.BottomRight, new Vector2(-24f, -18f), new Vector2(200f, 60f), Amber, InkSolid, 32f);
         ok.OnClick.Add(gm.OK_Objective);
         ok.OnClick.AddSetActive(ObjectivePanel, false);
         ok.OnClick.AddSetActive(orbitCamera, false);
@@ -393,7 +393,7 @@ internal sealed class GamePlayHud
         ConfirmButton = ok;
 
         var hint = Node(card, "Hint", Anchor.BottomLeft, new Vector2(32f, -26f), new Vector2(520f, 40f));
-        const string steering = "Steer with {SteerLeft} and {SteerRight}, hold {Boost1} to boost";
+        const string steering = "hud.steer_with_steerleft_and";
         hint.AddComponent(new BindingCaption { template = steering });
         hint.AddComponent(new UiText
         {
@@ -429,7 +429,7 @@ internal sealed class GamePlayHud
     /// </summary>
     public void ForOwnCourse(bool fromWorkshop)
     {
-        string away = fromWorkshop ? "BACK TO THE WORKSHOP" : "MAIN MENU";
+        string away = fromWorkshop ? "hud.back_to_the_workshop" : "hud.main_menu";
         var pause = Canvas.Child("PauseDialog");
         var menu = pause.Child("Menu");
         var resume = pause.Child("Resume");
@@ -453,25 +453,26 @@ internal sealed class GamePlayHud
     {
         var size = new Vector2(560f, 420f);
 
-        var (pause, pausePanel) = Dialog(Canvas, "PauseDialog", "PAUSED", Sky, size);
+        var (pause, pausePanel) = Dialog(Canvas, "PauseDialog", "hud.paused", Sky, size);
         var where = Subtitle(pause, "");
         where.GameObject.AddComponent(new LevelCaption { Label = where, Level = gm, Names = _levelNames });
-        ResumeButton = DialogButton(pause, "Resume", "RESUME", 0, Amber, InkSolid);
+        ResumeButton = DialogButton(pause, "Resume", "hud.resume", 0, Amber, InkSolid);
         ResumeButton.OnClick.Add(gm.Resume);
-        DialogButton(pause, "Retry", "RETRY", 1, Edge, Text).OnClick.Add(gm.Retry);
-        DialogButton(pause, "Menu", "MAIN MENU", 2, Edge, Text).OnClick.Add(gm.Menu);
+        DialogButton(pause, "Retry", "hud.retry", 1, Edge, Text).OnClick.Add(gm.Retry);
+        DialogButton(pause, "Menu", "hud.main_menu", 2, Edge, Text).OnClick.Add(gm.Menu);
         pausePanel.DefaultButton = ResumeButton;
         pausePanel.CancelButton = ResumeButton;
 
-        var (complete, completePanel) = Dialog(Canvas, "CompleteDialog", "LEVEL COMPLETE", Go, size);
-        gm.GetCoinsTxt = Subtitle(complete, "+" + gameManager.LevelReward + " coins");
+        var (complete, completePanel) = Dialog(Canvas, "CompleteDialog", "hud.level_complete", Go, size);
+        gm.GetCoinsTxt = Subtitle(complete, "");
+        gm.GetCoinsTxt.Say("hud.coins_earned", gameManager.LevelReward);
         gm.FlightTimeTxt = FlightTime(complete);
         // The flight time takes a line of its own, so the buttons sit lower, clear of the focus ring.
-        var next = DialogButton(complete, "Next", "NEXT LEVEL", 0, Amber, InkSolid, drop: FlightTimeRoom);
+        var next = DialogButton(complete, "Next", "hud.next_level", 0, Amber, InkSolid, drop: FlightTimeRoom);
         gm.NextLevelBtn = next.GameObject;
         next.OnClick.Add(gm.Next);
-        DialogButton(complete, "Retry", "RETRY", 1, Edge, Text, drop: FlightTimeRoom).OnClick.Add(gm.Retry);
-        DialogButton(complete, "Menu", "MAIN MENU", 2, Edge, Text, drop: FlightTimeRoom).OnClick.Add(gm.Menu);
+        DialogButton(complete, "Retry", "hud.retry", 1, Edge, Text, drop: FlightTimeRoom).OnClick.Add(gm.Retry);
+        DialogButton(complete, "Menu", "hud.main_menu", 2, Edge, Text, drop: FlightTimeRoom).OnClick.Add(gm.Menu);
         completePanel.DefaultButton = next;
 
         // The time trial's line under the card: the flight time, a new best with its gain, the medal.
@@ -481,25 +482,25 @@ internal sealed class GamePlayHud
         Image(trial, InkSolid, ImageShape.RoundedRect, 18f).RaycastTarget = false;
         var result = Node(trial, "Text", Anchor.Left, new Vector2(20f, 0f), new Vector2(stripWidth - 250f, 50f));
         TrialResult = result.AddComponent(new UiText { Text = "", FontSize = 24f, Color = Amber, Bold = true, Alignment = TextAlign.Left, RaycastTarget = false });
-        WatchBest = Button(complete, "WatchBest", "WATCH BEST", Anchor.Center, new Vector2(stripWidth / 2f - 105f, stripY), new Vector2(190f, 44f), Edge, Text, 20f);
+        WatchBest = Button(complete, "WatchBest", "hud.watch_best", Anchor.Center, new Vector2(stripWidth / 2f - 105f, stripY), new Vector2(190f, 44f), Edge, Text, 20f);
         complete.AddComponent(new TrialStripShown { line = TrialResult, bar = trial, watch = WatchBest });
 
         // The last level: no replay here, since undoing the final progress would step back two levels.
         // Two rows of buttons fit a lower card; the reward popups that open over a failure cover it whole.
         var compact = new Vector2(size.X, CompactHeight);
-        var (gameComplete, gameCompletePanel) = Dialog(Canvas, "GameCompleteDialog", "ALL COURSES FLOWN", Go, compact);
-        Subtitle(gameComplete, "+" + gameManager.LevelReward + " coins   ·   you are an ace!", CompactHeight);
+        var (gameComplete, gameCompletePanel) = Dialog(Canvas, "GameCompleteDialog", "hud.all_courses_flown", Go, compact);
+        Subtitle(gameComplete, "", CompactHeight).Say("hud.coins_earned_ace", gameManager.LevelReward);
         var note = Node(gameComplete, "Note", Anchor.Center, new Vector2(0f, RowY(CompactHeight, 0) - 6f), new Vector2(520f, 40f));
         note.AddComponent(new UiText { Text = $"Replay any of the {InWords(levelCount)} courses from the menu.", FontSize = 22f, Color = Text, RaycastTarget = false });
-        var menu = DialogButton(gameComplete, "Menu", "MAIN MENU", 1, Amber, InkSolid, CompactHeight);
+        var menu = DialogButton(gameComplete, "Menu", "hud.main_menu", 1, Amber, InkSolid, CompactHeight);
         menu.OnClick.Add(gm.Menu);
         gameCompletePanel.DefaultButton = menu;
 
-        var (failed, failedPanel) = Dialog(Canvas, "FailedDialog", "MISSION FAILED", Alarm, compact);
+        var (failed, failedPanel) = Dialog(Canvas, "FailedDialog", "hud.mission_failed", Alarm, compact);
         gm.FailCauseTxt = Subtitle(failed, FailureCause.Unknown, CompactHeight);
-        var retry = DialogButton(failed, "Retry", "RETRY", 0, Amber, InkSolid, CompactHeight);
+        var retry = DialogButton(failed, "Retry", "hud.retry", 0, Amber, InkSolid, CompactHeight);
         retry.OnClick.Add(gm.Retry);
-        DialogButton(failed, "Menu", "MAIN MENU", 1, Edge, Text, CompactHeight).OnClick.Add(gm.Menu);
+        DialogButton(failed, "Menu", "hud.main_menu", 1, Edge, Text, CompactHeight).OnClick.Add(gm.Menu);
         failedPanel.DefaultButton = retry;
 
         gm.Dialogs = [pause, complete, gameComplete, failed];

@@ -1,5 +1,6 @@
 using Aerobat.Content.Audio;
 using Aerobat.Content.Courses;
+using Aerobat.Content.Languages;
 using Aerobat.Content.Trial;
 using Aerobat.Content.World;
 using Aerobat.Game.Courses;
@@ -63,7 +64,7 @@ public static class GamePlayScene
             levelParent.AddChild(level.Root);
             wayPoints[i] = level.Path;
             records[i] = new gameManager.LevelsData { IfLevelConsistTime = course.IsTimed, LevelsTime = course.TimeLimit };
-            objectives[i] = course.Objective;
+            objectives[i] = CourseWords.Of(engine, course, "objective", course.Objective);
             followers.AddRange(level.Followers);
             level.WireHazards(gm.OnHit);
             builds.Add(level);
@@ -96,14 +97,14 @@ public static class GamePlayScene
         orbit.AddComponent(new VehicleCamera { Orbit = true, Distance = 16f, OrbitPitch = 12f, MinPitch = -5f, MaxPitch = 60f, OrbitSpeed = 60f });
         orbit.AddComponent(new ShowcaseCamera());
 
-        var hud = GamePlayHud.Build(gm, orbit, courses.Select(c => c.Name).ToArray());
+        var hud = GamePlayHud.Build(gm, orbit, courses.Select(c => CourseWords.Of(engine, c, "name", c.Name)).ToArray());
         if (own is not null)
             hud.ForOwnCourse(own.FromWorkshop);
         var story = managerGo.AddComponent(new StoryOfGame());
-        TellStory(story, courses);
+        TellStory(engine, story, courses);
         hud.ObjectivePanel.AddComponent(new StoryLine { Story = story, Text = hud.StoryText, Card = hud.StoryCard, Level = gm });
-        foreach (var level in builds)
-            WireLiving(level, hud, jets, gm);
+        for (int i = 0; i < builds.Count; i++)
+            WireLiving(engine, courses[i], builds[i], hud, jets, gm);
         foreach (var level in builds)
             level.WireHazards(hud.HitFlash.Flash);
         foreach (var jet in jets)
@@ -226,9 +227,9 @@ public static class GamePlayScene
         return go;
     }
 
-    private static void TellStory(StoryOfGame story, IReadOnlyList<Course> courses)
+    private static void TellStory(Engine engine, StoryOfGame story, IReadOnlyList<Course> courses)
     {
-        string At(int i) => i < courses.Count ? courses[i].Story : "";
+        string At(int i) => i < courses.Count ? CourseWords.Of(engine, courses[i], "story", courses[i].Story) : "";
         story.Level_1 = At(0);
         story.Level_2 = At(1);
         story.Level_3 = At(2);
@@ -242,7 +243,7 @@ public static class GamePlayScene
     }
 
     /// <summary>Puts a level's radio lines on the level screen and every jet on its missions' start markers.</summary>
-    private static void WireLiving(LevelBuild level, GamePlayHud hud, GameObject[] jets, gameManager gm)
+    private static void WireLiving(Engine engine, Course course, LevelBuild level, GamePlayHud hud, GameObject[] jets, gameManager gm)
     {
         if (level.Living is not { } living)
             return;
@@ -260,7 +261,7 @@ public static class GamePlayScene
         }
         foreach (var (text, show) in living.Radio)
         {
-            var line = hud.AddRadioLine(text, LevelLiving.RadioLetterPause, LevelLiving.RadioHold);
+            var line = hud.AddRadioLine(CourseWords.OfNumbered(engine, course, "radio", text), LevelLiving.RadioLetterPause, LevelLiving.RadioHold);
             show.ObjectsToActive = [.. show.ObjectsToActive, line];
         }
         foreach (var marker in living.StartMarkers)

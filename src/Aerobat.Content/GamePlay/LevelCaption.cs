@@ -18,7 +18,7 @@ internal sealed class LevelCaption : Component
     {
         int index = Level.LevelNumber;
         Label.Text = index < 0 || index >= Names.Count ? ""
-            : Level.OwnCourse ? $"YOUR COURSE  ·  {Names[index].ToUpperInvariant()}"
-            : $"LEVEL {index + 1}  ·  {Names[index].ToUpperInvariant()}";
+            : Level.OwnCourse ? Engine.Texts.Format("hud.your_course_caption", Engine.Texts.Get(Names[index]).ToUpperInvariant())
+            : Engine.Texts.Format("hud.level_caption", index + 1, Engine.Texts.Get(Names[index]).ToUpperInvariant());
     }
 }

@@ -47,7 +47,7 @@ internal static class ReplayRig
         var bar = Node(canvas, "ReplayBar", Anchor.Bottom, new Vector2(0f, -24f), new Vector2(1040f, 84f));
         Image(bar, InkSolid.WithAlpha(0.9f), ImageShape.RoundedRect, 24f).RaycastTarget = false;
         var status = Node(bar, "Status", Anchor.Left, new Vector2(24f, 0f), new Vector2(420f, 50f));
-        var statusText = status.AddComponent(new UiText { Text = "REPLAY", FontSize = 24f, Color = Amber, Bold = true, Alignment = TextAlign.Left, RaycastTarget = false });
+        var statusText = status.AddComponent(new UiText { Text = "replay.replay", FontSize = 24f, Color = Amber, Bold = true, Alignment = TextAlign.Left, RaycastTarget = false });
         var panel = canvas.AddComponent(new UiPanel());
 
         var view = root.AddComponent(new ReplayView
@@ -73,11 +73,11 @@ internal static class ReplayRig
             b.OnClick.Add(view.SetSpeed, i);
             x += 100f;
         }
-        var exit = Button(bar, "Close", "EXIT", Anchor.Left, new Vector2(x + 8f, 0f), new Vector2(140f, 60f), Amber, InkSolid, 26f);
+        var exit = Button(bar, "Close", "replay.exit", Anchor.Left, new Vector2(x + 8f, 0f), new Vector2(140f, 60f), Amber, InkSolid, 26f);
         exit.OnClick.Add(view.Close);
         panel.DefaultButton = pause;
         var hint = Node(canvas, "Hint", Anchor.Bottom, new Vector2(0f, -116f), new Vector2(900f, 30f));
-        hint.AddComponent(new UiText { Text = "Space pause   ·   1 / 2 / 3 speed   ·   Esc leave", FontSize = 20f, Color = Text, RaycastTarget = false });
+        hint.AddComponent(new UiText { Text = "replay.space_pause_1_2", FontSize = 20f, Color = Text, RaycastTarget = false });
         canvas.SetActive(false);
         return (root, view);
     }

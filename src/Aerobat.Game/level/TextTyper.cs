@@ -15,6 +15,9 @@ public sealed class TextTyper : Component
     // The typed text; empty unless a designer sets it before the component starts.
     internal string objective_text = "";
 
+    /// <summary>An id whose words frame the typed text as their {0} ("RADIO: {0}"), or null.</summary>
+    internal string? frame;
+
     protected override void Start()
     {
         sound = GetComponent<AudioSource>();
@@ -24,7 +27,7 @@ public sealed class TextTyper : Component
     private IEnumerator<Wait> TypeText()
     {
         textComp = GetComponent<UiText>()!;
-        message = objective_text;
+        message = frame is null ? Engine.Texts.Get(objective_text) : Engine.Texts.Format(frame, Engine.Texts.Get(objective_text));
         textComp.Text = "";
         textComp.Reserve(message.Length);
         var click = GetComponent<ClickCompletes>();

@@ -138,7 +138,7 @@ public sealed partial class gameManager
     public void ShowFlightTime(int hundredths)
     {
         if (FlightTimeTxt is not null)
-            FlightTimeTxt.Text = "Flight time  " + TrialTime.Format(hundredths);
+            FlightTimeTxt.Say("hud.flight_time", TrialTime.Format(hundredths, Engine.Texts.Current.Numbers.NumberDecimalSeparator));
     }
 
     private IEnumerator<Wait> MissionCompleted()
@@ -156,7 +156,7 @@ public sealed partial class gameManager
         if (OwnCourse)
         {
             if (GetCoinsTxt is not null)
-                GetCoinsTxt.Text = "Your own course: no coins, nothing unlocked";
+                GetCoinsTxt.Text = "hud.own_course_no_coins";
             // A proved course flown from MY COURSES keeps its best time and run; nothing else is paid.
             GetComponent<TimeTrial>()?.KeepRecord(storeWritten: true);
             CompleteDialog!.SetActive(true);
@@ -169,7 +169,7 @@ public sealed partial class gameManager
 
         PayCoins();
         if (GetCoinsTxt is not null)
-            GetCoinsTxt.Text = "+" + LevelReward + " coins" + (_firstCompletion ? "   ·   NEW COURSE UNLOCKED" : "");
+            GetCoinsTxt.Say(_firstCompletion ? "hud.coins_earned_unlocked" : "hud.coins_earned", LevelReward);
         if (IsLastLevel)
         {
             GameCompleteDialog!.SetActive(true);

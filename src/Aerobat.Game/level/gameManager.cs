@@ -405,7 +405,7 @@ public sealed partial class gameManager : Component, ILevelRun
     private IEnumerator<Wait> TypeText()
     {
         yield return Wait.Seconds(0.2f);
-        message = objective_text;
+        message = Engine.Texts.Get(objective_text);
         var widget = textComp!;
         widget.Text = "";
         widget.Reserve(message.Length);

@@ -11,21 +11,25 @@ public static class TrialTime
     public const int MaxLength = 16;
 
     /// <summary>Minutes, seconds and hundredths, as the level's other times read: "0:42.07", "1:05.32".</summary>
-    public static string Format(int hundredths)
+    public static string Format(int hundredths) => Format(hundredths, ".");
+
+    /// <summary><see cref="Format(int)"/> with a language's own decimal separator before the hundredths ("1:05,32"); the colon stays.</summary>
+    public static string Format(int hundredths, string decimalSeparator)
     {
+        ArgumentNullException.ThrowIfNull(decimalSeparator);
         Span<char> text = stackalloc char[MaxLength];
-        return new string(text[..Write(text, hundredths)]);
+        return new string(text[..Write(text, hundredths, decimalSeparator.Length == 1 ? decimalSeparator[0] : '.')]);
     }
 
-    /// <summary>Writes <see cref="Format"/>'s text into <paramref name="into"/> (at least <see cref="MaxLength"/> long) and returns its length.</summary>
-    public static int Write(Span<char> into, int hundredths)
+    /// <summary>Writes <see cref="Format(int)"/>'s text into <paramref name="into"/> (at least <see cref="MaxLength"/> long) and returns its length.</summary>
+    public static int Write(Span<char> into, int hundredths, char decimalSeparator = '.')
     {
         hundredths = Math.Max(hundredths, 0);
         (hundredths / 6000).TryFormat(into, out int at, default, CultureInfo.InvariantCulture);
         into[at++] = ':';
         (hundredths / 100 % 60).TryFormat(into[at..], out int written, "00", CultureInfo.InvariantCulture);
         at += written;
-        into[at++] = '.';
+        into[at++] = decimalSeparator;
         (hundredths % 100).TryFormat(into[at..], out written, "00", CultureInfo.InvariantCulture);
         return at + written;
     }

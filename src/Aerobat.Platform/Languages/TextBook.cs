@@ -58,6 +58,9 @@ public sealed class TextBook
     /// <summary>Whether some table holds <paramref name="id"/> (English's decides).</summary>
     public bool Knows(string id) => _english.ContainsKey(id);
 
+    /// <summary>The English words of <paramref name="id"/>, or null where English has no such id.</summary>
+    public string? English(string id) => _english.TryGetValue(id, out string? s) ? s : null;
+
     /// <summary>The words of <paramref name="id"/> in the current language.</summary>
     public string this[string id] => Get(id);
 

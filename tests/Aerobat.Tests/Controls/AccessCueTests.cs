@@ -87,7 +87,7 @@ public sealed class AccessCueTests : GamePlayTest
     public void A_click_on_the_briefing_types_it_out_at_once_and_Enter_still_takes_off()
     {
         LoadLevel(2);
-        string objective = Gm.LevelObjectives[Gm.LevelNumber];
+        string objective = Engine.Texts.Get(Gm.LevelObjectives[Gm.LevelNumber]); // the briefing's id, in the words of the moment
         Assert.True(objective.Length > 20);
         Seconds(0.6);
         var text = Gm.textComp!;

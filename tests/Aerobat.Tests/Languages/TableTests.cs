@@ -12,7 +12,7 @@ public sealed partial class TableTests
 
     private static IReadOnlyDictionary<string, string> English => GameLanguages.Read(Language.English).Entries;
 
-    [GeneratedRegex(@"\{(\d+)(:[^}]*)?\}")]
+    [GeneratedRegex(@"\{([^{}:]+)(:[^}]*)?\}")]
     private static partial Regex Placeholder();
 
     private static string Placeholders(string s) =>
