@@ -33,7 +33,9 @@ public sealed class LanguageSwitchTests : EngineTest
         Assert.Equal("SPIELEN", Caption("MainMenuHud/mainToJetSelectionNext"));
         Assert.Equal("ACCESS", Engine.Find("AccessPage")!.Child("Card").Child("Title").GetComponent<UiText>()!.Text); // not in the German table: English stands
 
-        Game.Click("AccessPage/LanguageRow/Language", patience: 10);
+        // The button goes round every language on offer, German second, and comes back to English.
+        for (int i = Engine.Texts.Languages.Count; i > 1; i--)
+            Game.Click("AccessPage/LanguageRow/Language", patience: 10);
         Assert.Equal(Language.English, Engine.Texts.Current);
         Assert.Equal("PLAY", Caption("MainMenuHud/mainToJetSelectionNext"));
     }
