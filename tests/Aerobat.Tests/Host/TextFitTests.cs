@@ -1,7 +1,9 @@
+using Aerobat.Content.Languages;
 using Aerobat.Game.Level;
 using Aerobat.Game.State;
 using Aerobat.Host.Text;
 using Aerobat.Platform.Core;
+using Aerobat.Platform.Languages;
 using Aerobat.Platform.UI;
 
 namespace Aerobat.Tests.Host;
@@ -174,15 +176,28 @@ public sealed class TextFitTests : EngineTest
 
     private void Go(string path) => Game.Click(path, patience: 10);
 
+    /// <summary>Every shipped language at the normal and the largest text size.</summary>
+    public static TheoryData<int, string> SizesAndLanguages()
+    {
+        var data = new TheoryData<int, string>();
+        foreach (var language in GameLanguages.Shipped)
+        {
+            data.Add(100, language.Tag);
+            data.Add(150, language.Tag);
+        }
+        return data;
+    }
+
     [Theory]
-    [InlineData(100)]
-    [InlineData(150)]
-    public void Every_text_on_every_screen_fits_and_no_text_lies_over_another_or_a_badge(int textSize)
+    [MemberData(nameof(SizesAndLanguages))]
+    public void Every_text_on_every_screen_fits_and_no_text_lies_over_another_or_a_badge(int textSize, string language)
     {
         Engine.Prefs.SetInt(StoredKeys.TextSize, textSize);
+        Engine.Prefs.SetInt(StoredKeys.Language, Language.ByTag(language)!.Code);
         Engine.Prefs.SetInt(StoredKeys.Demo, 1); // the tutorial is its own tour
         Game.BootGame();
         Assert.Equal(textSize / 100f, Engine.Ui.TextScale);
+        Assert.Equal(language, Engine.Texts.Current.Tag);
         Frames(40);
         Measure("Splash");
 
