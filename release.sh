@@ -37,6 +37,8 @@ Progress, settings, screenshots and crash reports are kept in the game's data fo
 names it and opens it.
 
 TXT
+    cat src/Aerobat/Host/Text/Fonts/LICENSE.txt
+    echo
 }
 
 case "$rid" in
@@ -65,7 +67,7 @@ To add it to the desktop's menu, run this once in this folder:
     mkdir -p ~/.local/share/applications
     sed "s|^Exec=.*|Exec=\"$PWD/aerobat\"|; s|^Icon=.*|Icon=$PWD/aerobat.png|" aerobat.desktop > ~/.local/share/applications/aerobat.desktop
 
-It needs X11 (or XWayland), OpenGL 3.3 (Mesa is fine) and, for text, a font that fontconfig finds.
+It needs X11 (or XWayland) and OpenGL 3.3 (Mesa is fine).
 TXT
     } >"$stage/README"
     tar -czf "artifacts/$name.tar.gz" -C "$work" "$name"

@@ -15,7 +15,7 @@ namespace Aerobat.Tests.Host;
 /// </summary>
 public sealed class TextFitTests : EngineTest
 {
-    private readonly FontSet _fonts = new(new Glyphs(), FontLocator.Find("sans-serif"), FontLocator.Find("sans-serif:bold")) { MeasureOnly = true };
+    private readonly FontSet _fonts = new(new Glyphs()) { MeasureOnly = true };
     private readonly TextLayout _layout = new();
     private readonly List<string> _misfits = new();
     private readonly List<string> _overlaps = new();

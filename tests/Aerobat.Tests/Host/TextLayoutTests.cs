@@ -60,4 +60,24 @@ public class TextLayoutTests
         Assert.False(layout.Matches("Score 10", 20, false, 120, 3));
         Assert.False(layout.Matches("Score 10", 20, false, 100, 4));
     }
+
+    [Theory]
+    [InlineData(false)]
+    [InlineData(true)]
+    public void A_no_break_space_takes_a_spaces_room_in_the_shipped_font_and_holds_its_words_together(bool bold)
+    {
+        // French sets one before : ? ! ; and between thousands; the font has no outline for it.
+        using var fonts = new FontSet(new Glyphs()) { MeasureOnly = true };
+        var painter = new TextPainter(fonts);
+        var spaced = new TextLayout();
+        var joined = new TextLayout();
+
+        painter.Layout(spaced, "Total : 12 500", 24, bold, 0);
+        painter.Layout(joined, "Total\u00A0: 12\u00A0500", 24, bold, 0);
+
+        Assert.True(spaced.Width > 0);
+        Assert.Equal(spaced.Width, joined.Width);
+        painter.Layout(joined, "Total\u00A0: 12\u00A0500", 24, bold, joined.Width * 0.6f);
+        Assert.Equal(2, joined.Lines.Count); // broken at the one plain space only
+    }
 }

@@ -48,13 +48,20 @@ public sealed partial class TableTests
         Assert.True(wrong.Count == 0, $"{tag}.po fills other placeholders than English in:\n" + string.Join("\n", wrong));
     }
 
+    /// <summary>Every table in the program, shipped or still being written.</summary>
+    public static TheoryData<string> Every() => new(Language.All.Where(l => GameLanguages.Source(l) is not null).Select(l => l.Tag));
+
     [Theory]
-    [MemberData(nameof(Shipped))]
-    public void The_windows_font_draws_every_letter_of_the_table(string tag)
+    [MemberData(nameof(Every))]
+    public void The_windows_font_draws_every_letter_of_the_table_and_has_it_from_the_start(string tag)
     {
         var table = GameLanguages.Read(Language.ByTag(tag)!).Entries;
-        using var fonts = new FontSet(new Glyphs(), FontLocator.Find("sans-serif"), FontLocator.Find("sans-serif:bold")) { MeasureOnly = true };
+        var preset = new Glyphs();
+        using var fonts = new FontSet(new Glyphs()) { MeasureOnly = true };
 
+        // A letter outside the preset set is still drawn, but rebuilds every font the first time it shows.
+        var late = table.SelectMany(e => e.Value.Where(c => c >= ' ' && !preset.Contains(c)).Select(c => $"{e.Key}: U+{(int)c:X4} '{c}'")).ToList();
+        Assert.True(late.Count == 0, $"{tag}.po has letters the glyph set lacks:\n" + string.Join("\n", late));
         var lacking = new List<string>();
         foreach (var (id, text) in table)
         {
@@ -71,7 +78,7 @@ public sealed partial class TableTests
     [Fact]
     public void A_letter_the_font_lacks_is_found()
     {
-        using var fonts = new FontSet(new Glyphs(), FontLocator.Find("sans-serif"), FontLocator.Find("sans-serif:bold")) { MeasureOnly = true };
+        using var fonts = new FontSet(new Glyphs()) { MeasureOnly = true };
 
         Assert.Empty(fonts.Missing("Größe Ñandú œuvre à €5", bold: false));
         Assert.Equal(['\uE000'], fonts.Missing("a\uE000b", bold: true).Select(c => (char)c));

@@ -1,26 +1,36 @@
+using System.Reflection;
 using Raylib_cs;
 
 namespace Aerobat.Host.Text;
 
 /// <summary>
 /// The UI's fonts, rasterised at the pixel sizes they are drawn at, so that text is crisp at any window
-/// size. A TrueType font found through fontconfig when there is one; raylib's own font otherwise.
+/// size. DejaVu Sans and its bold, built into the program: every system draws the same letters at the same
+/// widths, the ones the layout tests measure (Latin-1 and the punctuation of the four languages included).
+/// Raylib's own small font only where a shipped font cannot be read.
 /// </summary>
 internal sealed unsafe class FontSet : IDisposable
 {
     private const int MinPixels = 6;
     private const int MaxPixels = 160;
 
-    private readonly string? _regular;
-    private readonly string? _bold;
+    private readonly byte[]? _regular;
+    private readonly byte[]? _bold;
     private readonly Dictionary<int, Font> _fonts = new();
     private int _builtVersion;
 
-    public FontSet(Glyphs glyphs, string? regularPath, string? boldPath)
+    /// <summary>The shipped fonts.</summary>
+    public FontSet(Glyphs glyphs)
+        : this(glyphs, Shipped("DejaVuSans.ttf"), Shipped("DejaVuSans-Bold.ttf"))
+    {
+    }
+
+    /// <summary>Fonts from the TrueType data given; raylib's own font where <paramref name="regular"/> is null.</summary>
+    public FontSet(Glyphs glyphs, byte[]? regular, byte[]? bold)
     {
         Glyphs = glyphs;
-        _regular = regularPath;
-        _bold = boldPath ?? regularPath;
+        _regular = regular;
+        _bold = bold ?? regular;
     }
 
     public Glyphs Glyphs { get; }
@@ -33,8 +43,6 @@ internal sealed unsafe class FontSet : IDisposable
 
     public bool HasTrueType => _regular is not null;
 
-    public string Description => _regular is null ? "raylib's default font" : Path.GetFileName(_regular);
-
     /// <summary>Changes whenever the fonts are rebuilt (new glyphs), so cached layouts are redone.</summary>
     public int Version => Glyphs.Version;
 
@@ -46,7 +54,7 @@ internal sealed unsafe class FontSet : IDisposable
         if (_regular is null)
         {
             if (MeasureOnly)
-                throw new InvalidOperationException("measuring text without a window needs a TrueType font that fontconfig finds");
+                throw new InvalidOperationException("measuring text without a window needs a TrueType font");
             return Raylib.GetFontDefault();
         }
         if (_builtVersion != Glyphs.Version)
@@ -61,14 +69,20 @@ internal sealed unsafe class FontSet : IDisposable
         if (MeasureOnly)
         {
             font = Metrics(bold ? _bold! : _regular, pixels, cps);
+            WidenSpaces(font);
             _fonts[key] = font;
             return font;
         }
-        font = Raylib.LoadFontEx(bold ? _bold! : _regular, pixels, cps, cps.Length);
+        font = Raylib.LoadFontFromMemory(".ttf", bold ? _bold! : _regular, pixels, cps, cps.Length);
         if (font.GlyphCount == 0 || font.Texture.Id == 0)
+        {
             font = Raylib.GetFontDefault();
+        }
         else
+        {
             Raylib.SetTextureFilter(font.Texture, TextureFilter.Bilinear);
+            WidenSpaces(font);
+        }
         _fonts[key] = font;
         return font;
     }
@@ -110,10 +124,46 @@ internal sealed unsafe class FontSet : IDisposable
     /// <summary>The gap raylib puts between glyphs: none for a TrueType font, one pixel per ten for the default font.</summary>
     public float Spacing(float size) => _regular is null ? size / 10f : 0f;
 
-    /// <summary>The glyph metrics raylib builds its font from, and each glyph's box as the atlas would hold it.</summary>
-    private static Font Metrics(string path, int pixels, int[] cps)
+    /// <summary>
+    /// Gives the spaces other than U+0020 (the no-break space French sets before : ? ! ; and between
+    /// thousands, the narrow and the wide spaces) the plain space's width where they have none: raylib
+    /// takes a glyph's advance only from its outline, and a space has no outline, so they would draw as
+    /// nothing and words would run together.
+    /// </summary>
+    private static void WidenSpaces(Font font)
     {
-        byte[] data = File.ReadAllBytes(path);
+        int space = -1;
+        for (int i = 0; i < font.GlyphCount; i++)
+        {
+            if (font.Glyphs[i].Value == ' ')
+                space = i;
+        }
+        if (space < 0)
+            return;
+        int width = font.Glyphs[space].AdvanceX;
+        for (int i = 0; i < font.GlyphCount; i++)
+        {
+            int cp = font.Glyphs[i].Value;
+            if (cp != ' ' && cp is > 0 and <= 0xFFFF && char.GetUnicodeCategory((char)cp) == System.Globalization.UnicodeCategory.SpaceSeparator
+                && font.Glyphs[i].AdvanceX == 0 && font.Recs[i].Width == 0)
+                font.Glyphs[i].AdvanceX = width;
+        }
+    }
+
+    /// <summary>A TrueType font built into the program; null (and so raylib's font) when it is not there.</summary>
+    private static byte[]? Shipped(string file)
+    {
+        using var stream = Assembly.GetExecutingAssembly().GetManifestResourceStream("Aerobat.Fonts." + file);
+        if (stream is null)
+            return null;
+        var data = new byte[stream.Length];
+        stream.ReadExactly(data);
+        return data;
+    }
+
+    /// <summary>The glyph metrics raylib builds its font from, and each glyph's box as the atlas would hold it.</summary>
+    private static Font Metrics(byte[] data, int pixels, int[] cps)
+    {
         GlyphInfo* glyphs;
         fixed (byte* d = data)
         fixed (int* c = cps)
@@ -121,7 +171,7 @@ internal sealed unsafe class FontSet : IDisposable
             glyphs = Raylib.LoadFontData(d, data.Length, pixels, c, cps.Length, FontType.Default);
         }
         if (glyphs is null)
-            throw new InvalidOperationException("cannot read the font " + path);
+            throw new InvalidOperationException("cannot read the shipped font");
         var recs = (Rectangle*)System.Runtime.InteropServices.NativeMemory.AllocZeroed((nuint)cps.Length, (nuint)sizeof(Rectangle));
         for (int i = 0; i < cps.Length; i++)
             recs[i] = new Rectangle(0, 0, glyphs[i].Image.Width, glyphs[i].Image.Height);

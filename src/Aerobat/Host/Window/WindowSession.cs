@@ -138,9 +138,9 @@ internal sealed class WindowSession : IDisposable
         _engine.Log.Info(string.Create(CultureInfo.InvariantCulture, $"window opened {Raylib.GetScreenWidth()}x{Raylib.GetScreenHeight()} (content scale {ContentScale:0.##})"));
 
         _glyphs = new Glyphs();
-        _fonts = new FontSet(_glyphs, FontLocator.Find("sans-serif"), FontLocator.Find("sans-serif:bold"));
+        _fonts = new FontSet(_glyphs);
         if (!_fonts.HasTrueType)
-            _engine.Log.Info("window: no TrueType font found through fontconfig; using raylib's font");
+            _engine.Log.Warn("window: the shipped fonts are missing from the program; using raylib's small built-in font");
         _shader = new LitShader();
         if (!_shader.Valid)
             _engine.Log.Info("window: the lighting shader did not compile; drawing without it");
