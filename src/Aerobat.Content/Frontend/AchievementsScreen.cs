@@ -20,7 +20,8 @@ internal static class AchievementsScreen
         var all = AchievementBook.All;
         int perColumn = (all.Count + 1) / 2;
         const float columnWidth = 530f;
-        const float rowHeight = 44f;
+        // Eleven rows a column still leave the BACK button clear.
+        float rowHeight = MathF.Min(44f, 440f / perColumn);
         var names = new UiText[all.Count];
         var conditions = new UiText[all.Count];
         var badges = new UiImage[all.Count];

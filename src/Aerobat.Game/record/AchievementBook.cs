@@ -17,6 +17,7 @@ public static class AchievementBook
     public const string Rings = "rings-100";
     public const string PhotoFinish = "photo-finish";
     public const string Trail = "trail";
+    public const string ProvedCourse = "proved-course";
 
     /// <summary>The rings flown through for <see cref="Rings"/>.</summary>
     public const int RingsNeeded = 100;
@@ -53,6 +54,7 @@ public static class AchievementBook
         new(OnFoot(GroundSite.Harbour), "Harbour run", "Complete the mission on foot at the harbour.", AchievementIcon.Boot),
         new(PhotoFinish, "Photo finish", "Beat your ghost by less than 0.05 s.", AchievementIcon.Ghost),
         new(Trail, "Trailblazer", "Equip a smoke trail bought in the item store.", AchievementIcon.Trail),
+        new(ProvedCourse, "Course designer", "Prove a course of your own in the workshop, then fly it to the goal.", AchievementIcon.Wrench),
     ];
 
     /// <summary>The achievement of <paramref name="id"/>, or null.</summary>

@@ -15,4 +15,5 @@ public enum AchievementIcon
     Boot,
     Ghost,
     Trail,
+    Wrench,
 }

@@ -1,6 +1,7 @@
 using Aerobat.Game.Courses;
 using Aerobat.Game.State;
 using Aerobat.Game.Trial;
+using Aerobat.Game.Workshop;
 using Aerobat.Platform.Core;
 using Aerobat.Platform.Storage;
 
@@ -198,7 +199,10 @@ public sealed class PilotRecord
     private void EarnByCompletion()
     {
         if (Level < 1)
+        {
+            EarnByOwnCourse();
             return;
+        }
         Earn(AchievementBook.FirstWin);
         if (FlightHits == 0)
             Earn(AchievementBook.NoHit);
@@ -226,6 +230,13 @@ public sealed class PilotRecord
             Earn(AchievementBook.Setting(course.Environment));
         if (all)
             Earn(AchievementBook.AllLevels);
+    }
+
+    /// <summary>A player's own course flown whole to its goal, when the content flown is the one the workshop proved flyable.</summary>
+    private void EarnByOwnCourse()
+    {
+        if (PlayerCourseFlight.Of(_engine) is { StartAt: <= 0f } own && ProofBook.For(_engine).IsProved(own.Course.Fingerprint))
+            Earn(AchievementBook.ProvedCourse);
     }
 
     /// <summary>

@@ -269,6 +269,68 @@ public sealed class ProveAndShareTests : IDisposable
         _engine.MakeCurrent();
     }
 
+    [Fact]
+    public void A_course_proved_and_flown_to_its_goal_earns_the_workshop_achievement_and_unproved_or_untracked_flights_do_not()
+    {
+        var record = Game.Record.PilotRecord.For(_engine);
+        const string earned = Game.Record.AchievementBook.ProvedCourse;
+        _game.Boot(SceneNames.Workshop, frames: 2);
+        _game.Click("MyCourses/New");
+        _game.Click("NewDialog/New_OpenCountry");
+        _game.Until(() => Editor.IsOpen, 2, "the editor");
+        _game.Seconds(WorkshopEditor.CheckPause + 0.1);
+
+        // Not proved yet: the editor's test flight, flown whole to the goal by the player, earns nothing.
+        _game.Click("FlyFromStart");
+        _game.Until(() => gameManager.instance is { OwnCourse: true, IsGameStart: true }, 10, "the test flight");
+        FlyToGoalAsThePlayer(_game);
+        Assert.False(record.Earned.Has(earned));
+
+        // Proved, but flown while nothing counts (the title screen's flights): nothing.
+        _game.Boot(SceneNames.Workshop, frames: 2);
+        _game.Until(() => Editor.IsOpen, 2, "the editor, where the test flight left it");
+        _game.Click("Prove");
+        WhileProving(() => Editor.Proof is not null);
+        Assert.True(ProofBook.For(_engine).IsProved(Editor.Proof!.Fingerprint));
+        record.Counting = false;
+        PlayFromShelf(_game, _engine);
+        FlyToGoalAsThePlayer(_game);
+        Assert.False(record.Earned.Has(earned));
+        record.Counting = true;
+
+        // Proved and flown by the player from MY COURSES: earned, once, and announced.
+        PlayFromShelf(_game, _engine);
+        FlyToGoalAsThePlayer(_game);
+        Assert.True(record.Earned.Has(earned));
+        Assert.Equal("Course designer", _engine.FindObjectOfType<Game.Record.AchievementToast>()!.Showing?.Name);
+        Assert.Single(_log.Lines, l => l.Contains("achievement earned: Course designer", StringComparison.Ordinal));
+        Assert.True(new Game.Record.Achievements(_folder.Path, new EngineLog()).Has(earned), "kept in achievements.json");
+    }
+
+    private static void PlayFromShelf(GameDriver game, Engine engine)
+    {
+        OpenShelf(game, engine);
+        game.Click("MyCoursesShelf/Shelf_0");
+        game.Click("MyCoursesShelf/ShelfPlay");
+        game.Until(() => gameManager.instance is { OwnCourse: true } && engine.Find("OK_Objective") is not null, 10, "the flight's briefing");
+        game.Frames(2);
+        game.Press("OK_Objective");
+        game.Until(() => gameManager.instance is { IsGameStart: true }, 2, "the take-off");
+    }
+
+    /// <summary>
+    /// After the take-off the player counts as the one flying; the autopilot then lends its hands to reach the goal.
+    /// </summary>
+    private static void FlyToGoalAsThePlayer(GameDriver game)
+    {
+        var level = gameManager.instance!;
+        Game.Mechanics.JetHorizontalController.instance!.GameObject.AddComponent(new Game.Mechanics.JetAutopilot());
+        for (int i = 0; i < Autopilot.LevelFlight.MaxFlightSeconds * 60 && !level.IsLevelComplete && !level.isGameOver; i++)
+            game.Frames(1);
+        Assert.True(level.IsLevelComplete, "the course was flown to its goal");
+        game.Seconds(1.1);
+    }
+
     /// <summary>The level selection with its MY COURSES page open.</summary>
     private static MyCoursesShelf OpenShelf(GameDriver game, Engine engine)
     {
