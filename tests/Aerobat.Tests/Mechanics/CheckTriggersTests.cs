@@ -79,7 +79,7 @@ public sealed class CheckTriggersTests : GamePlayTest
     }
 
     [Fact]
-    public void Leaving_and_entering_a_cage_again_counts_a_second_task_step()
+    public void A_cage_counts_one_task_step_however_often_it_is_entered_and_another_cage_counts_its_own()
     {
         var tasks = new GameObject("Tasks");
         tasks.AddChild(new GameObject("Task_1"));
@@ -92,7 +92,9 @@ public sealed class CheckTriggersTests : GamePlayTest
 
         Pass(cage);
         Pass(cage);
+        Assert.Equal(2, controller.CurrentTaskNumber);
 
+        Pass(Volume("Cage"));
         Assert.Equal(3, controller.CurrentTaskNumber);
     }
 

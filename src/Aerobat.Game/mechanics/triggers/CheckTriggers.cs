@@ -15,6 +15,10 @@ public sealed class CheckTriggers : Component
 
     public bool IsOnce;
 
+    // A cage is freed once: a jet that grazes its edge and comes back in must not count a second task step,
+    // which would skip the task after it.
+    private readonly HashSet<Collider> _freedCages = [];
+
     protected override void OnTriggerEnter(Collider other) => StartSequence(Entered(other));
 
     private IEnumerator<Wait> Entered(Collider col)
@@ -40,7 +44,7 @@ public sealed class CheckTriggers : Component
             if (splash is not null)
                 splash.IsSplash = true;
         }
-        if (tag == Tags.Cage)
+        if (tag == Tags.Cage && _freedCages.Add(col))
             TaskController.instance!.TaskUpdate(1);
         if (tag == Tags.Door)
         {
