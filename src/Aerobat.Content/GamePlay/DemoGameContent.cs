@@ -40,8 +40,8 @@ public static class DemoGameContent
     public const float BoostFrom = 950f;
     public const float BoostTo = 1350f;
 
-    /// <summary>How far before its gust the wind is announced: five seconds at the school's speed.</summary>
-    public const float WindWarning = 150f;
+    /// <summary>How far before its gust the wind is announced: as long before it as a level's warning, at the school's speed.</summary>
+    public const float WindWarning = Game.Level.WindWarning.LeadSeconds * PlayerJets.CruiseSpeed;
 
     public const float CompleteAt = 1900f;
 
@@ -216,7 +216,7 @@ public static class DemoGameContent
             : "school.a_clear_straight_hold_2", Amber);
         steering.namedBy = [c.LeftTurn, c.RightTurn, c.HoldLine, c.HereYouGo];
         ride.WindHint = Prompt(canvas, "WindHint", "school.wind_ahead", "school.it_will_push_you", Alarm);
-        WindArrow(ride.WindHint, Alarm);
+        PromptCard.WindArrows(ride.WindHint, Alarm, Math.Sign(Wind.Shift));
 
         var size = new Vector2(560f, 420f);
         var (paused, pausePanel) = Dialog(canvas, "DemoPausePop", "school.paused", Sky, size);
@@ -252,19 +252,6 @@ public static class DemoGameContent
         return canvas;
     }
 
-    /// <summary>An arrow on each side of a prompt's title, the way the wind blows (left to right).</summary>
-    private static void WindArrow(GameObject prompt, Color color)
-    {
-        foreach (var (name, x) in new[] { ("ArrowLeft", 40f), ("ArrowRight", 720f) })
-        {
-            var arrow = Node(prompt, name, Anchor.TopLeft, new Vector2(x, 22f), new Vector2(140f, 56f));
-            var shaft = Node(arrow, "Shaft", Anchor.Left, new Vector2(0f, 0f), new Vector2(104f, 14f), new Vector2(0f, 0.5f));
-            Image(shaft, color, ImageShape.Rect).RaycastTarget = false;
-            var head = Node(arrow, "Head", Anchor.Right, new Vector2(0f, -4f), new Vector2(56f, 70f), new Vector2(1f, 0.5f));
-            head.AddComponent(new UiText { Text = ">", FontSize = 70f, Color = color, Bold = true, RaycastTarget = false });
-        }
-    }
-
     /// <summary>Lengthens a prompt card by one line under its first.</summary>
     private static void SecondLine(GameObject prompt, string line)
     {
@@ -274,17 +261,6 @@ public static class DemoGameContent
     }
 
     /// <summary>A prompt card across the upper middle: a big line and the keys, button and stick that answer it.</summary>
-    private static GameObject Prompt(GameObject canvas, string name, string title, string line, Color accent)
-    {
-        var go = Node(canvas, name, Anchor.Top, new Vector2(0f, BannerBand + 110f), new Vector2(900f, 150f));
-        Image(go, InkSolid.WithAlpha(0.88f), ImageShape.RoundedRect, 22f).RaycastTarget = false;
-        var head = Node(go, "Title", Anchor.Top, new Vector2(0f, 14f), new Vector2(860f, 64f));
-        head.AddComponent(new UiText { Text = title, FontSize = 54f, Color = accent, Bold = true, RaycastTarget = false });
-        head.AddComponent(new BindingCaption { template = title });
-        var body = Node(go, "Line", Anchor.Top, new Vector2(0f, 86f), new Vector2(860f, 50f));
-        body.AddComponent(new UiText { Text = line, FontSize = 24f, Color = Text, RaycastTarget = false });
-        // The keys a prompt names are the player's own.
-        body.AddComponent(new BindingCaption { template = line });
-        return go;
-    }
+    private static GameObject Prompt(GameObject canvas, string name, string title, string line, Color accent) =>
+        PromptCard.Build(canvas, name, title, line, accent, BannerBand + 110f);
 }

@@ -93,6 +93,7 @@ internal sealed class GamePlayHud
         var topBar = BuildTopBar(gm, top);
         BuildFlightClock(topBar);
         BuildSplit(topBar);
+        BuildWindWarning(gm, top);
         var cameraButton = BuildPauseAndCamera(gm, top);
         var nos = BuildBoost(gm);
         var controls = BuildSteering(nos);
@@ -224,6 +225,29 @@ internal sealed class GamePlayHud
         Image(SplitBox, Ink, ImageShape.RoundedRect, 14f).RaycastTarget = false;
         SplitText = Label(SplitBox, "Text", "", 28f, Text, bold: true);
         SplitBox.SetActive(false);
+    }
+
+    /// <summary>How big the wind warning is beside the flight school's prompt cards: smaller, so that it hides less of the course.</summary>
+    public const float WindWarningScale = 0.8f;
+
+    /// <summary>The wind warning: a prompt card with the wind's arrows, one for each way it blows, under the radio's line.</summary>
+    private void BuildWindWarning(gameManager gm, float top)
+    {
+        var warning = Node(Hud, "WindWarning");
+        UiRect.Of(warning).Fill();
+        GameObject Banner(string name, string line, int side)
+        {
+            var card = PromptCard.Build(warning, name, "hud.wind_ahead", line, Alarm, top + 130f, WindWarningScale);
+            PromptCard.WindArrows(card, Alarm, side, WindWarningScale);
+            card.SetActive(false);
+            return card;
+        }
+        warning.AddComponent(new WindWarning
+        {
+            Level = gm,
+            PushesRight = Banner("WindRight", "hud.it_pushes_you_right", 1),
+            PushesLeft = Banner("WindLeft", "hud.it_pushes_you_left", -1),
+        });
     }
 
     /// <summary>The pause and the flight camera's button at the top right; returns the camera's.</summary>

@@ -129,7 +129,17 @@ public static class PilotFlight
         {
             var gm = gameManager.instance ?? throw new InvalidOperationException($"level {level}: the level scene has no level controller");
             jet = JetHorizontalController.instance ?? throw new InvalidOperationException($"level {level}: no jet started");
-            jet.GameObject.AddComponent(pilot([]));
+            // The level screen's banners a pilot reads: the wind warning, each way it blows.
+            var banners = new List<PilotBanner>();
+            if (gm.hud.GetComponentInChildren<WindWarning>(includeInactive: true) is { } wind)
+            {
+                foreach (var shown in new[] { wind.PushesRight, wind.PushesLeft })
+                {
+                    if (shown is not null)
+                        banners.Add(new PilotBanner(shown, PilotBannerSays.Wind));
+                }
+            }
+            jet.GameObject.AddComponent(pilot(banners));
             gm.OK_Objective();
             completed = () => gm.IsLevelComplete;
             lost = () => gm.isGameOver;

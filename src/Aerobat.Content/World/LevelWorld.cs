@@ -155,7 +155,11 @@ public static class LevelWorld
             }),
         [CourseItemKind.Wind] = new("Wind", Tags.AngleShift, null,
             static (c, parent, it, i, row) => c.Volume(parent, it, i, row, PropMeshes.Wind(c.Engine, Math.Sign(it.Shift)), it.D + it.Length / 2, new Vector3(it.Width, VolumeHeight * 0.8f, it.Length), transparent: true),
-            Touch: static (_, go, it) => go.AddComponent(new AutoShiftAngle { PhaseShift = it.Shift })),
+            Touch: static (c, go, it) =>
+            {
+                go.AddComponent(new AutoShiftAngle { PhaseShift = it.Shift });
+                c.Wind(go, it);
+            }),
         [CourseItemKind.Ring] = new("Ring", Tags.Win, CourseMapKind.Bonus,
             static (c, parent, it, i, row) =>
             {
@@ -442,6 +446,9 @@ public static class LevelWorld
             wall.AddComponent(new MeshRenderer { Mesh = PropMeshes.Danger(engine), Material = new Material(Color.White) { Transparent = true, Unlit = true }, IsStatic = true });
             wall.AddComponent(new BoxCollider { IsTrigger = true });
         }
+
+        /// <summary>Puts a wind zone on the map, for the warning before its gust.</summary>
+        public void Wind(GameObject zone, CourseItem it) => map.Winds.Add(new CourseMapWind(zone, it.D, it.D + it.Length, it.Shift));
 
         /// <summary>The map entry of an item of <paramref name="row"/>'s kind, read as the row says.</summary>
         public void Entry(GameObject go, ItemKind row, float d, float halfLength, float halfWidth, float bottom, float top,

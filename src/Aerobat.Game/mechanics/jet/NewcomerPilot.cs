@@ -46,7 +46,7 @@ public sealed class NewcomerPilot : Component
 
     public int Seed { get; init; }
 
-    /// <summary>The banners of the screen the pilot flies by (the flight school's prompts; none on a level).</summary>
+    /// <summary>The banners of the screen the pilot flies by (the flight school's prompts, a level's wind warning).</summary>
     public IReadOnlyList<PilotBanner> Banners { get; init; } = [];
 
     /// <summary>
