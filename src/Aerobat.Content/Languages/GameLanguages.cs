@@ -13,7 +13,7 @@ namespace Aerobat.Content.Languages;
 public static class GameLanguages
 {
     /// <summary>The languages the game speaks. Add one here once its table holds every id of English's.</summary>
-    public static IReadOnlyList<Language> Shipped { get; } = [Language.English, Language.German, Language.Spanish];
+    public static IReadOnlyList<Language> Shipped { get; } = [Language.English, Language.German, Language.Spanish, Language.French];
 
     /// <summary>The text of the table of <paramref name="language"/>, or null where none is embedded.</summary>
     public static string? Source(Language language)
