@@ -23,8 +23,8 @@ public sealed class MedalTableTests
     /// (the autopilot's line, boosting only once the run to the goal is clear) is slower than gold on every level.
     /// </summary>
     /// <summary>
-    /// Level 18's goal waits on a timed task (hold steady for eight seconds) that ends on its last straight, and
-    /// nothing stands between that and the goal: no flight can boost sooner, so its gold is the last straight's.
+    /// Level 18's goal waits on a timed task (hold steady for eight seconds) from the start until its last towers,
+    /// and the medal autopilot never boosts while a goal waits on a timer: its gold is all but the last straight's.
     /// </summary>
     private static readonly int[] GoalAfterATimer = [18];
 
