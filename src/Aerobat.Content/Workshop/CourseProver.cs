@@ -1,4 +1,5 @@
 using Aerobat.Content.GamePlay;
+using Aerobat.Content.Languages;
 using Aerobat.Game.Courses;
 using Aerobat.Game.Mechanics;
 using Aerobat.Game.Workshop;
@@ -14,6 +15,8 @@ namespace Aerobat.Content.Workshop;
 public sealed class CourseProver : ICourseProver
 {
     public static readonly CourseProver Instance = new();
+
+    private static readonly Lazy<IReadOnlyDictionary<string, string>> English = new(() => GameLanguages.Read(Platform.Languages.Language.English).Entries);
 
     /// <summary>The seed of newcomer flight <paramref name="flight"/>: the same flights for every course.</summary>
     public static int Seed(int flight) => 27_000 + flight;
@@ -43,7 +46,8 @@ public sealed class CourseProver : ICourseProver
         {
             Fingerprint = course.Fingerprint,
             AutopilotHundredths = autopilot.Completed ? Math.Max(1, autopilot.Hundredths) : 0,
-            Crash = autopilot.Completed ? "" : autopilot.Reason,
+            // The proof file keeps the cause in the English words it always has, as the workshop shows them.
+            Crash = autopilot.Completed ? "" : English.Value.GetValueOrDefault(autopilot.Reason, autopilot.Reason),
             CrashAt = autopilot.Completed ? 0f : autopilot.Distance,
             Completed = newcomers.Count(e => e.Completed),
             Flights = newcomers.Length,

@@ -31,7 +31,7 @@ public sealed class PilotStats
     /// <summary>Retries since the last completion, for the achievement of a win after ten.</summary>
     public long RetriesInRow;
 
-    /// <summary>Failures by the cause the failure dialog names ("Crashed into a tower").</summary>
+    /// <summary>Failures by the cause the failure dialog names, its id ("fail.crash_tower").</summary>
     public Dictionary<string, long> Crashes { get; } = new(StringComparer.Ordinal);
 
     /// <summary>All the failures, whatever their cause.</summary>
@@ -118,9 +118,11 @@ public sealed class PilotStats
             {
                 if (!p.Value.TryGetInt64(out long count) || count < 0 || p.Name.Length == 0 || p.Name.Length > 120)
                     throw new FormatException("a crash cause is not a count");
-                if (stats.Crashes.Count >= MaxCauses)
+                // A cause kept in an earlier version's English words counts under its id.
+                string cause = Level.FailureCause.OfStored(p.Name);
+                if (!stats.Crashes.ContainsKey(cause) && stats.Crashes.Count >= MaxCauses)
                     throw new FormatException($"more than {MaxCauses} crash causes");
-                stats.Crashes[p.Name] = count;
+                stats.Crashes[cause] = Add(stats.Crashes.GetValueOrDefault(cause), count);
             }
         }
         return stats;

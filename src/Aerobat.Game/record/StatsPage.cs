@@ -53,7 +53,7 @@ public sealed class StatsPage : Component
             var lines = new System.Text.StringBuilder();
             lines.Append("Crashes  ").Append(PilotStats.Count(s.CrashTotal));
             foreach (var (cause, n) in s.Crashes.OrderByDescending(p => p.Value).ThenBy(p => p.Key, StringComparer.Ordinal).Take(CausesShown))
-                lines.Append('\n').Append(PilotStats.Count(n)).Append("  ").Append(cause);
+                lines.Append('\n').Append(PilotStats.Count(n)).Append("  ").Append(Engine.Texts[cause]);
             if (s.Crashes.Count == 0)
                 lines.Append("\nNone yet");
             CrashLines.Text = lines.ToString();

@@ -1,4 +1,6 @@
+using Aerobat.Content.Languages;
 using Aerobat.Game.Level;
+using Aerobat.Platform.Languages;
 using Aerobat.Platform.UI;
 
 namespace Aerobat.Tests.Level;
@@ -9,14 +11,22 @@ public sealed class OutcomeReasonTests : GamePlayTest
     private string Line(string dialog, string name) => Dialog(dialog).FindDescendant(name)!.GetComponent<UiText>()!.Text;
 
     [Theory]
-    [InlineData("Tower_03", true, "Crashed into a tower")]
-    [InlineData("Arch_12", true, "Crashed into an arch")]
-    [InlineData("Storm_02", false, "Flew into a storm")]
-    [InlineData("Sea", false, "Fell into the sea")]
-    [InlineData("OutOfBounds", false, "Flew out of the course")]
-    [InlineData("", true, "Crashed into an obstacle")]
-    public void A_cause_is_named_after_what_the_jet_met(string objectName, bool crash, string expected) =>
-        Assert.Equal(expected, crash ? FailureCause.Crash(objectName) : FailureCause.Zone(objectName));
+    [InlineData("Tower_03", true, "en", "Crashed into a tower")]
+    [InlineData("Tower_03", true, "de", "In einen Turm gekracht")]
+    [InlineData("LeafL", true, "en", "Crashed into a door")]
+    [InlineData("Arch_12", true, "en", "Crashed into an obstacle")]
+    [InlineData("Storm_02", false, "en", "Flew into a storm")]
+    [InlineData("Storm_02", false, "de", "In einen Sturm geflogen")]
+    [InlineData("Sea", false, "en", "Fell into the sea")]
+    [InlineData("OutOfBounds", false, "en", "Flew out of the course")]
+    [InlineData("", true, "en", "Crashed into an obstacle")]
+    public void A_cause_is_named_after_what_the_jet_met_in_a_whole_sentence_of_each_language(string objectName, bool crash, string language, string expected)
+    {
+        GameLanguages.Load(Engine);
+        Engine.Texts.Use(Language.ByTag(language)!);
+
+        Assert.Equal(expected, Engine.Texts[crash ? FailureCause.Crash(objectName) : FailureCause.Zone(objectName)]);
+    }
 
     [Fact]
     public void The_failure_dialog_names_the_first_cause_reported()
@@ -30,7 +40,9 @@ public sealed class OutcomeReasonTests : GamePlayTest
         Seconds(3.1);
 
         Assert.True(Dialog("FailedDialog").ActiveSelf);
-        Assert.Equal(FailureCause.ThreeHits, Line("FailedDialog", "Subtitle"));
+        Assert.Equal("Three hits: the jet could take no more", Line("FailedDialog", "Subtitle"));
+        Engine.Texts.Use(Language.German); // the line follows a change of language
+        Assert.Equal("Drei Treffer: Mehr hielt der Jet nicht aus", Line("FailedDialog", "Subtitle"));
     }
 
     [Fact]
@@ -40,7 +52,7 @@ public sealed class OutcomeReasonTests : GamePlayTest
         Fly();
         Gm.OnLevelFail();
         Seconds(3.1);
-        Assert.Equal(FailureCause.Unknown, Line("FailedDialog", "Subtitle"));
+        Assert.Equal("Shake it off and try again", Line("FailedDialog", "Subtitle"));
     }
 
     [Fact]

@@ -24,7 +24,7 @@ public sealed class PilotStatsTests : GamePlayTest
         Seconds(3.1);
         Assert.Equal(1, Stats.FlightsStarted);
         Assert.Equal(1, Stats.Hits);
-        Assert.Equal(new Dictionary<string, long> { ["Flew into a storm"] = 1 }, Stats.Crashes);
+        Assert.Equal(new Dictionary<string, long> { [FailureCause.Zone("Storm_01")] = 1 }, Stats.Crashes);
 
         Tap(Key.R); // on the failure dialog: its Retry
         FinishLoading();

@@ -1,4 +1,5 @@
 using System.Text;
+using Aerobat.Game.Level;
 using Aerobat.Game.Record;
 using Aerobat.Platform.Core;
 using Aerobat.Platform.Logging;
@@ -28,7 +29,7 @@ public sealed class StatsFileTests : IDisposable
         record.FlightStarted(1, assisted: false, autopilot: false);
         for (int i = 0; i < rings; i++)
             record.RingPassed();
-        record.Failed("Out of time");
+        record.Failed(FailureCause.OutOfTime);
         return record;
     }
 
@@ -48,7 +49,7 @@ public sealed class StatsFileTests : IDisposable
         var stats = PilotRecord.For(again).Stats;
         Assert.Equal(7, stats.Rings);
         Assert.Equal(2, stats.FlightsStarted);
-        Assert.Equal(2, stats.Crashes["Out of time"]);
+        Assert.Equal(2, stats.Crashes[FailureCause.OutOfTime]);
         Assert.Single(_log.Lines, l => l.Contains("damaged stats file stats.json", StringComparison.Ordinal));
         Assert.Single(Directory.GetFiles(_folder.Path, "stats.json.damaged*"));
     }
@@ -99,6 +100,21 @@ public sealed class StatsFileTests : IDisposable
     {
         CheckedFile.Unseal(File.ReadAllBytes(path), out var content);
         return content;
+    }
+
+    [Fact]
+    public void Causes_an_earlier_version_kept_in_english_words_count_under_their_ids()
+    {
+        var stats = PilotStats.Parse(Encoding.UTF8.GetBytes(
+            """{"version": 1, "crashes": {"Out of time": 2, "fail.out_of_time": 1, "Crashed into a tower": 4, "Crashed into an arch": 1, "Flew into a cloud": 1}}"""));
+
+        Assert.Equal(new Dictionary<string, long>
+        {
+            [FailureCause.OutOfTime] = 3,
+            [FailureCause.Crash("Tower_01")] = 4,
+            [FailureCause.Crash("Arch_01")] = 1,
+            [FailureCause.Zone("Cloud_01")] = 1,
+        }, stats.Crashes);
     }
 
     public void Dispose() => _folder.Dispose();

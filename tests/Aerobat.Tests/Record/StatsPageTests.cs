@@ -1,3 +1,4 @@
+using Aerobat.Game.Level;
 using Aerobat.Game.Record;
 using Aerobat.Game.State;
 using Aerobat.Game.Trial;
@@ -26,7 +27,7 @@ public sealed class StatsPageTests : MenuTest
         record.FlightStarted(2, assisted: false, autopilot: false);
         record.RingPassed();
         record.Flew(1500f, 30f);
-        record.Failed("Out of time");
+        record.Failed(FailureCause.OutOfTime);
         TrialStore.For(Engine).Times.Set(1, 1);
         LoadMenu();
 
