@@ -465,8 +465,8 @@ internal sealed class GamePlayHud
         pause.GetComponent<UiPanel>()!.DefaultButton = menu.GetComponent<UiButton>();
 
         var complete = Canvas.Child("CompleteDialog");
-        complete.Child("Card").Child("Title").GetComponent<UiText>()!.Text = "COURSE FLOWN";
-        Caption(complete.Child("Next"), "FLY AGAIN");
+        complete.Child("Card").Child("Title").GetComponent<UiText>()!.Text = "hud.course_flown";
+        Caption(complete.Child("Next"), "hud.fly_again");
         Caption(complete.Child("Menu"), away);
         Caption(Canvas.Child("FailedDialog").Child("Menu"), away);
     }
@@ -515,7 +515,7 @@ internal sealed class GamePlayHud
         var (gameComplete, gameCompletePanel) = Dialog(Canvas, "GameCompleteDialog", "hud.all_courses_flown", Go, compact);
         Subtitle(gameComplete, "", CompactHeight).Say("hud.coins_earned_ace", gameManager.LevelReward);
         var note = Node(gameComplete, "Note", Anchor.Center, new Vector2(0f, RowY(CompactHeight, 0) - 6f), new Vector2(520f, 40f));
-        note.AddComponent(new UiText { Text = $"Replay any of the {InWords(levelCount)} courses from the menu.", FontSize = 22f, Color = Text, RaycastTarget = false });
+        note.AddComponent(new UiText { FontSize = 22f, Color = Text, RaycastTarget = false }).Say("hud.replay_any_course", levelCount);
         var menu = DialogButton(gameComplete, "Menu", "hud.main_menu", 1, Amber, InkSolid, CompactHeight);
         menu.OnClick.Add(gm.Menu);
         gameCompletePanel.DefaultButton = menu;
@@ -533,22 +533,6 @@ internal sealed class GamePlayHud
     }
 
     private IReadOnlyList<string> _levelNames = [];
-
-    private static readonly string[] Ones =
-    [
-        "zero", "one", "two", "three", "four", "five", "six", "seven", "eight", "nine", "ten",
-        "eleven", "twelve", "thirteen", "fourteen", "fifteen", "sixteen", "seventeen", "eighteen", "nineteen",
-    ];
-
-    private static readonly string[] Tens = ["", "", "twenty", "thirty", "forty", "fifty", "sixty", "seventy", "eighty", "ninety"];
-
-    /// <summary>A count as a sentence says it: "twenty", "twenty-one"; digits from a hundred on.</summary>
-    internal static string InWords(int n) => n switch
-    {
-        >= 0 and < 20 => Ones[n],
-        >= 20 and < 100 => Tens[n / 10] + (n % 10 > 0 ? "-" + Ones[n % 10] : ""),
-        _ => n.ToString(System.Globalization.CultureInfo.InvariantCulture),
-    };
 
     /// <summary>The completion card's flight time, under its subtitle.</summary>
     private static UiText FlightTime(GameObject dialog)

@@ -15,7 +15,7 @@ internal static class PolicyDialog
         var body = dialog.Text("Body", "", 92f, 330f, 20f, Text);
         body.Alignment = TextAlign.Left;
         var policy = dialog.Root.AddComponent(new PrivacyPolicy { body = body, Address = address, AddressFailed = addressFailed });
-        var back = dialog.ButtonFromBottom("PolicyBack", "BACK", 0f, 60f, new Vector2(240f, 62f), Amber, InkSolid, 26f);
+        var back = dialog.ButtonFromBottom("PolicyBack", "privacy.back", 0f, 60f, new Vector2(240f, 62f), Amber, InkSolid, 26f);
         back.OnClick.Add(policy.Close);
         dialog.Panel.DefaultButton = back;
         BackKeyCloses.AddTo(dialog.Root, back);

@@ -30,12 +30,16 @@ public sealed class MedalTable
         _ => "",
     };
 
+    /// <summary>The medal's name ("GOLD"), as an id of the language tables; empty for none.</summary>
     public static string Title(Medal medal) => medal switch
     {
-        Medal.Bronze => "BRONZE",
-        Medal.Silver => "SILVER",
-        Medal.Gold => "GOLD",
-        Medal.Ace => "ACE",
+        Medal.Bronze => "trial.bronze",
+        Medal.Silver => "trial.silver",
+        Medal.Gold => "trial.gold",
+        Medal.Ace => "trial.ace",
         _ => "",
     };
+
+    /// <summary>"GOLD MEDAL", as an id of the language tables; empty for none.</summary>
+    public static string MedalName(Medal medal) => medal == Medal.None ? "" : Title(medal) + "_medal";
 }

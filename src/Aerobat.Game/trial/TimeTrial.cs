@@ -187,11 +187,11 @@ public sealed class TimeTrial : Component
         if (best > 0)
         {
             var medal = times.For(best);
-            BriefingLine.Text = "BEST " + TrialTime.Format(best) + (medal == Medal.None ? "" : "   " + MedalTable.Title(medal));
+            BriefingLine.Text = Engine.Texts.Format("trial.best", Shown(best)) + (medal == Medal.None ? "" : "   " + Engine.Texts[MedalTable.Title(medal)]);
         }
         else
         {
-            BriefingLine.Text = times.Gold > 0 ? "GOLD " + TrialTime.Format(times.Gold) + "   ACE " + TrialTime.Format(times.Autopilot) : "";
+            BriefingLine.Text = times.Gold > 0 ? Engine.Texts.Format("trial.gold_and_ace", Shown(times.Gold), Shown(times.Autopilot)) : "";
         }
     }
 
@@ -452,11 +452,15 @@ public sealed class TimeTrial : Component
             return;
         // The flight time itself is on the card above; this line says how it stands.
         var medal = Medals.MedalFor(_levelIndex, time);
+        var words = Engine.Texts;
         string text = NewBest
-            ? PreviousBest > 0 ? "NEW BEST  " + TrialTime.FormatDelta(time - PreviousBest) : "NEW BEST"
-            : "BEST " + TrialTime.Format(PreviousBest);
+            ? PreviousBest > 0 ? words.Format("trial.new_best_by", TrialTime.FormatDelta(time - PreviousBest, words.Current.Numbers.NumberDecimalSeparator)) : words["trial.new_best"]
+            : words.Format("trial.best", Shown(PreviousBest));
         if (medal != Medal.None)
-            text += "   " + MedalTable.Title(medal) + " MEDAL";
+            text += "   " + words[MedalTable.MedalName(medal)];
         ResultLine.Text = text;
     }
+
+    /// <summary>A flight time with the separator of the language spoken.</summary>
+    private string Shown(int hundredths) => TrialTime.Format(hundredths, Engine.Texts.Current.Numbers.NumberDecimalSeparator);
 }

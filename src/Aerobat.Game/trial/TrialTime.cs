@@ -35,11 +35,15 @@ public static class TrialTime
     }
 
     /// <summary>A difference with its sign always shown, in seconds: "+1.20" behind, "−0.35" ahead, "+0.00" level, "+1:02.50".</summary>
-    public static string FormatDelta(int hundredths)
+    public static string FormatDelta(int hundredths) => FormatDelta(hundredths, ".");
+
+    /// <summary><see cref="FormatDelta(int)"/> with a language's own decimal separator ("+1,20").</summary>
+    public static string FormatDelta(int hundredths, string decimalSeparator)
     {
+        ArgumentNullException.ThrowIfNull(decimalSeparator);
         string sign = hundredths < 0 ? "\u2212" : "+";
         int d = Math.Abs(hundredths);
-        string seconds = d >= 6000 ? Format(d) : (d / 100).ToString(CultureInfo.InvariantCulture) + "." + (d % 100).ToString("00", CultureInfo.InvariantCulture);
+        string seconds = d >= 6000 ? Format(d, decimalSeparator) : (d / 100).ToString(CultureInfo.InvariantCulture) + decimalSeparator + (d % 100).ToString("00", CultureInfo.InvariantCulture);
         return sign + seconds;
     }
 }

@@ -52,10 +52,10 @@ public sealed class AboutPageTests : MenuTest
         LoadMenu();
         Click("MainMenuHud/SettingsPanel");
         Click("Settings/AboutPageOpen");
-        Assert.Equal(AboutPage.NoFolder, TextOf(Engine, "Folder"));
+        Assert.Equal(Engine.Texts[AboutPage.NoFolder], TextOf(Engine, "Folder"));
         Click("AboutPage/OpenDataFolder");
         Assert.Empty(Opened);
-        Assert.Equal(AboutPage.OpenFailed, TextOf(Engine, "Status"));
+        Assert.Equal(Engine.Texts[AboutPage.OpenFailed], TextOf(Engine, "Status"));
     }
 
     private static string TextOf(Engine engine, string name) =>

@@ -62,7 +62,7 @@ public sealed class DataFolderTests : EngineTest
         var notice = Engine.FindObjectOfType<UnsavedNotice>();
         Assert.Equal(unsaved, notice is not null);
         if (notice is not null)
-            Assert.Equal(UnsavedNotice.Message, notice.Line!.Text);
+            Assert.Equal(Engine.Texts[UnsavedNotice.Message], notice.Line!.Text);
     }
 
     [Fact]

@@ -157,9 +157,11 @@ public sealed class MyCoursesShelf : Component
         int best = BestOf(Engine, entry, course);
         var medals = proof.Medals;
         var medal = medals.For(best);
+        var words = Engine.Texts;
+        string sep = words.Current.Numbers.NumberDecimalSeparator;
         string record = best > 0
-            ? "BEST " + TrialTime.Format(best) + (medal == Medal.None ? "" : "  " + MedalTable.Title(medal))
-            : "GOLD " + TrialTime.Format(medals.Gold);
+            ? words.Format("trial.best", TrialTime.Format(best, sep)) + (medal == Medal.None ? "" : "  " + words[MedalTable.Title(medal)])
+            : words.Format("trial.gold_time", TrialTime.Format(medals.Gold, sep));
         return course.Name + "   ·   " + proof.Difficulty + "   ·   " + record;
     }
 

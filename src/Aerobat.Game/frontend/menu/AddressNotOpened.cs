@@ -9,7 +9,7 @@ namespace Aerobat.Game.Frontend;
 /// </summary>
 public sealed class AddressNotOpened : Component
 {
-    public const string Message = "No browser could open the page. Its address is:";
+    public const string Message = "address_dialog.no_browser";
 
     public UiText Address = null!;
 

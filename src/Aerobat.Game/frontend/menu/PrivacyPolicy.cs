@@ -10,18 +10,10 @@ namespace Aerobat.Game.Frontend;
 /// </summary>
 public sealed class PrivacyPolicy : Component
 {
-    public const string Title = "PRIVACY POLICY";
+    public const string Title = "menu.privacy_policy";
 
-    /// <summary>"{folder}" is the data folder of this run.</summary>
-    public const string Text =
-        "ON THIS COMPUTER. Aerobat keeps your progress, coins, settings, best times and\n"
-        + "your answers to its questions in one data folder: {folder}\n"
-        + "ADS. The ads come from an ad network simulated inside the game; nothing leaves\n"
-        + "this computer. It is asked for nothing before you answer the ads question; after,\n"
-        + "each request names the ad unit, the word \"game\" and whether the ad may suit you.\n"
-        + "YOUR ANSWERS. SETTINGS > \"Ads suited to me\" changes the ads answer at once.\n"
-        + "PRIVACY > DECLINE withdraws your acceptance of this policy.\n"
-        + "DELETING IT ALL. Quit Aerobat and delete the data folder: the next start is a first.";
+    /// <summary>The policy's id in the language tables; its "{folder}" is the data folder of this run.</summary>
+    public const string Text = "privacy.policy_text";
 
     /// <summary>The line the text is written into.</summary>
     public UiText? body;
@@ -35,7 +27,7 @@ public sealed class PrivacyPolicy : Component
     protected override void OnEnable()
     {
         if (body is not null)
-            body.Text = Text.Replace("{folder}", Engine.Prefs.DataFolder ?? "none (this run keeps it in memory only)", StringComparison.Ordinal);
+            body.Text = Engine.Texts[Text].Replace("{folder}", Engine.Prefs.DataFolder ?? Engine.Texts["privacy.no_folder"], StringComparison.Ordinal);
     }
 
     /// <summary>Opens the policy: this text, and the release's page beside it when there is one.</summary>

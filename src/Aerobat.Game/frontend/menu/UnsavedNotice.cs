@@ -9,7 +9,8 @@ namespace Aerobat.Game.Frontend;
 /// </summary>
 public sealed class UnsavedNotice : Component
 {
-    public const string Message = "PROGRESS WILL NOT BE SAVED THIS TIME: THE DATA FOLDER CANNOT BE USED";
+    /// <summary>The notice's id in the language tables.</summary>
+    public const string Message = "menu.progress_not_saved";
 
     public UiText? Line;
 

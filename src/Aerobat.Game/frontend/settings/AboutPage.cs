@@ -9,8 +9,9 @@ namespace Aerobat.Game.Frontend;
 /// </summary>
 public sealed class AboutPage : Component
 {
-    public const string NoFolder = "none: this run keeps nothing on disk";
-    public const string OpenFailed = "The folder could not be opened here: it is the one named above.";
+    /// <summary>The ids of the folder line without a folder and of the status line when the folder would not open.</summary>
+    public const string NoFolder = "about.no_folder";
+    public const string OpenFailed = "about.open_failed";
 
     public UiText? version;
     public UiText? folder;

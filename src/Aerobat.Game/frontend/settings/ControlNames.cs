@@ -5,19 +5,20 @@ namespace Aerobat.Game.Frontend;
 /// <summary>The names the controls page gives actions and keys.</summary>
 public static class ControlNames
 {
+    /// <summary>The action's name as an id of the language tables ("control.steer_left"); the keys' names are the same in every language.</summary>
     public static string Of(InputAction action) => action switch
     {
-        InputAction.SteerLeft => "Steer left",
-        InputAction.SteerRight => "Steer right",
-        InputAction.Boost => "Boost",
-        InputAction.Pause => "Pause",
-        InputAction.Back => "Back",
-        InputAction.Confirm => "Confirm",
-        InputAction.Retry => "Retry",
-        InputAction.Camera => "Camera",
-        InputAction.MoveForward => "Walk forward",
-        InputAction.MoveBack => "Walk back",
-        InputAction.Jump => "Jump",
+        InputAction.SteerLeft => "control.steer_left",
+        InputAction.SteerRight => "control.steer_right",
+        InputAction.Boost => "control.boost",
+        InputAction.Pause => "control.pause",
+        InputAction.Back => "control.back",
+        InputAction.Confirm => "control.confirm",
+        InputAction.Retry => "control.retry",
+        InputAction.Camera => "control.camera",
+        InputAction.MoveForward => "control.walk_forward",
+        InputAction.MoveBack => "control.walk_back",
+        InputAction.Jump => "control.jump",
         _ => action.ToString(),
     };
 

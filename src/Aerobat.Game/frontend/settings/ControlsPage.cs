@@ -68,8 +68,7 @@ public sealed class ControlsPage : Component
         CaptureDialog?.SetActive(true);
         if (CapturePrompt is not null)
         {
-            string what = slot == PadSlot ? "a pad button, or push a stick or a trigger," : "a key";
-            CapturePrompt.Text = "Press " + what + " for " + ControlNames.Of(action).ToUpperInvariant() + ".\nEscape cancels.";
+            CapturePrompt.Text = Engine.Texts.Format(slot == PadSlot ? "controls.press_pad_for" : "controls.press_key_for", Spoken(action).ToUpperInvariant());
         }
     }
 
@@ -79,7 +78,7 @@ public sealed class ControlsPage : Component
         if (_slot < 0)
             return;
         StopWaiting();
-        SetMessage("Nothing changed.");
+        SetMessage(Engine.Texts["controls.nothing_changed"]);
     }
 
     /// <summary>Empties the slot waiting for a press (an action may do with one key, or none on the pad).</summary>
@@ -94,7 +93,7 @@ public sealed class ControlsPage : Component
             table.BindPad(action, PadInput.None);
         else
             table.ClearKey(action, slot);
-        Saved(ControlNames.Of(action) + " has no " + (slot == PadSlot ? "pad input" : "key " + (slot + 1)) + " now.");
+        Saved(slot == PadSlot ? Engine.Texts.Format("controls.no_pad_input_now", Spoken(action)) : Engine.Texts.Format("controls.no_key_now", Spoken(action), slot + 1));
     }
 
     public void ResetDefaults()
@@ -104,7 +103,7 @@ public sealed class ControlsPage : Component
         SetSensitivity(PlayerSettings.DefaultSensitivityPercent);
         SetDeadZone(PlayerSettings.DefaultDeadZonePercent);
         SetInvert(false);
-        Saved("Every control is back to the game's own.");
+        Saved(Engine.Texts["controls.all_back_to_defaults"]);
     }
 
     public void SetSensitivity(float percent)
@@ -161,12 +160,11 @@ public sealed class ControlsPage : Component
         var (action, slot) = (_action, _slot);
         StopWaiting();
         var swapped = Engine.Input.Bindings.BindKey(action, slot, key);
-        string text = ControlNames.Of(action) + ": " + ControlNames.Of(key) + ".";
+        string text = Engine.Texts.Format("controls.bound", Spoken(action), ControlNames.Of(key));
         if (swapped is { } other)
         {
             var moved = Engine.Input.Bindings.GetKey(other.Action, other.Slot);
-            text += " It was on " + ControlNames.Of(other.Action).ToUpperInvariant() + ", which "
-                + (moved == Key.NULL ? "loses it." : "takes " + ControlNames.Of(moved) + " instead.");
+            text += " " + Moved(other.Action, moved == Key.NULL ? null : ControlNames.Of(moved));
         }
         Saved(text);
     }
@@ -176,15 +174,22 @@ public sealed class ControlsPage : Component
         var action = _action;
         StopWaiting();
         var swapped = Engine.Input.Bindings.BindPad(action, pad);
-        string text = ControlNames.Of(action) + ": " + pad.DisplayName + ".";
+        string text = Engine.Texts.Format("controls.bound", Spoken(action), pad.DisplayName);
         if (swapped is { } other)
         {
             var moved = Engine.Input.Bindings.GetPad(other);
-            text += " It was on " + ControlNames.Of(other).ToUpperInvariant() + ", which "
-                + (moved.IsNone ? "loses it." : "takes " + moved.DisplayName + " instead.");
+            text += " " + Moved(other, moved.IsNone ? null : moved.DisplayName);
         }
         Saved(text);
     }
+
+    /// <summary>The action's name in the language spoken.</summary>
+    private string Spoken(InputAction action) => Engine.Texts[ControlNames.Of(action)];
+
+    /// <summary>What became of <paramref name="other"/>, whose input was taken: it lost it, or took <paramref name="instead"/>.</summary>
+    private string Moved(InputAction other, string? instead) => instead is null
+        ? Engine.Texts.Format("controls.moved_lost", Spoken(other).ToUpperInvariant())
+        : Engine.Texts.Format("controls.moved_swapped", Spoken(other).ToUpperInvariant(), instead);
 
     /// <summary>A pad button that went down, or an axis pushed well past its rest after being seen at rest.</summary>
     private PadInput? PressedPad(InputState input)
@@ -256,8 +261,8 @@ public sealed class ControlsPage : Component
         DeadZoneSlider?.SetValueWithoutNotify(deadZone);
         InvertToggle?.SetIsOnWithoutNotify(PlayerSettings.IsOn(Engine.Prefs, StoredKeys.InvertSteer));
         if (SensitivityText is not null)
-            SensitivityText.Text = "STEERING SENSITIVITY " + sensitivity + "%";
+            SensitivityText.Say("controls.steering_sensitivity", sensitivity);
         if (DeadZoneText is not null)
-            DeadZoneText.Text = "PAD DEAD ZONE " + deadZone + "%";
+            DeadZoneText.Say("controls.pad_dead_zone", deadZone);
     }
 }

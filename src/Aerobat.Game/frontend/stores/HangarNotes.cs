@@ -48,12 +48,14 @@ public sealed class HangarNotes : Component
             _shown = index;
             _chosen = chosen;
             _levelNumber = level;
-            about.Text = owned ? "Every jet unlocks free once you reach level " + unlockLevel.ToString(CultureInfo.InvariantCulture)
-                : Locked(index, level);
+            if (owned)
+                about.Say("hangar.every_jet_unlocks_free", unlockLevel);
+            else
+                Locked(index, level);
             bool another = chosen != index;
             flying.GameObject.Parent?.SetActive(another);
             if (another)
-                flying.Text = "CONTINUE flies the " + JetName(chosen);
+                flying.Say("hangar.continue_flies", JetName(chosen));
         }
         int cash = prefs.GetInt(StoredKeys.Cash);
         if (coins is not null && cash != _cash)
@@ -63,14 +65,16 @@ public sealed class HangarNotes : Component
         }
     }
 
-    private string Locked(int index, int level)
+    private void Locked(int index, int level)
     {
         // Once UNLOCK gives the jet away, pointing at the store's price would only cost a player coins for nothing.
-        if (level >= unlockLevel)
-            return "Locked: UNLOCK makes it yours for free";
-        string unlock = "Locked: reach level " + unlockLevel.ToString(CultureInfo.InvariantCulture) + " to unlock it free";
         int price = (uint)index < (uint)prices.Length ? prices[index] : 0;
-        return price > 0 ? unlock + ", or buy it in the STORE for " + price.ToString(CultureInfo.InvariantCulture) + " coins" : unlock;
+        if (level >= unlockLevel)
+            about.Say("hangar.locked_unlock_free");
+        else if (price > 0)
+            about.Say("hangar.locked_reach_level_or_buy", unlockLevel, price);
+        else
+            about.Say("hangar.locked_reach_level", unlockLevel);
     }
 
     private string JetName(int index) => (uint)index < (uint)names.Length ? names[index] : "jet " + index.ToString(CultureInfo.InvariantCulture);
