@@ -1,4 +1,3 @@
-using System.Numerics;
 using Aerobat.Game.Level;
 using Aerobat.Platform.Core;
 using Aerobat.Platform.Input;
@@ -31,9 +30,6 @@ public sealed class NewcomerPilot : Component
     /// <summary>How far ahead, in seconds of flight, an obstacle on the pilot's line makes it dodge.</summary>
     private const float WorrySeconds = 3f;
 
-    /// <summary>The screen's shape the pilot looks through.</summary>
-    private const float Aspect = 16f / 9f;
-
     /// <summary>
     /// Where a let-go jet settles in a wind, as a share of the wind's mark: the rail's pull back to the middle
     /// and the wind's push meet about halfway (the pilot learns it from watching the jet).
@@ -41,6 +37,9 @@ public sealed class NewcomerPilot : Component
     private const float WindSettles = 0.52f;
 
     private const float JetHalfWidth = 2.7f;
+
+    /// <summary>How near beside an obstacle's edge the pilot still counts its line as blocked.</summary>
+    private const float BlockMargin = 0.5f;
     private const float JetHalfLength = 3.2f;
     private const int Memory = 64;
 
@@ -254,7 +253,33 @@ public sealed class NewcomerPilot : Component
 
     /// <summary>An obstacle the pilot has to mind: known, present, at the flight line's height, not yet flown.</summary>
     private bool Matters(CourseMapEntry en, float t, float d) =>
-        en.Kind is CourseMapKind.Deadly or CourseMapKind.Harmful && en.IsLive && en.SpansFlightLine(1.5f) && !Flown(en, d) && Knows(en, t);
+        IsObstacle(en) && en.IsLive && !Flown(en, d) && Knows(en, t);
+
+    /// <summary>Something a pilot must not fly into: it kills or costs a hit, and it reaches the flight line's height.</summary>
+    public static bool IsObstacle(CourseMapEntry en)
+    {
+        ArgumentNullException.ThrowIfNull(en);
+        return en.Kind is CourseMapKind.Deadly or CourseMapKind.Harmful && en.SpansFlightLine(1.5f);
+    }
+
+    /// <summary>
+    /// How far the jet must slide from <paramref name="lateral"/> until <paramref name="en"/> no longer blocks it, to
+    /// the nearer side that lies within the steering's reach; null when neither does.
+    /// </summary>
+    public static float? SlideToClear(CourseMapEntry en, float lateral)
+    {
+        ArgumentNullException.ThrowIfNull(en);
+        if (!Blocks(en, lateral))
+            return 0f;
+        float? best = null;
+        foreach (int side in (ReadOnlySpan<int>)[-1, 1])
+        {
+            float clear = en.Lateral + side * (en.HalfWidth + JetHalfWidth + BlockMargin);
+            if (MathF.Abs(clear) <= JetRail.SteerReach && (best is null || MathF.Abs(clear - lateral) < best))
+                best = MathF.Abs(clear - lateral);
+        }
+        return best;
+    }
 
     /// <summary>True when no other obstacle the pilot knows blocks <paramref name="lateral"/> before <paramref name="dodged"/> is behind.</summary>
     private bool ClearMeanwhile(CourseMap map, float t, float d, CourseMapEntry dodged, float lateral)
@@ -272,7 +297,7 @@ public sealed class NewcomerPilot : Component
         return true;
     }
 
-    private static bool Blocks(CourseMapEntry en, float lateral) => MathF.Abs(lateral - en.Lateral) < en.HalfWidth + JetHalfWidth + 0.5f;
+    private static bool Blocks(CourseMapEntry en, float lateral) => MathF.Abs(lateral - en.Lateral) < en.HalfWidth + JetHalfWidth + BlockMargin;
 
     /// <summary>
     /// An obstacle is over for the pilot once it is behind the jet, or once a ring beside it has passed: a
@@ -305,37 +330,20 @@ public sealed class NewcomerPilot : Component
     /// <summary>Notes the time each item ahead first comes into the camera's view, out of the fog.</summary>
     private void Look(CourseMap map, float t, float d)
     {
-        var cam = _jet.FollowCam;
-        if (cam is null)
+        if (_jet.FollowCam is not { } cam)
             return;
-        var viewProj = cam.ViewMatrix * cam.ProjectionMatrix(Aspect);
-        var settings = Engine.Render.Settings;
-        float sight = settings.Fog && settings.FogDensity > 0f ? MathF.Min(cam.FarClip, 0.83f / settings.FogDensity) : cam.FarClip;
-        var eye = cam.Transform.Position;
+        var view = new PilotView(cam, Engine.Render.Settings);
         var entries = map.Entries;
         for (int e = 0; e < entries.Count; e++)
         {
             var en = entries[e];
-            if (en.D - en.HalfLength - d > sight)
+            if (en.D - en.HalfLength - d > view.Sight)
                 break;
             if (en.D + en.HalfLength < d || _seenAt.ContainsKey(en) || !en.IsLive)
                 continue;
-            var centre = en.Item.Position with { Y = en.Origin.Y };
-            if (Visible(viewProj, eye, sight, centre) || Visible(viewProj, eye, sight, centre + en.Right * en.HalfWidth)
-                || Visible(viewProj, eye, sight, centre - en.Right * en.HalfWidth))
+            if (view.Shows(en))
                 _seenAt[en] = t;
         }
-    }
-
-    private static bool Visible(Matrix4x4 viewProj, Vector3 eye, float sight, Vector3 p)
-    {
-        if (Vector3.Distance(eye, p) > sight)
-            return false;
-        var clip = Vector4.Transform(new Vector4(p, 1f), viewProj);
-        if (clip.W <= 0.01f)
-            return false;
-        float nx = clip.X / clip.W, ny = clip.Y / clip.W;
-        return nx is >= -1f and <= 1f && ny is >= -1f and <= 1f;
     }
 
     private CourseMap? MapFor(WaypointPath? path)
