@@ -65,8 +65,11 @@ public static class DemoGameContent
 
     private static CourseItem Wind => Course.Items.First(static i => i.Kind == CourseItemKind.Wind);
 
-    /// <summary>Builds the tutorial's content, inactive; the router switches it on. <paramref name="levelCount"/>: the game's levels, one of which the tutorial may lead on to.</summary>
-    public static GameObject Build(Scene scene, int levelCount)
+    /// <summary>
+    /// Builds the tutorial's content, inactive; the router switches it on. <paramref name="levelCount"/>: the game's
+    /// levels, one of which the tutorial may lead on to; <paramref name="scenery"/>: where its country is made (here and now without one).
+    /// </summary>
+    public static GameObject Build(Scene scene, int levelCount, SceneryBatch? scenery = null)
     {
         var engine = scene.Engine;
         var root = new GameObject("DemoGame");
@@ -74,7 +77,7 @@ public static class DemoGameContent
         var controller = controllerGo.AddComponent(new DemoController());
 
         // Numbered outside the levels' range, so that its scenery is never taken for a level's.
-        var world = LevelWorld.Build(scene, Course.Number - 1, Course);
+        var world = LevelWorld.Build(scene, Course.Number - 1, Course, scenery);
         world.Root.Name = "DemoWorld";
         root.AddChild(world.Root);
         world.Root.SetActive(true);

@@ -48,6 +48,12 @@ public static class GamePlayScene
         gm.OwnCourse = own is not null;
         gm.BackToWorkshop = own is { FromWorkshop: true };
         int count = courses.Count;
+        // One level is shown per load (or the flight school, before it): only its country is made now, in the
+        // background; the others' are made if their level is ever shown, and the engine forgets those made before.
+        bool school = own is null && StartOfTheGame.OpensTutorial(engine);
+        int shown = school ? -1 : ShownLevel(engine, own is not null, count);
+        Scenery.ForgetAllBut(engine, school ? DemoGameContent.Course : courses[shown]);
+        var later = SceneryBatch.WhenShown();
         yield return 0.05f;
 
         var levelParent = new GameObject("LevelParent");
@@ -60,7 +66,7 @@ public static class GamePlayScene
         for (int i = 0; i < count; i++)
         {
             var course = courses[i];
-            var level = LevelWorld.Build(scene, i, course, scenery);
+            var level = LevelWorld.Build(scene, i, course, i == shown ? scenery : later);
             levelParent.AddChild(level.Root);
             wayPoints[i] = level.Path;
             records[i] = new gameManager.LevelsData { IfLevelConsistTime = course.IsTimed, LevelsTime = course.TimeLimit };
@@ -187,7 +193,7 @@ public static class GamePlayScene
         scene.Add(keys);
         Frontend.GamePlayFrontend.Add(scene, hud.Canvas);
         AchievementToastView.AddTo(hud.Canvas, engine);
-        AddRouter(scene, count, withSchool: own is null);
+        AddRouter(scene, count, withSchool: own is null, schoolShown: school);
         yield return 1f;
     }
 
@@ -195,7 +201,7 @@ public static class GamePlayScene
     /// Everything built so far is the real game; it and the tutorial both start inactive, and the router
     /// switches one of them on when it starts.
     /// </summary>
-    private static void AddRouter(Scene scene, int levelCount, bool withSchool)
+    private static void AddRouter(Scene scene, int levelCount, bool withSchool, bool schoolShown)
     {
         var actual = new GameObject("ActualGame");
         actual.SetActive(false);
@@ -208,10 +214,17 @@ public static class GamePlayScene
             actual.SetActive(true);
             return;
         }
-        var demo = scene.Add(DemoGameContent.Build(scene, levelCount));
+        var demo = scene.Add(DemoGameContent.Build(scene, levelCount, schoolShown ? null : SceneryBatch.WhenShown()));
         var router = new GameObject("StartOfTheGame");
         router.AddComponent(new StartOfTheGame { ActualGame = actual, DemoGame = demo });
         scene.Add(router);
+    }
+
+    /// <summary>The level the controller will open: the stored choice, the first where it names none, a player's course alone.</summary>
+    private static int ShownLevel(Engine engine, bool ownCourse, int count)
+    {
+        int stored = ownCourse ? 0 : engine.Prefs.GetInt(StoredKeys.Level_Number) - 1;
+        return stored >= 0 && stored < count ? stored : 0;
     }
 
     /// <summary>The best run's jet: see-through, with its boost flame, and nothing it could touch anything with.</summary>

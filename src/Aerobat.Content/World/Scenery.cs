@@ -20,7 +20,7 @@ internal static class Scenery
     /// <param name="course">The course whose setting the country shows.</param>
     /// <param name="path">The flight path, which the country keeps clear of.</param>
     /// <param name="palette">The setting's colours.</param>
-    /// <param name="batch">Where the meshes not made yet are made, on other threads; without one they are made here and now.</param>
+    /// <param name="batch">Where the meshes not made yet are made, on other threads or when the level is first shown; without one they are made here and now.</param>
     public static void Build(Engine engine, GameObject root, Course course, WaypointPath path, Palette palette, SceneryBatch? batch = null)
     {
         var samples = Sample(path, 20f);
@@ -33,7 +33,7 @@ internal static class Scenery
         }
         var center = (min + max) / 2;
         float span = MathF.Max(max.X - min.X, max.Y - min.Y) + 1400f;
-        string key = $"level{course.Number:00}";
+        string key = KeyOf(course);
         var scenery = new GameObject("Scenery", root);
 
         switch (course.Environment)
@@ -41,13 +41,13 @@ internal static class Scenery
             case CourseEnvironment.SeaIslands:
                 PlaceMesh(scenery, "Water", Meshes.Plane(engine), new Vector3(center.X, 0f, center.Y), new Vector3(span * 1.6f, 1f, span * 1.6f),
                     new Material(new Color(0.12f, 0.42f, 0.62f)));
-                Place(scenery, "Islands", "mesh:scenery:" + key + ":islands", () => Islands(course, samples, palette));
+                Place(scenery, "Islands", SceneryKeys + key + ":islands", () => Islands(course, samples, palette));
                 break;
             case CourseEnvironment.CityTowers:
                 PlaceMesh(scenery, "Pavement", Meshes.Plane(engine), new Vector3(center.X, 0f, center.Y), new Vector3(span * 1.6f, 1f, span * 1.6f),
                     new Material(palette.Ground));
-                Place(scenery, "Streets", "mesh:scenery:" + key + ":streets", () => Streets(samples));
-                Place(scenery, "Blocks", "mesh:scenery:" + key + ":blocks", () => Blocks(course, samples, palette));
+                Place(scenery, "Streets", SceneryKeys + key + ":streets", () => Streets(samples));
+                Place(scenery, "Blocks", SceneryKeys + key + ":blocks", () => Blocks(course, samples, palette));
                 break;
             default:
                 {
@@ -58,9 +58,9 @@ internal static class Scenery
                         (i, j) => GroundHeight(env, samples, center.X - span / 2 + i * cell, center.Y - span / 2 + j * cell, course.Seed),
                         (i, j, h) => GroundColor(env, palette, h, i * 31 + j * 17)), new Vector3(center.X, 0f, center.Y));
                     if (env == CourseEnvironment.Canyon)
-                        Place(scenery, "Walls", "mesh:scenery:" + key + ":walls", () => CanyonWalls(course, samples, palette));
+                        Place(scenery, "Walls", SceneryKeys + key + ":walls", () => CanyonWalls(course, samples, palette));
                     else if (env == CourseEnvironment.OpenCountry)
-                        Place(scenery, "Farms", "mesh:scenery:" + key + ":farms", () => Farms(course, samples, palette));
+                        Place(scenery, "Farms", SceneryKeys + key + ":farms", () => Farms(course, samples, palette));
                     break;
                 }
         }
@@ -72,9 +72,27 @@ internal static class Scenery
             if (batch is null || engine.Assets.Contains(assetKey))
                 renderer.Mesh = engine.Assets.Get(assetKey, build);
             else
-                batch.Add(renderer, assetKey, build);
+                batch.Add(parent, renderer, assetKey, build);
         }
     }
+
+    /// <summary>
+    /// Lets the engine's assets go of every level's country but <paramref name="course"/>'s: a load of the level
+    /// screen shows one level, so a player going through the levels does not keep each country made so far.
+    /// </summary>
+    public static int ForgetAllBut(Engine engine, Course course)
+    {
+        ArgumentNullException.ThrowIfNull(engine);
+        ArgumentNullException.ThrowIfNull(course);
+        string scenery = SceneryKeys + KeyOf(course) + ":", terrain = Meshes.TerrainKey(KeyOf(course) + ":");
+        return engine.Assets.Forget(k => (k.StartsWith(SceneryKeys, StringComparison.Ordinal) && !k.StartsWith(scenery, StringComparison.Ordinal))
+            || (k.StartsWith(TerrainKeys, StringComparison.Ordinal) && !k.StartsWith(terrain, StringComparison.Ordinal)));
+    }
+
+    private const string SceneryKeys = "mesh:scenery:";
+    private static readonly string TerrainKeys = Meshes.TerrainKey("level");
+
+    private static string KeyOf(Course course) => $"level{course.Number:00}";
 
     private static MeshRenderer PlaceMesh(GameObject parent, string name, Mesh? mesh, Vector3? at = null, Vector3? scale = null, Material? material = null)
     {

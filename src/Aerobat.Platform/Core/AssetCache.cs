@@ -20,4 +20,17 @@ public sealed class AssetCache
     }
 
     public bool Contains(string key) => _assets.ContainsKey(key);
+
+    /// <summary>
+    /// Lets go of the assets whose keys <paramref name="which"/> picks (those of a place no longer shown); they
+    /// live on while something still holds them, and are built again on the next <see cref="Get"/>.
+    /// </summary>
+    public int Forget(Func<string, bool> which)
+    {
+        ArgumentNullException.ThrowIfNull(which);
+        var gone = _assets.Keys.Where(which).ToList();
+        foreach (string key in gone)
+            _assets.Remove(key);
+        return gone.Count;
+    }
 }

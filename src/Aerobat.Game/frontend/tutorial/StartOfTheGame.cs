@@ -21,19 +21,21 @@ public sealed class StartOfTheGame : Component
 
     public static bool LevelsOnly(Engine engine) => s_levelsOnly.Get(engine);
 
+    /// <summary>Whether the level scene, loaded now, opens on the tutorial rather than the real game.</summary>
+    public static bool OpensTutorial(Engine engine)
+    {
+        ArgumentNullException.ThrowIfNull(engine);
+        return !s_levelsOnly.Get(engine) && engine.Prefs.GetInt(StoredKeys.Demo) != 1;
+    }
+
     protected override void Awake()
     {
-        if (s_levelsOnly.Get(Engine))
+        if (!OpensTutorial(Engine))
         {
             ActualGame.SetActive(true);
             return;
         }
         int demo = Engine.Prefs.GetInt(StoredKeys.Demo);
-        if (demo == 1)
-        {
-            ActualGame.SetActive(true);
-            return;
-        }
         // Any other value is a damaged save: activating neither content would leave an empty scene with no
         // control, so it is treated as a pending tutorial (which writes the key when it ends).
         if (demo != 0)
