@@ -2,13 +2,57 @@ using Aerobat.Content.Courses;
 using Aerobat.Content.World;
 using Aerobat.Platform.Core;
 using Aerobat.Platform.Rendering;
+using Aerobat.Tests.Autopilot;
 
 namespace Aerobat.Tests.Courses;
 
 public sealed class SceneryBatchTests : EngineTest
 {
-    private static List<MeshRenderer> SceneryOf(LevelBuild level) =>
-        level.Root.Children.Single(c => c.Name == "Scenery").Children.Select(c => c.GetComponent<MeshRenderer>()!).ToList();
+    private static List<MeshRenderer> SceneryOf(LevelBuild level) => SceneryOf(level.Root);
+
+    private static List<MeshRenderer> SceneryOf(GameObject levelRoot) =>
+        levelRoot.Children.Single(c => c.Name == "Scenery").Children.Select(c => c.GetComponent<MeshRenderer>()!).ToList();
+
+    [Fact]
+    public void The_level_screen_makes_the_played_levels_country_and_another_only_when_that_level_is_shown()
+    {
+        // Level 8 is a city; level 3 (islands) lies inactive in the same scene.
+        var levels = new LevelFlight(Game, 8).Level.LevelParent.Children;
+        Assert.All(SceneryOf(levels[7]), r => Assert.NotNull(r.Mesh));
+        var waiting = SceneryOf(levels[2]);
+        Assert.Contains(waiting, r => r.Mesh is null);
+
+        levels[2].SetActive(true);
+        Assert.All(waiting, r => Assert.NotNull(r.Mesh));
+        using var other = new Engine(new EngineOptions { Headless = true, DataFolder = null });
+        List<MeshRenderer> inPlace;
+        using (other.Enter())
+            inPlace = SceneryOf(LevelWorld.Build(other.ActiveScene, 2, CourseBook.All[2]));
+        Assert.Equal(inPlace.Select(r => r.Mesh!.Vertices.Length), waiting.Select(r => r.Mesh!.Vertices.Length));
+        Assert.Equal(inPlace.Select(r => r.Mesh!.Colors), waiting.Select(r => r.Mesh!.Colors));
+    }
+
+    [Fact]
+    public void A_load_of_the_level_screen_keeps_the_country_of_its_level_and_forgets_the_others()
+    {
+        var first = SceneryOf(new LevelFlight(Game, 8).Level.LevelParent.Children[7]).Select(r => r.Mesh).ToList();
+        // A retry takes the same meshes at once.
+        var retried = SceneryOf(new LevelFlight(Game, 8).Level.LevelParent.Children[7]).Select(r => r.Mesh).ToList();
+        Assert.Equal(first, retried);
+        // After another level's load, level 8's country is made anew: the engine let go of it.
+        _ = new LevelFlight(Game, 9);
+        var later = SceneryOf(new LevelFlight(Game, 8).Level.LevelParent.Children[7]).Select(r => r.Mesh).ToList();
+        Assert.Equal(first.Count, later.Count);
+        var plane = Meshes.Plane(Engine); // the pavement, shared by every city, is no country's own
+        Assert.Contains(first, m => m != plane);
+        Assert.All(first.Zip(later), p =>
+        {
+            if (p.First == plane)
+                Assert.Same(plane, p.Second);
+            else
+                Assert.NotSame(p.First, p.Second);
+        });
+    }
 
     [Fact]
     public void Countries_made_on_other_threads_match_those_made_in_place_and_are_kept_as_assets()

@@ -72,6 +72,7 @@ internal sealed unsafe class GpuMeshes : IDisposable
                 m.Indices[i] = (ushort)idx[i];
         }
         Raylib.UploadMesh(ref m, false);
+        KeepOnGpuOnly(ref m);
         return m;
     }
 
@@ -94,7 +95,25 @@ internal sealed unsafe class GpuMeshes : IDisposable
         g.Colors.AsSpan(0, g.VertexCount * 4).CopyTo(new Span<byte>(m.Colors, g.VertexCount * 4));
         g.Indices.AsSpan(0, g.IndexCount).CopyTo(new Span<ushort>(m.Indices, g.IndexCount));
         Raylib.UploadMesh(ref m, false);
+        KeepOnGpuOnly(ref m);
         return m;
+    }
+
+    /// <summary>
+    /// Lets go of raylib's copy of an uploaded mesh's vertices: raylib keeps it for meshes edited on the CPU,
+    /// which these never are (a changed mesh is uploaded anew), and the engine's mesh holds the data already.
+    /// The indices stay, small as they are: raylib draws a mesh as indexed while it has them.
+    /// </summary>
+    internal static void KeepOnGpuOnly(ref RlMesh m)
+    {
+        Raylib.MemFree(m.Vertices);
+        Raylib.MemFree(m.Normals);
+        Raylib.MemFree(m.TexCoords);
+        Raylib.MemFree(m.Colors);
+        m.Vertices = null;
+        m.Normals = null;
+        m.TexCoords = null;
+        m.Colors = null;
     }
 
     // raylib frees these with its own allocator when the mesh is unloaded.

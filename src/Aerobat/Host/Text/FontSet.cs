@@ -82,9 +82,24 @@ internal sealed unsafe class FontSet : IDisposable
         {
             Raylib.SetTextureFilter(font.Texture, TextureFilter.Bilinear);
             WidenSpaces(font);
+            DropGlyphImages(font);
         }
         _fonts[key] = font;
         return font;
+    }
+
+    /// <summary>
+    /// raylib keeps a copy of every glyph's picture beside the atlas texture, for drawing text into images on the
+    /// CPU, which the game never does: a font at each drawn size would hold its letters twice. The boxes and
+    /// advances stay; drawing and measuring use only those and the texture.
+    /// </summary>
+    private static void DropGlyphImages(Font font)
+    {
+        for (int i = 0; i < font.GlyphCount; i++)
+        {
+            Raylib.UnloadImage(font.Glyphs[i].Image);
+            font.Glyphs[i].Image.Data = null;
+        }
     }
 
     /// <summary>How far the pen moves for <paramref name="codepoint"/> in <paramref name="font"/> drawn at <paramref name="size"/> pixels.</summary>

@@ -23,9 +23,11 @@ internal sealed class WindowSession : IDisposable
     private readonly Engine _engine;
     private readonly HostSettings _settings;
     private readonly TextWriter _out;
-    private readonly FrameTimes _stats = new(StatsWarmupSeconds, "step", "draw3d", "ui", "present");
-    private readonly FrameTimes _gameDraws = new(StatsWarmupSeconds);
-    private readonly FrameTimes _floorDraws = new(StatsWarmupSeconds);
+    // Every frame's timings are kept only when they are asked for (--stats, --compare-floor).
+    private readonly FrameTimes? _stats;
+    private FrameTimes? _gameDraws;
+    private FrameTimes? _floorDraws;
+    private long _frames;
     private FloorLoop? _floor;
     private readonly Stopwatch _clock = new();
     private bool _windowOpen;
@@ -43,6 +45,8 @@ internal sealed class WindowSession : IDisposable
     {
         _engine = engine;
         _settings = settings;
+        if (settings.Stats)
+            _stats = new FrameTimes(StatsWarmupSeconds, "step", "draw3d", "ui", "present");
         _out = settings.Output ?? Console.Out;
     }
 
@@ -66,6 +70,8 @@ internal sealed class WindowSession : IDisposable
         {
             FloorLoop.KeepStaticScenery(_engine);
             _floor = new FloorLoop(_engine, _scene!, _shader!);
+            _gameDraws = new FrameTimes(StatsWarmupSeconds);
+            _floorDraws = new FrameTimes(StatsWarmupSeconds);
         }
         ShutdownReason reason;
         if (_engine.Shutdown.Requested)
@@ -97,7 +103,7 @@ internal sealed class WindowSession : IDisposable
             foreach (var line in FloorLines())
                 _out.WriteLine(line);
         }
-        if (_settings.Stats)
+        if (_stats is not null)
         {
             foreach (var line in _stats.Lines())
                 _out.WriteLine(line);
@@ -255,7 +261,7 @@ internal sealed class WindowSession : IDisposable
             double stepped = Now;
 
             // Comparing with the floor, every other frame is the floor's, and neither draws the UI.
-            bool floorFrame = _floor is not null && (_stats.Frames & 1) == 1;
+            bool floorFrame = _floor is not null && (_frames++ & 1) == 1;
             Raylib.BeginDrawing();
             if (floorFrame)
                 _floor!.Draw(canvas);
@@ -285,9 +291,9 @@ internal sealed class WindowSession : IDisposable
                 first = false;
                 ReportFirstFrame();
             }
-            _stats.Add(frameStart, frameEnd, work * 1000.0, phases);
+            _stats?.Add(frameStart, frameEnd, work * 1000.0, phases);
             if (_floor is not null)
-                (floorFrame ? _floorDraws : _gameDraws).Add(frameStart, frameEnd, phases[1] + phases[3]);
+                (floorFrame ? _floorDraws : _gameDraws)!.Add(frameStart, frameEnd, phases[1] + phases[3]);
             _overlay!.Record(work, dt);
 
             if (Raylib.WindowShouldClose())
@@ -303,7 +309,7 @@ internal sealed class WindowSession : IDisposable
     /// <summary>The medians of drawing and presenting a frame, the renderer's and the floor's, and their ratio.</summary>
     private IEnumerable<string> FloorLines()
     {
-        double game = _gameDraws.Percentile(50), floor = _floorDraws.Percentile(50);
+        double game = _gameDraws!.Percentile(50), floor = _floorDraws!.Percentile(50);
         yield return string.Create(CultureInfo.InvariantCulture, $"host.frame_ms_game_p50: {game:0.000} ms ({_gameDraws.CountedFrames} frames)");
         yield return string.Create(CultureInfo.InvariantCulture, $"host.frame_ms_floor_p50: {floor:0.000} ms ({_floorDraws.CountedFrames} frames)");
         yield return floor > 0
