@@ -201,6 +201,7 @@ public static class Runner
             // A folder that cannot be used keeps this run's progress in memory only.
             DataFolder = folderLock is null ? null : dataFolder,
             Autopilot = options.Autopilot,
+            Attract = options.Attract,
             AdFill = options.AdFill ?? 1f,
             AdCap = options.AdCap ?? AdNetwork.DefaultFrequencyCap,
             AdTest = options.AdTest,

@@ -27,6 +27,8 @@ public static class MainMenuScene
     public static void Build(Scene scene, CourseBook book)
     {
         var engine = scene.Engine;
+        // Back from the title's flight: the store is the player's again before anything of the menu reads it.
+        AttractMode.Returned(engine);
         var settings = GameSettings.Default;
 
         var controllerGo = new GameObject("MainMenuController");
@@ -72,6 +74,7 @@ public static class MainMenuScene
         scene.Add(canvas);
         MenuAds.AddTo(scene, privacy, settings.PrivacyPolicyUrl);
 
+        controllerGo.AddComponent(new TitleIdle { MainMenuHud = hud, LevelCount = book.Count });
         menu.MainMenuHud = hud;
         menu.Effects = effects;
         menu.PrivacyPanel = privacy;

@@ -471,6 +471,14 @@ internal sealed class GamePlayHud
         Caption(Canvas.Child("FailedDialog").Child("Menu"), away);
     }
 
+    /// <summary>The title's own flight: a line over the captions says it is a demonstration and how to leave it.</summary>
+    public void ForAttract()
+    {
+        var banner = Node(Canvas, "AttractBanner", Anchor.Bottom, new Vector2(0f, -124f), new Vector2(520f, 48f));
+        Image(banner, Ink, ImageShape.RoundedRect, 14f).RaycastTarget = false;
+        Label(banner, "Text", "attract.press_any_key", 26f, Amber, bold: true);
+    }
+
     private static void Caption(GameObject button, string text) => button.Child("Caption").GetComponent<UiText>()!.Text = text;
 
     private void BuildDialogs(gameManager gm, int levelCount)

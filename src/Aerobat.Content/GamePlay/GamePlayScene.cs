@@ -136,8 +136,17 @@ public static class GamePlayScene
         // A test flight starts at once; a proved course flown from MY COURSES opens on its briefing as a level does.
         if (own is { Proof: null })
             managerGo.AddComponent(new TestFlightStart { Level = gm, Confirm = hud.ConfirmButton, StartAt = own.StartAt });
+        // The title screen flies by itself: the autopilot on a throwaway store, and nothing of it kept.
+        bool attract = own is null && AttractMode.IsOn(engine);
+        if (attract)
+        {
+            gm.Attract = true;
+            managerGo.AddComponent(new AttractFlight { Level = gm, Confirm = hud.ConfirmButton });
+            hud.ForAttract();
+        }
         var trial = managerGo.AddComponent(new TimeTrial
         {
+            RecordsAllowed = !attract,
             // A player's course keeps no best time, ghost or medal unless it is proved and flown from MY COURSES.
             KeepsBest = own is null || own.Proof is { Flyable: true },
             RecordLevel = own?.Proof is { Flyable: true } ? own.RecordLevel : 0,

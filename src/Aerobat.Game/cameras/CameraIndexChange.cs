@@ -48,6 +48,16 @@ public sealed class CameraIndexChange : Component
         LogEnabled();
     }
 
+    /// <summary>Makes camera <paramref name="index"/> of the list the one on (the title screen's flight cuts between them).</summary>
+    public void Show(int index)
+    {
+        if ((uint)index >= (uint)cameras.Length || index == currentCameraIndex && cameras[index].GameObject.ActiveSelf)
+            return;
+        for (int i = 0; i < cameras.Length; i++)
+            cameras[i].GameObject.SetActive(i == index);
+        currentCameraIndex = index;
+    }
+
     private void LogEnabled() =>
         Engine.Log.Info("Camera with name: " + cameras[currentCameraIndex].GameObject.Name + ", is now enabled");
 }

@@ -185,7 +185,7 @@ public sealed partial class gameManager
         KeepCompletion();
         hud.SetActive(false);
         isLevelCompButRetry = true;
-        AdsManager.instance?.showAd(adLocation.LevelComplete);
+        Ads?.showAd(adLocation.LevelComplete);
         yield return Wait.Seconds(1f);
 
         Engine.Audio.ListenerVolume = 0f;
@@ -209,7 +209,7 @@ public sealed partial class gameManager
         isGameOver = true;
         yield return Wait.Seconds(1f);
 
-        var ads = AdsManager.instance;
+        var ads = Ads;
         // A player's course offers no skip: there is no next level to open.
         if (ads is not null && !OwnCourse)
         {
@@ -245,7 +245,7 @@ public sealed partial class gameManager
         // The pause's sound, on its own source, after everything else is held: it is the one sound of the pause.
         SoundsManager.instance?.Pause_DS?.Play();
         Engine.Time.TimeScale = 0f;
-        AdsManager.instance?.showAd(adLocation.Pause);
+        Ads?.showAd(adLocation.Pause);
         IsGameStart = false;
         IsPause = true;
         PauseDialog!.SetActive(true);
@@ -261,7 +261,7 @@ public sealed partial class gameManager
         hud.SetActive(true);
         IsPause = false;
         IsGameStart = true;
-        AdsManager.instance?.showAd(adLocation.Resume);
+        Ads?.showAd(adLocation.Resume);
         Engine.Audio.ListenerVolume = 1f;
     }
 
@@ -280,7 +280,7 @@ public sealed partial class gameManager
     public void Next()
     {
         buttonClick();
-        AdsManager.instance?.showAd(adLocation.Loading);
+        Ads?.showAd(adLocation.Loading);
         Loading.LoadScene(GameObject.Scene?.Name ?? SceneNames.GamePlay);
         Engine.Time.TimeScale = 1f;
     }
@@ -291,7 +291,7 @@ public sealed partial class gameManager
         buttonClick();
         Engine.Time.TimeScale = 1f;
         Engine.Audio.ListenerVolume = 1f;
-        AdsManager.instance?.showAd(adLocation.Loading);
+        Ads?.showAd(adLocation.Loading);
         // A course flown from the command line is over: PLAY flies the levels again.
         if (OwnCourse && !BackToWorkshop)
             Workshop.PlayerCourseFlight.Set(Engine, null);

@@ -85,6 +85,12 @@ public sealed partial class gameManager : Component, ILevelRun
 
     /// <summary>With <see cref="OwnCourse"/>: the way out of the level leads back to the workshop.</summary>
     public bool BackToWorkshop;
+
+    /// <summary>The title screen flies this level by itself: no ad placement is asked for.</summary>
+    public bool Attract;
+
+    /// <summary>The ad placements, none while <see cref="Attract"/>.</summary>
+    private AdsManager? Ads => Attract ? null : AdsManager.instance;
     public GameObject[] Player = [];
     public WaypointPath[] WayPoints = [];
     public PathFollower[] Spline = [];
@@ -202,7 +208,7 @@ public sealed partial class gameManager : Component, ILevelRun
             SlowForAssist();
         StartObjective();
         StartSequence(waitToMove());
-        AdsManager.instance?.showAd(adLocation.GamePlay);
+        Ads?.showAd(adLocation.GamePlay);
     }
 
     private void SlowForAssist()

@@ -41,7 +41,7 @@ public sealed class PilotRecord
                 Stats = PilotStats.Parse(content);
         }
         Earned = new Achievements(engine.Prefs.DataFolder, engine.Log);
-        engine.Shutdown.Register("the pilot's record", _ => Save());
+        engine.Shutdown.Register("the pilot's record", _ => Write());
     }
 
     /// <summary>The record of <paramref name="engine"/>, opened on first use.</summary>
@@ -93,8 +93,27 @@ public sealed class PilotRecord
 
     public int FlightBoosts { get; private set; }
 
-    /// <summary>Off while nothing of what is played may count (the title screen flies by itself).</summary>
-    public bool Counting { get; set; } = true;
+    private bool _counting = true;
+
+    /// <summary>
+    /// Off while nothing of what is played may count (the title screen flies by itself): flights are untracked,
+    /// nothing is earned, stats.json is not written and the time it lasts is not time played.
+    /// </summary>
+    public bool Counting
+    {
+        get => _counting;
+        set
+        {
+            if (value == _counting)
+                return;
+            double now = _engine.Time.RealTime;
+            // The time played up to here is kept in memory (written with the next write); the time off is dropped.
+            if (!value)
+                Stats.SecondsPlayed = PilotStats.Add(Stats.SecondsPlayed, now - _playedUntil);
+            _playedUntil = now;
+            _counting = value;
+        }
+    }
 
     /// <summary>The flight counts on the player's own lines (rings, distance, crashes…): flown by the player, with or without assist.</summary>
     private bool PlayerFlies => Flight is FlightKind.Player or FlightKind.Assisted;
@@ -304,7 +323,7 @@ public sealed class PilotRecord
     }
 
     /// <summary>Seconds played, the time of this session not yet written included.</summary>
-    public double SecondsPlayed => PilotStats.Add(Stats.SecondsPlayed, _engine.Time.RealTime - _playedUntil);
+    public double SecondsPlayed => _counting ? PilotStats.Add(Stats.SecondsPlayed, _engine.Time.RealTime - _playedUntil) : Stats.SecondsPlayed;
 
     private void EndFlight()
     {
@@ -316,12 +335,22 @@ public sealed class PilotRecord
             Save();
     }
 
-    /// <summary>Writes stats.json (the time played so far added); a failed write is logged and the counts stay in memory.</summary>
+    /// <summary>Writes stats.json (the time played so far added), not while nothing counts; a failed write is logged and the counts stay in memory.</summary>
     public void Save()
     {
-        double now = _engine.Time.RealTime;
-        Stats.SecondsPlayed = PilotStats.Add(Stats.SecondsPlayed, now - _playedUntil);
-        _playedUntil = now;
+        if (_counting)
+            Write();
+    }
+
+    /// <summary>Writes stats.json: the game's end writes what was counted even while nothing counts.</summary>
+    private void Write()
+    {
+        if (_counting)
+        {
+            double now = _engine.Time.RealTime;
+            Stats.SecondsPlayed = PilotStats.Add(Stats.SecondsPlayed, now - _playedUntil);
+            _playedUntil = now;
+        }
         if (_file is null)
             return;
         try

@@ -17,6 +17,9 @@ public sealed class EngineOptions
     /// <summary>The game flies the player's jet itself (tests and demonstrations).</summary>
     public bool Autopilot { get; init; }
 
+    /// <summary>The title screen flies a level by itself as soon as the main menu shows (screenshots and tests).</summary>
+    public bool Attract { get; init; }
+
     /// <summary>Share of ad requests the simulated ad network fills, 0 to 1.</summary>
     public float AdFill { get; init; } = 1f;
 

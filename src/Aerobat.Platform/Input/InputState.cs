@@ -331,6 +331,7 @@ public sealed class InputState
         FeedPadAxes();
         PointerPressedThisFrame = PointerDown && !_pointerPrevious;
         PointerReleasedThisFrame = !PointerDown && _pointerPrevious;
+        Touched = AnyTouch();
     }
 
     /// <summary>Moves <paramref name="value"/> toward <paramref name="target"/> by at most <paramref name="step"/>, landing on it exactly.</summary>
@@ -371,8 +372,41 @@ public sealed class InputState
             _typed[_typedCount++] = c;
     }
 
+    /// <summary>
+    /// The player touched something this frame: a key or a pad button went down, the pointer was pressed or
+    /// moved, text was typed, a stick stood out of its dead zone or a trigger was pulled.
+    /// </summary>
+    public bool Touched { get; private set; }
+
+    private Vector2 _pointerWas;
+
+    private bool AnyTouch()
+    {
+        if (_typedCount > 0 || PointerPressedThisFrame || PointerPosition != _pointerWas || _submitPulse || _backPulse)
+            return true;
+        for (int k = 0; k < KeyCount; k++)
+        {
+            if (_down[k] && !_previous[k])
+                return true;
+        }
+        for (int b = 0; b < PadButtonCount; b++)
+        {
+            if (_padDown[b] && !_padPrevious[b])
+                return true;
+        }
+        for (int a = 0; a < PadAxisCount; a++)
+        {
+            float raw = _padAxes[a];
+            bool moved = PadInput.IsTrigger((PadAxis)a) ? (raw + 1f) * 0.5f > TriggerThreshold : MathF.Abs(raw) >= EffectiveDeadZone;
+            if (moved)
+                return true;
+        }
+        return false;
+    }
+
     internal void EndFrame()
     {
+        _pointerWas = PointerPosition;
         _typedCount = 0;
         Array.Copy(_down, _previous, KeyCount);
         Array.Copy(_padDown, _padPrevious, PadButtonCount);

@@ -110,6 +110,44 @@ public sealed class PrefsStore : IDisposable
         _dirty = true;
     }
 
+    private Dictionary<string, int>? _keptInts;
+    private Dictionary<string, float>? _keptFloats;
+    private bool _keptDirty;
+
+    /// <summary>A throwaway copy is in use (<see cref="BeginThrowaway"/>): writes stay in memory and are undone at its end.</summary>
+    public bool Throwaway => _keptInts is not null;
+
+    /// <summary>
+    /// Puts what the store holds on disk, then plays on a throwaway copy: reads and writes go on as usual, but
+    /// nothing reaches the disk (not at a frame's end, not at a flush) until <see cref="EndThrowaway"/> puts
+    /// every value back as it was. A quit meanwhile writes the values kept, never the copy's.
+    /// </summary>
+    public void BeginThrowaway()
+    {
+        if (Throwaway || _disposed)
+            return;
+        Flush();
+        _keptInts = new Dictionary<string, int>(_ints, StringComparer.Ordinal);
+        _keptFloats = new Dictionary<string, float>(_floats, StringComparer.Ordinal);
+        _keptDirty = _dirty;
+    }
+
+    /// <summary>Drops the throwaway copy: every value is again what it was at <see cref="BeginThrowaway"/>.</summary>
+    public void EndThrowaway()
+    {
+        if (_keptInts is null || _keptFloats is null)
+            return;
+        _ints.Clear();
+        foreach (var (key, value) in _keptInts)
+            _ints[key] = value;
+        _floats.Clear();
+        foreach (var (key, value) in _keptFloats)
+            _floats[key] = value;
+        _keptInts = null;
+        _keptFloats = null;
+        _dirty = _keptDirty;
+    }
+
     /// <summary>The text prefs.json would hold now.</summary>
     public string ToJson()
     {
@@ -121,6 +159,8 @@ public sealed class PrefsStore : IDisposable
     /// <summary>End of a frame: a frame with writes hands its snapshot to the background writer.</summary>
     public void EndFrame()
     {
+        if (Throwaway)
+            return;
         if (_file is null || _disposed)
         {
             _dirty = false;
@@ -137,7 +177,7 @@ public sealed class PrefsStore : IDisposable
     /// <summary>Puts what the store holds on disk before returning (scene loads, quit); false when the write failed (logged, and retried).</summary>
     public bool Flush()
     {
-        if (_file is null || _disposed)
+        if (_file is null || _disposed || Throwaway)
             return true;
         if (_dirty)
             TakeSnapshot();
@@ -150,6 +190,7 @@ public sealed class PrefsStore : IDisposable
     {
         if (_disposed)
             return;
+        EndThrowaway();
         Flush();
         _disposed = true;
         _stopping = true;

@@ -36,6 +36,8 @@ internal static class CommandLine
           --at S              when --screenshot takes its picture, in seconds of real time
           --audio-out FILE    write the mixed sound to FILE (WAV), in the window or headless
           --autopilot         the game flies the player's jet itself
+          --attract           the title flies a level by itself as soon as the main menu shows
+                              (as after 20 s untouched; nothing of it is kept; any key brings the menu back)
           --ad-fill RATE      share of ad requests the simulated network fills, 0 to 1
           --ad-cap S          seconds of real time between two interstitials (default 300; 0: no cap and no grace period)
           --ad-test           the ad test panel, opened from the menu's settings
@@ -87,6 +89,7 @@ internal static class CommandLine
                 case "--compare-floor": NoValue(name, inline); o.CompareFloor = true; break;
                 case "--floor-start": NoValue(name, inline); o.FloorStart = true; break;
                 case "--autopilot": NoValue(name, inline); o.Autopilot = true; break;
+                case "--attract": NoValue(name, inline); o.Attract = true; break;
                 case "--offline": NoValue(name, inline); o.Offline = true; break;
                 case "--ad-test": NoValue(name, inline); o.AdTest = true; break;
                 case "--data-dir": o.DataDir = Text(name, Value(args, ref i, name, inline)); break;

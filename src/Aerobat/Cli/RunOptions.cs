@@ -55,6 +55,8 @@ internal sealed class RunOptions
 
     public bool Autopilot { get; set; }
 
+    public bool Attract { get; set; }
+
     public float? AdFill { get; set; }
 
     public bool Offline { get; set; }

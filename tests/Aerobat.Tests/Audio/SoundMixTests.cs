@@ -71,6 +71,8 @@ public sealed class SoundMixTests(SoundMixTests.Recordings recorded) : IClassFix
             // A player who has answered the privacy and consent questions before: nothing lies over the menu.
             engine.Prefs.SetInt("Privacy", 1);
             engine.Prefs.SetInt("ConsentSet", 1);
+            // The menu stands untouched for 40 s: its music is what is measured, not the title's flight.
+            Aerobat.Game.Frontend.AttractMode.Hold(engine);
             game.BootGame();
             game.Until(() => game.Scene == "MainMenu", 20, "the main menu");
             var sounds = SoundsManager.instance!;

@@ -20,8 +20,9 @@ public sealed class PlacementTests : EngineTest
 
     // Added while the game runs, on request: the autopilot with --autopilot (on foot too), the replayer for a
     // replay, the shots the enemies' guns fire, and the start of a player's course in the level scene (a test
-    // flight from the workshop, --course).
-    private static readonly string[] OnRequest = ["JetAutopilot", "RunReplayer", "FootAutopilot", "EnemyShot", "TestFlightStart"];
+    // flight from the workshop, --course), the title's own flight and its watch (after 20 s untouched on the
+    // main menu, or --attract).
+    private static readonly string[] OnRequest = ["JetAutopilot", "RunReplayer", "FootAutopilot", "EnemyShot", "TestFlightStart", "AttractFlight", "AttractWatch"];
 
     // Pilot models that measure the courses: put on the jet by PilotFlight for the bench's sweeps (and for
     // checking a course), never flown in front of a player.

@@ -197,6 +197,7 @@ public sealed class HandedFileTests : IDisposable
     [InlineData("--data-dir", "data")]
     [InlineData("--seconds", "5")]
     [InlineData("--autopilot", null)]
+    [InlineData("--attract", null)]
     public void Replay_refuses_every_option_that_cannot_apply_to_it(string option, string? value)
     {
         string file = _folder.File("sound.run");

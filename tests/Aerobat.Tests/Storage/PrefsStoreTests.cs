@@ -26,6 +26,40 @@ public sealed class PrefsStoreTests : StoreTest
             Content(MainPath));
     }
 
+    [Theory]
+    [InlineData(false)]
+    [InlineData(true)]
+    public void A_throwaway_copy_reads_its_own_writes_and_leaves_the_file_and_the_values_as_they_were(bool closedDuringIt)
+    {
+        string kept;
+        using (var store = Open())
+        {
+            store.SetInt("Cash", 300);
+            store.SetFloat("G_Sound", 0.5f);
+            store.BeginThrowaway();
+            kept = Content(MainPath);
+            Assert.Contains("\"Cash\": 300", kept, StringComparison.Ordinal);
+            store.SetInt("Cash", 900);
+            store.SetInt("levels_0_3", 1);
+            store.SetFloat("G_Sound", 1f);
+            Assert.Equal(900, store.GetInt("Cash"));
+            store.EndFrame();
+            Assert.True(store.Flush());
+            Assert.Equal(kept, Content(MainPath));
+            if (!closedDuringIt)
+            {
+                store.EndThrowaway();
+                Assert.False(store.Throwaway);
+                Assert.Equal(300, store.GetInt("Cash"));
+                Assert.False(store.HasKey("levels_0_3"));
+                Assert.Equal(0.5f, store.GetFloat("G_Sound"));
+                // The store is the player's again: the next write reaches the disk.
+                store.SetInt("Cash", 310);
+            }
+        }
+        Assert.Equal(closedDuringIt ? kept : kept.Replace("300", "310", StringComparison.Ordinal), Content(MainPath));
+    }
+
     [Fact]
     public void Empty_store_writes_both_sections()
     {
