@@ -29,11 +29,11 @@ internal static class AccessScreen
         var language = UiKit.Button(languageRow, "Language", "English", Anchor.Right, Vector2.Zero, new Vector2(240f, 48f), Edge, UiKit.Text, 24f);
         dialog.Root.AddComponent(new LanguageChoice { button = language, caption = language.GameObject.Child("Caption")!.GetComponent<UiText>() });
         top += 70f;
-        Switch(dialog, "AssistMode", "Assist mode", StoredKeys.AssistMode,
+        Switch(dialog, "AssistMode", "access.assist_mode", StoredKeys.AssistMode,
             "access.from_the_next_flight", ref top);
-        Switch(dialog, "ReduceFlashing", "Reduce flashing", StoredKeys.ReduceFlashing,
+        Switch(dialog, "ReduceFlashing", "access.reduce_flashing", StoredKeys.ReduceFlashing,
             "access.no_red_wash_after", ref top);
-        Switch(dialog, "Captions", "Captions", StoredKeys.Captions,
+        Switch(dialog, "Captions", "access.captions", StoredKeys.Captions,
             "access.sounds_that_matter_sirens", ref top);
 
         var back = dialog.ButtonFromBottom("AccessBack", "access.back", 0f, 67f, new Vector2(260f, 66f), Amber, InkSolid);

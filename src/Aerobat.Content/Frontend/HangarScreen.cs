@@ -1,4 +1,3 @@
-using System.Globalization;
 using System.Numerics;
 using Aerobat.Content.Ui;
 using Aerobat.Content.World;
@@ -260,6 +259,6 @@ internal sealed class PriceCaption : Component
         if (index == _shown || (uint)index >= (uint)store.ModelSpecs.Length)
             return;
         _shown = index;
-        caption.Text = "BUY   " + store.ModelSpecs[index].Price.ToString(CultureInfo.InvariantCulture);
+        caption.Say("hangar.buy_price", store.ModelSpecs[index].Price);
     }
 }

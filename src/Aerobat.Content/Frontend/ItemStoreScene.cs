@@ -183,7 +183,7 @@ public static class ItemStoreScene
         var name = Node(display, "ItemName", Anchor.Top, new Vector2(0f, 136f), new Vector2(700f, 60f));
         name.AddComponent(new UiText { Text = info.Name.ToUpperInvariant(), FontSize = 52f, Color = Text, Bold = true, RaycastTarget = false });
         var with = Node(display, "ComesWith", Anchor.Top, new Vector2(0f, 198f), new Vector2(700f, 32f));
-        with.AddComponent(new UiText { Text = ComesWith(index, jetsFree), FontSize = 24f, Color = Text, RaycastTarget = false });
+        with.AddComponent(new UiText { FontSize = 24f, Color = Text, RaycastTarget = false }).Say(ComesWith(index, jetsFree), JetCatalog.All[index].Name);
 
         var badge = Node(display, "PriceBadge", Anchor.Bottom, new Vector2(0f, -128f), new Vector2(200f, 46f));
         Image(badge, Ink, ImageShape.RoundedRect, 14f).RaycastTarget = false;
@@ -211,13 +211,9 @@ public static class ItemStoreScene
     }
 
     /// <summary>Says in words that the trail and its jet are bought together.</summary>
-    public static string ComesWith(int index, bool jetsFree = false)
-    {
-        string jet = JetCatalog.All[index].Name;
-        if (index == 0)
-            return "Comes with the " + jet + ": yours from the start";
-        return jetsFree ? "Comes with the " + jet + ": free now, like every jet" : "Comes with the " + jet + ": buy either, own both";
-    }
+    /// <remarks>The id of the line in the language tables; its {0} is the jet's name.</remarks>
+    public static string ComesWith(int index, bool jetsFree = false) =>
+        index == 0 ? "store.comes_with_from_start" : jetsFree ? "store.comes_with_free_now" : "store.comes_with_buy_either";
 
     /// <summary>A property of the trail as a slider the player reads but cannot drag.</summary>
     private static UiSlider PropertySlider(GameObject panel, string name, string caption, int row)

@@ -173,7 +173,7 @@ internal static class LevelSelectionScreen
         Image(card, Ink, ImageShape.RoundedRect, 20f).RaycastTarget = false;
         var text = Node(card, "Text");
         UiRect.Of(text).Fill();
-        text.AddComponent(new UiText { Text = levelCount.ToString(CultureInfo.InvariantCulture) + " COURSES\nfrom first flight to ace", FontSize = 30f, Color = Sky, Bold = true, RaycastTarget = false });
+        text.AddComponent(new UiText { FontSize = 30f, Color = Sky, Bold = true, RaycastTarget = false }).Say("levels.courses_first_flight_to_ace", levelCount);
         return card.AddComponent(new CanvasGroup());
     }
 

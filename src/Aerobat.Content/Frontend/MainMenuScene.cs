@@ -122,7 +122,7 @@ public static class MainMenuScene
         stats.OnClick.Add(menu.buttonClick);
         Button(hud, "mainToPrivacyNext", "menu.privacy", Anchor.Left, FromTop(280f, RowTop + RowHeight * 0.5f + 2 * RowSpacing), new Vector2(200f, RowHeight), Edge, Text, 26f)
             .OnClick.Add(menu.mainToPrivacyNext);
-        MenuButton(hud, "OpenRateUrl", "RATE US", 3).OnClick.Add(menu.OpenRateUrl);
+        MenuButton(hud, "OpenRateUrl", "menu.rate_us", 3).OnClick.Add(menu.OpenRateUrl);
         MenuButton(hud, "Quit", "menu.quit", 4).OnClick.Add(menu.Quit);
         // Enter and the gamepad's south button take off, as they go on from each screen after this one.
         var hudPanel = hud.AddComponent(new UiPanel { DefaultButton = play });
@@ -162,7 +162,7 @@ public static class MainMenuScene
         dialog.Body("menu.aerobat_keeps_your_progress", height: 120f);
         var accept = dialog.ButtonFromBottom("PolicyAccept", "menu.accept", 0f, 153f, new Vector2(420f, 70f), Amber, InkSolid, 32f);
         accept.OnClick.Add(menu.PolicyAccept);
-        dialog.ButtonFromBottom("OpenPrivacyUrl", "READ POLICY", -115f, 60f, new Vector2(210f, 60f), Edge, Text, 24f).OnClick.Add(menu.OpenPrivacyUrl);
+        dialog.ButtonFromBottom("OpenPrivacyUrl", "menu.read_policy", -115f, 60f, new Vector2(210f, 60f), Edge, Text, 24f).OnClick.Add(menu.OpenPrivacyUrl);
         dialog.ButtonFromBottom("PolicyDecline", "menu.decline", 115f, 60f, new Vector2(210f, 60f), Edge, Text, 24f).OnClick.Add(menu.PolicyDecline);
         var close = dialog.Place("PrivacyToMainBack", 380f - 46f, 18f, new Vector2(56f, 56f));
         Image(close, Edge, ImageShape.RoundedRect, 16f);

@@ -112,7 +112,7 @@ public static class SoundsManagerPrefab
         dialog.ButtonFromBottom("AccessPageOpen", "settings.access", 200f, 67f, new Vector2(170f, 66f), Edge, Text, 22f)
             .OnClick.Add(() => access.SetActive(true));
         var about = AboutScreen.Build(canvas);
-        dialog.Button("AboutPageOpen", "ABOUT", 215f, 24f, new Vector2(130f, 44f), Edge, Text, 20f)
+        dialog.Button("AboutPageOpen", "settings.about", 215f, 24f, new Vector2(130f, 44f), Edge, Text, 20f)
             .OnClick.Add(() => about.SetActive(true));
     }
 

@@ -26,14 +26,12 @@ internal sealed class TrailCaption : Component
         go.AddComponent(new TrailCaption { store = store, text = text });
     }
 
-    public static string For(int index) => "Comes with the " + TrailCatalog.All[index].Name + " smoke trail";
-
     protected override void LateUpdate()
     {
         int index = store.arrayIndex;
         if (index == _shown || (uint)index >= (uint)TrailCatalog.All.Count)
             return;
         _shown = index;
-        text.Text = For(index);
+        text.Say("hangar.comes_with_trail", TrailCatalog.All[index].Name);
     }
 }

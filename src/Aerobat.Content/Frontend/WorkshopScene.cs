@@ -26,10 +26,10 @@ public static class WorkshopScene
     /// <summary>The palette, in the order it shows: every kind of item the course format has.</summary>
     private static readonly (CourseItemKind Kind, string Caption)[] Palette =
     [
-        (CourseItemKind.Ring, "RING"), (CourseItemKind.Pylon, "PYLON"), (CourseItemKind.Tower, "TOWER"), (CourseItemKind.Rock, "ROCK"),
-        (CourseItemKind.Wind, "WIND"), (CourseItemKind.Door, "DOOR"), (CourseItemKind.Hazard, "HAZARD"),
-        (CourseItemKind.GameOver, "NO-FLY"), (CourseItemKind.Target, "TARGET"), (CourseItemKind.Cage, "CAGE"), (CourseItemKind.Chase, "CHASE"),
-        (CourseItemKind.Reach, "GOAL"),
+        (CourseItemKind.Ring, "workshop.ring"), (CourseItemKind.Pylon, "workshop.pylon"), (CourseItemKind.Tower, "workshop.tower"), (CourseItemKind.Rock, "workshop.rock"),
+        (CourseItemKind.Wind, "workshop.wind"), (CourseItemKind.Door, "workshop.door"), (CourseItemKind.Hazard, "workshop.hazard"),
+        (CourseItemKind.GameOver, "workshop.no_fly"), (CourseItemKind.Target, "workshop.target"), (CourseItemKind.Cage, "workshop.cage"), (CourseItemKind.Chase, "workshop.chase"),
+        (CourseItemKind.Reach, "workshop.goal"),
     ];
 
     public const string HelpText =
@@ -90,8 +90,8 @@ public static class WorkshopScene
         list.ListPage = page;
         var card = Node(page, "Card", Anchor.TopLeft, new Vector2(20f, BannerBand + 10f), new Vector2(1240f, 650f));
         Image(card, Ink, ImageShape.RoundedRect, 22f).RaycastTarget = false;
-        Line(page, "Title", "MY COURSES", 50f, 74f, 600f, 56f, 44f, Amber, bold: true);
-        Line(page, "Hint", "Your own courses first, then the game's: choose one, then what to do with it.", 50f, 128f, 820f, 28f, 20f, Muted);
+        Line(page, "Title", "workshop.my_courses", 50f, 74f, 600f, 56f, 44f, Amber, bold: true);
+        Line(page, "Hint", "workshop.your_own_courses_first", 50f, 128f, 820f, 28f, 20f, Muted);
 
         const int rows = CourseList.RowsPerPage;
         list.Rows = new UiButton[rows];
@@ -110,20 +110,20 @@ public static class WorkshopScene
         list.StatusLine = Line(page, "Status", "", 50f, 662f, 1180f, 30f, 20f, Sky);
 
         float x = 970f;
-        At(page, "New", "NEW", x, 166f, 260f, 56f, Amber, InkSolid, 26f).OnClick.Add(list.New);
-        At(page, "Open", "OPEN", x, 232f, 260f, 56f, Edge, Text, 26f).OnClick.Add(list.Open);
-        At(page, "Copy", "COPY", x, 298f, 260f, 56f, Edge, Text, 26f).OnClick.Add(list.Copy);
-        At(page, "Rename", "RENAME", x, 364f, 260f, 56f, Edge, Text, 26f).OnClick.Add(list.Rename);
-        At(page, "Delete", "DELETE", x, 430f, 260f, 56f, Edge, Text, 26f).OnClick.Add(list.Delete);
-        At(page, "Export", "EXPORT", x, 496f, 260f, 56f, Edge, Text, 26f).OnClick.Add(list.Export);
-        At(page, "Back", "BACK", x, 566f, 260f, 60f, Edge, Text, 26f).OnClick.Add(list.Leave);
+        At(page, "New", "workshop.new", x, 166f, 260f, 56f, Amber, InkSolid, 26f).OnClick.Add(list.New);
+        At(page, "Open", "workshop.open", x, 232f, 260f, 56f, Edge, Text, 26f).OnClick.Add(list.Open);
+        At(page, "Copy", "workshop.copy", x, 298f, 260f, 56f, Edge, Text, 26f).OnClick.Add(list.Copy);
+        At(page, "Rename", "workshop.rename", x, 364f, 260f, 56f, Edge, Text, 26f).OnClick.Add(list.Rename);
+        At(page, "Delete", "workshop.delete", x, 430f, 260f, 56f, Edge, Text, 26f).OnClick.Add(list.Delete);
+        At(page, "Export", "workshop.export", x, 496f, 260f, 56f, Edge, Text, 26f).OnClick.Add(list.Export);
+        At(page, "Back", "workshop.back", x, 566f, 260f, 60f, Edge, Text, 26f).OnClick.Add(list.Leave);
         page.AddComponent(new UiPanel { DefaultButton = list.Rows[0] });
     }
 
     private static void BuildNewDialog(GameObject canvas, CourseList list)
     {
         var settings = Enum.GetValues<CourseEnvironment>();
-        var (dialog, panel) = Dialog(canvas, "NewDialog", "NEW COURSE", Amber, new Vector2(560f, 140f + settings.Length * 66f + 70f));
+        var (dialog, panel) = Dialog(canvas, "NewDialog", "workshop.new_course", Amber, new Vector2(560f, 140f + settings.Length * 66f + 70f));
         var card = UiRect.Of(dialog.Child("Card"));
         float top = card.AnchoredPosition.Y - card.SizeDelta.Y / 2f + 100f;
         UiButton? first = null;
@@ -135,7 +135,7 @@ public static class WorkshopScene
             b.OnClick.Add(() => list.NewIn(setting));
             first ??= b;
         }
-        var cancel = Button(dialog, "Cancel", "CANCEL", Anchor.Center, new Vector2(0f, top + settings.Length * 66f + 40f), new Vector2(420f, 52f), Edge, Text, 22f);
+        var cancel = Button(dialog, "Cancel", "workshop.cancel", Anchor.Center, new Vector2(0f, top + settings.Length * 66f + 40f), new Vector2(420f, 52f), Edge, Text, 22f);
         cancel.OnClick.Add(list.CancelNew);
         panel.DefaultButton = first;
         BackKeyCloses.AddTo(dialog, cancel);
@@ -144,13 +144,13 @@ public static class WorkshopScene
 
     private static void BuildDeleteDialog(GameObject canvas, CourseList list)
     {
-        var (dialog, panel) = Dialog(canvas, "DeleteDialog", "DELETE?", Alarm, new Vector2(640f, 300f));
+        var (dialog, panel) = Dialog(canvas, "DeleteDialog", "workshop.delete_question", Alarm, new Vector2(640f, 300f));
         var card = UiRect.Of(dialog.Child("Card"));
         var q = Node(dialog, "Question", Anchor.Center, card.AnchoredPosition + new Vector2(0f, -20f), new Vector2(580f, 60f));
         list.DeleteQuestion = q.AddComponent(new UiText { Text = "", FontSize = 24f, Color = Text, RaycastTarget = false });
-        var keep = Button(dialog, "Keep", "KEEP IT", Anchor.Center, card.AnchoredPosition + new Vector2(-150f, 80f), new Vector2(260f, 56f), Amber, InkSolid, 24f);
+        var keep = Button(dialog, "Keep", "workshop.keep_it", Anchor.Center, card.AnchoredPosition + new Vector2(-150f, 80f), new Vector2(260f, 56f), Amber, InkSolid, 24f);
         keep.OnClick.Add(list.CancelDelete);
-        Button(dialog, "ConfirmDelete", "DELETE", Anchor.Center, card.AnchoredPosition + new Vector2(150f, 80f), new Vector2(260f, 56f), Alarm, Text, 24f)
+        Button(dialog, "ConfirmDelete", "workshop.delete", Anchor.Center, card.AnchoredPosition + new Vector2(150f, 80f), new Vector2(260f, 56f), Alarm, Text, 24f)
             .OnClick.Add(list.ConfirmDelete);
         // Enter keeps the course: deleting takes a deliberate choice.
         panel.DefaultButton = keep;
@@ -181,11 +181,11 @@ public static class WorkshopScene
             }
         }
         float y = origin.Y + keys.Length * 62f + 8f;
-        Button(dialog, "Space", "SPACE", Anchor.Center, new Vector2(card.AnchoredPosition.X - 250f, y), new Vector2(220f, 54f), Edge, Text, 22f).OnClick.Add(() => entry.Key(' '));
-        Button(dialog, "Erase", "⌫ ERASE", Anchor.Center, new Vector2(card.AnchoredPosition.X - 10f, y), new Vector2(220f, 54f), Edge, Text, 22f).OnClick.Add(entry.Backspace);
-        var ok = Button(dialog, "Done", "OK", Anchor.Center, new Vector2(card.AnchoredPosition.X + 190f, y), new Vector2(140f, 54f), Amber, InkSolid, 24f);
+        Button(dialog, "Space", "workshop.space", Anchor.Center, new Vector2(card.AnchoredPosition.X - 250f, y), new Vector2(220f, 54f), Edge, Text, 22f).OnClick.Add(() => entry.Key(' '));
+        Button(dialog, "Erase", "workshop.erase", Anchor.Center, new Vector2(card.AnchoredPosition.X - 10f, y), new Vector2(220f, 54f), Edge, Text, 22f).OnClick.Add(entry.Backspace);
+        var ok = Button(dialog, "Done", "workshop.ok", Anchor.Center, new Vector2(card.AnchoredPosition.X + 190f, y), new Vector2(140f, 54f), Amber, InkSolid, 24f);
         ok.OnClick.Add(entry.Done);
-        Button(dialog, "Cancel", "CANCEL", Anchor.Center, new Vector2(card.AnchoredPosition.X + 350f, y), new Vector2(160f, 54f), Edge, Text, 22f).OnClick.Add(entry.Cancel);
+        Button(dialog, "Cancel", "workshop.cancel", Anchor.Center, new Vector2(card.AnchoredPosition.X + 350f, y), new Vector2(160f, 54f), Edge, Text, 22f).OnClick.Add(entry.Cancel);
         panel.DefaultButton = ok;
         dialog.SetActive(false);
         return entry;
@@ -230,9 +230,9 @@ public static class WorkshopScene
         At(page, "ZoomOut", "−", 826f, 180f, 44f, 40f, Edge, Text, 26f).OnClick.Add(() => map.Zoom(0.8f));
 
         // The flights and the way back, on the bar.
-        At(page, "FlyFromStart", "FLY", 870f, BannerBand + 12f, 120f, 50f, Amber, InkSolid, 24f).OnClick.Add(() => editor.TestFlight(fromCursor: false));
-        At(page, "FlyFromCursor", "FLY HERE", 1000f, BannerBand + 12f, 140f, 50f, Edge, Text, 22f).OnClick.Add(() => editor.TestFlight(fromCursor: true));
-        At(page, "Back", "BACK", 1150f, BannerBand + 12f, 110f, 50f, Edge, Text, 22f).OnClick.Add(editor.Back);
+        At(page, "FlyFromStart", "workshop.fly", 870f, BannerBand + 12f, 120f, 50f, Amber, InkSolid, 24f).OnClick.Add(() => editor.TestFlight(fromCursor: false));
+        At(page, "FlyFromCursor", "workshop.fly_here", 1000f, BannerBand + 12f, 140f, 50f, Edge, Text, 22f).OnClick.Add(() => editor.TestFlight(fromCursor: true));
+        At(page, "Back", "workshop.back", 1150f, BannerBand + 12f, 110f, 50f, Edge, Text, 22f).OnClick.Add(editor.Back);
 
         // The palette under the map: one button a kind, then a prop and a waypoint.
         var palette = Node(page, "Palette", Anchor.TopLeft, new Vector2(10f, 632f), new Vector2(870f, 84f));
@@ -251,11 +251,11 @@ public static class WorkshopScene
             }
             else if (i == Palette.Length)
             {
-                At(page, "PlaceProp", "PROP", x, y, 116f, 36f, Edge, Text, 16f).OnClick.Add(editor.PlaceProp);
+                At(page, "PlaceProp", "workshop.prop", x, y, 116f, 36f, Edge, Text, 16f).OnClick.Add(editor.PlaceProp);
             }
             else
             {
-                At(page, "AddPoint", "+ POINT", x, y, 116f, 36f, Edge, Text, 16f).OnClick.Add(editor.AddPoint);
+                At(page, "AddPoint", "workshop.add_point", x, y, 116f, 36f, Edge, Text, 16f).OnClick.Add(editor.AddPoint);
             }
         }
 
@@ -282,11 +282,11 @@ public static class WorkshopScene
         // The editing actions under the fields.
         (string Name, string Caption, Action Call)[] actions =
         [
-            ("Undo", "UNDO", editor.Undo), ("Redo", "REDO", editor.Redo),
-            ("CopySelected", "COPY", editor.CopySelected), ("DeleteSelected", "DELETE", editor.DeleteSelected),
-            ("SelectCourse", "COURSE", editor.SelectCourse), ("SelectNext", "NEXT ▶", () => editor.SelectNext(1)),
-            ("ToggleView", "VIEW", editor.ToggleView), ("ToggleSnap", "SNAP", editor.ToggleSnap),
-            ("Prove", "PROVE", editor.Prove),
+            ("Undo", "workshop.undo", editor.Undo), ("Redo", "workshop.redo", editor.Redo),
+            ("CopySelected", "workshop.copy", editor.CopySelected), ("DeleteSelected", "workshop.delete", editor.DeleteSelected),
+            ("SelectCourse", "workshop.course", editor.SelectCourse), ("SelectNext", "workshop.next", () => editor.SelectNext(1)),
+            ("ToggleView", "workshop.view", editor.ToggleView), ("ToggleSnap", "workshop.snap", editor.ToggleSnap),
+            ("Prove", "workshop.prove", editor.Prove),
         ];
         for (int i = 0; i < actions.Length; i++)
         {
@@ -295,9 +295,9 @@ public static class WorkshopScene
         }
         editor.ProofLine = Line(page, "Proof", "", 26f, 574f, 840f, 24f, 17f, Muted);
         editor.StatusLine = Line(page, "Status", "", 26f, 600f, 840f, 24f, 18f, Sky);
-        var help = Line(page, "Help", "F1 or HELP: the keys", 600f, BannerBand + 12f, 260f, 24f, 16f, Muted, TextAlign.Right);
+        var help = Line(page, "Help", "workshop.f1_or_help", 600f, BannerBand + 12f, 260f, 24f, 16f, Muted, TextAlign.Right);
         var helpCard = BuildHelp(page);
-        At(page, "ShowHelp", "HELP", 760f, BannerBand + 36f, 96f, 28f, Edge, Text, 16f).OnClick.Add(() => helpCard.SetActive(!helpCard.ActiveSelf));
+        At(page, "ShowHelp", "workshop.help", 760f, BannerBand + 36f, 96f, 28f, Edge, Text, 16f).OnClick.Add(() => helpCard.SetActive(!helpCard.ActiveSelf));
         help.GameObject.SetActive(false);
         page.AddComponent(new UiPanel { DefaultButton = null });
         page.SetActive(false);

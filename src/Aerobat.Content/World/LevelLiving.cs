@@ -288,13 +288,13 @@ internal sealed class LevelLiving
         return found;
     }
 
-    /// <summary>The words a course sound shows with the settings' captions on.</summary>
+    /// <summary>The words a course sound shows with the settings' captions on (an id of the language tables).</summary>
     internal static string CaptionOf(CourseSound sound) => sound switch
     {
-        CourseSound.Siren => "[siren wails]",
-        CourseSound.Radio => "[radio crackles]",
-        CourseSound.Thunder => "[thunder]",
-        CourseSound.Horn => "[horn blares]",
+        CourseSound.Siren => "caption.siren",
+        CourseSound.Radio => "caption.radio",
+        CourseSound.Thunder => "caption.thunder",
+        CourseSound.Horn => "caption.horn",
         _ => "",
     };
 

@@ -1,4 +1,3 @@
-using System.Globalization;
 using Aerobat.Game.Mechanics;
 using Aerobat.Platform.Core;
 using Aerobat.Platform.Paths;
@@ -56,22 +55,21 @@ public sealed class CourseProgress : Component
         if (index == _taskShown)
             return;
         _taskShown = index;
-        taskText.Text = "TASK " + (index + 1).ToString(CultureInfo.InvariantCulture) + "/"
-            + tasks.Tasks.Length.ToString(CultureInfo.InvariantCulture) + "  ·  " + Describe(tasks.Tasks[index]);
+        taskText.Say("hud.task", index + 1, tasks.Tasks.Length, Engine.Texts[Describe(tasks.Tasks[index])]);
     }
 
-    /// <summary>What a task asks, from what it holds: a cage to free, a target to reach, someone to catch.</summary>
+    /// <summary>What a task asks, from what it holds: a cage to free, a target to reach, someone to catch (an id of the language tables).</summary>
     public static string Describe(GameObject? task)
     {
         if (task is null)
-            return "FLY ON";
+            return "hud.fly_on";
         if (task.GetComponentsInChildren<CaughtBastard>(includeInactive: true).Count > 0)
-            return "STAY CLOSE TO CATCH IT";
+            return "hud.stay_close_to_catch_it";
         if (HasTag(task, Tags.Cage))
-            return "FREE THE CAGE";
+            return "hud.free_the_cage";
         if (HasTag(task, Tags.Target))
-            return "REACH THE TARGET";
-        return "FLY ON";
+            return "hud.reach_the_target";
+        return "hud.fly_on";
     }
 
     private static bool HasTag(GameObject go, string tag)

@@ -195,8 +195,8 @@ public sealed class ReplayView : Component
             return;
         _shownTenths = tenths;
         _shownState = state;
-        Status.Text = "REPLAY   " + TrialTime.Format(tenths * 10) + " / " + TrialTime.Format(_run!.FlightHundredths)
-            + "   " + (_paused ? "PAUSED" : SpeedName(_speed));
+        string sep = Engine.Texts.Current.Numbers.NumberDecimalSeparator;
+        Status.Say("hud.replay_status", TrialTime.Format(tenths * 10, sep), TrialTime.Format(_run!.FlightHundredths, sep), _paused ? Engine.Texts["hud.paused"] : SpeedName(_speed));
     }
 
     public const string PauseMark = "II", PlayMark = "\u25b6";

@@ -425,7 +425,7 @@ public sealed class TimeTrial : Component
     }
 
     /// <summary>What the completion dialog says of a run flown in assist mode.</summary>
-    public const string AssistedMark = "ASSIST MODE RUN: NO BEST TIME OR MEDAL";
+    public const string AssistedMark = "trial.assisted_run";
 
     /// <summary>
     /// Whether the run just completed may set a best time and a medal: flown whole, by the player (not by the

@@ -175,7 +175,7 @@ public sealed class CourseList : Component
             Say("Only your own courses can be renamed");
             return;
         }
-        Text.Open("COURSE NAME", own.Draft.Name, CourseLimits.MaxNameLength, name =>
+        Text.Open("workshop.course_name", own.Draft.Name, CourseLimits.MaxNameLength, name =>
         {
             if (name.Length == 0)
                 return;

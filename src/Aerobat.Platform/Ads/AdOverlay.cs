@@ -53,10 +53,10 @@ internal sealed class AdOverlay
             var bannerButton = _banner.AddComponent(new UiButton { Navigable = false });
             bannerButton.TargetGraphic = bannerImage;
             bannerButton.OnClick.Add(() => _network.VisibleBanner?.Pressed());
-            Label(_banner, "AdTag", "AD", 16f, new Vector2(12f, 0f), new Vector2(44f, 50f), TextAlign.Left, new Color(1f, 0.8f, 0.2f));
-            Label(_banner, "AdBannerText", "AEROBAT  -  loop the canyon, race the clock, free the cages. Fly now!", 20f,
+            Label(_banner, "AdTag", "ads.ad", 16f, new Vector2(12f, 0f), new Vector2(44f, 50f), TextAlign.Left, new Color(1f, 0.8f, 0.2f));
+            Label(_banner, "AdBannerText", "ads.banner_text", 20f,
                 new Vector2(0f, 0f), new Vector2(900f, 50f), TextAlign.Center, Color.White, Anchor.Top);
-            _npaMark = Label(_banner, "AdNonPersonalised", "non-personalised", 15f, new Vector2(-12f, 0f), new Vector2(170f, 50f),
+            _npaMark = Label(_banner, "AdNonPersonalised", "ads.non_personalised", 15f, new Vector2(-12f, 0f), new Vector2(170f, 50f),
                 TextAlign.Right, new Color(0.7f, 0.75f, 0.85f), Anchor.TopRight);
             _banner.SetActive(false);
 
@@ -67,20 +67,20 @@ internal sealed class AdOverlay
             _fullScreen.AddComponent(new UiImage { Color = new Color(0.02f, 0.03f, 0.06f) });
 
             // Says what this is, across from the close button: the house ad looks much like the game's own screens.
-            Label(_fullScreen, "AdMark", "ADVERTISEMENT", 18f, new Vector2(24f, 64f), new Vector2(240f, 52f), TextAlign.Left,
+            Label(_fullScreen, "AdMark", "ads.advertisement", 18f, new Vector2(24f, 64f), new Vector2(240f, 52f), TextAlign.Left,
                 new Color(0.7f, 0.75f, 0.85f));
 
             var card = _fullScreen.AddChild(new GameObject("AdCard"));
             UiRect.Of(card).SetAnchored(Anchor.Center, Vector2.Zero, new Vector2(760f, 400f), Anchor.Center);
             card.AddComponent(new UiImage { Color = new Color(0.12f, 0.32f, 0.62f), Shape = ImageShape.RoundedRect, CornerRadius = 24f });
-            _title = Label(card, "AdTitle", "AEROBAT", 64f, new Vector2(0f, 60f), new Vector2(700f, 80f), TextAlign.Center, Color.White, Anchor.Top)
+            _title = Label(card, "AdTitle", "ads.aerobat", 64f, new Vector2(0f, 60f), new Vector2(700f, 80f), TextAlign.Center, Color.White, Anchor.Top)
                 .GetComponent<UiText>()!;
-            Label(card, "AdBody", "Twenty levels of stunt flying.\nNew jets wait in the hangar.", 26f, new Vector2(0f, 170f),
+            Label(card, "AdBody", "ads.house_body", 26f, new Vector2(0f, 170f),
                 new Vector2(700f, 90f), TextAlign.Center, new Color(0.85f, 0.92f, 1f), Anchor.Top);
             _countdown = Label(card, "AdCountdown", "", 24f, new Vector2(0f, -40f), new Vector2(700f, 40f), TextAlign.Center,
                 new Color(1f, 0.85f, 0.3f), Anchor.Bottom).GetComponent<UiText>()!;
 
-            _close = Button(_fullScreen, "AdClose", "Close  X", Anchor.TopRight, new Vector2(-24f, 64f), new Vector2(150f, 52f), CloseRequested);
+            _close = Button(_fullScreen, "AdClose", "ads.close", Anchor.TopRight, new Vector2(-24f, 64f), new Vector2(150f, 52f), CloseRequested);
             panel.DefaultButton = _close.GetComponent<UiButton>();
             panel.CancelButton = panel.DefaultButton;
 
@@ -89,10 +89,10 @@ internal sealed class AdOverlay
             UiRect.Of(_confirm).SetAnchored(Anchor.Center, new Vector2(0f, -30f), new Vector2(560f, 260f), Anchor.Center);
             var confirmPanel = _confirm.AddComponent(new UiPanel());
             _confirm.AddComponent(new UiImage { Color = new Color(0.1f, 0.1f, 0.14f), Shape = ImageShape.RoundedRect, CornerRadius = 18f });
-            Label(_confirm, "AdConfirmText", "Close the video?\nYou will not get the reward.", 26f, new Vector2(0f, 30f),
+            Label(_confirm, "AdConfirmText", "ads.close_the_video", 26f, new Vector2(0f, 30f),
                 new Vector2(520f, 100f), TextAlign.Center, Color.White, Anchor.Top);
-            var confirmClose = Button(_confirm, "AdCloseConfirm", "Close video", Anchor.Bottom, new Vector2(-130f, -30f), new Vector2(220f, 56f), ConfirmClose);
-            var resume = Button(_confirm, "AdCloseResume", "Keep watching", Anchor.Bottom, new Vector2(130f, -30f), new Vector2(220f, 56f),
+            var confirmClose = Button(_confirm, "AdCloseConfirm", "ads.close_video", Anchor.Bottom, new Vector2(-130f, -30f), new Vector2(220f, 56f), ConfirmClose);
+            var resume = Button(_confirm, "AdCloseResume", "ads.keep_watching", Anchor.Bottom, new Vector2(130f, -30f), new Vector2(220f, 56f),
                 () => _confirm.SetActive(false));
             confirmPanel.DefaultButton = resume.GetComponent<UiButton>();
             // The way out of a video goes through its confirmation: a second back press closes it.
@@ -124,7 +124,7 @@ internal sealed class AdOverlay
         _lastTick = _network.Engine.Time.RealTime;
         _paid = false;
         _shownSecond = -1;
-        _title.Text = ad.IsRewarded ? "REWARDED VIDEO" : "AEROBAT";
+        _title.Text = ad.IsRewarded ? "ads.rewarded_video" : "ads.aerobat";
         _countdown.Text = "";
         _fullScreen.SetActive(true);
         _confirm.SetActive(false);
@@ -183,13 +183,13 @@ internal sealed class AdOverlay
             if (left != _shownSecond && left > 0)
             {
                 _shownSecond = left;
-                _countdown.Text = $"Reward in {left} s";
+                _countdown.Say("ads.reward_in", left);
             }
             if (_watched + 1e-9 >= RewardedLength)
             {
                 _paid = true;
                 ad.RaiseReward();
-                _countdown.Text = "Reward earned!";
+                _countdown.Text = "ads.reward_earned";
                 if (_network.AutoClose)
                     Dismiss();
             }

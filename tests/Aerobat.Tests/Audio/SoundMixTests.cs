@@ -203,11 +203,12 @@ public sealed class SoundMixTests(SoundMixTests.Recordings recorded) : IClassFix
         // under another sound; noise elsewhere is not alike at all).
         var tour = recorded.SoundsOnly;
         using var engine = new Engine(new EngineOptions { Headless = true, DataFolder = null });
+        Content.Languages.GameLanguages.Load(engine);
         var named = new Dictionary<string, AudioClip>
         {
-            [LevelLiving.CaptionOf(Game.Courses.CourseSound.Siren)] = GameAudio.Siren(engine),
-            [LevelLiving.CaptionOf(Game.Courses.CourseSound.Radio)] = GameAudio.Radio(engine),
-            [Game.Mechanics.TweenDoor.OpenCaption] = GameAudio.DoorSlide(engine),
+            [engine.Texts[LevelLiving.CaptionOf(Game.Courses.CourseSound.Siren)]] = GameAudio.Siren(engine),
+            [engine.Texts[LevelLiving.CaptionOf(Game.Courses.CourseSound.Radio)]] = GameAudio.Radio(engine),
+            [engine.Texts[Game.Mechanics.TweenDoor.OpenCaption]] = GameAudio.DoorSlide(engine),
         };
         Assert.True(tour.Captions.Count >= 5, $"only {tour.Captions.Count} captions showed");
         foreach (var (text, at) in tour.Captions)

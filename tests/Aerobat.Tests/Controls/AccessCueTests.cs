@@ -80,7 +80,7 @@ public sealed class AccessCueTests : GamePlayTest
         Fly();
         Engine.AllObjects().Select(o => o.GetComponent<TweenDoor>()).First(d => d is not null)!.OpenTheDoor();
         Frames(1);
-        Assert.Equal(TweenDoor.OpenCaption, Named("SoundCaption").Child("Text")!.GetComponent<UiText>()!.Text);
+        Assert.Equal(Engine.Texts[TweenDoor.OpenCaption], Named("SoundCaption").Child("Text")!.GetComponent<UiText>()!.Text);
     }
 
     [Fact]

@@ -71,6 +71,6 @@ public sealed class AssistedRunTests : EngineTest
         Assert.True(trial.Finished);
         Assert.False(trial.NewBest);
         Assert.Equal(0, TrialStore.For(Engine).Times.Get(level));
-        Assert.Equal(TimeTrial.AssistedMark, trial.ResultLine!.Text);
+        Assert.Equal(Engine.Texts[TimeTrial.AssistedMark], trial.ResultLine!.Text);
     }
 }

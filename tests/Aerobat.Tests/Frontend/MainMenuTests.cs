@@ -89,8 +89,8 @@ public sealed class MainMenuTests : MenuTest
         Assert.Equal(0, Engine.Prefs.GetInt(StoredKeys.Privacy));
         Assert.Equal(0, Engine.Prefs.GetInt(StoredKeys.ConsentSet));
         Assert.True(Shown("DeclineNote"));
-        Assert.Equal(MainMenuController.DeclineMessage(true, true), ObjectNamed("DeclineNote").FindDescendant("Body")!.GetComponent<UiText>()!.Text);
-        Assert.Contains("withdrawn", MainMenuController.DeclineMessage(true, true), StringComparison.Ordinal);
+        Assert.Equal(MainMenuController.DeclineMessage(Engine.Texts, true, true), ObjectNamed("DeclineNote").FindDescendant("Body")!.GetComponent<UiText>()!.Text);
+        Assert.Contains("withdrawn", MainMenuController.DeclineMessage(Engine.Texts, true, true), StringComparison.Ordinal);
         Click("DeclineNote/DeclineOk");
         Assert.False(Shown("DeclineNote"));
         LoadMenu();

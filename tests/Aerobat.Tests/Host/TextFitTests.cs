@@ -241,7 +241,7 @@ public sealed class TextFitTests : EngineTest
         Go("Pause");
         Measure("Pause");
 
-        foreach (var scene in new[] { SceneNames.LevelSelection, SceneNames.ItemStore, SceneNames.Showcase })
+        foreach (var scene in new[] { SceneNames.LevelSelection, SceneNames.ItemStore, SceneNames.Showcase, SceneNames.Workshop })
         {
             Game.Boot(scene, frames: 30);
             Measure(scene);

@@ -209,15 +209,16 @@ public sealed class MainMenuController : Component
         }
         PrivacyToMainBack();
         if (DeclineLine is not null)
-            DeclineLine.Text = DeclineMessage(accepted, suited);
+            DeclineLine.Text = DeclineMessage(Engine.Texts, accepted, suited);
         DeclineNote?.SetActive(true);
     }
 
-    public static string DeclineMessage(bool wasAccepted, bool adsWereSuited) =>
-        "You can still fly. "
-        + (wasAccepted ? "Your acceptance of the policy is withdrawn, and\n" : "Nothing was accepted, and ")
-        + "Aerobat asks again at its next start.\n"
-        + (adsWereSuited ? "Ads are general ones now, not suited to you." : "Ads stay general ones, not suited to you.");
+    public static string DeclineMessage(Platform.Languages.TextBook words, bool wasAccepted, bool adsWereSuited)
+    {
+        ArgumentNullException.ThrowIfNull(words);
+        return words[wasAccepted ? "menu.declined_was_accepted" : "menu.declined_nothing_accepted"] + "\n"
+            + words[adsWereSuited ? "menu.ads_general_now" : "menu.ads_stay_general"];
+    }
 
     public void PolicyAccept()
     {

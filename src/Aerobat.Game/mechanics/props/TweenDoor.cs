@@ -27,7 +27,7 @@ public sealed class TweenDoor : Component
     /// <summary>Where the approach is measured from (the door itself); null: this object.</summary>
     public Transform? Approach;
 
-    public const string OpenCaption = "[door slides open]";
+    public const string OpenCaption = "caption.door";
 
     /// <summary>The leaves' rumble, heard as they start to slide (its caption is <see cref="OpenCaption"/>).</summary>
     public AudioSource? OpenSound;

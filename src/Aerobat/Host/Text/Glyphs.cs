@@ -6,7 +6,7 @@ namespace Aerobat.Host.Text;
 /// </summary>
 internal sealed class Glyphs
 {
-    private static readonly string Extras = "–—‘’‚“”„…•·×÷€£¥©®™°±²³←↑→↓↔★☆✓✔✕✖♪♫❤Œœ\u202F";
+    private static readonly string Extras = "–—‘’‚“”„…•·×÷€£¥©®™°±²³←↑→↓↔★☆✓✔✕✖♪♫❤Œœ▲▼▶◀⌫\u202F";
 
     private readonly HashSet<int> _set = new();
     private int[]? _array;
