@@ -45,10 +45,10 @@ public sealed class AchievementToast : Component
             return;
         var next = queue.Dequeue();
         Showing = next;
-        NameText.Text = next.Name;
+        NameText.Text = next.NameId;
         Badge.Sprite = IconOf(next.Icon);
         Plate.SetActive(true);
         _left = ShowSeconds;
-        SoundCaptions.Show("Achievement: " + next.Name);
+        SoundCaptions.Show(Engine.Texts.Format("achievements.caption", Engine.Texts.Get(next.NameId)));
     }
 }

@@ -24,21 +24,22 @@ public sealed class AchievementsPage : Component
     public void Show()
     {
         var earned = PilotRecord.For(Engine).Earned;
+        var texts = Engine.Texts;
         var all = AchievementBook.All;
         int count = 0;
         for (int i = 0; i < all.Count && i < Names.Length; i++)
         {
             bool has = earned.Has(all[i].Id);
             count += has ? 1 : 0;
-            Names[i].Text = has ? all[i].Name + "  ✓" : all[i].Name;
+            Names[i].Text = has ? texts.Get(all[i].NameId) + "  ✓" : all[i].NameId;
             Names[i].Color = has ? EarnedName : LockedName;
-            Conditions[i].Text = all[i].Condition;
+            Conditions[i].Text = all[i].ConditionId;
             if (i < Badges.Length)
                 Badges[i].Color = has ? Color.White : new Color(1f, 1f, 1f, 0.3f);
             if (i < Plates.Length)
                 Plates[i].Color = has ? EarnedPlate : LockedPlate;
         }
         if (Summary is not null)
-            Summary.Text = count + " of " + all.Count + " earned";
+            Summary.Say("achievements.earned_count", count, all.Count);
     }
 }

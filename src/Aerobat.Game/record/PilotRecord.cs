@@ -77,7 +77,7 @@ public sealed class PilotRecord
         if (!Counting || !Earned.Earn(id))
             return;
         var achievement = AchievementBook.Find(id);
-        _engine.Log.Info("achievement earned: " + (achievement?.Name ?? id));
+        _engine.Log.Info("achievement earned: " + (achievement is null ? id : _engine.Texts.English(achievement.NameId) ?? id));
         if (achievement is not null)
             Announce.Enqueue(achievement);
     }

@@ -10,7 +10,7 @@ namespace Aerobat.Game.Record;
 /// </summary>
 public sealed class StatsPage : Component
 {
-    /// <summary>The rows of counts, as many as <see cref="RowCount"/>: a caption and a value each.</summary>
+    /// <summary>The rows of counts, as many as <see cref="RowCount"/>: a caption (its table id) and a value each.</summary>
     public UiText[] Captions = [];
     public UiText[] Values = [];
 
@@ -34,28 +34,28 @@ public sealed class StatsPage : Component
         var record = PilotRecord.For(Engine);
         var s = record.Stats;
         int row = 0;
-        Row(ref row, "Flights started", PilotStats.Count(s.FlightsStarted));
-        Row(ref row, "Flights completed", PilotStats.Count(s.FlightsCompleted));
-        Row(ref row, "Assisted flights (started / completed)", PilotStats.Count(s.AssistedStarted) + " / " + PilotStats.Count(s.AssistedCompleted));
-        Row(ref row, "Autopilot flights (started / completed)", PilotStats.Count(s.AutopilotStarted) + " / " + PilotStats.Count(s.AutopilotCompleted));
-        Row(ref row, "Rings flown through", PilotStats.Count(s.Rings));
-        Row(ref row, "Distance flown", PilotStats.Distance(s.DistanceFlown));
-        Row(ref row, "Time flown", PilotStats.Duration(s.SecondsFlown));
-        Row(ref row, "Boosts", PilotStats.Count(s.Boosts));
-        Row(ref row, "Retries", PilotStats.Count(s.Retries));
-        Row(ref row, "On foot", PilotStats.Distance(s.OnFootDistance));
-        Row(ref row, "Coins earned", PilotStats.Count(s.CoinsEarned));
-        Row(ref row, "Coins spent", PilotStats.Count(s.CoinsSpent));
-        Row(ref row, "Time played", PilotStats.Duration(record.SecondsPlayed));
+        Row(ref row, "stats.flights_started", PilotStats.Count(s.FlightsStarted));
+        Row(ref row, "stats.flights_completed", PilotStats.Count(s.FlightsCompleted));
+        Row(ref row, "stats.assisted_flights", PilotStats.Count(s.AssistedStarted) + " / " + PilotStats.Count(s.AssistedCompleted));
+        Row(ref row, "stats.autopilot_flights", PilotStats.Count(s.AutopilotStarted) + " / " + PilotStats.Count(s.AutopilotCompleted));
+        Row(ref row, "stats.rings_flown_through", PilotStats.Count(s.Rings));
+        Row(ref row, "stats.distance_flown", PilotStats.Distance(s.DistanceFlown));
+        Row(ref row, "stats.time_flown", PilotStats.Duration(s.SecondsFlown));
+        Row(ref row, "stats.boosts", PilotStats.Count(s.Boosts));
+        Row(ref row, "stats.retries", PilotStats.Count(s.Retries));
+        Row(ref row, "stats.on_foot", PilotStats.Distance(s.OnFootDistance));
+        Row(ref row, "stats.coins_earned", PilotStats.Count(s.CoinsEarned));
+        Row(ref row, "stats.coins_spent", PilotStats.Count(s.CoinsSpent));
+        Row(ref row, "stats.time_played", PilotStats.Duration(record.SecondsPlayed));
 
         if (CrashLines is not null)
         {
             var lines = new System.Text.StringBuilder();
-            lines.Append("Crashes  ").Append(PilotStats.Count(s.CrashTotal));
+            lines.Append(Engine.Texts.Format("stats.crashes", PilotStats.Count(s.CrashTotal)));
             foreach (var (cause, n) in s.Crashes.OrderByDescending(p => p.Value).ThenBy(p => p.Key, StringComparer.Ordinal).Take(CausesShown))
                 lines.Append('\n').Append(PilotStats.Count(n)).Append("  ").Append(Engine.Texts[cause]);
             if (s.Crashes.Count == 0)
-                lines.Append("\nNone yet");
+                lines.Append('\n').Append(Engine.Texts.Get("stats.none_yet"));
             CrashLines.Text = lines.ToString();
         }
 

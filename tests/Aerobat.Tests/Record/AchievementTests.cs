@@ -36,10 +36,11 @@ public sealed class AchievementTests : GamePlayTest
         // A win at once beats every medal time: the best time earns the gold and the ace too.
         Assert.True(Record.Earned.Has(AchievementBook.Ace));
         Assert.Equal(5, EarnedLines);
-        Assert.Equal("Wheels up", Toast.Showing?.Name);
+        Assert.Equal(AchievementBook.FirstWin, Toast.Showing?.Id);
+        Assert.Equal("Wheels up", Toast.NameText.Text);
         Assert.True(Toast.Plate.ActiveInHierarchy);
         Seconds(AchievementToast.ShowSeconds + 0.1);
-        Assert.Equal("Untouched", Toast.Showing?.Name);
+        Assert.Equal("Untouched", Toast.NameText.Text);
 
         LoadLevel(3);
         Fly();

@@ -3,6 +3,7 @@ using Aerobat.Game.Record;
 using Aerobat.Game.State;
 using Aerobat.Game.Trial;
 using Aerobat.Platform.Input;
+using Aerobat.Platform.Languages;
 using Aerobat.Platform.UI;
 using Aerobat.Tests.Frontend;
 
@@ -57,10 +58,24 @@ public sealed class StatsPageTests : MenuTest
         Click("StatsPage/StatsAchievements");
         Frames(1);
         var page = ObjectNamed("AchievementsPage").GetComponent<AchievementsPage>()!;
-        Assert.Equal(AchievementBook.All.Select(a => a.Condition), page.Conditions.Select(c => c.Text));
+        Assert.All(AchievementBook.All, a => Assert.True(Engine.Texts.Knows(a.NameId) && Engine.Texts.Knows(a.ConditionId), a.Id + " has no words in the tables"));
+        Assert.Equal(AchievementBook.All.Select(a => Engine.Texts.English(a.ConditionId)), page.Conditions.Select(c => c.Text));
+        Assert.Equal("Finish the flight school.", page.Conditions[0].Text);
         Assert.Equal("Flight school graduate  ✓", page.Names[0].Text);
         Assert.Equal("Wheels up", page.Names[1].Text);
         Assert.Equal($"1 of {AchievementBook.All.Count} earned", page.Summary!.Text);
+
+        // Every word of the page comes from the tables: in German it reads German.
+        Engine.Texts.Use(Language.German);
+        page.Show();
+        Assert.Equal("Flugschulabschluss  ✓", page.Names[0].Text);
+        Assert.Equal("Schließe ein Level ab.", page.Conditions[1].Text);
+        Assert.Equal($"1 von {AchievementBook.All.Count} erreicht", page.Summary!.Text);
+        var stats = ObjectNamed("StatsPage").GetComponent<StatsPage>()!;
+        stats.Show();
+        Assert.Equal("Ringe durchflogen", stats.Captions[4].Text);
+        Assert.StartsWith("Abstürze  0\nNoch keine", ObjectNamed("Crashes").GetComponent<UiText>()!.Text, StringComparison.Ordinal);
+        Engine.Texts.Use(Language.English);
         Tap(Key.ESCAPE);
         Frames(1);
         Assert.False(Shown("AchievementsPage"));

@@ -302,7 +302,7 @@ public sealed class ProveAndShareTests : IDisposable
         PlayFromShelf(_game, _engine);
         FlyToGoalAsThePlayer(_game);
         Assert.True(record.Earned.Has(earned));
-        Assert.Equal("Course designer", _engine.FindObjectOfType<Game.Record.AchievementToast>()!.Showing?.Name);
+        Assert.Equal("Course designer", _engine.FindObjectOfType<Game.Record.AchievementToast>()!.NameText.Text);
         Assert.Single(_log.Lines, l => l.Contains("achievement earned: Course designer", StringComparison.Ordinal));
         Assert.True(new Game.Record.Achievements(_folder.Path, new EngineLog()).Has(earned), "kept in achievements.json");
     }
