@@ -43,8 +43,32 @@ internal sealed unsafe class FontSet : IDisposable
 
     public bool HasTrueType => _regular is not null;
 
-    /// <summary>Changes whenever the fonts are rebuilt (new glyphs), so cached layouts are redone.</summary>
-    public int Version => Glyphs.Version;
+    /// <summary>Changes whenever the fonts are rebuilt (new glyphs, another density), so cached layouts are redone.</summary>
+    public int Version => Glyphs.Version + _densityChanges;
+
+    private float _density = 1f;
+    private int _densityChanges;
+
+    /// <summary>
+    /// Framebuffer pixels per unit the text is drawn in: 1, but 2 on a macOS Retina display, where a point is two
+    /// pixels. Each font is rasterised that much finer and drawn at its size, so that text stays sharp.
+    /// </summary>
+    public float Density
+    {
+        get => _density;
+        set
+        {
+            float d = Math.Clamp(value, 1f, 4f);
+            if (d == _density)
+                return;
+            UnloadAll();
+            _density = d;
+            _densityChanges++;
+        }
+    }
+
+    /// <summary>The size a font drawn at <paramref name="pixels"/> units is rasterised at.</summary>
+    private int RasterSize(int pixels) => Math.Clamp((int)MathF.Round(pixels * _density), MinPixels, MaxPixels * 4);
 
     public static int PixelSizeFor(float size) => Math.Clamp((int)MathF.Round(size), MinPixels, MaxPixels);
 
@@ -68,12 +92,12 @@ internal sealed unsafe class FontSet : IDisposable
         int[] cps = Glyphs.ToArray();
         if (MeasureOnly)
         {
-            font = Metrics(bold ? _bold! : _regular, pixels, cps);
+            font = Metrics(bold ? _bold! : _regular, RasterSize(pixels), cps);
             WidenSpaces(font);
             _fonts[key] = font;
             return font;
         }
-        font = Raylib.LoadFontFromMemory(".ttf", bold ? _bold! : _regular, pixels, cps, cps.Length);
+        font = Raylib.LoadFontFromMemory(".ttf", bold ? _bold! : _regular, RasterSize(pixels), cps, cps.Length);
         if (font.GlyphCount == 0 || font.Texture.Id == 0)
         {
             font = Raylib.GetFontDefault();

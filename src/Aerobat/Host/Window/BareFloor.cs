@@ -25,7 +25,7 @@ internal static class BareFloor
             return 1;
         }
         Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
-        Raylib.SetConfigFlags(ConfigFlags.ResizableWindow | ConfigFlags.HiddenWindow);
+        Raylib.SetConfigFlags(DisplayMetrics.WindowFlags(OperatingSystem.IsMacOS()));
         Raylib.InitWindow(1280, 720, WindowSession.Title);
         if (!Raylib.IsWindowReady())
             return 1;

@@ -37,7 +37,8 @@ internal sealed class InputFeeder
 
     public bool WasPressed(KeyboardKey key) => _pressed.Contains((int)key);
 
-    public void Feed(CanvasScale canvas)
+    /// <summary>Feeds this frame's keys, pointer (from window points into the drawing space, then the canvas), text, pad and dropped files.</summary>
+    public void Feed(CanvasScale canvas, DisplayMetrics display)
     {
         var input = _engine.Input;
         foreach (var k in Keys)
@@ -50,7 +51,7 @@ internal sealed class InputFeeder
             mouse = Raylib.GetTouchPosition(0);
             down = true;
         }
-        input.SetPointer(canvas.ToCanvas(mouse), down);
+        input.SetPointer(canvas.ToCanvas(display.ToDrawing(mouse)), down);
         for (int c = Raylib.GetCharPressed(); c != 0; c = Raylib.GetCharPressed())
         {
             if (c is >= 32 and < 0xD800)

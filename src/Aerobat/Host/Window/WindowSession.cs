@@ -1,5 +1,6 @@
 using System.Diagnostics;
 using System.Globalization;
+using System.Numerics;
 using Aerobat.Game.State;
 using Aerobat.Host.Audio;
 using Aerobat.Host.Rendering;
@@ -122,8 +123,8 @@ internal sealed class WindowSession : IDisposable
         }
         Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
         RaylibTrace.Install();
-        // Hidden until it is sized and placed for the monitor it opens on.
-        Raylib.SetConfigFlags(ConfigFlags.ResizableWindow | ConfigFlags.HiddenWindow);
+        // Hidden until it is sized and placed for the monitor it opens on; on macOS with a framebuffer in pixels.
+        Raylib.SetConfigFlags(DisplayMetrics.WindowFlags(OperatingSystem.IsMacOS()));
         // The display can refuse GLFW a moment after the probe got through; the watch turns raylib's crash
         // that follows into one line and exit code 1.
         RaylibTrace.Opening = true;
@@ -195,8 +196,9 @@ internal sealed class WindowSession : IDisposable
         if (monitors.Count == 0)
             return;
         float scale = WindowPlacement.ContentScale(Raylib.GetWindowScaleDPI().X);
-        var place = WindowPlacement.Restore(kept, monitors, primary: 0, scale);
-        var (minWidth, minHeight) = WindowPlacement.Minimum(scale);
+        float sizing = DisplayMetrics.SizingScale(scale, OperatingSystem.IsMacOS());
+        var place = WindowPlacement.Restore(kept, monitors, primary: 0, sizing);
+        var (minWidth, minHeight) = WindowPlacement.Minimum(sizing);
         // The least a player may drag it to: a third of the least first window.
         Raylib.SetWindowMinSize(minWidth / 3, minHeight / 3);
         ContentScale = scale;
@@ -250,9 +252,12 @@ internal sealed class WindowSession : IDisposable
 
             _input!.ReadPresses();
             HandleHostKeys();
-            var canvas = CanvasScale.For(Raylib.GetScreenWidth(), Raylib.GetScreenHeight(), UiDrawer.ReferenceSize);
+            var display = Display();
+            _fonts!.Density = display.Density;
+            var (drawWidth, drawHeight) = display.DrawingSize;
+            var canvas = CanvasScale.For(drawWidth, drawHeight, UiDrawer.ReferenceSize);
             _ui!.SetCanvas(canvas);
-            _input!.Feed(canvas);
+            _input!.Feed(canvas, display);
             _settings.BeforeFrame?.Invoke(dt);
             _engine.Step(dt);
             if (_engine.QuitRequested)
@@ -305,6 +310,17 @@ internal sealed class WindowSession : IDisposable
     }
 
     private double Now => _clock.Elapsed.TotalSeconds;
+
+    /// <summary>The window's points, drawing space and framebuffer pixels this frame (one and the same but on a macOS Retina display).</summary>
+    private static DisplayMetrics Display()
+    {
+        bool mac = OperatingSystem.IsMacOS();
+        var points = new Vector2(Raylib.GetScreenWidth(), Raylib.GetScreenHeight());
+        // Elsewhere raylib draws in the window's pixels, as the tested behaviour has it; only macOS asks its projection.
+        var projected = mac ? DisplayMetrics.Spanned(Rlgl.GetMatrixProjection()) : Vector2.Zero;
+        var render = mac ? new Vector2(Raylib.GetRenderWidth(), Raylib.GetRenderHeight()) : points;
+        return DisplayMetrics.From(points, projected, render, Raylib.GetWindowScaleDPI().X, mac);
+    }
 
     /// <summary>The medians of drawing and presenting a frame, the renderer's and the floor's, and their ratio.</summary>
     private IEnumerable<string> FloorLines()
