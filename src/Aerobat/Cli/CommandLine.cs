@@ -46,7 +46,7 @@ internal static class CommandLine
           --ghost FILE        race the run recorded in FILE (its level, unless --level or --scene says otherwise)
           --replay FILE       fly the run recorded in FILE again headless and print its flight time
                               (only --log and --trace go with it)
-          --crash-test WHERE  crash on purpose (loop, loader or background) to try the crash report
+          --crash-test WHERE  crash on purpose (loop, loader, background or thread) to try the crash report
           --write-icons DIR   write the icon's files (PNG, ICO, ICNS) into DIR, for the packages
           --version           print the game's version
           --help              this text
@@ -106,7 +106,7 @@ internal static class CommandLine
                 case "--crash-test":
                     {
                         string where = Value(args, ref i, name, inline);
-                        o.CrashTest = Host.CrashDrill.Parse(where) ?? throw new CommandLineException($"--crash-test must be loop, loader or background, not {where}");
+                        o.CrashTest = Host.CrashDrill.Parse(where) ?? throw new CommandLineException($"--crash-test must be loop, loader, background or thread, not {where}");
                         break;
                     }
                 case "--scene": o.Scene = Text(name, Value(args, ref i, name, inline)); break;

@@ -13,9 +13,12 @@ internal enum CrashDrillKind
 
     /// <summary>An exception in a background task started 1 s in.</summary>
     Background,
+
+    /// <summary>An exception on a raw thread started 1 s in, which only the last-chance handler sees.</summary>
+    Thread,
 }
 
-/// <summary>--crash-test: a crash on purpose in the frame loop, the loader thread or a background task.</summary>
+/// <summary>--crash-test: a crash on purpose in the frame loop, the loader thread, a background task or a raw thread.</summary>
 internal sealed class CrashDrill(CrashDrillKind kind)
 {
     public const double At = 1.0;
@@ -30,6 +33,7 @@ internal sealed class CrashDrill(CrashDrillKind kind)
         "loop" => CrashDrillKind.Loop,
         "loader" => CrashDrillKind.Loader,
         "background" => CrashDrillKind.Background,
+        "thread" => CrashDrillKind.Thread,
         _ => null,
     };
 
@@ -55,5 +59,22 @@ internal sealed class CrashDrill(CrashDrillKind kind)
             BackgroundWork.Run(engine, "a background task", static () => throw new InvalidOperationException("--crash-test: a fault in a background task"))
                 .GetAwaiter().GetResult();
         }
+        if (Kind == CrashDrillKind.Thread)
+        {
+            // Nothing catches this one but the program's last-chance handler (the process ends with it). The frame
+            // waits until the engine has the fault, so that the crash comes in this frame however fast frames run.
+            var thread = new Thread(static () => throw new InvalidOperationException("--crash-test: a fault on a raw thread"))
+            {
+                Name = ThreadName,
+                IsBackground = true,
+            };
+            thread.Start();
+            var clock = System.Diagnostics.Stopwatch.StartNew();
+            while (engine.Shutdown.Fatal is null && clock.Elapsed < TimeSpan.FromSeconds(10))
+                System.Threading.Thread.Sleep(5);
+        }
     }
+
+    /// <summary>The raw thread's name, which the report gives as where the game crashed.</summary>
+    public const string ThreadName = "crash-test";
 }

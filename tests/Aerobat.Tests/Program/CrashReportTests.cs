@@ -31,8 +31,20 @@ public sealed class CrashReportTests : StoreTest
         var stderr = new StringWriter();
         int code = Runner.Run(["--headless", "--seconds", "5", "--crash-test", where, "--data-dir", Folder.Path], stdout, stderr, Scenes);
 
+        AssertReported(code, stderr.ToString(), named, message);
+
+        // The store was written through the shutdown path before the report: the registered end work too.
+        string prefs = Content(MainPath);
+        Assert.Contains("\"Coins\": 300", prefs, StringComparison.Ordinal);
+        Assert.Contains("\"Unlocked\": 2", prefs, StringComparison.Ordinal);
+        Assert.Equal(framesRan, prefs.Contains("\"Frames\": ", StringComparison.Ordinal));
+    }
+
+    /// <summary>Exit code 1, one line on standard error naming the report, and the report with what happened where.</summary>
+    private void AssertReported(int code, string stderr, string named, string message)
+    {
         Assert.Equal(1, code);
-        string[] said = stderr.ToString().ReplaceLineEndings("\n").TrimEnd('\n').Split('\n');
+        string[] said = stderr.ReplaceLineEndings("\n").TrimEnd('\n').Split('\n');
         string line = Assert.Single(said);
         Assert.StartsWith($"aerobat: the game crashed (InvalidOperationException: --crash-test: {message}); your progress is kept, and a report is in ", line, StringComparison.Ordinal);
 
@@ -46,12 +58,20 @@ public sealed class CrashReportTests : StoreTest
         Assert.Contains("System.InvalidOperationException: --crash-test: " + message, text, StringComparison.Ordinal);
         Assert.Contains($"info Aerobat {GameVersion.Text} on ", text, StringComparison.Ordinal);
         Assert.DoesNotContain(Folder.Path, text, StringComparison.Ordinal);
+    }
 
-        // The store was written through the shutdown path before the report: the registered end work too.
-        string prefs = Content(MainPath);
-        Assert.Contains("\"Coins\": 300", prefs, StringComparison.Ordinal);
-        Assert.Contains("\"Unlocked\": 2", prefs, StringComparison.Ordinal);
-        Assert.Equal(framesRan, prefs.Contains("\"Frames\": ", StringComparison.Ordinal));
+    [Fact]
+    public async Task A_crash_on_a_raw_thread_reaches_the_last_chance_handler_keeps_the_progress_and_exits_1()
+    {
+        // The process ends with such a crash, so the real program runs it as a child.
+        using var child = ChildProcess.Start("aerobat.dll", "--headless", "--seconds", "30", "--level", "3", "--crash-test", "thread", "--data-dir", Folder.Path);
+        var stderr = child.StandardError.ReadToEndAsync();
+        _ = child.StandardOutput.ReadToEndAsync();
+        Assert.True(child.WaitForExit(TimeSpan.FromSeconds(60)), "the crashed game never ended");
+
+        AssertReported(child.ExitCode, await stderr, "thread " + CrashDrill.ThreadName, "a fault on a raw thread");
+        // What the run had set is on disk: the level it was started on, kept through the shutdown path.
+        Assert.Contains("\"Level_Number\": 3", Content(MainPath), StringComparison.Ordinal);
     }
 
     [Fact]
