@@ -26,7 +26,7 @@ public static class ShowcaseScene
     /// <summary>Canvas units between two buttons, so that each sits under its station in a 16:9 window.</summary>
     private const float ButtonSpacing = 190f;
 
-    private static readonly string[] Captions = ["1  JUMP", "2  POWER-UP", "3  GAME OVER", "4  LASER", "5  COIN", "6  BOOM"];
+    private static readonly string[] Captions = ["showcase.key_jump", "showcase.key_power_up", "showcase.key_game_over", "showcase.key_laser", "showcase.key_coin", "showcase.key_boom"];
 
     /// <summary>
     /// The pad's buttons for keys 1 to 6: X, Y, the shoulders and the triggers. South presses the focused
@@ -127,13 +127,13 @@ public static class ShowcaseScene
         var screen = Node(canvas, "Showcase");
         UiRect.Of(screen).Fill();
         var title = Node(screen, "Title", Anchor.Top, new Vector2(0f, 62f), new Vector2(760f, 56f));
-        title.AddComponent(new UiText { Text = "SOUND & SPRITE SHOWCASE", FontSize = 40f, Color = Text, Bold = true, RaycastTarget = false });
+        title.AddComponent(new UiText { Text = "showcase.title", FontSize = 40f, Color = Text, Bold = true, RaycastTarget = false });
         var hint = Node(screen, "Hint", Anchor.Top, new Vector2(0f, 116f), new Vector2(900f, 30f));
-        hint.AddComponent(new UiText { Text = "Keys 1 to 6, the buttons below, or the pad's X, Y, LB, RB, LT and RT", FontSize = 22f, Color = Muted, RaycastTarget = false });
+        hint.AddComponent(new UiText { Text = "showcase.hint", FontSize = 22f, Color = Muted, RaycastTarget = false });
         var playing = Node(screen, "NowPlaying", Anchor.Top, new Vector2(0f, 156f), new Vector2(700f, 44f));
         demo.caption = playing.AddComponent(new UiText { Text = "", FontSize = 32f, Color = Amber, Bold = true, RaycastTarget = false });
 
-        var back = Button(screen, "Back", "< BACK", Anchor.TopLeft, new Vector2(24f, 62f), new Vector2(150f, 56f), Edge, Text, 24f);
+        var back = Button(screen, "Back", "showcase.back", Anchor.TopLeft, new Vector2(24f, 62f), new Vector2(150f, 56f), Edge, Text, 24f);
         back.OnClick.Add(() =>
         {
             SoundsManager.instance?.Play_Sound(SoundsLocation.ButtonSound);

@@ -20,4 +20,29 @@ public sealed class CourseWordsTests : EngineTest
         }
         Assert.True(stale.Count == 0, "courses whose words en.po does not hold (copy them from the course file):\n" + string.Join("\n", stale));
     }
+
+    [Fact]
+    public void Every_radio_line_of_a_mission_on_foot_has_its_id_in_its_course()
+    {
+        GameLanguages.Load(Engine);
+        var missing = new List<string>();
+        int lines = 0;
+        foreach (var course in CourseBook.Shipped.Courses)
+        {
+            foreach (var mission in course.Missions)
+            {
+                if (mission.Ground is not { } site)
+                    continue;
+                var root = new Platform.Core.GameObject("Mission");
+                foreach (var (text, _) in Content.OnFoot.GroundSites.Build(Engine, root, site, System.Numerics.Vector3.Zero, course.Environment).Radio)
+                {
+                    lines++;
+                    if (CourseWords.OfNumbered(Engine, course, "radio", text) == text)
+                        missing.Add($"{CourseWords.Id(course, "radio")}: \"{text}\"");
+                }
+            }
+        }
+        Assert.True(lines >= 6, $"only {lines} radio lines on foot found");
+        Assert.True(missing.Count == 0, "radio lines on foot that en.po does not hold:\n" + string.Join("\n", missing));
+    }
 }

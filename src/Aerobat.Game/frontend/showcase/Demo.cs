@@ -120,7 +120,7 @@ public sealed class Demo : Component
             aniGameOverDelay = 2f;
             gameOverGravity = 9f;
             aniGameOver = true;
-            Play(gameOverSounds, ref gameOverSoundIndex);
+            Play(gameOverSounds, ref gameOverSoundIndex, "showcase.game_over");
         }
 
         if (aniPowerUp)
@@ -137,7 +137,7 @@ public sealed class Demo : Component
             aniPowerUp = true;
             Show(powerUpSpriteRenderer, powerUpSprites, 1);
             aniPowerUpDelay = 0.75f;
-            Play(powerUpSounds, ref powerUpSoundIndex);
+            Play(powerUpSounds, ref powerUpSoundIndex, "showcase.power_up");
         }
 
         if (aniCoin)
@@ -146,7 +146,7 @@ public sealed class Demo : Component
         {
             aniCoin = true;
             coinSpriteIndex = -1;
-            Play(coinSounds, ref coinSoundIndex);
+            Play(coinSounds, ref coinSoundIndex, "showcase.coin");
         }
 
         if (aniExplosion)
@@ -155,7 +155,7 @@ public sealed class Demo : Component
         {
             aniExplosion = true;
             explosionSpriteIndex = -1;
-            Play(explosionSounds, ref explosionSoundIndex);
+            Play(explosionSounds, ref explosionSoundIndex, "showcase.explosion");
         }
 
         if (player is not null)
@@ -177,7 +177,7 @@ public sealed class Demo : Component
         if (KeyDown(4) && laserTemplate is not null && laserSpawnPosition is not null)
         {
             laserShots.Add(Engine.Instantiate(laserTemplate, laserSpawnPosition.Position, laserSpawnPosition.Rotation));
-            Play(laserSounds, ref laserSoundIndex);
+            Play(laserSounds, ref laserSoundIndex, "showcase.laser");
         }
         _pressed = 0;
     }
@@ -191,7 +191,7 @@ public sealed class Demo : Component
         {
             t.Position += Vector3.UnitY * 0.01f;
             playerGravity = 5f;
-            Play(jumpSounds, ref jumpSoundIndex);
+            Play(jumpSounds, ref jumpSoundIndex, "showcase.jump");
         }
         var p = t.Position + Vector3.UnitY * (playerGravity * dt);
         if (p.Y < 0f)
@@ -220,14 +220,14 @@ public sealed class Demo : Component
         }
     }
 
-    private void Play(AudioClip[] clips, ref int index)
+    /// <summary>Plays the next clip of a category (<paramref name="category"/>, its name's id) and names it: "JUMP   clip 3 of 30".</summary>
+    private void Play(AudioClip[] clips, ref int index, string category)
     {
         if (clips.Length == 0)
             return;
         var clip = clips[index];
         audioSource?.PlayOneShot(clip);
-        if (caption is not null)
-            caption.Text = clip.Name;
+        caption?.Say("showcase.clip", Engine.Texts[category], index + 1, clips.Length);
         index = index + 1 == clips.Length ? 0 : index + 1;
     }
 
