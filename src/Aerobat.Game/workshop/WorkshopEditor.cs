@@ -6,6 +6,7 @@ using Aerobat.Game.State;
 using Aerobat.Game.Trial;
 using Aerobat.Platform.Core;
 using Aerobat.Platform.Input;
+using Aerobat.Platform.Languages;
 using Aerobat.Platform.UI;
 
 namespace Aerobat.Game.Workshop;
@@ -259,7 +260,7 @@ public sealed class WorkshopEditor : Component
         _draft.Items.Add(item);
         Changed();
         Select(SelectionKind.Item, _draft.Items.Count - 1);
-        Say(KindCaption(kind) + " placed at " + item.D.ToString("0", CultureInfo.InvariantCulture));
+        Say(Engine.Texts.Format("workshop.placed_at", Engine.Texts[KindCaption(kind)], item.D.ToString("0", CultureInfo.InvariantCulture)));
     }
 
     /// <summary>Places a prop (a windmill, to begin with) beside the path at the cursor.</summary>
@@ -317,7 +318,7 @@ public sealed class WorkshopEditor : Component
                 PathChanged();
                 break;
             case SelectionKind.Point:
-                Say("A path keeps at least 3 waypoints");
+                Say("workshop.path_keeps_3");
                 return;
             default:
                 return;
@@ -357,17 +358,17 @@ public sealed class WorkshopEditor : Component
     public void Undo()
     {
         if (_history.Undo(_draft))
-            AfterHistory("Undone");
+            AfterHistory("workshop.undone");
         else
-            Say("Nothing to undo");
+            Say("workshop.nothing_to_undo");
     }
 
     public void Redo()
     {
         if (_history.Redo(_draft))
-            AfterHistory("Redone");
+            AfterHistory("workshop.redone");
         else
-            Say("Nothing to redo");
+            Say("workshop.nothing_to_redo");
     }
 
     public void SelectCourse() => Select(SelectionKind.Course, 0);
@@ -504,7 +505,7 @@ public sealed class WorkshopEditor : Component
     public void ToggleSnap()
     {
         Snap = !Snap;
-        Say(Snap ? "Snapping on: steps of 10 along the path, the middle and full-reach lanes" : "Snapping off");
+        Say(Snap ? "workshop.snapping_on" : "workshop.snapping_off");
     }
 
     public void ToggleView()
@@ -651,7 +652,7 @@ public sealed class WorkshopEditor : Component
         Check();
         if (_checked is null)
         {
-            Say("Cannot fly yet: " + (_problem?.Message ?? "the course does not load"));
+            Say(Engine.Texts.Format("workshop.cannot_fly_yet", _problem?.Message ?? Engine.Texts["workshop.does_not_load"]));
             return;
         }
         SaveNow();
@@ -672,14 +673,14 @@ public sealed class WorkshopEditor : Component
         Check();
         if (_checked is null)
         {
-            Say("Cannot prove yet: " + (_problem?.Message ?? "the course does not load"));
+            Say(Engine.Texts.Format("workshop.cannot_prove_yet", _problem?.Message ?? Engine.Texts["workshop.does_not_load"]));
             return;
         }
         if (Prover is null)
             return;
         SaveNow();
         ProofBook.For(Engine).Start(Engine, _checked, Prover);
-        Say(ProvingNote + CourseProof.NewcomerFlights.ToString(CultureInfo.InvariantCulture) + " newcomer flights");
+        Say(ProvingNote);
     }
 
     /// <summary>Saves and goes back to the course list.</summary>
@@ -771,9 +772,10 @@ public sealed class WorkshopEditor : Component
         _viewDue = true;
     }
 
+    /// <summary>Shows <paramref name="text"/> on the status line: the words of an id, or a line as it stands.</summary>
     private void Say(string text)
     {
-        _status = text;
+        _status = Engine.Texts[text];
         _viewDue = true;
     }
 
@@ -781,10 +783,10 @@ public sealed class WorkshopEditor : Component
     {
         _viewDue = false;
         if (Title is not null)
-            Title.Text = _draft.Name.Length > 0 ? _draft.Name.ToUpperInvariant() : "(NO NAME)";
+            Title.Text = _draft.Name.Length > 0 ? _draft.Name.ToUpperInvariant() : Engine.Texts["workshop.no_name"];
         if (CheckLine is not null)
         {
-            CheckLine.Text = _problem is { } p ? "! " + Where(p) + ": " + p.Message : "Ready to fly: F5 or FLY";
+            CheckLine.Text = _problem is { } p ? "! " + Where(p) + ": " + p.Message : Engine.Texts["workshop.ready_to_fly"];
             CheckLine.Color = _problem is null ? new Platform.Rendering.Color(0.24f, 0.86f, 0.52f) : new Platform.Rendering.Color(1f, 0.3f, 0.3f);
         }
         if (StatusLine is not null)
@@ -792,11 +794,11 @@ public sealed class WorkshopEditor : Component
         var book = ProofBook.For(Engine);
         string? fingerprint = Checked?.Fingerprint;
         _proof = fingerprint is null ? null : book.Get(fingerprint);
-        if (_proof is not null && _status.StartsWith(ProvingNote, StringComparison.Ordinal))
+        if (_proof is not null && _status == ProvingNote)
             _status = "";
         if (ProofLine is not null)
         {
-            ProofLine.Text = fingerprint is null ? "Not proved" : ProofText(book, fingerprint, _proof);
+            ProofLine.Text = fingerprint is null ? Engine.Texts["workshop.not_proved"] : ProofText(Engine.Texts, book, fingerprint, _proof);
             ProofLine.Color = _proof is { Flyable: true } ? new Platform.Rendering.Color(0.24f, 0.86f, 0.52f)
                 : _proof is null ? new Platform.Rendering.Color(0.62f, 0.7f, 0.78f) : new Platform.Rendering.Color(1f, 0.3f, 0.3f);
         }
@@ -806,43 +808,44 @@ public sealed class WorkshopEditor : Component
         Map.Show(this);
     }
 
-    private const string ProvingNote = "Proving in the background: the autopilot and ";
+    private string ProvingNote => Engine.Texts.Format("workshop.proving_note", CourseProof.NewcomerFlights);
 
     /// <summary>The proof line: its verdict, the difficulty and the medal times, or how far the proving is.</summary>
-    public static string ProofText(ProofBook book, string fingerprint, CourseProof? proof)
+    public static string ProofText(TextBook words, ProofBook book, string fingerprint, CourseProof? proof)
     {
+        ArgumentNullException.ThrowIfNull(words);
         ArgumentNullException.ThrowIfNull(book);
         int flying = book.Proving(fingerprint);
         if (flying >= 0)
-            return "Proving: " + book.Describe(fingerprint)["proving ".Length..] + " flights flown";
+            return words.Format("workshop.proving", book.Describe(fingerprint)["proving ".Length..]);
         if (proof is null)
-            return "Not proved: P or PROVE flies it with the game's own pilots";
+            return words["workshop.not_proved_how"];
         if (!proof.Flyable)
-            return "Not proved, " + proof.Verdict + " (marked on the path)";
+            return words.Format("workshop.not_proved_because", proof.Verdict);
         var m = proof.Medals;
-        return "Proved: flyable  ·  " + proof.Difficulty + "  ·  gold " + TrialTime.Format(m.Gold) + ", silver " + TrialTime.Format(m.Silver)
-            + ", bronze " + TrialTime.Format(m.Bronze);
+        string sep = words.Current.Numbers.NumberDecimalSeparator;
+        return words.Format("workshop.proved", proof.Difficulty, TrialTime.Format(m.Gold, sep), TrialTime.Format(m.Silver, sep), TrialTime.Format(m.Bronze, sep));
     }
 
     /// <summary>The item or waypoint a problem names, as the editor shows it.</summary>
     private string Where(CourseProblem p)
     {
         if (p.Item >= 0 && p.Item < _draft.Items.Count)
-            return KindCaption(_draft.Items[p.Item].Kind) + " " + (p.Item + 1).ToString(CultureInfo.InvariantCulture);
+            return Engine.Texts.Format("workshop.item_number", Engine.Texts[KindCaption(_draft.Items[p.Item].Kind)], p.Item + 1);
         if (p.Point >= 0)
-            return "Waypoint " + (p.Point + 1).ToString(CultureInfo.InvariantCulture);
+            return Engine.Texts.Format("workshop.waypoint_where", p.Point + 1);
         if (p.Prop >= 0)
-            return "Prop " + (p.Prop + 1).ToString(CultureInfo.InvariantCulture);
+            return Engine.Texts.Format("workshop.prop_where", p.Prop + 1);
         return p.Field;
     }
 
     private string SelectionName() => Kind switch
     {
         SelectionKind.Item when Index < _draft.Items.Count =>
-            KindCaption(_draft.Items[Index].Kind) + " " + (Index + 1).ToString(CultureInfo.InvariantCulture),
-        SelectionKind.Point => "WAYPOINT " + (Index + 1).ToString(CultureInfo.InvariantCulture),
-        SelectionKind.Prop when Index < _draft.Props.Count => "PROP " + _draft.Props[Index].Name.ToUpperInvariant(),
-        _ => "THE COURSE",
+            Engine.Texts.Format("workshop.item_number", Engine.Texts[KindCaption(_draft.Items[Index].Kind)], Index + 1),
+        SelectionKind.Point => Engine.Texts.Format("workshop.waypoint_title", Index + 1),
+        SelectionKind.Prop when Index < _draft.Props.Count => Engine.Texts.Format("workshop.prop_title", _draft.Props[Index].Name.ToUpperInvariant()),
+        _ => Engine.Texts["workshop.the_course"],
     };
 
     private void FillFields()
@@ -966,19 +969,19 @@ public sealed class WorkshopEditor : Component
             EditField.Author => Clip(_draft.Author),
             EditField.Briefing => Clip(_draft.Objective),
             EditField.Setting => CourseDraftJson.EnvironmentName(_draft.Environment),
-            EditField.TimeLimit => _draft.TimeLimit <= 0 ? "untimed" : _draft.TimeLimit.ToString("0", c) + " s",
-            EditField.Tasks => _draft.Tasks == 0 ? "none" : _draft.Tasks.ToString(c),
+            EditField.TimeLimit => _draft.TimeLimit <= 0 ? "workshop.untimed" : _draft.TimeLimit.ToString("0", c) + " s",
+            EditField.Tasks => _draft.Tasks == 0 ? "workshop.none" : _draft.Tasks.ToString(c),
             _ => "",
         };
     }
 
-    /// <summary>A kind as the palette names it.</summary>
+    /// <summary>A kind as the palette names it, as an id of the language tables ("workshop.ring").</summary>
     public static string KindCaption(CourseItemKind kind) => kind switch
     {
-        CourseItemKind.Reach => "GOAL",
-        CourseItemKind.GameOver => "NO-FLY",
-        _ => CourseDraftJson.KindName(kind).ToUpperInvariant(),
+        CourseItemKind.Reach => "workshop.goal",
+        CourseItemKind.GameOver => "workshop.no_fly",
+        _ => "workshop." + CourseDraftJson.KindName(kind).ToLowerInvariant(),
     };
 
-    private static string Clip(string s) => s.Length == 0 ? "(empty)" : s.Length > 22 ? s[..21] + "…" : s;
+    private static string Clip(string s) => s.Length == 0 ? "workshop.empty" : s.Length > 22 ? s[..21] + "…" : s;
 }
