@@ -75,6 +75,31 @@ public sealed partial class TableTests
         Assert.True(lacking.Count == 0, $"{tag}.po has letters the font cannot draw:\n" + string.Join("\n", lacking));
     }
 
+    [GeneratedRegex(@"\{[^{}]*\}")]
+    private static partial Regex AnyPlaceholder();
+
+    [GeneratedRegex(@" [:;!?»]|«[^\u00A0]|[^\s\u00A0][;!?»]|\p{L}:")]
+    private static partial Regex FrenchSpacingFault();
+
+    /// <summary>The texts of <paramref name="language"/>'s table without the names the game fills in ({0}, {Confirm!}).</summary>
+    private static IEnumerable<(string Id, string Text)> Words(Language language) =>
+        GameLanguages.Read(language).Entries.Select(e => (e.Key, AnyPlaceholder().Replace(e.Value, "")));
+
+    [Fact]
+    public void French_keeps_a_no_break_space_before_its_tall_marks_and_inside_its_quotes()
+    {
+        var wrong = Words(Language.French).Where(e => FrenchSpacingFault().IsMatch(e.Text)).Select(e => e.Id).ToList();
+        Assert.True(wrong.Count == 0, "fr.po wants a no-break space (U+00A0), not a plain one or none, before : ; ! ? » and after « in:\n" + string.Join("\n", wrong));
+    }
+
+    [Fact]
+    public void Spanish_opens_every_question_and_exclamation()
+    {
+        var wrong = Words(Language.Spanish).Where(e => e.Text.Count(c => c == '?') != e.Text.Count(c => c == '¿')
+            || e.Text.Count(c => c == '!') != e.Text.Count(c => c == '¡')).Select(e => e.Id).ToList();
+        Assert.True(wrong.Count == 0, "es.po closes a ? or ! it does not open with ¿ or ¡ in:\n" + string.Join("\n", wrong));
+    }
+
     [Fact]
     public void A_letter_the_font_lacks_is_found()
     {
