@@ -53,7 +53,7 @@ internal sealed class AdOverlay
             var bannerButton = _banner.AddComponent(new UiButton { Navigable = false });
             bannerButton.TargetGraphic = bannerImage;
             bannerButton.OnClick.Add(() => _network.VisibleBanner?.Pressed());
-            Label(_banner, "AdTag", "ads.ad", 16f, new Vector2(12f, 0f), new Vector2(44f, 50f), TextAlign.Left, new Color(1f, 0.8f, 0.2f));
+            Label(_banner, "AdTag", "ads.ad", 16f, new Vector2(12f, 0f), new Vector2(160f, 50f), TextAlign.Left, new Color(1f, 0.8f, 0.2f));
             Label(_banner, "AdBannerText", "ads.banner_text", 20f,
                 new Vector2(0f, 0f), new Vector2(900f, 50f), TextAlign.Center, Color.White, Anchor.Top);
             _npaMark = Label(_banner, "AdNonPersonalised", "ads.non_personalised", 15f, new Vector2(-12f, 0f), new Vector2(170f, 50f),

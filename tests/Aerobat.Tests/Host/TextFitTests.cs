@@ -10,7 +10,8 @@ namespace Aerobat.Tests.Host;
 
 /// <summary>
 /// Every text of every screen at the normal and the largest text size, measured with the window's own fonts and
-/// fitting rule (without a window): each must fit its box at the size the window would draw it, at 1280×720,
+/// fitting rule (without a window): each must fit its box at the size the window would draw it, at 1280×720, with no
+/// word cut across two lines,
 /// and none may lie over another text, a badge or a focus ring not its own.
 /// </summary>
 public sealed class TextFitTests : EngineTest
@@ -35,7 +36,7 @@ public sealed class TextFitTests : EngineTest
         Engine.Ui.Layout();
         var (order, top) = DrawOrder();
         var inked = new List<(GameObject Go, Rect Ink, int Px)>();
-        foreach (var go in Engine.AllObjects())
+        foreach (var go in Shown())
         {
             if (!go.ActiveInHierarchy || go.GetComponent<UiText>() is not { Enabled: true } text || text.Chars.IsEmpty)
                 continue;
@@ -53,6 +54,11 @@ public sealed class TextFitTests : EngineTest
                 foreach (var line in _layout.Lines)
                     widest = MathF.Max(widest, line.Width);
                 _misfits.Add($"{screen}: {go.Path} \"{text.Text.Replace('\n', ' ')}\" at {px}px needs {widest:0}x{_layout.Lines.Count * px} in {rect.Width:0}x{rect.Height:0}");
+            }
+            else if (_layout.BrokeWord)
+            {
+                // A word cut where the box ends ("WERB" / "UNG") fits the box but no longer reads as the word.
+                _misfits.Add($"{screen}: {go.Path} \"{text.Text.Replace('\n', ' ')}\" at {px}px cuts a word across two lines in {rect.Width:0}x{rect.Height:0}");
             }
         }
         // No text over another, nor over a badge (a round mark: a medal, a flown dot, a coin).
@@ -81,6 +87,13 @@ public sealed class TextFitTests : EngineTest
                 Collide(screen, inked[i].Go, inked[i].Ink, badge, rect, inked[i].Px);
         }
     }
+
+    /// <summary>The scene's objects and the overlays' (the ads, the loading cover) that sit above every scene.</summary>
+    private IEnumerable<GameObject> Shown() =>
+        Engine.AllObjects().Concat(Engine.Ui.Overlays.Roots.ToArray().SelectMany(Descend));
+
+    private static IEnumerable<GameObject> Descend(GameObject go) =>
+        new[] { go }.Concat(go.Children.ToArray().SelectMany(Descend));
 
     /// <summary>
     /// Records <paramref name="a"/> lying over the text <paramref name="b"/> (or the other way round) by more
@@ -174,6 +187,30 @@ public sealed class TextFitTests : EngineTest
         }
     }
 
+    /// <summary>The simulated network's banner, its full-screen ad and the ad's close question, each shown in turn.</summary>
+    private void MeasureAds()
+    {
+        _ = Engine.Ads.Overlay;
+        var root = Engine.Ui.Overlays.Roots.Single(r => r.Name == "Advertising");
+        foreach (var path in new[] { "AdBanner", "AdFullScreen", "AdFullScreen/AdConfirm" })
+        {
+            var shown = new List<GameObject>();
+            for (var go = root.FindDescendant(path.Split('/')[^1]); go is not null && go != root; go = go.Parent)
+            {
+                if (!go.ActiveSelf)
+                {
+                    go.SetActive(true);
+                    shown.Add(go);
+                }
+            }
+            Frames(2);
+            Measure("Ads/" + path);
+            foreach (var go in shown)
+                go.SetActive(false);
+            Frames(1);
+        }
+    }
+
     private void Go(string path) => Game.Click(path, patience: 10);
 
     /// <summary>Every shipped language at the normal and the largest text size.</summary>
@@ -240,6 +277,7 @@ public sealed class TextFitTests : EngineTest
         Measure("Flight");
         Go("Pause");
         Measure("Pause");
+        MeasureAds();
 
         foreach (var scene in new[] { SceneNames.LevelSelection, SceneNames.ItemStore, SceneNames.Showcase, SceneNames.Workshop })
         {

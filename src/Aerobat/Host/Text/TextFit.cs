@@ -3,7 +3,7 @@ namespace Aerobat.Host.Text;
 /// <summary>
 /// The size a text is drawn at under the player's text size: its own size times the scale, stepped down
 /// until its lines fit its box (wrapped to the box's width, no taller than the box), but never below its own
-/// size. The window draws with it and the layout test measures with it, so both agree on what fits.
+/// size, and stepped down too while a word would be cut across two lines. The window draws with it and the layout test measures with it, so both agree on what fits.
 /// </summary>
 internal static class TextFit
 {
@@ -17,7 +17,7 @@ internal static class TextFit
         while (px > own)
         {
             painter.Layout(layout, text, px, bold, wrap);
-            if (Fits(layout, px, width, height))
+            if (Fits(layout, px, width, height) && !layout.BrokeWord)
                 return px;
             px = Math.Max(own, (int)(px * 0.94f));
         }

@@ -39,6 +39,9 @@ internal sealed class TextLayout
 
     public int FontVersion { get; private set; }
 
+    /// <summary>Whether a word too wide for the line was cut inside itself (the text then no longer reads as written).</summary>
+    public bool BrokeWord { get; private set; }
+
     public bool Matches(ReadOnlySpan<char> text, int pixelSize, bool bold, float maxWidth, int fontVersion) =>
         _textLength == text.Length && text.SequenceEqual(Text) && pixelSize == PixelSize && bold == Bold
         && maxWidth == MaxWidth && fontVersion == FontVersion;
@@ -61,6 +64,7 @@ internal sealed class TextLayout
         _advance = advance;
         _spacing = spacing;
         _lines.Clear();
+        BrokeWord = false;
         Count = 0;
         Width = 0;
         if (_codepoints.Length < text.Length)
@@ -104,6 +108,7 @@ internal sealed class TextLayout
                 // One word wider than the line: break before this character.
                 EndLine(lineStart, Count - 1);
                 lineStart = Count - 1;
+                BrokeWord |= char.IsLetterOrDigit((char)_codepoints[Count - 2]) && char.IsLetterOrDigit((char)cp);
             }
             lastSpace = -1;
         }
