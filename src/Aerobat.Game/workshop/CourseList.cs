@@ -70,7 +70,7 @@ public sealed class CourseList : Component
         }
         ShowList();
         if (imported.Count > 0)
-            Say(imported.Count == 1 ? imported[0] : $"{imported.Count} files taken in from {CourseSharing.ImportsFolder}: see the log");
+            Say(imported.Count == 1 ? imported[0] : Engine.Texts.Format("workshop.files_taken_in", imported.Count, CourseSharing.ImportsFolder));
     }
 
     protected override void Update()
@@ -133,12 +133,12 @@ public sealed class CourseList : Component
         var own = OwnSelected();
         if (own is null)
         {
-            Say(_selected < Count ? "A course of the game: COPY it to make one of your own" : "Choose a course first");
+            Say(_selected < Count ? "workshop.copy_to_make_own" : "workshop.choose_first");
             return;
         }
         if (own.Draft is null)
         {
-            Say(own.Problem ?? "This course could not be read");
+            Say(own.Problem ?? "workshop.cannot_be_read");
             return;
         }
         OpenEditor(own, null);
@@ -150,7 +150,7 @@ public sealed class CourseList : Component
         var draft = DraftSelected();
         if (draft is null)
         {
-            Say("This course could not be read; nothing to copy");
+            Say("workshop.nothing_to_copy");
             return;
         }
         var copy = draft.Clone();
@@ -163,7 +163,7 @@ public sealed class CourseList : Component
         var entry = Store!.Add(copy);
         _selected = IndexOf(entry);
         _page = _selected / RowsPerPage;
-        Say("Copied as " + copy.Name);
+        Say(Engine.Texts.Format("workshop.copied_as", copy.Name));
         Refresh();
     }
 
@@ -172,7 +172,7 @@ public sealed class CourseList : Component
         var own = OwnSelected();
         if (own?.Draft is null)
         {
-            Say("Only your own courses can be renamed");
+            Say("workshop.only_own_renamed");
             return;
         }
         Text.Open("workshop.course_name", own.Draft.Name, CourseLimits.MaxNameLength, name =>
@@ -191,11 +191,11 @@ public sealed class CourseList : Component
         var own = OwnSelected();
         if (own is null)
         {
-            Say("Only your own courses can be deleted");
+            Say("workshop.only_own_deleted");
             return;
         }
         if (DeleteQuestion is not null)
-            DeleteQuestion.Text = "Delete \"" + (own.Draft?.Name ?? own.FileName) + "\"? It cannot be undone.";
+            DeleteQuestion.Text = Engine.Texts.Format("workshop.delete_named", own.Draft?.Name ?? own.FileName);
         DeleteDialog?.SetActive(true);
     }
 
@@ -207,7 +207,7 @@ public sealed class CourseList : Component
             return;
         Store!.Delete(own);
         _selected = Math.Clamp(_selected, 0, Math.Max(0, Count - 1));
-        Say("Deleted");
+        Say("workshop.deleted");
         Refresh();
     }
 
@@ -219,7 +219,7 @@ public sealed class CourseList : Component
         var draft = DraftSelected();
         if (draft is null)
         {
-            Say("This course could not be read; nothing to export");
+            Say("workshop.nothing_to_export");
             return;
         }
         CourseSharing.Export(Engine.Prefs.DataFolder, draft, out string message);
@@ -302,10 +302,11 @@ public sealed class CourseList : Component
         return stem + " (copy)";
     }
 
+    /// <summary>Shows <paramref name="text"/> on the status line: the words of an id, or a line as it stands.</summary>
     private void Say(string text)
     {
         if (StatusLine is not null)
-            StatusLine.Text = text;
+            StatusLine.Text = Engine.Texts[text];
     }
 
     private void Refresh()
@@ -326,7 +327,7 @@ public sealed class CourseList : Component
                 RowFaces[r].Color = i == _selected ? Chosen : i < Store!.Entries.Count ? Own : Game;
         }
         if (PageLine is not null)
-            PageLine.Text = $"page {_page + 1} of {pages}   ·   {Store!.Entries.Count} of yours, {Shipped.Count} of the game's";
+            PageLine.Text = Engine.Texts.Format("workshop.page_line", _page + 1, pages, Store!.Entries.Count, Shipped.Count);
     }
 
     private static readonly Platform.Rendering.Color Chosen = Platform.Rendering.Color.FromHex("#FFB020");
@@ -339,11 +340,12 @@ public sealed class CourseList : Component
         if (i < own)
         {
             var e = Store.Entries[i];
-            return e.Draft is { } d ? Line(d.Name, d, c) + "   ·   " + ProofBook.For(Engine).Describe(FingerprintOf(e)) : "CANNOT BE READ  ·  " + (e.Problem ?? e.FileName);
+            return e.Draft is { } d ? Line(d.Name, d, c) + "   ·   " + ProofBook.For(Engine).Describe(FingerprintOf(e)) : Engine.Texts.Format("workshop.cannot_be_read_row", e.Problem ?? e.FileName);
         }
         var s = Shipped[i - own];
         var draft = _shippedDrafts[i - own];
-        return draft is null ? "LEVEL " + s.Level.ToString(c) : Line("LEVEL " + s.Level.ToString(c) + ": " + draft.Name, draft, c) + "  ·  the game's";
+        return draft is null ? Engine.Texts.Format("workshop.level_row", s.Level)
+            : Engine.Texts.Format("workshop.the_games_row", Line(Engine.Texts.Format("workshop.level_named_row", s.Level, draft.Name), draft, c));
     }
 
     /// <summary>The fingerprint of <paramref name="entry"/>'s content as last saved (null while it does not load), worked out once a save.</summary>
@@ -357,7 +359,7 @@ public sealed class CourseList : Component
         return fingerprint;
     }
 
-    private static string Line(string name, CourseDraft d, CultureInfo c) =>
+    private string Line(string name, CourseDraft d, CultureInfo c) =>
         name + "   ·   " + CourseDraftJson.EnvironmentName(d.Environment) + "   ·   " + d.PathLength.ToString("0", c) + " u   ·   "
-        + d.Items.Count.ToString(c) + (d.Items.Count == 1 ? " item" : " items");
+        + Engine.Texts.Format(d.Items.Count == 1 ? "workshop.one_item" : "workshop.items", d.Items.Count);
 }
