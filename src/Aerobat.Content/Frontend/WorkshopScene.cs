@@ -32,11 +32,19 @@ public static class WorkshopScene
         (CourseItemKind.Reach, "workshop.goal"),
     ];
 
-    public const string HelpText =
-        "MAP: click to put the cursor (amber) or pick a thing, drag to move it.   Keys: W / S along the path, A / D across the lanes, "
-        + "Q / E the previous or next thing, R / F a waypoint's height, Delete, Ctrl+D copy, Ctrl+Z undo, Ctrl+Y redo, G snapping, V view, "
-        + "+ / - zoom, F5 fly from the start, F6 fly from the cursor, Esc back.   PAD: d-pad and A the buttons, right stick moves, RB next, "
-        + "LB + X undo, LB + Y redo, B back.";
+    /// <summary>The key help's id in the language tables.</summary>
+    public const string HelpText = "workshop.help_text";
+
+    /// <summary>The NEW COURSE dialog's button for a country, as an id of the language tables.</summary>
+    private static string NewCaption(CourseEnvironment environment) => environment switch
+    {
+        CourseEnvironment.OpenCountry => "workshop.new_open_country",
+        CourseEnvironment.SeaIslands => "workshop.new_sea_islands",
+        CourseEnvironment.Canyon => "workshop.new_canyon",
+        CourseEnvironment.CityTowers => "workshop.new_city_towers",
+        CourseEnvironment.Mountains => "workshop.new_mountains",
+        _ => environment.ToString().ToUpperInvariant(),
+    };
 
     public static void Register(Engine engine) => engine.Scenes.Register(Name, Build);
 
@@ -130,7 +138,7 @@ public static class WorkshopScene
         for (int i = 0; i < settings.Length; i++)
         {
             var setting = settings[i];
-            var b = Button(dialog, "New_" + setting, CourseTemplates.Caption(setting).ToUpperInvariant(), Anchor.Center,
+            var b = Button(dialog, "New_" + setting, NewCaption(setting), Anchor.Center,
                 new Vector2(0f, top + i * 66f + 28f), new Vector2(420f, 56f), i == 0 ? Amber : Edge, i == 0 ? InkSolid : Text, 24f);
             b.OnClick.Add(() => list.NewIn(setting));
             first ??= b;
@@ -208,7 +216,7 @@ public static class WorkshopScene
         var legend = Node(backdrop, "Legend", Anchor.TopLeft, new Vector2(14f, 8f), new Vector2(840f, 22f));
         legend.AddComponent(new UiText
         {
-            Text = "North up.  Green: the start   grey: waypoints   faint: full-reach lanes   amber: the cursor   white: the goal",
+            Text = "workshop.legend",
             FontSize = 15f,
             Color = Muted,
             Alignment = TextAlign.Left,
