@@ -1,6 +1,8 @@
 using System.Numerics;
+using Aerobat.Content.Courses;
 using Aerobat.Content.Models;
 using Aerobat.Game.Courses;
+using Aerobat.Game.Workshop;
 using Aerobat.Platform.Core;
 using Aerobat.Platform.Paths;
 using Aerobat.Platform.Rendering;
@@ -92,7 +94,13 @@ internal static class Scenery
     private const string SceneryKeys = "mesh:scenery:";
     private static readonly string TerrainKeys = Meshes.TerrainKey("level");
 
-    private static string KeyOf(Course course) => $"level{course.Number:00}";
+    /// <summary>
+    /// The key a course's country is kept under: its number for the shipped courses; for a player's course also its
+    /// flight's digest, since an edit keeps the number and a test flight after it needs the country of the course as it is now.
+    /// </summary>
+    private static string KeyOf(Course course) => course.Number >= CourseStore.FirstNumber
+        ? $"level{course.Number:00}-{CourseBook.Fingerprint(course)}"
+        : $"level{course.Number:00}";
 
     private static MeshRenderer PlaceMesh(GameObject parent, string name, Mesh? mesh, Vector3? at = null, Vector3? scale = null, Material? material = null)
     {

@@ -1,5 +1,10 @@
+using System.Numerics;
 using Aerobat.Content.Courses;
+using Aerobat.Content.GamePlay;
 using Aerobat.Content.World;
+using Aerobat.Game.Courses;
+using Aerobat.Game.Level;
+using Aerobat.Game.Workshop;
 using Aerobat.Platform.Core;
 using Aerobat.Platform.Rendering;
 using Aerobat.Tests.Autopilot;
@@ -52,6 +57,32 @@ public sealed class SceneryBatchTests : EngineTest
             else
                 Assert.NotSame(p.First, p.Second);
         });
+    }
+
+    [Fact]
+    public void A_players_course_edited_and_flown_again_gets_the_country_of_its_new_path()
+    {
+        // A city course of the player's, then the same course (same number) with its path moved 300 m aside.
+        var before = CourseBook.All[7] with { Number = CourseStore.FirstNumber };
+        var after = before with { Path = [.. before.Path.Select(static p => p + new Vector3(300f, 0f, 0f))] };
+        List<Mesh?> Fly(Course course)
+        {
+            PlayerCourseFlight.Set(Engine, new PlayerCourseFlight { Course = course });
+            Game.Boot(GamePlayScene.Name, 2);
+            var level = gameManager.instance ?? throw new InvalidOperationException("no level controller");
+            return SceneryOf(level.LevelParent.Children[0]).Select(r => r.Mesh).ToList();
+        }
+
+        var first = Fly(before);
+        Assert.Equal(first, Fly(before)); // flown again unchanged: the same meshes at once
+        var edited = Fly(after);
+        var plane = Meshes.Plane(Engine);
+        var own = first.Zip(edited).Where(p => p.First != plane).ToList();
+        Assert.NotEmpty(own);
+        // The streets and blocks follow the moved path.
+        Assert.All(own, p => Assert.InRange(Centre(p.Second!) - Centre(p.First!), 150f, 450f));
+
+        static float Centre(Mesh m) => (m.Bounds.Min.X + m.Bounds.Max.X) / 2;
     }
 
     [Fact]
