@@ -181,7 +181,7 @@ public static class ItemStoreScene
         var display = Node(screen, "Item_" + index);
         UiRect.Of(display).Fill();
         var name = Node(display, "ItemName", Anchor.Top, new Vector2(0f, 136f), new Vector2(700f, 60f));
-        name.AddComponent(new UiText { Text = info.Name.ToUpperInvariant(), FontSize = 52f, Color = Text, Bold = true, RaycastTarget = false });
+        name.AddComponent(new UiText { FontSize = 52f, Color = Text, Bold = true, RaycastTarget = false }).Say(info.TitleId);
         var with = Node(display, "ComesWith", Anchor.Top, new Vector2(0f, 198f), new Vector2(700f, 32f));
         with.AddComponent(new UiText { FontSize = 24f, Color = Text, RaycastTarget = false }).Say(ComesWith(index, jetsFree), JetCatalog.All[index].Name);
 

@@ -2,6 +2,7 @@ using System.Numerics;
 using Aerobat.Content.World;
 using Aerobat.Game.Frontend;
 using Aerobat.Platform.Core;
+using Aerobat.Platform.Languages;
 using Aerobat.Platform.UI;
 using static Aerobat.Content.Ui.UiKit;
 
@@ -32,6 +33,6 @@ internal sealed class TrailCaption : Component
         if (index == _shown || (uint)index >= (uint)TrailCatalog.All.Count)
             return;
         _shown = index;
-        text.Say("hangar.comes_with_trail", TrailCatalog.All[index].Name);
+        text.Say("hangar.comes_with_trail", new Phrase(GameObject.Engine.Texts, TrailCatalog.All[index].NameId));
     }
 }

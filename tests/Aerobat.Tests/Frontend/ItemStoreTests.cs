@@ -4,6 +4,8 @@ using Aerobat.Game.Frontend;
 using Aerobat.Game.State;
 using Aerobat.Platform.Audio;
 using Aerobat.Platform.Input;
+using Aerobat.Platform.Languages;
+using Aerobat.Platform.Languages;
 using Aerobat.Platform.UI;
 
 namespace Aerobat.Tests.Frontend;
@@ -145,6 +147,20 @@ public sealed class ItemStoreTests : MenuTest
         Assert.False(ObjectNamed("StoreManager").Child("Buy").ActiveSelf);
         Assert.True(ObjectNamed("StoreManager").Child("Select").ActiveSelf);
         Assert.Contains(TrailCatalog.All[1].Name, ObjectNamed("TrailCaption").GetComponent<UiText>()!.Text);
+        // The trail's name is the player's text, in the language of the moment.
+        Engine.Texts.Use(Language.German);
+        Frames(1);
+        Assert.Equal("Mit dem Schweif Himmelsband", ObjectNamed("TrailCaption").GetComponent<UiText>()!.Text);
+    }
+
+    [Fact]
+    public void The_trails_names_are_in_the_players_language_and_follow_a_switch()
+    {
+        Open();
+        Assert.Equal("WHITE SMOKE", ObjectNamed("Item_0").Child("ItemName").GetComponent<UiText>()!.Text);
+        Engine.Texts.Use(Language.French);
+        Frames(1);
+        Assert.Equal("FUMÉE BLANCHE", ObjectNamed("Item_0").Child("ItemName").GetComponent<UiText>()!.Text);
     }
 
     [Fact]
