@@ -5,7 +5,6 @@ using Aerobat.Game.State;
 using Aerobat.Platform.Audio;
 using Aerobat.Platform.Input;
 using Aerobat.Platform.Languages;
-using Aerobat.Platform.Languages;
 using Aerobat.Platform.UI;
 
 namespace Aerobat.Tests.Frontend;
