@@ -340,7 +340,7 @@ public sealed class CourseList : Component
         if (i < own)
         {
             var e = Store.Entries[i];
-            return e.Draft is { } d ? Line(d.Name, d, c) + "   ·   " + ProofBook.For(Engine).Describe(FingerprintOf(e)) : Engine.Texts.Format("workshop.cannot_be_read_row", e.Problem ?? e.FileName);
+            return e.Draft is { } d ? Line(d.Name, d, c) + "   ·   " + ProofBook.For(Engine).Describe(Engine.Texts, FingerprintOf(e)) : Engine.Texts.Format("workshop.cannot_be_read_row", e.Problem ?? e.FileName);
         }
         var s = Shipped[i - own];
         var draft = _shippedDrafts[i - own];

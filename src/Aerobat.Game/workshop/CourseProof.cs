@@ -1,5 +1,6 @@
 using System.Globalization;
 using Aerobat.Game.Trial;
+using Aerobat.Platform.Languages;
 
 namespace Aerobat.Game.Workshop;
 
@@ -52,10 +53,12 @@ public sealed record CourseProof
         ? "flyable"
         : "not flyable: the autopilot " + Lowered(Crash.Length > 0 ? Crash : "did not reach the goal") + " at " + CrashAt.ToString("N0", CultureInfo.InvariantCulture);
 
-    /// <summary>The difficulty as the list shows it: how many newcomers of a hundred finish.</summary>
-    public string Difficulty => Flights > 0
-        ? (CompletionShare * 100f).ToString("0", CultureInfo.InvariantCulture) + "% of newcomers finish"
-        : "";
+    /// <summary>The difficulty as the list shows it, in <paramref name="words"/>: how many newcomers of a hundred finish.</summary>
+    public string Difficulty(TextBook words)
+    {
+        ArgumentNullException.ThrowIfNull(words);
+        return Flights > 0 ? words.Format("workshop.newcomers_finish", (CompletionShare * 100f).ToString("0", CultureInfo.InvariantCulture)) : "";
+    }
 
     /// <summary>
     /// The stretches where most of the lost flights end: every 50-unit stretch from the path's start holding at

@@ -1,8 +1,8 @@
-using System.Globalization;
 using System.Text;
 using System.Text.Json;
 using Aerobat.Game.Courses;
 using Aerobat.Platform.Core;
+using Aerobat.Platform.Languages;
 using Aerobat.Platform.Logging;
 using Aerobat.Platform.Storage;
 
@@ -260,17 +260,18 @@ public sealed class ProofBook
     }
 
     /// <summary>A course's proof as one line: "proved · 66% of newcomers finish", "not flyable: …", "proving 12/51", "not proved".</summary>
-    public string Describe(string? fingerprint)
+    public string Describe(TextBook words, string? fingerprint)
     {
+        ArgumentNullException.ThrowIfNull(words);
         if (fingerprint is null)
-            return "not ready to fly";
+            return words["workshop.not_ready_to_fly"];
         int flying = Proving(fingerprint);
         if (flying >= 0)
-            return "proving " + flying.ToString(CultureInfo.InvariantCulture) + "/" + (CourseProof.NewcomerFlights + 1).ToString(CultureInfo.InvariantCulture);
+            return words.Format("workshop.proving_count", flying, CourseProof.NewcomerFlights + 1);
         return Get(fingerprint) switch
         {
-            null => "not proved",
-            { Flyable: true } p => "proved · " + p.Difficulty,
+            null => words["workshop.not_proved_yet"],
+            { Flyable: true } p => words.Format("workshop.proved_line", p.Difficulty(words)),
             var p => p.Verdict,
         };
     }

@@ -817,14 +817,14 @@ public sealed class WorkshopEditor : Component
         ArgumentNullException.ThrowIfNull(book);
         int flying = book.Proving(fingerprint);
         if (flying >= 0)
-            return words.Format("workshop.proving", book.Describe(fingerprint)["proving ".Length..]);
+            return words.Format("workshop.proving", flying.ToString(CultureInfo.InvariantCulture) + "/" + (CourseProof.NewcomerFlights + 1).ToString(CultureInfo.InvariantCulture));
         if (proof is null)
             return words["workshop.not_proved_how"];
         if (!proof.Flyable)
             return words.Format("workshop.not_proved_because", proof.Verdict);
         var m = proof.Medals;
         string sep = words.Current.Numbers.NumberDecimalSeparator;
-        return words.Format("workshop.proved", proof.Difficulty, TrialTime.Format(m.Gold, sep), TrialTime.Format(m.Silver, sep), TrialTime.Format(m.Bronze, sep));
+        return words.Format("workshop.proved", proof.Difficulty(words), TrialTime.Format(m.Gold, sep), TrialTime.Format(m.Silver, sep), TrialTime.Format(m.Bronze, sep));
     }
 
     /// <summary>The item or waypoint a problem names, as the editor shows it.</summary>

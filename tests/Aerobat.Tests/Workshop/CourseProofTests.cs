@@ -1,6 +1,8 @@
+using Aerobat.Content.Languages;
 using Aerobat.Content.Workshop;
 using Aerobat.Game.Courses;
 using Aerobat.Game.Workshop;
+using Aerobat.Platform.Languages;
 using Aerobat.Platform.Logging;
 
 namespace Aerobat.Tests.Workshop;
@@ -28,7 +30,7 @@ public sealed class CourseProofTests
         Assert.Equal(CourseProof.NewcomerFlights, proof.Flights);
         Assert.Equal(Aerobat.Game.Trial.MedalTimes.FromAutopilot(proof.AutopilotHundredths), proof.Medals);
         // A short course with one ring: a newcomer finishes it nearly always.
-        Assert.True(proof.CompletionShare >= 0.8f, proof.Difficulty);
+        Assert.True(proof.CompletionShare >= 0.8f, $"{proof.CompletionShare:P0} of newcomers finish");
     }
 
     [Fact]
@@ -71,8 +73,10 @@ public sealed class CourseProofTests
             book.Keep(proof);
             Assert.True(book.IsProved("abc"));
             Assert.False(book.IsProved("abd"));
-            Assert.Equal("not proved", book.Describe("abd"));
-            Assert.Equal("proved · 60% of newcomers finish", book.Describe("abc"));
+            var words = new TextBook();
+            words.AddTable(Language.English, GameLanguages.Read(Language.English).Entries);
+            Assert.Equal("not proved", book.Describe(words, "abd"));
+            Assert.Equal("proved · 60% of newcomers finish", book.Describe(words, "abc"));
             var again = new ProofBook(folder, log).Get("abc");
             Assert.NotNull(again);
             Assert.Equal((4000, 30, 50), (again.AutopilotHundredths, again.Completed, again.Flights));

@@ -201,7 +201,7 @@ public sealed class ProveAndShareTests : IDisposable
         // MY COURSES in the level selection: the difficulty and the gold time, no best yet, nothing to watch.
         var shelf = OpenShelf(_game, _engine);
         Assert.Equal(1, shelf.Count);
-        Assert.Equal("My Open Country course   ·   " + proof.Difficulty + "   ·   GOLD " + TrialTime.Format(proof.Medals.Gold), shelf.RowText(0));
+        Assert.Equal("My Open Country course   ·   " + proof.Difficulty(_engine.Texts) + "   ·   GOLD " + TrialTime.Format(proof.Medals.Gold), shelf.RowText(0));
         Assert.False(_engine.Find("MyCoursesShelf")!.Child("ShelfWatch").GetComponent<UiButton>()!.Interactable);
 
         // Flown from there: its best time and run are kept, and the next flight races that run as its ghost.

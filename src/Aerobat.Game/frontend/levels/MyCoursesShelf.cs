@@ -162,7 +162,7 @@ public sealed class MyCoursesShelf : Component
         string record = best > 0
             ? words.Format("trial.best", TrialTime.Format(best, sep)) + (medal == Medal.None ? "" : "  " + words[MedalTable.Title(medal)])
             : words.Format("trial.gold_time", TrialTime.Format(medals.Gold, sep));
-        return course.Name + "   ·   " + proof.Difficulty + "   ·   " + record;
+        return course.Name + "   ·   " + proof.Difficulty(words) + "   ·   " + record;
     }
 
     private static readonly Platform.Rendering.Color Chosen = Platform.Rendering.Color.FromHex("#FFB020");
