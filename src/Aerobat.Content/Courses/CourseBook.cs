@@ -1,8 +1,8 @@
-using System.Security.Cryptography;
 using System.Text.Json;
 using System.Text.Json.Serialization;
 using System.Text.Json.Serialization.Metadata;
 using Aerobat.Game.Courses;
+using Aerobat.Platform.Storage;
 
 namespace Aerobat.Content.Courses;
 
@@ -87,7 +87,7 @@ public sealed class CourseBook
             Cues = course.Cues.Select(static c => c with { Radio = c.Radio is null ? null : "" }).ToArray(),
             Missions = course.Missions.Select(static m => m with { Name = "" }).ToArray(),
         };
-        return Convert.ToHexStringLower(SHA256.HashData(JsonSerializer.SerializeToUtf8Bytes(flight, FlightOptions)), 0, 8);
+        return Convert.ToHexStringLower(Sha256.HashData(JsonSerializer.SerializeToUtf8Bytes(flight, FlightOptions)), 0, 8);
     }
 
     /// <summary>Leaves out what a course does not give: derived members (no setter) and empty lists.</summary>

@@ -1,5 +1,4 @@
 using System.Runtime.InteropServices;
-using System.Security.Cryptography;
 using System.Text.RegularExpressions;
 using Aerobat.Platform.Logging;
 
@@ -217,8 +216,8 @@ public sealed partial class CheckedFile
     {
         if (content.IsEmpty || content[0] != (byte)'{')
             throw new ArgumentException("the content of a checked file is a JSON object's text", nameof(content));
-        Span<byte> hash = stackalloc byte[SHA256.HashSizeInBytes];
-        SHA256.HashData(content, hash);
+        Span<byte> hash = stackalloc byte[Sha256.HashSizeInBytes];
+        Sha256.HashData(content, hash);
         var rest = content[1..];
         bool emptyObject = rest.TrimStart(" \t\r\n"u8).StartsWith("}"u8);
         ReadOnlySpan<byte> separator = emptyObject ? [] : ", "u8;
@@ -251,7 +250,7 @@ public sealed partial class CheckedFile
         int hexStart = SealStart.Length;
         if (span.Length < hexStart + HashHexLength + 2 || span[hexStart + HashHexLength] != (byte)'"')
             return SealState.Broken;
-        Span<byte> stored = stackalloc byte[SHA256.HashSizeInBytes];
+        Span<byte> stored = stackalloc byte[Sha256.HashSizeInBytes];
         for (int i = 0; i < stored.Length; i++)
         {
             int hi = HexValue(span[hexStart + 2 * i]);
@@ -266,9 +265,9 @@ public sealed partial class CheckedFile
         var inner = new byte[rest.Length + 1];
         inner[0] = (byte)'{';
         rest.CopyTo(inner.AsSpan(1));
-        Span<byte> actual = stackalloc byte[SHA256.HashSizeInBytes];
-        SHA256.HashData(inner, actual);
-        if (!CryptographicOperations.FixedTimeEquals(stored, actual))
+        Span<byte> actual = stackalloc byte[Sha256.HashSizeInBytes];
+        Sha256.HashData(inner, actual);
+        if (!Sha256.FixedTimeEquals(stored, actual))
             return SealState.Broken;
         content = inner;
         return SealState.Sealed;
