@@ -345,8 +345,25 @@ public sealed class CourseList : Component
         var s = Shipped[i - own];
         var draft = _shippedDrafts[i - own];
         return draft is null ? Engine.Texts.Format("workshop.level_row", s.Level)
-            : Engine.Texts.Format("workshop.the_games_row", Line(Engine.Texts.Format("workshop.level_named_row", s.Level, draft.Name), draft, c));
+            : Engine.Texts.Format("workshop.the_games_row", Line(Engine.Texts.Format("workshop.level_named_row", s.Level, ShippedName(s.Level, draft.Name)), draft, c));
     }
+
+    /// <summary>
+    /// A shipped course's name in the player's language, under the course's own id ("course.01.name", as the
+    /// briefing shows it), while the English table holds the very name the course file has; the file's name otherwise.
+    /// </summary>
+    private string ShippedName(int level, string name)
+    {
+        string id = "course." + level.ToString("00", CultureInfo.InvariantCulture) + ".name";
+        return Engine.Texts.English(id) == name ? Engine.Texts.Get(id) : name;
+    }
+
+    private static readonly string[] CountryIds =
+        ["workshop.row_open_country", "workshop.row_sea_islands", "workshop.row_canyon", "workshop.row_city_towers", "workshop.row_mountains"];
+
+    /// <summary>The country's name as the player reads it (the course file keeps its own, <see cref="CourseDraftJson.EnvironmentName"/>).</summary>
+    private string CountryName(CourseEnvironment environment) =>
+        (uint)environment < (uint)CountryIds.Length ? Engine.Texts.Get(CountryIds[(int)environment]) : CourseDraftJson.EnvironmentName(environment);
 
     /// <summary>The fingerprint of <paramref name="entry"/>'s content as last saved (null while it does not load), worked out once a save.</summary>
     public string? FingerprintOf(CourseEntry entry)
@@ -360,6 +377,6 @@ public sealed class CourseList : Component
     }
 
     private string Line(string name, CourseDraft d, CultureInfo c) =>
-        name + "   ·   " + CourseDraftJson.EnvironmentName(d.Environment) + "   ·   " + d.PathLength.ToString("0", c) + " u   ·   "
+        name + "   ·   " + CountryName(d.Environment) + "   ·   " + d.PathLength.ToString("0", c) + " u   ·   "
         + Engine.Texts.Format(d.Items.Count == 1 ? "workshop.one_item" : "workshop.items", d.Items.Count);
 }

@@ -1,5 +1,8 @@
 using Aerobat.Content.Courses;
 using Aerobat.Content.Languages;
+using Aerobat.Game.State;
+using Aerobat.Platform.Languages;
+using Aerobat.Platform.UI;
 
 namespace Aerobat.Tests.Languages;
 
@@ -19,6 +22,19 @@ public sealed class CourseWordsTests : EngineTest
             }
         }
         Assert.True(stale.Count == 0, "courses whose words en.po does not hold (copy them from the course file):\n" + string.Join("\n", stale));
+    }
+
+    [Fact]
+    public void The_workshop_list_names_a_shipped_course_and_its_country_in_the_players_language()
+    {
+        Engine.Prefs.SetInt(StoredKeys.Language, Language.German.Code);
+        Engine.Prefs.SetInt(StoredKeys.Privacy, 1);
+        Engine.Prefs.SetInt(StoredKeys.Demo, 1);
+        Game.BootGame();
+        Game.Boot(SceneNames.Workshop, frames: 2);
+        // A fresh folder holds no course of the player's: the first row is level 1, "First Flight" over the open country.
+        string row = Engine.Find("Row_0")!.Child("Caption").GetComponent<UiText>()!.Text;
+        Assert.StartsWith("LEVEL 1: Erstflug   ·   Offenes Land   ·   ", row, StringComparison.Ordinal);
     }
 
     [Fact]
