@@ -227,8 +227,8 @@ public static class Runner
             // A course given from elsewhere is kept among the player's courses too, to prove and race later.
             if (folderLock is not null)
             {
-                CourseSharing.Import(CourseStore.For(engine), PlayerCourseReader.Instance, options.CourseFile!, out string imported);
-                engine.Log.Info("--course " + imported);
+                CourseSharing.Import(CourseStore.For(engine), PlayerCourseReader.Instance, options.CourseFile!, out SharingNote imported);
+                engine.Log.Info("--course " + imported.English);
             }
         }
         if (options.Level is int level)

@@ -70,7 +70,7 @@ public sealed class CourseList : Component
         }
         ShowList();
         if (imported.Count > 0)
-            Say(imported.Count == 1 ? imported[0] : Engine.Texts.Format("workshop.files_taken_in", imported.Count, CourseSharing.ImportsFolder));
+            Say(imported.Count == 1 ? imported[0].In(Engine.Texts) : Engine.Texts.Format("workshop.files_taken_in", imported.Count, CourseSharing.ImportsFolder));
     }
 
     protected override void Update()
@@ -222,23 +222,23 @@ public sealed class CourseList : Component
             Say("workshop.nothing_to_export");
             return;
         }
-        CourseSharing.Export(Engine.Prefs.DataFolder, draft, out string message);
-        Engine.Log.Info(message);
-        Say(message);
+        CourseSharing.Export(Engine.Prefs.DataFolder, draft, out SharingNote message);
+        Engine.Log.Info(message.English);
+        Say(message.In(Engine.Texts));
     }
 
     /// <summary>A course file dropped on the window: read, checked and kept among the player's courses, selected.</summary>
     public void TakeDropped(string path)
     {
-        var entry = CourseSharing.Import(Store!, Editor.Reader, path, out string message);
-        Engine.Log.Info(message);
+        var entry = CourseSharing.Import(Store!, Editor.Reader, path, out SharingNote message);
+        Engine.Log.Info(message.English);
         if (entry is not null && !EditorPage.ActiveSelf)
         {
             _selected = IndexOf(entry);
             _page = _selected / RowsPerPage;
             Refresh();
         }
-        Say(message);
+        Say(message.In(Engine.Texts));
     }
 
     /// <summary>Back to the main menu.</summary>

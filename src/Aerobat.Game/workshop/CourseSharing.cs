@@ -24,12 +24,12 @@ public static class CourseSharing
     /// Writes <paramref name="draft"/> as a course file in the exports folder, under its name (numbered when a
     /// file of that name is there). The path written, or null; <paramref name="message"/> says which, in one line.
     /// </summary>
-    public static string? Export(string? dataFolder, CourseDraft draft, out string message)
+    public static string? Export(string? dataFolder, CourseDraft draft, out SharingNote message)
     {
         ArgumentNullException.ThrowIfNull(draft);
         if (dataFolder is null)
         {
-            message = "Cannot export: the game has no data folder this time";
+            message = new("Cannot export: the game has no data folder this time", "workshop.share.no_data_folder");
             return null;
         }
         string folder = Path.Combine(dataFolder, ExportsFolder);
@@ -55,14 +55,14 @@ public static class CourseSharing
                     File.Delete(temp);
                     continue;
                 }
-                message = "Exported to " + path;
+                message = new("Exported to " + path, "workshop.share.exported", path);
                 return path;
             }
-            message = $"Cannot export: {folder} holds 999 files named {stem}";
+            message = new($"Cannot export: {folder} holds 999 files named {stem}", "workshop.share.export_full", folder, stem);
         }
         catch (Exception ex) when (ex is IOException or UnauthorizedAccessException)
         {
-            message = $"Cannot export to {folder}: {ex.Message}";
+            message = new($"Cannot export to {folder}: {ex.Message}", "workshop.share.export_failed", folder, ex.Message);
         }
         return null;
     }
@@ -72,13 +72,13 @@ public static class CourseSharing
     /// entry (a new one, or the one already holding this course), or null when the file is refused;
     /// <paramref name="message"/> says what happened in one line naming the file.
     /// </summary>
-    public static CourseEntry? Import(CourseStore store, ICourseReader reader, string path, out string message)
+    public static CourseEntry? Import(CourseStore store, ICourseReader reader, string path, out SharingNote message)
     {
         ArgumentNullException.ThrowIfNull(store);
         ArgumentNullException.ThrowIfNull(reader);
         ArgumentNullException.ThrowIfNull(path);
         string name = CourseStore.Printable(Path.GetFileName(path));
-        if (ReadContent(path, out string? unread) is not { } content)
+        if (ReadContent(path, out SharingNote? unread) is not { } content)
         {
             message = unread!;
             return null;
@@ -86,13 +86,13 @@ public static class CourseSharing
         var draft = CourseDraftJson.Read(content, out string? unreadable);
         if (draft is null)
         {
-            message = $"{name}: {unreadable}";
+            message = Refused(name, unreadable!);
             return null;
         }
         var course = reader.Read(Encoding.UTF8.GetString(content), CourseStore.FirstNumber, name, out var problem);
         if (course is null)
         {
-            message = $"{name}: {problem}";
+            message = Refused(name, $"{problem}");
             return null;
         }
         bool taken = false;
@@ -102,7 +102,7 @@ public static class CourseSharing
                 continue;
             if (ProofBook.FingerprintOf(reader, d, e.Number) == course.Fingerprint)
             {
-                message = $"{name}: already among your courses as \"{d.Name}\"";
+                message = new($"{name}: already among your courses as \"{d.Name}\"", "workshop.share.already_yours", name, d.Name);
                 return e;
             }
             taken |= string.Equals(d.Name, draft.Name, StringComparison.OrdinalIgnoreCase);
@@ -110,7 +110,7 @@ public static class CourseSharing
         if (taken || draft.Name.Length == 0)
             draft.Name = "Course " + course.Fingerprint[..Math.Min(12, course.Fingerprint.Length)];
         var entry = store.Add(draft);
-        message = $"{name}: imported as \"{draft.Name}\"; PROVE it for its medals";
+        message = new($"{name}: imported as \"{draft.Name}\"; PROVE it for its medals", "workshop.share.imported", name, draft.Name);
         return entry;
     }
 
@@ -120,31 +120,42 @@ public static class CourseSharing
     /// </summary>
     public static byte[]? ReadContent(string path, out string? problem)
     {
+        var content = ReadContent(path, out SharingNote? note);
+        problem = note?.English;
+        return content;
+    }
+
+    /// <summary><see cref="ReadContent(string, out string?)"/>, with what is wrong for the player's screen too.</summary>
+    public static byte[]? ReadContent(string path, out SharingNote? problem)
+    {
         ArgumentNullException.ThrowIfNull(path);
         string name = CourseStore.Printable(Path.GetFileName(path));
         problem = null;
         if (!LimitedFile.TryRead(path, CourseLimits.MaxFileBytes, out byte[] bytes, out string why))
         {
-            problem = $"{name}: {why}";
+            problem = Refused(name, why);
             return null;
         }
         if (CheckedFile.Unseal(bytes, out byte[] content) == SealState.Broken)
         {
-            problem = $"{name}: its integrity check fails (the file is damaged)";
+            problem = new($"{name}: its integrity check fails (the file is damaged)", "workshop.share.damaged", name);
             return null;
         }
         return content;
     }
 
+    /// <summary>A file refused for <paramref name="why"/> (the reader's own words).</summary>
+    private static SharingNote Refused(string name, string why) => new($"{name}: {why}", "workshop.share.refused", name, why);
+
     /// <summary>
     /// Takes in every course file in the data folder's "imports" folder, one log line each, and moves each file on
     /// ("imports/imported", or "imports/refused" with the reason logged), so that it is read once and never lost.
-    /// The lines, for the screen.
+    /// What each said, for the screen.
     /// </summary>
-    public static List<string> ImportFolder(string? dataFolder, CourseStore store, ICourseReader reader, EngineLog log)
+    public static List<SharingNote> ImportFolder(string? dataFolder, CourseStore store, ICourseReader reader, EngineLog log)
     {
         ArgumentNullException.ThrowIfNull(log);
-        var lines = new List<string>();
+        var lines = new List<SharingNote>();
         if (dataFolder is null)
             return lines;
         string folder = Path.Combine(dataFolder, ImportsFolder);
@@ -163,8 +174,8 @@ public static class CourseSharing
         Array.Sort(files, StringComparer.Ordinal);
         foreach (string file in files)
         {
-            var entry = Import(store, reader, file, out string message);
-            log.Info(ImportsFolder + "/" + message);
+            var entry = Import(store, reader, file, out SharingNote message);
+            log.Info(ImportsFolder + "/" + message.English);
             lines.Add(message);
             MoveAside(file, Path.Combine(folder, entry is null ? RefusedFolder : TakenFolder), log);
         }
