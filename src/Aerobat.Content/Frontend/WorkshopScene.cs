@@ -62,7 +62,7 @@ public static class WorkshopScene
         UiRect.Of(canvas).Fill();
         var list = canvas.AddComponent(new CourseList
         {
-            Template = CourseTemplates.For,
+            Template = (setting, author) => CourseTemplates.For(setting, author, engine.Texts),
             Shipped = Enumerable.Range(1, CourseBook.LevelCount).Select(n => new ShippedCourse(n, CourseBook.Text(n))).ToArray(),
         });
 

@@ -1,16 +1,25 @@
 using System.Numerics;
 using Aerobat.Game.Courses;
 using Aerobat.Game.Workshop;
+using Aerobat.Platform.Languages;
 
 namespace Aerobat.Content.Workshop;
 
 /// <summary>
 /// The course a NEW starts from, one per setting: a short path with a gentle bend, a ring and the goal, at a
 /// height that suits the country. It can be flown as it is, so a test flight works from the first minute.
+/// Its name and briefing are written in the player's language when the words are given (then they
+/// are the player's own, kept in the course file like anything they type), in English otherwise.
 /// </summary>
 public static class CourseTemplates
 {
-    public static CourseDraft For(CourseEnvironment environment, string author)
+    private static readonly string[] NameIds =
+    [
+        "workshop.new_name_open_country", "workshop.new_name_sea_islands", "workshop.new_name_canyon",
+        "workshop.new_name_city_towers", "workshop.new_name_mountains",
+    ];
+
+    public static CourseDraft For(CourseEnvironment environment, string author, TextBook? words = null)
     {
         float h = environment switch
         {
@@ -22,9 +31,9 @@ public static class CourseTemplates
         };
         var draft = new CourseDraft
         {
-            Name = "My " + Caption(environment) + " course",
+            Name = words is not null && (uint)environment < (uint)NameIds.Length ? words.Get(NameIds[(int)environment]) : "My " + Caption(environment) + " course",
             Author = author,
-            Objective = "Fly through the ring and reach the goal.",
+            Objective = words?.Get("workshop.new_objective") ?? "Fly through the ring and reach the goal.",
             Environment = environment,
         };
         draft.Path.AddRange([new Vector3(0, h, 0), new Vector3(0, h, 400), new Vector3(80, h, 800), new Vector3(80, h, 1200), new Vector3(0, h, 1600)]);

@@ -25,7 +25,7 @@ public sealed class CourseWordsTests : EngineTest
     }
 
     [Fact]
-    public void The_workshop_list_names_a_shipped_course_and_its_country_in_the_players_language()
+    public void The_workshop_names_shipped_courses_countries_and_a_new_course_in_the_players_language()
     {
         Engine.Prefs.SetInt(StoredKeys.Language, Language.German.Code);
         Engine.Prefs.SetInt(StoredKeys.Privacy, 1);
@@ -35,6 +35,13 @@ public sealed class CourseWordsTests : EngineTest
         // A fresh folder holds no course of the player's: the first row is level 1, "First Flight" over the open country.
         string row = Engine.Find("Row_0")!.Child("Caption").GetComponent<UiText>()!.Text;
         Assert.StartsWith("LEVEL 1: Erstflug   ·   Offenes Land   ·   ", row, StringComparison.Ordinal);
+
+        // A NEW course starts with a name and a briefing in the player's language, then theirs to change.
+        Game.Click("MyCourses/New");
+        Game.Click("NewDialog/New_OpenCountry");
+        var draft = Engine.Find("Editor")!.GetComponent<Game.Workshop.WorkshopEditor>()!.Draft;
+        Assert.Equal("Mein Parcours im offenen Land", draft.Name);
+        Assert.Equal("Flieg durch den Ring und erreich das Ziel.", draft.Objective);
     }
 
     [Fact]
