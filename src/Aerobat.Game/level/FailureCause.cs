@@ -38,7 +38,7 @@ public static class FailureCause
     /// <summary>A flight into a no-fly volume or out of the course.</summary>
     public static string Zone(string objectName) => Zones.GetValueOrDefault(Kind(objectName), "fail.no_fly_zone");
 
-    /// <summary>The English words an earlier version kept its causes in (stats.json's "crashes"), and the id each is counted under now.</summary>
+    /// <summary>The English words an earlier version kept its causes in (stats.json's "crashes"; the workshop's proofs keep them still), and the id each is counted under now.</summary>
     private static readonly Dictionary<string, string> Former = new(StringComparer.Ordinal)
     {
         ["Three hits: the jet could take no more"] = ThreeHits,
@@ -48,6 +48,8 @@ public static class FailureCause
         ["Crashed into a tower"] = "fail.crash_tower",
         ["Crashed into a pylon"] = "fail.crash_pylon",
         ["Crashed into a rock"] = "fail.crash_rock",
+        // The door's own sentence since its leaves are a door (the workshop's proofs keep it).
+        ["Crashed into a door"] = "fail.crash_door",
         ["Crashed into a leaf"] = "fail.crash_door",
         ["Crashed into a leafl"] = "fail.crash_door",
         ["Crashed into a leafr"] = "fail.crash_door",

@@ -1,4 +1,5 @@
 using System.Globalization;
+using Aerobat.Game.Level;
 using Aerobat.Game.Trial;
 using Aerobat.Platform.Languages;
 
@@ -52,6 +53,20 @@ public sealed record CourseProof
     public string Verdict => Flyable
         ? "flyable"
         : "not flyable: the autopilot " + Lowered(Crash.Length > 0 ? Crash : "did not reach the goal") + " at " + CrashAt.ToString("N0", CultureInfo.InvariantCulture);
+
+    /// <summary>
+    /// The verdict as the player reads it, in <paramref name="words"/>: the failure cause's own sentence (the proof
+    /// keeps it in the English words of the tables, read back to its id here) and where along the path it came.
+    /// In English it reads as <see cref="Verdict"/>.
+    /// </summary>
+    public string VerdictIn(TextBook words)
+    {
+        ArgumentNullException.ThrowIfNull(words);
+        if (Flyable)
+            return words["workshop.verdict_flyable"];
+        string cause = Crash.Length > 0 ? words[FailureCause.OfStored(Crash)] : words["workshop.verdict_missed_goal"];
+        return words.Format("workshop.verdict_not_flyable", Lowered(cause), CrashAt);
+    }
 
     /// <summary>The difficulty as the list shows it, in <paramref name="words"/>: how many newcomers of a hundred finish.</summary>
     public string Difficulty(TextBook words)

@@ -272,7 +272,7 @@ public sealed class ProofBook
         {
             null => words["workshop.not_proved_yet"],
             { Flyable: true } p => words.Format("workshop.proved_line", p.Difficulty(words)),
-            var p => p.Verdict,
+            var p => p.VerdictIn(words),
         };
     }
 }

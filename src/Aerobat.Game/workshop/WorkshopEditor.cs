@@ -821,7 +821,7 @@ public sealed class WorkshopEditor : Component
         if (proof is null)
             return words["workshop.not_proved_how"];
         if (!proof.Flyable)
-            return words.Format("workshop.not_proved_because", proof.Verdict);
+            return words.Format("workshop.not_proved_because", proof.VerdictIn(words));
         var m = proof.Medals;
         string sep = words.Current.Numbers.NumberDecimalSeparator;
         return words.Format("workshop.proved", proof.Difficulty(words), TrialTime.Format(m.Gold, sep), TrialTime.Format(m.Silver, sep), TrialTime.Format(m.Bronze, sep));

@@ -51,6 +51,44 @@ public sealed class CourseProofTests
         Assert.InRange(proof.HardStretches[0], 500f, 600f);
     }
 
+    /// <summary>The shipped tables, speaking <paramref name="language"/>.</summary>
+    private static TextBook Tables(Language language)
+    {
+        var book = new TextBook();
+        foreach (var l in GameLanguages.Shipped)
+            book.AddTable(l, GameLanguages.Read(l).Entries);
+        book.Use(language);
+        return book;
+    }
+
+    [Theory]
+    [InlineData("Crashed into a rock", "de", "nicht fliegbar: Autopilot bei 1.320 in einen Felsen gekracht")]
+    [InlineData("Flew into a no-fly zone", "de", "nicht fliegbar: Autopilot bei 1.320 in eine Sperrzone geflogen")]
+    [InlineData("", "de", "nicht fliegbar: Autopilot bei 1.320 nicht ans Ziel gekommen")]
+    [InlineData("Fell into the sea", "es", "no volable (piloto automático, a 1.320): caíste al mar")]
+    [InlineData("Crashed into a door", "fr", "non pilotable\u00A0: pilote auto à 1\u00A0320, crash contre une porte")]
+    // A cause the tables do not know (a later version's) is shown in the words the proof keeps.
+    [InlineData("Ran out of sky", "de", "nicht fliegbar: Autopilot bei 1.320 ran out of sky")]
+    public void The_verdict_reads_in_the_language_spoken_from_the_english_cause_the_proof_keeps(string crash, string language, string expected)
+    {
+        var proof = new CourseProof { Fingerprint = "f", Crash = crash, CrashAt = 1320.4f };
+        Assert.Equal(expected, proof.VerdictIn(Tables(Language.ByTag(language)!)));
+    }
+
+    [Fact]
+    public void In_english_the_verdict_reads_as_the_proof_file_words_it_for_every_cause()
+    {
+        var english = Tables(Language.English);
+        foreach (string id in (ReadOnlySpan<string>)["fail.crash_tower", "fail.crash_pylon", "fail.crash_rock", "fail.crash_door", "fail.crash_obstacle",
+            "fail.storm", "fail.ground", "fail.sea", "fail.out_of_course", "fail.no_fly_zone"])
+        {
+            var proof = new CourseProof { Fingerprint = "f", Crash = english.English(id)!, CrashAt = 1320f };
+            Assert.Equal(proof.Verdict, proof.VerdictIn(english));
+        }
+        var missed = new CourseProof { Fingerprint = "f", CrashAt = 87f };
+        Assert.Equal("not flyable: the autopilot did not reach the goal at 87", missed.VerdictIn(english));
+    }
+
     [Theory]
     [InlineData(new float[] { }, new float[] { })]
     [InlineData(new float[] { 10f }, new float[] { })]
