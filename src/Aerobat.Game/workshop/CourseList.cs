@@ -361,9 +361,14 @@ public sealed class CourseList : Component
     private static readonly string[] CountryIds =
         ["workshop.row_open_country", "workshop.row_sea_islands", "workshop.row_canyon", "workshop.row_city_towers", "workshop.row_mountains"];
 
-    /// <summary>The country's name as the player reads it (the course file keeps its own, <see cref="CourseDraftJson.EnvironmentName"/>).</summary>
-    private string CountryName(CourseEnvironment environment) =>
-        (uint)environment < (uint)CountryIds.Length ? Engine.Texts.Get(CountryIds[(int)environment]) : CourseDraftJson.EnvironmentName(environment);
+    /// <summary>
+    /// The id of the country's name as the player reads it ("workshop.row_open_country"), in the list's rows and the
+    /// editor's field; the course file keeps its own word, <see cref="CourseDraftJson.EnvironmentName"/>.
+    /// </summary>
+    public static string CountryId(CourseEnvironment environment) =>
+        (uint)environment < (uint)CountryIds.Length ? CountryIds[(int)environment] : CourseDraftJson.EnvironmentName(environment);
+
+    private string CountryName(CourseEnvironment environment) => Engine.Texts.Get(CountryId(environment));
 
     /// <summary>The fingerprint of <paramref name="entry"/>'s content as last saved (null while it does not load), worked out once a save.</summary>
     public string? FingerprintOf(CourseEntry entry)

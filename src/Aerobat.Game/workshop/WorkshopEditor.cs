@@ -968,7 +968,7 @@ public sealed class WorkshopEditor : Component
             EditField.Name => Clip(_draft.Name),
             EditField.Author => Clip(_draft.Author),
             EditField.Briefing => Clip(_draft.Objective),
-            EditField.Setting => CourseDraftJson.EnvironmentName(_draft.Environment),
+            EditField.Setting => CourseList.CountryId(_draft.Environment),
             EditField.TimeLimit => _draft.TimeLimit <= 0 ? "workshop.untimed" : _draft.TimeLimit.ToString("0", c) + " s",
             EditField.Tasks => _draft.Tasks == 0 ? "workshop.none" : _draft.Tasks.ToString(c),
             _ => "",

@@ -1,6 +1,7 @@
 using Aerobat.Content.Courses;
 using Aerobat.Content.Languages;
 using Aerobat.Game.State;
+using Aerobat.Game.Workshop;
 using Aerobat.Platform.Languages;
 using Aerobat.Platform.UI;
 
@@ -39,9 +40,13 @@ public sealed class CourseWordsTests : EngineTest
         // A NEW course starts with a name and a briefing in the player's language, then theirs to change.
         Game.Click("MyCourses/New");
         Game.Click("NewDialog/New_OpenCountry");
-        var draft = Engine.Find("Editor")!.GetComponent<Game.Workshop.WorkshopEditor>()!.Draft;
+        var editor = Engine.Find("Editor")!.GetComponent<WorkshopEditor>()!;
+        var draft = editor.Draft;
         Assert.Equal("Mein Parcours im offenen Land", draft.Name);
         Assert.Equal("Flieg durch den Ring und erreich das Ziel.", draft.Objective);
+        int setting = editor.Fields.IndexOf(EditField.Setting);
+        Game.Frames(1);
+        Assert.Equal("Offenes Land", editor.RowValues[setting].Text);
     }
 
     [Fact]
