@@ -71,6 +71,9 @@ public static partial class CourseLoader
     {
         private CourseException Fail(string field, string problem) => new(level, source, field, problem);
 
+        /// <summary>A problem a player meets in the workshop's editor: the log's English, and the id of the same words for the screen.</summary>
+        private CourseException Fail(string field, string problem, string id, params object?[] args) => new(level, source, field, problem, id, args);
+
         public Course Check(CourseFile f)
         {
             if (string.IsNullOrWhiteSpace(f.Name))
@@ -163,7 +166,7 @@ public static partial class CourseLoader
                 if (v.Y < 8 || v.Y > 400)
                     throw Fail($"path[{i}]", $"height {v.Y} is outside the flying band 8 to 400");
                 if (i > 0 && Vector3.Distance(path[i - 1], v) < 20)
-                    throw Fail($"path[{i}]", "closer than 20 units to the waypoint before it");
+                    throw Fail($"path[{i}]", "closer than 20 units to the waypoint before it", "workshop.problem.waypoint_too_close");
                 path.Add(v);
             }
             return path;
@@ -180,12 +183,12 @@ public static partial class CourseLoader
                 throw Fail(at + ".d", "missing; the distance along the path");
             float d = it.D.Value;
             if (!float.IsFinite(d) || d < StartClearance)
-                throw Fail(at + ".d", $"{d} is too close to the start (items begin at {StartClearance})");
+                throw Fail(at + ".d", $"{d} is too close to the start (items begin at {StartClearance})", "workshop.problem.too_close_to_start", d, StartClearance);
             if (d > length)
-                throw Fail(at + ".d", $"{d} is beyond the end of the path ({length:0} units)");
+                throw Fail(at + ".d", $"{d} is beyond the end of the path ({length:0} units)", "workshop.problem.beyond_the_end", d, length);
             float x = it.X ?? 0;
             if (!float.IsFinite(x) || MathF.Abs(x) > MaxOffset)
-                throw Fail(at + ".x", $"{x} is more than {MaxOffset} units off the path");
+                throw Fail(at + ".x", $"{x} is more than {MaxOffset} units off the path", "workshop.problem.off_the_path", x, MaxOffset);
             var (defWidth, defLength) = Defaults(kind);
             float width = it.Width ?? defWidth;
             if (!float.IsFinite(width) || width <= 0 || width > 100)
@@ -194,7 +197,7 @@ public static partial class CourseLoader
             if (!float.IsFinite(len) || len <= 0 || len > 800)
                 throw Fail(at + ".length", $"{len} is not a size between 0 and 800");
             if (kind == CourseItemKind.Wind ? d + len > length : d + len / 2 > length)
-                throw Fail(at + ".length", "runs past the end of the path");
+                throw Fail(at + ".length", "runs past the end of the path", "workshop.problem.runs_past_the_end");
 
             float shift = it.Shift ?? 0;
             if (kind == CourseItemKind.Wind)
@@ -221,9 +224,9 @@ public static partial class CourseLoader
                 if (task == 0)
                     throw Fail(at + ".task", "a chase is a task step; give it the task it belongs to");
                 if (it.Length is not null && len < ChaseMinLength)
-                    throw Fail(at + ".length", $"{len} units; the meter takes 10 s to fill, so a chase runs at least {ChaseMinLength}");
+                    throw Fail(at + ".length", $"{len} units; the meter takes 10 s to fill, so a chase runs at least {ChaseMinLength}", "workshop.problem.chase_too_short", len, ChaseMinLength);
                 if (d + len + ChaseEscape > length)
-                    throw Fail(at + ".length", "the chase and the enemy's escape run past the end of the path");
+                    throw Fail(at + ".length", "the chase and the enemy's escape run past the end of the path", "workshop.problem.chase_past_the_end");
             }
 
             bool isDoor = kind == CourseItemKind.Door;
@@ -262,16 +265,16 @@ public static partial class CourseLoader
                 if (items[i].Kind != CourseItemKind.Reach)
                     continue;
                 if (reach >= 0)
-                    throw Fail($"items[{i}].type", $"a second goal; items[{reach}] is already the goal");
+                    throw Fail($"items[{i}].type", $"a second goal; items[{reach}] is already the goal", "workshop.problem.second_goal", reach);
                 reach = i;
             }
             if (reach < 0 && !school)
-                throw Fail("items", "no item of type Reach; every flight ends at a goal");
+                throw Fail("items", "no item of type Reach; every flight ends at a goal", "workshop.problem.no_goal");
             if (reach >= 0)
             {
                 var goal = items[reach];
                 if (goal.D > length - RunOut)
-                    throw Fail($"items[{reach}].d", $"the goal needs {RunOut} units of path after it for the run-out (path is {length:0})");
+                    throw Fail($"items[{reach}].d", $"the goal needs {RunOut} units of path after it for the run-out (path is {length:0})", "workshop.problem.goal_run_out", RunOut, length);
                 if (tasks > 0 && goal.Task != tasks)
                     throw Fail($"items[{reach}].task", $"the goal belongs to the last task ({tasks})");
             }
@@ -284,7 +287,7 @@ public static partial class CourseLoader
                 foreach (var cue in cues ?? [])
                     hasStep |= cue is { Advance: true } && cue.Task == k;
                 if (!hasStep)
-                    throw Fail("tasks", $"task {k} has no cage, chase or advancing cue, so the chain can never leave it");
+                    throw Fail("tasks", $"task {k} has no cage, chase or advancing cue, so the chain can never leave it", "workshop.problem.task_stuck", k);
             }
             int chase = -1;
             for (int i = 0; i < items.Count; i++)

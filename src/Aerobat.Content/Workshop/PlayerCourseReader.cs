@@ -35,7 +35,7 @@ public sealed class PlayerCourseReader : ICourseReader
         }
         catch (CourseException e)
         {
-            problem = new CourseProblem(e.Field, e.Problem);
+            problem = new CourseProblem(e.Field, e.Problem, e.TextId, e.TextArgs);
             return null;
         }
     }

@@ -55,7 +55,7 @@ public static class CourseLimits
         for (int i = 1; i < path.Count; i++)
             length += Vector3.Distance(path[i - 1], path[i]);
         if (length > MaxPathLength)
-            return new CourseProblem("path", $"{length:0} units long; a course's path is at most {MaxPathLength:0}");
+            return new CourseProblem("path", $"{length:0} units long; a course's path is at most {MaxPathLength:0}", "workshop.problem.path_too_long", [length, MaxPathLength]);
         float cosLimit = MathF.Cos(MaxTurnDegrees * MathF.PI / 180f);
         for (int i = 1; i + 1 < path.Count; i++)
         {
@@ -64,7 +64,7 @@ public static class CourseLimits
             if (a == Vector2.Zero || b == Vector2.Zero)
                 continue;
             if (Vector2.Dot(Vector2.Normalize(a), Vector2.Normalize(b)) < cosLimit)
-                return new CourseProblem($"path[{i}]", $"the path folds back on itself here (a turn sharper than {MaxTurnDegrees:0}°)");
+                return new CourseProblem($"path[{i}]", $"the path folds back on itself here (a turn sharper than {MaxTurnDegrees:0}°)", "workshop.problem.folds_back", [MaxTurnDegrees]);
         }
         return null;
     }

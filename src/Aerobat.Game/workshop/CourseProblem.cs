@@ -2,10 +2,18 @@ namespace Aerobat.Game.Workshop;
 
 /// <summary>
 /// What the course checks say is wrong: the field as a path into the course file ("items[3].d") and the
-/// message the loader gives for it.
+/// message the loader gives for it (in English, as the log and the command line say it); for the problems a
+/// player meets in the editor, also the id of the same words in the tables and their parts.
 /// </summary>
-public readonly record struct CourseProblem(string Field, string Message)
+public readonly record struct CourseProblem(string Field, string Message, string? Id = null, object?[]? Args = null)
 {
+    /// <summary>The message as the player reads it in <paramref name="words"/>: the id's words, or the English where it has none.</summary>
+    public string In(Aerobat.Platform.Languages.TextBook words)
+    {
+        ArgumentNullException.ThrowIfNull(words);
+        return Id is null ? Message : words.Format(Id, Args ?? []);
+    }
+
     /// <summary>The item the field names, or −1.</summary>
     public int Item => IndexIn("items");
 

@@ -652,7 +652,7 @@ public sealed class WorkshopEditor : Component
         Check();
         if (_checked is null)
         {
-            Say(Engine.Texts.Format("workshop.cannot_fly_yet", _problem?.Message ?? Engine.Texts["workshop.does_not_load"]));
+            Say(Engine.Texts.Format("workshop.cannot_fly_yet", _problem?.In(Engine.Texts) ?? Engine.Texts["workshop.does_not_load"]));
             return;
         }
         SaveNow();
@@ -673,7 +673,7 @@ public sealed class WorkshopEditor : Component
         Check();
         if (_checked is null)
         {
-            Say(Engine.Texts.Format("workshop.cannot_prove_yet", _problem?.Message ?? Engine.Texts["workshop.does_not_load"]));
+            Say(Engine.Texts.Format("workshop.cannot_prove_yet", _problem?.In(Engine.Texts) ?? Engine.Texts["workshop.does_not_load"]));
             return;
         }
         if (Prover is null)
@@ -786,7 +786,7 @@ public sealed class WorkshopEditor : Component
             Title.Text = _draft.Name.Length > 0 ? _draft.Name.ToUpperInvariant() : Engine.Texts["workshop.no_name"];
         if (CheckLine is not null)
         {
-            CheckLine.Text = _problem is { } p ? "! " + Where(p) + ": " + p.Message : Engine.Texts["workshop.ready_to_fly"];
+            CheckLine.Text = _problem is { } p ? "! " + Where(p) + ": " + p.In(Engine.Texts) : Engine.Texts["workshop.ready_to_fly"];
             CheckLine.Color = _problem is null ? new Platform.Rendering.Color(0.24f, 0.86f, 0.52f) : new Platform.Rendering.Color(1f, 0.3f, 0.3f);
         }
         if (StatusLine is not null)

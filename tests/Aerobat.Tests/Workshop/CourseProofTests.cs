@@ -89,6 +89,40 @@ public sealed class CourseProofTests
         Assert.Equal("not flyable: the autopilot did not reach the goal at 87", missed.VerdictIn(english));
     }
 
+    /// <summary>Course checks' problems a player meets in the editor, made in the template.</summary>
+    public static TheoryData<string, string> EditorProblems() => new()
+    {
+        { "too_close_to_start", "workshop.problem.too_close_to_start" },
+        { "beyond_the_end", "workshop.problem.beyond_the_end" },
+        { "off_the_path", "workshop.problem.off_the_path" },
+        { "no_goal", "workshop.problem.no_goal" },
+        { "second_goal", "workshop.problem.second_goal" },
+        { "folds_back", "workshop.problem.folds_back" },
+    };
+
+    [Theory]
+    [MemberData(nameof(EditorProblems))]
+    public void An_editor_problem_reads_from_the_tables_in_english_as_the_loader_words_it_and_in_german_in_german(string fault, string id)
+    {
+        var draft = CourseTemplates.For(CourseEnvironment.OpenCountry, "me");
+        switch (fault)
+        {
+            case "too_close_to_start": draft.Items.Add(ItemDraft.New(CourseItemKind.Rock, 1.5f, 0f)); break;
+            case "beyond_the_end": draft.Items.Add(ItemDraft.New(CourseItemKind.Rock, 29_999.5f, 0f)); break;
+            case "off_the_path": draft.Items.Add(ItemDraft.New(CourseItemKind.Rock, 600f, 512.5f)); break;
+            case "no_goal": draft.Items.RemoveAll(i => i.Kind == CourseItemKind.Reach); break;
+            case "second_goal": draft.Items.Add(ItemDraft.New(CourseItemKind.Reach, draft.Items.First(i => i.Kind == CourseItemKind.Reach).D, 0f)); break;
+            case "folds_back": draft.Path.Insert(2, draft.Path[0]); break;
+        }
+        Assert.Null(PlayerCourseReader.Instance.Read(CourseDraftJson.ToText(draft), CourseStore.FirstNumber, "test", out var problem));
+        Assert.True(id == problem.Id, problem.ToString());
+        Assert.Equal(problem.Message, problem.In(Tables(Language.English)));
+        string german = problem.In(Tables(Language.German));
+        Assert.NotEqual(problem.Message, german);
+        // A number in German words has the German decimal comma.
+        Assert.DoesNotContain(".5", german, StringComparison.Ordinal);
+    }
+
     [Theory]
     [InlineData(new float[] { }, new float[] { })]
     [InlineData(new float[] { 10f }, new float[] { })]

@@ -7,6 +7,7 @@ using Aerobat.Game.State;
 using Aerobat.Game.Workshop;
 using Aerobat.Platform.Core;
 using Aerobat.Platform.Input;
+using Aerobat.Platform.Languages;
 using Aerobat.Platform.Logging;
 using Aerobat.Platform.UI;
 using Aerobat.Tests.Storage;
@@ -236,6 +237,14 @@ public sealed class WorkshopEndToEndTests : IDisposable
         // Flying is refused while it stands.
         _game.Click("FlyFromStart");
         Assert.Equal(SceneNames.Workshop, _game.Scene);
+        // In German the same problem reads in German on both lines; the loader's English stays the message.
+        _engine.Texts.Use(Language.German);
+        _game.Click("FlyFromStart");
+        _game.Frames(1);
+        Assert.Equal("Noch nicht flugbereit: reicht über das Ende der Route", _engine.Find("Editor")!.Child("Status").GetComponent<UiText>()!.Text);
+        Assert.EndsWith(" " + Editor.Draft.Items.Count + ": reicht über das Ende der Route", _engine.Find("Editor")!.Child("Check").GetComponent<UiText>()!.Text, StringComparison.Ordinal);
+        Assert.Equal("runs past the end of the path", Editor.Problem!.Value.Message);
+        _engine.Texts.Use(Language.English);
 
         Chord(Key.Z);
         _game.Seconds(WorkshopEditor.CheckPause + 0.1);
