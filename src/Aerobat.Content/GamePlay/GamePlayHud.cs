@@ -591,7 +591,7 @@ internal sealed class GamePlayHud
     internal static UiText Subtitle(GameObject dialog, string text, float cardHeight = FullHeight)
     {
         float fromTop = cardHeight >= FullHeight ? 112f : 104f;
-        var go = Node(dialog, "Subtitle", Anchor.Center, new Vector2(0f, DialogCentreY - cardHeight / 2f + fromTop), new Vector2(500f, 40f));
+        var go = Node(dialog, "Subtitle", Anchor.Center, new Vector2(0f, DialogCentreY - cardHeight / 2f + fromTop), new Vector2(500f, 52f));
         return go.AddComponent(new UiText { Text = text, FontSize = 24f, Color = Muted, RaycastTarget = false });
     }
 

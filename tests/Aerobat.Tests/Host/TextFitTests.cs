@@ -211,6 +211,20 @@ public sealed class TextFitTests : EngineTest
         }
     }
 
+    /// <summary>Shows each named card of the screen on show in turn (as the screen itself would) and measures it.</summary>
+    private void MeasureCards(string screen, params string[] names)
+    {
+        foreach (var name in names)
+        {
+            var card = Engine.AllObjects().First(o => o.Name == name && o.Parent is { ActiveInHierarchy: true });
+            card.SetActive(true);
+            Frames(2);
+            Measure(screen + "/" + name);
+            card.SetActive(false);
+            Frames(1);
+        }
+    }
+
     private void Go(string path) => Game.Click(path, patience: 10);
 
     /// <summary>Every shipped language at the normal and the largest text size.</summary>
@@ -285,6 +299,11 @@ public sealed class TextFitTests : EngineTest
             Measure(scene);
             MeasureDialogs(scene);
         }
+
+        // The flight school's prompt cards and its pause, done and crash cards.
+        Game.BootTutorial(frames: 30);
+        MeasureCards("School", "TapToStart", "LeftTurn", "RightTurn", "LeftOK", "HoldLine", "LineOK", "HereYouGo", "WindHint",
+            "DemoPausePop", "DemoConmpletePop", "DemoFail");
 
         Assert.True(_measured > 200, $"only {_measured} texts measured: the tour missed its screens");
         Assert.True(textSize == 100 || _grown > _measured / 4, $"only {_grown} of {_measured} texts grew at {textSize}%");
